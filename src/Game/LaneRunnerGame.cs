@@ -1,0 +1,21 @@
+using LaneRunner.Game.Scenes;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game;
+
+/// <summary>The game as the executable sees it: its scenes in build order and its trace fields.</summary>
+public static class LaneRunnerGame
+{
+    /// <summary>Every scene of the game, in build order; index 0 is the one a launch opens.</summary>
+    public static SceneRegistry CreateScenes()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Add("main", TitlePlaceholderScene.Build);
+        return scenes;
+    }
+
+    /// <summary>The game's fields of the per-frame trace, in the order they appear in each line.</summary>
+    public static IReadOnlyList<ITraceSection> CreateTraceSections() => new ITraceSection[]
+    {
+    };
+}

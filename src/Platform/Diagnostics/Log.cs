@@ -1,0 +1,45 @@
+namespace LaneRunner.Platform;
+
+/// <summary>Where debug log lines go. The desktop writes them to standard error and a log file.</summary>
+public interface ILogSink
+{
+    /// <summary>Writes one line.</summary>
+    void Write(string line);
+}
+
+/// <summary>The engine's debug log.</summary>
+public static class Log
+{
+    private static ILogSink sink = new StandardErrorSink();
+
+    /// <summary>Replaces where lines go (tests capture them; the desktop adds a file).</summary>
+    public static ILogSink Sink
+    {
+        get => sink;
+        set => sink = value ?? new StandardErrorSink();
+    }
+
+    /// <summary>Writes an information line.</summary>
+    public static void Info(string message) => sink.Write(message);
+
+    /// <summary>Writes a warning line.</summary>
+    public static void Warning(string message) => sink.Write("warning: " + message);
+
+    /// <summary>Writes an error line.</summary>
+    public static void Error(string message) => sink.Write("error: " + message);
+
+    private sealed class StandardErrorSink : ILogSink
+    {
+        public void Write(string line) => Console.Error.WriteLine(line);
+    }
+}
+
+/// <summary>A sink that keeps every line, for tests.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    /// <summary>Every line written, in order.</summary>
+    public List<string> Lines { get; } = new();
+
+    /// <inheritdoc/>
+    public void Write(string line) => Lines.Add(line);
+}

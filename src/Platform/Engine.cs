@@ -1,0 +1,405 @@
+namespace LaneRunner.Platform;
+
+/// <summary>What an engine is built from: the injected clock, input, store and host, the seed and the scenes.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The game's scenes in build order.</summary>
+    public required SceneRegistry Scenes { get; init; }
+
+    /// <summary>Where frame times come from.</summary>
+    public IFrameClock Clock { get; init; } = new FixedClock(1f / 60f);
+
+    /// <summary>Where keys and the pointer come from.</summary>
+    public IInputSource Input { get; init; } = new NoInput();
+
+    /// <summary>The persistent store.</summary>
+    public IKeyValueStore Store { get; init; } = new MemoryStore();
+
+    /// <summary>Quitting and web addresses.</summary>
+    public IApplicationHost Host { get; init; } = new NullApplicationHost();
+
+    /// <summary>Seed of the one random source.</summary>
+    public ulong Seed { get; init; }
+}
+
+/// <summary>
+/// The engine: owns the scene's objects and runs frames. One engine is current at a time; the static
+/// helpers (<see cref="Time"/>, <see cref="Input"/>, <see cref="Prefs"/>, <see cref="Rng"/>) reach it.
+/// </summary>
+public sealed class Engine
+{
+    private static Engine? current;
+
+    private readonly IFrameClock frameClock;
+    private readonly IInputSource inputSource;
+    private readonly SceneRegistry registry;
+    private readonly List<GameObject> objects = new(1024);
+    private readonly List<Behaviour> behaviours = new(1024);
+    private readonly List<Behaviour> pendingStart = new(256);
+    private readonly List<Behaviour> pendingAwake = new(256);
+    private readonly List<GameObject> destroyQueue = new(32);
+    private int deferAwakeDepth;
+    private int pendingSceneIndex = -1;
+    private bool quitRequested;
+
+    /// <summary>Builds an engine and makes it current. No scene is loaded until <see cref="LoadFirstScene"/>.</summary>
+    public Engine(EngineOptions options)
+    {
+        registry = options.Scenes;
+        frameClock = options.Clock;
+        inputSource = options.Input;
+        Store = options.Store;
+        Host = options.Host;
+        Random = new GameRandom(options.Seed);
+        Routines = new RoutineScheduler(this);
+        Ui = new UiSystem(this);
+        current = this;
+    }
+
+    /// <summary>The current engine.</summary>
+    public static Engine Current => current ?? throw new InvalidOperationException("No engine is running.");
+
+    /// <summary>True when an engine has been built.</summary>
+    public static bool HasCurrent => current != null;
+
+    /// <summary>The clock of the current frame.</summary>
+    public GameTime Clock { get; } = new();
+
+    /// <summary>This frame's keys and pointer.</summary>
+    public InputState InputState { get; } = new();
+
+    /// <summary>The persistent store.</summary>
+    public IKeyValueStore Store { get; }
+
+    /// <summary>Quitting and web addresses.</summary>
+    public IApplicationHost Host { get; }
+
+    /// <summary>The one random source.</summary>
+    public GameRandom Random { get; }
+
+    /// <summary>Colliders and contacts.</summary>
+    public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>Buttons and the pointer.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>The light, fog and sky of the current scene.</summary>
+    public SceneLook Look { get; private set; } = new();
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>The scenes this engine can load.</summary>
+    public SceneRegistry Scenes => registry;
+
+    /// <summary>Every live object, in creation order (kept-alive objects included).</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>The number of the frame that ran last (0 before the first frame).</summary>
+    public long FrameCount => Clock.FrameCount;
+
+    /// <summary>The name of the scene that is running.</summary>
+    public string SceneName { get; private set; } = "";
+
+    /// <summary>The build index of the scene that is running.</summary>
+    public int SceneIndex { get; private set; } = -1;
+
+    /// <summary>True once the game asked to quit.</summary>
+    public bool QuitRequested => quitRequested;
+
+    /// <summary>Number of live routines and delayed calls (for traces and tests).</summary>
+    public int RoutineCount => Routines.Count;
+
+    /// <summary>Runs after each frame's steps and before a scene switch: the headless driver writes its trace here.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Makes this engine current again (tests that hold several).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Builds the scene with build index <paramref name="index"/> (0 by default) at once.</summary>
+    public void LoadFirstScene(int index = 0) => SwitchScene(index);
+
+    /// <summary>Builds the named scene at once; false when there is no such scene.</summary>
+    public bool LoadFirstScene(string name)
+    {
+        int index = registry.IndexOf(name);
+        if (index < 0) return false;
+        SwitchScene(index);
+        return true;
+    }
+
+    /// <summary>
+    /// Runs one frame. The order is the contract every behaviour relies on; read it before changing it.
+    /// </summary>
+    public void Frame()
+    {
+        current = this;
+        // Time first, so every step of the frame sees the same frame time.
+        Clock.Advance(frameClock.NextFrameTime());
+
+        // Input next: keys and pointer are fixed for the whole frame.
+        InputState.BeginFrame();
+        inputSource.Poll(Clock.FrameCount, InputState);
+        InputState.EndFrame();
+
+        // Buttons react like touch events, before any behaviour's step reads the frame.
+        Ui.Step(InputState);
+
+        // Start steps of behaviours new since the last frame, after all of their creation steps.
+        RunStartSteps();
+
+        // Per-frame steps, then the timed routines, then the late steps that follow what both have moved.
+        RunUpdates();
+        Routines.Step();
+        RunLateUpdates();
+
+        // Contacts found by this frame's moves reach both objects only now.
+        Physics.DeliverContacts();
+
+        // Destruction waits for the end of the frame so no list changes under a step that walks it.
+        FlushDestroyed();
+
+        FrameEnded?.Invoke();
+
+        // A scene switch replaces the world last; the next frame starts in the new scene.
+        if (pendingSceneIndex >= 0)
+        {
+            int index = pendingSceneIndex;
+            pendingSceneIndex = -1;
+            SwitchScene(index);
+        }
+    }
+
+    internal void Register(GameObject obj) => objects.Add(obj);
+
+    internal void OnBehaviourAdded(Behaviour b)
+    {
+        behaviours.Add(b);
+        if (!b.GameObject.ActiveInHierarchy || !b.Enabled) return;
+        if (deferAwakeDepth > 0) pendingAwake.Add(b);
+        else Wake(b);
+    }
+
+    internal void OnBehaviourActiveChanged(Behaviour b)
+    {
+        bool active = b.IsActiveAndEnabled;
+        if (active == b.enabledInEngine)
+        {
+            if (active && !b.awoken && deferAwakeDepth == 0) Wake(b);
+            return;
+        }
+        if (active)
+        {
+            if (deferAwakeDepth > 0) { if (!pendingAwake.Contains(b)) pendingAwake.Add(b); }
+            else Wake(b);
+        }
+        else
+        {
+            b.enabledInEngine = false;
+            Routines.StopAll(b);
+            if (b.awoken) b.OnDisable();
+        }
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (!b.IsActiveAndEnabled || b.enabledInEngine) return;
+        b.enabledInEngine = true;
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            b.Awake();
+            pendingStart.Add(b);
+            if (!b.IsActiveAndEnabled) return; // its creation step switched it off again
+        }
+        b.OnEnable();
+    }
+
+    internal void BeginDeferredAwake() => deferAwakeDepth++;
+
+    internal void EndDeferredAwake()
+    {
+        if (--deferAwakeDepth > 0) return;
+        // Creation steps run once the whole copy is built, parents before children, in creation order.
+        for (int i = 0; i < pendingAwake.Count; i++) Wake(pendingAwake[i]);
+        pendingAwake.Clear();
+    }
+
+    private void RunStartSteps()
+    {
+        // Index loop: a start step may create objects, whose start steps then run in this pass too.
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (b.started || b.GameObject.IsDestroyed) continue;
+            if (!b.IsActiveAndEnabled) continue;
+            b.started = true;
+            b.Start();
+        }
+        int w = 0;
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (!b.started && !b.GameObject.IsDestroyed) pendingStart[w++] = b;
+        }
+        pendingStart.RemoveRange(w, pendingStart.Count - w);
+    }
+
+    private void RunUpdates()
+    {
+        int count = behaviours.Count; // behaviours added during the pass wait for their start step
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.started && b.enabledInEngine && !b.GameObject.IsDestroyed) b.Update();
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.started && b.enabledInEngine && !b.GameObject.IsDestroyed) b.LateUpdate();
+        }
+    }
+
+    internal void QueueDestroy(GameObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        obj.MarkDestroyed();
+        destroyQueue.Add(obj);
+        // A destroyed object stops acting at once, even though it is removed at the end of the frame.
+        DeactivateTree(obj);
+    }
+
+    private void DeactivateTree(GameObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.enabledInEngine)
+            {
+                b.enabledInEngine = false;
+                Routines.StopAll(b);
+                if (b.awoken) b.OnDisable();
+            }
+        for (int i = 0; i < obj.Transform.ChildCount; i++) DeactivateTree(obj.Transform.GetChild(i).GameObject);
+    }
+
+    private void FlushDestroyed()
+    {
+        if (destroyQueue.Count == 0) return;
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var obj = destroyQueue[i];
+            CallOnDestroy(obj);
+            obj.Transform.SetParent(null, false);
+        }
+        destroyQueue.Clear();
+        RemoveDestroyed();
+    }
+
+    private static void CallOnDestroy(GameObject obj)
+    {
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && b.awoken) b.OnDestroy();
+        obj.DetachAll();
+        for (int i = 0; i < obj.Transform.ChildCount; i++) CallOnDestroy(obj.Transform.GetChild(i).GameObject);
+    }
+
+    private void RemoveDestroyed()
+    {
+        int w = 0;
+        for (int i = 0; i < objects.Count; i++) if (!objects[i].IsDestroyed) objects[w++] = objects[i];
+        objects.RemoveRange(w, objects.Count - w);
+        w = 0;
+        for (int i = 0; i < behaviours.Count; i++) if (!behaviours[i].GameObject.IsDestroyed) behaviours[w++] = behaviours[i];
+        behaviours.RemoveRange(w, behaviours.Count - w);
+    }
+
+    internal void RequestScene(string name)
+    {
+        int index = registry.IndexOf(name);
+        if (index < 0)
+        {
+            Log.Error($"No scene named '{name}'. Scenes: {registry.NameList()}.");
+            return;
+        }
+        pendingSceneIndex = index;
+    }
+
+    internal void RequestScene(int index)
+    {
+        if (index < 0 || index >= registry.All.Count)
+        {
+            Log.Error($"No scene with build index {index}; there are {registry.All.Count}.");
+            return;
+        }
+        pendingSceneIndex = index;
+    }
+
+    internal void RequestQuit()
+    {
+        quitRequested = true;
+        Host.Quit();
+    }
+
+    private void SwitchScene(int index)
+    {
+        // Tear down everything that is not kept alive.
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.KeepAlive && !o.IsDestroyed && o.Transform.Parent == null) QueueDestroy(o);
+        }
+        FlushDestroyed();
+        Physics.Clear();
+        pendingStart.RemoveAll(b => b.GameObject.IsDestroyed);
+
+        var scene = registry.All[index];
+        SceneName = scene.Name;
+        SceneIndex = index;
+        Look = new SceneLook();
+        Clock.MarkLevelLoaded();
+
+        BeginDeferredAwake();
+        try { scene.Build(); }
+        finally { EndDeferredAwake(); }
+    }
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.ActiveInHierarchy && !o.IsDestroyed && o.Tag == tag) return o;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public GameObject? FindByName(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.ActiveInHierarchy && !o.IsDestroyed && o.Name == name) return o;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of type T on an active object, or null.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace LaneRunner.Platform;
+
+/// <summary>Short access to the running engine's input for this frame.</summary>
+public static class Input
+{
+    private static InputState State => Engine.Current.InputState;
+
+    /// <summary>The key is held down.</summary>
+    public static bool GetKey(Key key) => State.GetKey(key);
+
+    /// <summary>The key went down in this frame.</summary>
+    public static bool GetKeyDown(Key key) => State.GetKeyDown(key);
+
+    /// <summary>The key went up in this frame.</summary>
+    public static bool GetKeyUp(Key key) => State.GetKeyUp(key);
+
+    /// <summary>Any key, button or the pointer went down in this frame.</summary>
+    public static bool AnyKeyDown => State.AnyKeyDown;
+
+    /// <summary>The primary pointer is down.</summary>
+    public static bool PointerHeld => State.PointerHeld;
+
+    /// <summary>The primary pointer went down in this frame.</summary>
+    public static bool PointerDown => State.PointerDown;
+
+    /// <summary>The primary pointer went up in this frame.</summary>
+    public static bool PointerUp => State.PointerUp;
+
+    /// <summary>The primary pointer's position in screen pixels, y upwards.</summary>
+    public static Vector2 PointerPosition => State.PointerPosition;
+}

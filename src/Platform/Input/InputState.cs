@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace LaneRunner.Platform;
+
+/// <summary>
+/// What the player did, as one frame sees it. An input source fills it once at the start of each frame;
+/// the game only reads it.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] held = new bool[KeyNames.Count];
+    private readonly bool[] wasHeld = new bool[KeyNames.Count];
+    private readonly bool[] pressedThisFrame = new bool[KeyNames.Count];
+    private bool pointerHeld;
+    private bool pointerWasHeld;
+    private bool pointerPressedThisFrame;
+
+    /// <summary>The primary pointer's position in screen pixels, x to the right, y upwards.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The primary pointer (mouse button or first touch) is down.</summary>
+    public bool PointerHeld => pointerHeld;
+
+    /// <summary>The primary pointer went down in this frame.</summary>
+    public bool PointerDown => pointerPressedThisFrame || (pointerHeld && !pointerWasHeld);
+
+    /// <summary>The primary pointer went up in this frame.</summary>
+    public bool PointerUp => !pointerHeld && (pointerWasHeld || pointerPressedThisFrame);
+
+    /// <summary>The key is held down.</summary>
+    public bool GetKey(Key key) => held[(int)key];
+
+    /// <summary>The key went down in this frame.</summary>
+    public bool GetKeyDown(Key key) => pressedThisFrame[(int)key] || (held[(int)key] && !wasHeld[(int)key]);
+
+    /// <summary>The key went up in this frame.</summary>
+    public bool GetKeyUp(Key key) => !held[(int)key] && (wasHeld[(int)key] || pressedThisFrame[(int)key]);
+
+    /// <summary>Any key, button or the pointer went down in this frame.</summary>
+    public bool AnyKeyDown { get; private set; }
+
+    /// <summary>Starts a new frame: what was held stays held until a source says otherwise.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(held, wasHeld, held.Length);
+        Array.Clear(pressedThisFrame);
+        pointerWasHeld = pointerHeld;
+        pointerPressedThisFrame = false;
+    }
+
+    /// <summary>Sets a key's state for this frame. A press and release within one frame still counts as a press.</summary>
+    public void SetKey(Key key, bool down)
+    {
+        if (key == Key.None) return;
+        if (down && !held[(int)key]) pressedThisFrame[(int)key] = true;
+        held[(int)key] = down;
+    }
+
+    /// <summary>Sets the primary pointer's button state for this frame.</summary>
+    public void SetPointer(bool down)
+    {
+        if (down && !pointerHeld) pointerPressedThisFrame = true;
+        pointerHeld = down;
+    }
+
+    /// <summary>Moves the primary pointer (screen pixels, y upwards).</summary>
+    public void SetPointerPosition(Vector2 position) => PointerPosition = position;
+
+    /// <summary>Marks that some key or button without a <see cref="Key"/> code went down (a gamepad button).</summary>
+    public void MarkAnyDown() => AnyKeyDownPending = true;
+
+    /// <summary>Works out the frame-wide flags once the source has set every key.</summary>
+    public void EndFrame()
+    {
+        bool any = AnyKeyDownPending || PointerDown;
+        for (int i = 1; i < held.Length && !any; i++) any = pressedThisFrame[i];
+        AnyKeyDown = any;
+        AnyKeyDownPending = false;
+    }
+
+    private bool AnyKeyDownPending { get; set; }
+
+    /// <summary>Clears everything, as when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(held);
+        pointerHeld = false;
+    }
+}
+
+/// <summary>Fills the frame's <see cref="InputState"/>: the keyboard and mouse in a window, a script headless.</summary>
+public interface IInputSource
+{
+    /// <summary>Sets the keys and pointer for frame <paramref name="frame"/> (numbered from 1).</summary>
+    void Poll(long frame, InputState state);
+}
+
+/// <summary>An input source that never presses anything.</summary>
+public sealed class NoInput : IInputSource
+{
+    /// <inheritdoc/>
+    public void Poll(long frame, InputState state) { }
+}

@@ -1,0 +1,27 @@
+namespace LaneRunner.Platform;
+
+/// <summary>The scene's eye: the renderer draws from the first active camera.</summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    /// <summary>Nearest distance drawn.</summary>
+    public float NearClip { get; set; } = 0.1f;
+
+    /// <summary>Farthest distance drawn.</summary>
+    public float FarClip { get; set; } = 400f;
+}
+
+/// <summary>
+/// Bends the drawn world away from the camera: positive <see cref="Vertical"/> curves the far track down,
+/// positive <see cref="Horizontal"/> curves it to the right. Only drawing is bent; the game's positions are not.
+/// </summary>
+public sealed class WorldBend : Component
+{
+    /// <summary>The vertical bend size.</summary>
+    public float Vertical { get; set; }
+
+    /// <summary>The horizontal bend size.</summary>
+    public float Horizontal { get; set; }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+
+namespace LaneRunner.Platform;
+
+/// <summary>
+/// A component with steps that the engine calls. Lifecycle, in order: <see cref="Awake"/> (the creation step,
+/// once, when the object is first active), <see cref="OnEnable"/> (each time it becomes active),
+/// <see cref="Start"/> (once, before its first frame), then every frame <see cref="Update"/>, its routines and
+/// <see cref="LateUpdate"/>; <see cref="OnDisable"/> when it goes inactive (its routines end), and
+/// <see cref="OnDestroy"/> when the object is destroyed.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    internal bool awoken;
+    internal bool started;
+    internal bool enabledInEngine;
+    internal int routineCount;
+    private bool enabled = true;
+
+    /// <summary>Whether the behaviour's steps run (with its object active).</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            GameObject.Engine.OnBehaviourActiveChanged(this);
+        }
+    }
+
+    /// <summary>Enabled and on an active object.</summary>
+    public bool IsActiveAndEnabled => enabled && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;
+
+    /// <summary>The creation step.</summary>
+    protected internal virtual void Awake() { }
+
+    /// <summary>Runs each time the behaviour becomes active.</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>The start step, before the first frame, after every creation step of that frame.</summary>
+    protected internal virtual void Start() { }
+
+    /// <summary>The per-frame step.</summary>
+    protected internal virtual void Update() { }
+
+    /// <summary>The late per-frame step, after every behaviour's per-frame step and the routines.</summary>
+    protected internal virtual void LateUpdate() { }
+
+    /// <summary>Runs when the behaviour goes inactive.</summary>
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>Runs when the object is destroyed.</summary>
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>The contact step: another collider started to overlap a trigger of this object, or this object's collider entered a trigger.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Starts a timed routine; its first step runs at once. A name lets it be stopped by name.</summary>
+    public RoutineHandle StartRoutine(IEnumerator routine, string? name = null) => GameObject.Engine.Routines.Start(this, routine, name);
+
+    /// <summary>Stops this behaviour's running routines of that name.</summary>
+    public void StopRoutine(string name) => GameObject.Engine.Routines.Stop(this, name);
+
+    /// <summary>Stops the routine behind <paramref name="handle"/>, if it still runs.</summary>
+    public void StopRoutine(RoutineHandle handle) => GameObject.Engine.Routines.Stop(handle);
+
+    /// <summary>Stops every routine and delayed call of this behaviour.</summary>
+    public void StopAllRoutines() => GameObject.Engine.Routines.StopAll(this);
+
+    /// <summary>True while a routine or delayed call of that name runs on this behaviour.</summary>
+    public bool IsRunning(string name) => GameObject.Engine.Routines.IsRunning(this, name);
+
+    /// <summary>Calls <paramref name="call"/> once, <paramref name="delay"/> seconds of game time from now.</summary>
+    public void Invoke(string name, Action call, float delay) => GameObject.Engine.Routines.Invoke(this, name, call, delay);
+
+    /// <summary>Cancels the pending delayed calls of that name.</summary>
+    public void CancelInvoke(string name) => GameObject.Engine.Routines.Stop(this, name);
+}

@@ -1,0 +1,47 @@
+namespace LaneRunner.Platform;
+
+/// <summary>A scene: a name and the code that builds its objects.</summary>
+public sealed record SceneDefinition(string Name, Action Build);
+
+/// <summary>The game's scenes in build order; a scene's index is its place in this list.</summary>
+public sealed class SceneRegistry
+{
+    private readonly List<SceneDefinition> scenes = new();
+
+    /// <summary>Every scene, in build order.</summary>
+    public IReadOnlyList<SceneDefinition> All => scenes;
+
+    /// <summary>Adds a scene at the next build index.</summary>
+    public SceneRegistry Add(string name, Action build)
+    {
+        if (IndexOf(name) >= 0) throw new ArgumentException($"A scene named '{name}' is already registered.", nameof(name));
+        scenes.Add(new SceneDefinition(name, build));
+        return this;
+    }
+
+    /// <summary>The build index of the named scene, or -1.</summary>
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < scenes.Count; i++) if (scenes[i].Name == name) return i;
+        return -1;
+    }
+
+    /// <summary>Every scene name, in build order, joined for messages.</summary>
+    public string NameList() => string.Join(", ", scenes.Select(s => $"\"{s.Name}\""));
+}
+
+/// <summary>Loads scenes. A load replaces the current scene at the end of the frame; kept-alive objects stay.</summary>
+public static class SceneManager
+{
+    /// <summary>Loads the named scene at the end of this frame. An unknown name is logged and ignored.</summary>
+    public static void LoadScene(string name) => Engine.Current.RequestScene(name);
+
+    /// <summary>Loads the scene with this build index at the end of this frame.</summary>
+    public static void LoadScene(int buildIndex) => Engine.Current.RequestScene(buildIndex);
+
+    /// <summary>The name of the scene that is running.</summary>
+    public static string ActiveSceneName => Engine.Current.SceneName;
+
+    /// <summary>The build index of the scene that is running.</summary>
+    public static int ActiveSceneIndex => Engine.Current.SceneIndex;
+}

@@ -1,0 +1,37 @@
+namespace LaneRunner.Platform;
+
+/// <summary>A store that lives in memory only: for tests, and for runs that must leave no trace on disk.</summary>
+public sealed class MemoryStore : IKeyValueStore
+{
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+
+    /// <inheritdoc/>
+    public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) && v is int i ? i : fallback;
+
+    /// <inheritdoc/>
+    public float GetFloat(string key, float fallback = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : fallback;
+
+    /// <inheritdoc/>
+    public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+
+    /// <inheritdoc/>
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <inheritdoc/>
+    public void SetInt(string key, int value) => values[key] = value;
+
+    /// <inheritdoc/>
+    public void SetFloat(string key, float value) => values[key] = value;
+
+    /// <inheritdoc/>
+    public void SetString(string key, string value) => values[key] = value;
+
+    /// <inheritdoc/>
+    public void DeleteKey(string key) => values.Remove(key);
+
+    /// <inheritdoc/>
+    public void DeleteAll() => values.Clear();
+
+    /// <inheritdoc/>
+    public void Save() { }
+}
