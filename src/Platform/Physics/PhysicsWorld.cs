@@ -32,6 +32,6 @@ public sealed class PhysicsWorld
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.IsActiveAndEnabled) b.OnTriggerEnter(other);
+            if (comps[i] is Behaviour b && b.IsActiveAndEnabled) b.RunOnTriggerEnter(other);
     }
 }
