@@ -19,7 +19,7 @@ public enum ParticleSpace
     /// <summary>The system's own space: particles move along with the system's object.</summary>
     Local,
 
-    /// <summary>Reference-screen pixels from the centre of the nearest UI rectangle above the system, drawn over the UI.</summary>
+    /// <summary>Reference-screen pixels from the centre of the nearest UI rectangle above the system, drawn over the UI; start directions are flattened onto the screen.</summary>
     Screen,
 }
 

@@ -78,6 +78,7 @@ public sealed partial class ParticleSystem
         var random = GameObject.Engine.Random;
         float life = random.Range(MinLifetime, MaxLifetime);
         var direction = RandomInCone(random, Direction, ConeAngle);
+        if (Space == ParticleSpace.Screen) direction = FlattenOntoScreen(direction);
         float speed = random.Range(MinSpeed, MaxSpeed);
         var offset = EmitRadius > 0f
             ? RandomInCone(random, Vector3.UnitY, 180f) * MathF.Cbrt(random.Value()) * EmitRadius
@@ -136,6 +137,13 @@ public sealed partial class ParticleSystem
             return new Vector2(x + w * 0.5f, y + h * 0.5f);
         }
         return new Vector2(UiRect.ReferenceWidth * 0.5f, UiRect.ReferenceHeight * 0.5f);
+    }
+
+    // On the screen only x and y show, so a burst spreads in the screen's plane instead of partly into it.
+    private static Vector3 FlattenOntoScreen(Vector3 direction)
+    {
+        var flat = new Vector3(direction.X, direction.Y, 0f);
+        return flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.UnitX;
     }
 
     // A unit direction drawn evenly from the cap of half-angle coneDegrees around axis.
