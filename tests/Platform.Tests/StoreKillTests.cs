@@ -86,18 +86,11 @@ public class StoreKillTests
         Assert.Empty(log.Lines);
         Assert.Empty(folder.Backups());
         Assert.False(File.Exists(store.TempPath), $"round {round}: stale temp file not removed");
-        if (!store.HasKey(Burst.IntKeys[0])) return;
 
-        // Bursts write one counter to each key in a fixed order, so a whole file holds, in that order, a run of
-        // the newest counter followed by a run of the one before.
-        var counters = new List<int>();
-        for (int i = 0; i < Burst.IntKeys.Length; i++)
-        {
-            Assert.True(store.HasKey(Burst.IntKeys[i]), $"round {round}: {Burst.IntKeys[i]} missing");
-            counters.Add(store.GetInt(Burst.IntKeys[i], -1));
-        }
-        counters.Add(FloatCounter(store, round));
-        counters.Add(TextCounter(store, round));
+        // Bursts write one counter to each key in a fixed order (a key not yet written counts as 0), so a whole
+        // file holds, in that order, a run of the newest counter followed by a run of the one before.
+        var counters = new List<int> { FloatCounter(store, round), TextCounter(store, round) };
+        for (int i = 0; i < Burst.IntKeys.Length; i++) counters.Add(IntCounter(store, Burst.IntKeys[i], round));
 
         for (int i = 1; i < counters.Count; i++)
         {
@@ -106,16 +99,26 @@ public class StoreKillTests
         Assert.True(counters[0] - counters[^1] <= 1, $"round {round}: writes lost: {string.Join(", ", counters)}");
     }
 
+    private static int IntCounter(FileStore store, string key, int round)
+    {
+        if (!store.HasKey(key)) return 0;
+        int counter = store.GetInt(key, -1);
+        Assert.True(counter >= 1, $"round {round}: {key} holds something never written");
+        return counter;
+    }
+
     private static int FloatCounter(FileStore store, int round)
     {
+        if (!store.HasKey(Burst.FloatKey)) return 0;
         float value = store.GetFloat(Burst.FloatKey, float.NaN);
         float counter = value - Burst.FloatOffset;
-        Assert.True(counter >= 0f && counter == MathF.Floor(counter), $"round {round}: float {value} was never written");
+        Assert.True(counter >= 1f && counter == MathF.Floor(counter), $"round {round}: float {value} was never written");
         return (int)counter;
     }
 
     private static int TextCounter(FileStore store, int round)
     {
+        if (!store.HasKey(Burst.TextKey)) return 0;
         string text = store.GetString(Burst.TextKey, "absent");
         int separator = text.IndexOf(Burst.TextSeparator);
         Assert.True(separator > 0, $"round {round}: text was never written");
