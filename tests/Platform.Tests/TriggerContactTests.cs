@@ -8,7 +8,7 @@ public class TriggerContactTests
     private sealed class ContactLog : Behaviour
     {
         public readonly List<string> Seen = new();
-        protected internal override void OnTriggerEnter(Collider other) => Seen.Add(other.GameObject.Name);
+        protected override void OnTriggerEnter(Collider other) => Seen.Add(other.GameObject.Name);
     }
 
     private static Engine NewWorld()

@@ -130,7 +130,7 @@ public sealed class ClipPlayer : Behaviour
     }
 
     /// <inheritdoc/>
-    protected internal override void LateUpdate() => Advance(Time.DeltaTime);
+    protected override void LateUpdate() => Advance(Time.DeltaTime);
 
     private void Pose()
     {

@@ -70,7 +70,7 @@ public sealed class PhysicsWorld
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.IsActiveAndEnabled) b.OnTriggerEnter(other);
+            if (comps[i] is Behaviour b && b.IsActiveAndEnabled) b.RunOnTriggerEnter(other);
     }
 
     // The per-frame look of every contact finder along the way it went since its last look.
