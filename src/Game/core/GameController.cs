@@ -14,9 +14,6 @@ namespace LaneRunner.Game;
 /// </summary>
 public sealed class GameController : Behaviour
 {
-    /// <summary>Stored key of the selected runner character.</summary>
-    public const string SelectPlayerKey = "SelectPlayer";
-
     private const int EndlessMode = 0;
     private const int NoBendPreset = 6;
 
@@ -79,9 +76,9 @@ public sealed class GameController : Behaviour
     // A stored index outside the characters (an old save, a hand-edited store) falls back to the free runner.
     private int ReadSelectedPlayer()
     {
-        int stored = Prefs.GetInt(SelectPlayerKey, 0);
+        int stored = Prefs.GetInt(StoredKeys.SelectPlayer, 0);
         if (stored >= 0 && stored < playerPref.Length) return stored;
-        Log.Warning($"Stored {SelectPlayerKey} {stored} names no runner (there are {playerPref.Length}); using runner 0.");
+        Log.Warning($"Stored {StoredKeys.SelectPlayer} {stored} names no runner (there are {playerPref.Length}); using runner 0.");
         return 0;
     }
 

@@ -9,9 +9,6 @@ namespace LaneRunner.Game.Hud;
 /// </summary>
 public sealed class GUIManager : Behaviour
 {
-    /// <summary>Stored key of the game mode: 1 level mode, 0 endless.</summary>
-    public const string GameModeKey = "GameMode";
-
     /// <summary>Level number of endless runs and of levels outside the table.</summary>
     public const int EndlessLevel = 99;
 
@@ -42,7 +39,7 @@ public sealed class GUIManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        GameModeState = Prefs.GetInt(GameModeKey, 0);
+        GameModeState = Prefs.GetInt(StoredKeys.GameMode, 0);
         ApplyModeRules();
     }
 
