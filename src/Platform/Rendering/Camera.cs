@@ -19,6 +19,16 @@ public sealed class Camera : Component
 /// </summary>
 public sealed class WorldBend : Component
 {
+    /// <summary>The scene's bend controller: the one attached last that still lives, or null.</summary>
+    public static WorldBend? Current { get; private set; }
+
+    internal override void OnAttached() => Current = this;
+
+    internal override void OnDetached()
+    {
+        if (Current == this) Current = null;
+    }
+
     /// <summary>The vertical bend size.</summary>
     public float Vertical { get; set; }
 
