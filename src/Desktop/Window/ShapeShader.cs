@@ -12,7 +12,7 @@ namespace LaneRunner.Desktop.Window;
 internal sealed class ShapeShader : IDisposable
 {
     /// <summary>How strongly a bend size curves the world per squared unit of depth.</summary>
-    public const float BendScale = 0.002f;
+    public const float BendScale = 0.0002f;
 
     /// <summary>Added to a packed alpha to mark an unlit solid.</summary>
     public const float UnlitMark = 2f;
@@ -61,7 +61,7 @@ internal sealed class ShapeShader : IDisposable
             fragDistance = length(viewPos.xyz);
             float depth = max(-viewPos.z, 0.0);
             float bend = depth * depth * BEND_SCALE;
-            viewPos.y -= bendVertical * bend;
+            viewPos.y += bendVertical * bend;
             viewPos.x += bendHorizontal * bend;
             gl_Position = matProjection * viewPos;
         }
