@@ -1,3 +1,4 @@
+using LaneRunner.Game.Runner;
 using LaneRunner.Game.Scenes;
 using LaneRunner.Platform;
 
@@ -11,11 +12,15 @@ public static class LaneRunnerGame
     {
         var scenes = new SceneRegistry();
         scenes.Add("main", TitlePlaceholderScene.Build);
+        scenes.Add("gameplay1", GameplayScene.Build);
         return scenes;
     }
 
     /// <summary>The game's fields of the per-frame trace, in the order they appear in each line.</summary>
     public static IReadOnlyList<ITraceSection> CreateTraceSections() => new ITraceSection[]
     {
+        new RunnerTrace(),
+        new RunTrace(),
+        new CameraTrace(),
     };
 }
