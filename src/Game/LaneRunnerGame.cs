@@ -13,6 +13,7 @@ public static class LaneRunnerGame
         var scenes = new SceneRegistry();
         scenes.Add("main", TitlePlaceholderScene.Build);
         scenes.Add("gameplay1", GameplayScene.Build);
+        scenes.Add(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
         return scenes;
     }
 

@@ -29,16 +29,16 @@ public static class EffectLooks
     /// <summary>Sparks of "CFXM4 Hit B (White)".</summary>
     public static readonly EffectLook HitSparks = new()
     {
-        Budget = 20, Duration = 0.1f, Burst = 16,
-        Lifetime = (0.15f, 0.3f), Speed = (4f, 8f), Gravity = new Vector3(0f, -6f, 0f),
-        Size = (0.12f, 0.02f), StartColor = "#FFFFFF", EndColor = "#D0D0D000",
+        Budget = 24, Duration = 0.1f, Burst = 20,
+        Lifetime = (0.2f, 0.35f), Speed = (2.5f, 5.5f), Gravity = new Vector3(0f, -6f, 0f),
+        Size = (0.2f, 0.05f), StartColor = "#FFFFFF", EndColor = "#E8E8E800",
     };
 
     /// <summary>Flash at the centre of "CFXM4 Hit B (White)".</summary>
     public static readonly EffectLook HitFlash = new()
     {
         Budget = 1, Duration = 0.1f, Burst = 1,
-        Lifetime = (0.12f, 0.12f), Speed = (0f, 0f), Size = (0.6f, 0f),
+        Lifetime = (0.18f, 0.18f), Speed = (0f, 0f), Size = (0.9f, 0.2f),
         StartColor = "#FFFFFF", EndColor = "#FFFFFF00", Shape = ParticleShape.Billboard,
     };
 
@@ -61,9 +61,9 @@ public static class EffectLooks
     /// <summary>"RevOvez_Shoe": cyan sparks rising fast from the feet.</summary>
     public static readonly EffectLook ShoeAura = new()
     {
-        Budget = 64, Duration = 1.6f, Rate = 40f,
+        Budget = 64, Duration = 1.6f, Rate = 70f,
         Lifetime = (0.4f, 0.6f), Speed = (2.5f, 3.5f), Cone = 8f, Radius = 0.4f,
-        Size = (0.12f, 0.04f), StartColor = "#7FE7FF", EndColor = "#2A7BFF00", Space = ParticleSpace.Local,
+        Size = (0.16f, 0.05f), StartColor = "#7FE7FF", EndColor = "#2A7BFF00", Space = ParticleSpace.Local,
     };
 
     /// <summary>"RevOvez_Double": green rings pulsing outwards round the waist.</summary>
@@ -100,16 +100,16 @@ public static class EffectLooks
     /// <summary>Sparkles of "CoinCollectFlash".</summary>
     public static readonly EffectLook CoinSparkles = new()
     {
-        Budget = 12, Duration = 0.1f, Burst = 10,
-        Lifetime = (0.2f, 0.3f), Speed = (1.5f, 3f),
-        Size = (0.2f, 0.04f), StartColor = "#FFE066", EndColor = "#FFB70300", Space = ParticleSpace.Local,
+        Budget = 16, Duration = 0.1f, Burst = 14,
+        Lifetime = (0.3f, 0.45f), Speed = (1.2f, 2.5f),
+        Size = (0.22f, 0.06f), StartColor = "#FFE066", EndColor = "#FFB70300", Space = ParticleSpace.Local,
     };
 
     /// <summary>Golden flash of "CoinCollectFlash".</summary>
     public static readonly EffectLook CoinGlow = new()
     {
         Budget = 1, Duration = 0.1f, Burst = 1,
-        Lifetime = (0.15f, 0.15f), Speed = (0f, 0f), Size = (0.8f, 0.2f),
+        Lifetime = (0.25f, 0.25f), Speed = (0f, 0f), Size = (1f, 0.3f),
         StartColor = "#FFD700D0", EndColor = "#FFB70300", Shape = ParticleShape.Billboard, Space = ParticleSpace.Local,
     };
 
@@ -118,7 +118,7 @@ public static class EffectLooks
     {
         Budget = 28, Duration = 1f, Burst = 24,
         Lifetime = (0.4f, 0.7f), Speed = (120f, 260f), Direction = Vector3.UnitZ, Gravity = new Vector3(0f, -300f, 0f),
-        Size = (14f, 3f), StartColor = "#FFFFFF", EndColor = "#7FE7FF00", Shape = ParticleShape.Billboard,
+        Size = (18f, 4f), StartColor = "#FFFFFF", EndColor = "#FFF27A00", Shape = ParticleShape.Billboard,
         Space = ParticleSpace.Screen,
     };
 
@@ -127,7 +127,7 @@ public static class EffectLooks
     {
         Budget = 36, Duration = 1f, Burst = 32,
         Lifetime = (0.5f, 0.8f), Speed = (160f, 200f), Direction = Vector3.UnitZ,
-        Size = (12f, 2f), StartColor = "#FFD166", EndColor = "#EF476F00", Shape = ParticleShape.Billboard,
+        Size = (16f, 3f), StartColor = "#FFD166", EndColor = "#EF476F00", Shape = ParticleShape.Billboard,
         Space = ParticleSpace.Screen,
     };
 
@@ -137,6 +137,6 @@ public static class EffectLooks
     /// <summary>Colour of the shuriken's hub.</summary>
     public static readonly Color ShurikenHub = Color.Hex("#3A3F47");
 
-    /// <summary>How fast the shuriken spins, degrees per second about its vertical axis.</summary>
+    /// <summary>How fast the shuriken spins, degrees per second about its flight axis.</summary>
     public const float ShurikenSpin = 900f;
 }

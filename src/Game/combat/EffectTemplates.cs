@@ -45,7 +45,10 @@ public static class EffectTemplates
     private const float DoubleTime = 2.1f;
     private const float MagnetTime = 2.7f;
     private const float StarTime = 2.0f;
-    private const float CoinFlashTime = 0.4f;
+    private const float CoinFlashTime = 0.5f;
+
+    // Turns the star's flat side from facing up to facing back along the flight.
+    private const float ShurikenTilt = -90f;
 
     // Copies built at load: several of what a run shows often or overlapping, fewer of the rest.
     private const int ShurikenCopies = 5;
@@ -103,11 +106,15 @@ public static class EffectTemplates
         root.AddComponent<DestroyEffect>().time = DoubleTime;
     }
 
-    // A flat four-pointed star: a dark hub, a steel diamond and four tapering blades, spinning about its vertical axis.
+    // A flat four-pointed star: a dark hub, a steel diamond and four tapering blades. It stands upright, face on to
+    // the chasing camera, and spins about its flight axis.
     private static void BuildShuriken(GameObject root)
     {
+        var upright = new GameObject("Upright");
+        upright.Transform.SetParent(root.Transform, false);
+        upright.Transform.LocalEulerAngles = new Vector3(ShurikenTilt, 0f, 0f);
         var spinner = new GameObject("Blades");
-        spinner.Transform.SetParent(root.Transform, false);
+        spinner.Transform.SetParent(upright.Transform, false);
         spinner.AddComponent<RotateObject>().axisSpeed = new Vector3(0f, EffectLooks.ShurikenSpin, 0f);
         spinner.AddComponent(Shape.Of(ShapeKind.Cylinder, EffectLooks.ShurikenHub, new Vector3(0.14f, 0.05f, 0.14f)));
 
