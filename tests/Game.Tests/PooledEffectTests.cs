@@ -73,8 +73,9 @@ public class PooledEffectTests : IDisposable
         Assert.Equal(1, pool.PendingReturns); // when taken
         w.Frames(1);
         Assert.Equal(2, pool.PendingReturns); // and when it first starts
-        w.Frames(22);
-        Assert.True(flash.ActiveSelf); // 0.383 s out of 0.4
+        int framesOut = (int)MathF.Round(flash.GetComponent<DestroyEffect>()!.time * 60f);
+        w.Frames(framesOut - 2);
+        Assert.True(flash.ActiveSelf); // one frame short of its time
         w.Frames(1);
         Assert.False(flash.ActiveSelf);
         w.Frames(2);
