@@ -162,6 +162,49 @@ public class PoolTests : IDisposable
     }
 
     [Fact]
+    public void Under_a_long_random_mix_of_takes_and_returns_every_copy_is_either_resting_or_out_never_both()
+    {
+        var (w, pool) = World(preload: 3);
+        var random = new GameRandom(42);
+        var known = new HashSet<GameObject>();
+        var outNow = new List<GameObject>();
+        int peakOut = 0;
+        for (int step = 0; step < 2000; step++)
+        {
+            int action = random.Range(0, 4);
+            if (action == 0 || outNow.Count == 0)
+            {
+                var obj = pool.Spawn("Spark", Vector3.Zero)!;
+                Assert.DoesNotContain(obj, outNow);
+                outNow.Add(obj);
+                known.Add(obj);
+            }
+            else
+            {
+                var obj = outNow[random.Range(0, outNow.Count)];
+                if (action == 1) pool.Despawn(obj);
+                else if (action == 2) pool.Despawn(obj, random.Range(0f, 0.2f));
+                else pool.Despawn(obj, 5f);
+            }
+            if (step % 3 == 0) w.Frames(1);
+            outNow.RemoveAll(o => !pool.IsSpawned(o));
+
+            foreach (var obj in known)
+            {
+                var t = obj.GetComponent<Tracker>()!;
+                bool isOut = pool.IsSpawned(obj);
+                Assert.Equal(isOut, obj.ActiveSelf);
+                Assert.Equal(t.Spawned, t.Despawned + (isOut ? 1 : 0));
+                if (!isOut) Assert.Same(pool.Transform, obj.Transform.Parent);
+            }
+            peakOut = Math.Max(peakOut, outNow.Count);
+            Assert.Equal(Math.Max(3, peakOut), pool.InstanceCount("Spark")); // grows only when every copy is out
+            Assert.Equal(pool.InstanceCount("Spark") - outNow.Count, pool.RestingCount("Spark"));
+        }
+        Assert.DoesNotContain(log.Lines, l => l.Contains("already resting"));
+    }
+
+    [Fact]
     public void Template_pool_reuses_recycled_copies_and_builds_on_demand()
     {
         var w = new TestWorld();

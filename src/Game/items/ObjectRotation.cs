@@ -57,15 +57,18 @@ public sealed class ObjectRotation : Behaviour
         var p = Input.PointerPosition;
         _delta = new Vector2(_prevX - p.X, _prevY - p.Y);
         RememberPointer();
-        Turn.AboutWorldAxes(target!, new Vector3(-_delta.Y, _delta.X, 0f));
+        Turn.AboutWorldAxes(Target, new Vector3(-_delta.Y, _delta.X, 0f));
     }
 
     private void Coast()
     {
         _inertia *= FlickDecay;
-        if (_inertia > FlickCutOff) Turn.AboutWorldAxes(target!, new Vector3(-_inertia * _delta.Y, _inertia * _delta.X, 0f));
+        if (_inertia > FlickCutOff) Turn.AboutWorldAxes(Target, new Vector3(-_inertia * _delta.Y, _inertia * _delta.X, 0f));
         else _inertia = 0f;
     }
+
+    // A target cleared after creation falls back to the own object rather than failing every frame.
+    private Transform Target => target ?? Transform;
 
     private void RememberPointer()
     {
