@@ -14,7 +14,7 @@ public sealed class Camera : Component
 }
 
 /// <summary>
-/// Bends the drawn world away from the camera: positive <see cref="Vertical"/> curves the far track down,
+/// Bends the drawn world away from the camera: negative <see cref="Vertical"/> curves the far track down (positive up),
 /// positive <see cref="Horizontal"/> curves it to the right. Only drawing is bent; the game's positions are not.
 /// </summary>
 public sealed class WorldBend : Component
