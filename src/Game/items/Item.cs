@@ -46,12 +46,16 @@ public class Item : Behaviour
             run.coin += scoreAdd + CoinBaseValue;
             Reset();
         }
-        else if (typeItem is TypeItem.Obstacle or TypeItem.Moving_Obstacle && !run.ageless)
+        else if (IsHit() && !run.ageless)
         {
             run.life -= decreaseLife;
             run.ActiveShakeCamera();
         }
     }
+
+    // A rolling runner passes under a roll obstacle unharmed.
+    private bool IsHit() => typeItem is TypeItem.Obstacle or TypeItem.Moving_Obstacle
+        || (typeItem == TypeItem.Obstacle_Roll && !(Runner.Controller.instace?.isRoll ?? false));
 
     /// <summary>Switches the item off and parks it.</summary>
     public void Reset()
