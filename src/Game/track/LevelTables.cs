@@ -73,3 +73,33 @@ public static class LevelTables
         return 5;
     }
 }
+
+/// <summary>Which bands can follow which: the order the level tables step through, including kept bands.</summary>
+public static class BandSuccession
+{
+    /// <summary>
+    /// Every (band, following band) pair that some table produces from the start of a scene, where the first
+    /// draw (before any band is set) gives pattern 0.
+    /// </summary>
+    public static IReadOnlyList<(PatternBand From, PatternBand To)> All()
+    {
+        var pairs = new List<(PatternBand, PatternBand)>();
+        for (int t = 0; t < LevelTables.All.Length; t++)
+        {
+            var table = LevelTables.All[t];
+            int counter = 0;
+            var range = new PatternBand(0, 0);
+            PatternBand? previous = null;
+            // Two full cycles after the lead-in cover every neighbour pair, the wrap included.
+            for (int step = 0; step < 3 * (table.LastEntry + 2); step++)
+            {
+                if (table.BandAt(counter) is { } b) range = b;
+                counter = table.Next(counter);
+                var drawn = range.End > range.Start ? range : new PatternBand(range.Start, range.Start + 1);
+                if (previous is { } p && !pairs.Contains((p, drawn))) pairs.Add((p, drawn));
+                previous = drawn;
+            }
+        }
+        return pairs;
+    }
+}
