@@ -78,6 +78,8 @@ public partial class PatternSystem
     {
         randomdelegate?.Invoke();
         randomItem = Rng.Range(randomstart, randomend);
+        // A catalogue shorter than the tables reach would index past its end; such draws wrap round instead.
+        if (randomItem >= patternItem.Count || randomItem < 0) randomItem = Math.Abs(randomItem % patternItem.Count);
     }
 
     private void StartWatcher() => StartRoutine(WaitCheckFloor(), nameof(WaitCheckFloor));
