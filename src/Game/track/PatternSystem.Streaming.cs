@@ -18,6 +18,9 @@ public partial class PatternSystem
     // The floor a refill has taken off the queue and not yet put back at the front.
     private QueueFloor? floorInFlight;
 
+    /// <summary>The floor a refill has taken off the queue for the moment, or null.</summary>
+    public QueueFloor? FloorBeingRefilled => floorInFlight;
+
     /// <summary>Draws a pattern and places its items on a floor at once.</summary>
     public void AddBuildingToFloor(QueueFloor floor)
     {

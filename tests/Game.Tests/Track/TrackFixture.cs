@@ -102,8 +102,11 @@ public static class TrackFixture
                 Assert.False(item.itemActive, "a pooled item is switched on");
                 Assert.True(seen.TryAdd(item, "pool " + t), item.GameObject.Name + " is listed twice");
             }
-        for (int f = 0; f < track.queneFloor.Count; f++)
-            foreach (var item in track.queneFloor[f].getItem)
+        var floors = new List<PatternSystem.QueueFloor>(track.queneFloor);
+        if (track.FloorBeingRefilled != null) floors.Add(track.FloorBeingRefilled);
+        Assert.Equal(track.amountFloorSpawn, floors.Distinct().Count());
+        for (int f = 0; f < floors.Count; f++)
+            foreach (var item in floors[f].getItem)
                 Assert.True(seen.TryAdd(item, "floor " + f), item.GameObject.Name + " is listed twice (" + seen.GetValueOrDefault(item) + ", floor " + f + ")");
         Assert.Equal(track.item_Obj.Count, seen.Count);
     }
