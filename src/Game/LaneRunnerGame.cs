@@ -1,4 +1,6 @@
+using LaneRunner.Game.Runner;
 using LaneRunner.Game.Scenes;
+using LaneRunner.Game.Track;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game;
@@ -11,11 +13,16 @@ public static class LaneRunnerGame
     {
         var scenes = new SceneRegistry();
         scenes.Add("main", TitlePlaceholderScene.Build);
+        GameplayScene.Register(scenes);
         return scenes;
     }
 
     /// <summary>The game's fields of the per-frame trace, in the order they appear in each line.</summary>
     public static IReadOnlyList<ITraceSection> CreateTraceSections() => new ITraceSection[]
     {
+        new RunnerTrace(),
+        new RunTrace(),
+        new CameraTrace(),
+        new TrackTrace(),
     };
 }

@@ -196,7 +196,7 @@ public sealed class Engine
         {
             b.enabledInEngine = false;
             Routines.StopAll(b);
-            if (b.awoken) b.OnDisable();
+            if (b.awoken) b.RunOnDisable();
         }
     }
 
@@ -207,11 +207,11 @@ public sealed class Engine
         if (!b.awoken)
         {
             b.awoken = true;
-            b.Awake();
+            b.RunAwake();
             pendingStart.Add(b);
             if (!b.IsActiveAndEnabled) return; // its creation step switched it off again
         }
-        b.OnEnable();
+        b.RunOnEnable();
     }
 
     internal void BeginDeferredAwake() => deferAwakeDepth++;
@@ -233,7 +233,7 @@ public sealed class Engine
             if (b.started || b.GameObject.IsDestroyed) continue;
             if (!b.IsActiveAndEnabled) continue;
             b.started = true;
-            b.Start();
+            b.RunStart();
         }
         int w = 0;
         for (int i = 0; i < pendingStart.Count; i++)
@@ -250,7 +250,7 @@ public sealed class Engine
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.started && b.enabledInEngine && !b.GameObject.IsDestroyed) b.Update();
+            if (b.started && b.enabledInEngine && !b.GameObject.IsDestroyed) b.RunUpdate();
         }
     }
 
@@ -260,7 +260,7 @@ public sealed class Engine
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.started && b.enabledInEngine && !b.GameObject.IsDestroyed) b.LateUpdate();
+            if (b.started && b.enabledInEngine && !b.GameObject.IsDestroyed) b.RunLateUpdate();
         }
     }
 
@@ -281,7 +281,7 @@ public sealed class Engine
             {
                 b.enabledInEngine = false;
                 Routines.StopAll(b);
-                if (b.awoken) b.OnDisable();
+                if (b.awoken) b.RunOnDisable();
             }
         for (int i = 0; i < obj.Transform.ChildCount; i++) DeactivateTree(obj.Transform.GetChild(i).GameObject);
     }
@@ -303,7 +303,7 @@ public sealed class Engine
     {
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.awoken) b.OnDestroy();
+            if (comps[i] is Behaviour b && b.awoken) b.RunOnDestroy();
         obj.DetachAll();
         for (int i = 0; i < obj.Transform.ChildCount; i++) CallOnDestroy(obj.Transform.GetChild(i).GameObject);
     }

@@ -26,11 +26,13 @@ public class Item : Behaviour
     /// <summary>Where pooled and used-up items wait, out of sight.</summary>
     public static readonly System.Numerics.Vector3 ParkingPosition = new(-100f, -100f, -100f);
 
+    private const float CoinBaseValue = 9f;
+
     /// <summary>The most recently started item.</summary>
     public static Item? instance;
 
-    // Every collider of the item and its children, gathered once so switching never searches or allocates.
-    private readonly List<Collider> colliders = new(4);
+    // Every box of the item and its children, gathered once so switching never searches or allocates.
+    private readonly List<BoxCollider> colliders = new(4);
 
     /// <summary>Name of the last effect shown for the item.</summary>
     public string effectTitle = "";
@@ -58,7 +60,7 @@ public class Item : Behaviour
     /// <summary>The magnet is pulling the item.</summary>
     public bool useAbsorb;
 
-    /// <summary>The item is live and its colliders are on; writing switches every collider of the item.</summary>
+    /// <summary>The item is live and its colliders are on; writing switches every box of the item.</summary>
     public bool itemActive
     {
         get => _itemActive;
@@ -74,7 +76,7 @@ public class Item : Behaviour
     /// <inheritdoc/>
     protected override void Awake()
     {
-        // A fresh copy waits in a pool, so its colliders start as switched off as its flag says.
+        // A fresh copy waits in a pool, so its boxes start as switched off as its flag says.
         GatherColliders();
         for (int i = 0; i < colliders.Count; i++) colliders[i].Enabled = _itemActive;
     }
@@ -89,9 +91,23 @@ public class Item : Behaviour
     }
 
     /// <summary>The runner touched the item.</summary>
-    public virtual void ItemGet()
+    public void ItemGet()
     {
-        // What a touch does (coins, hits, roll bars) belongs to the item rules, which are not in yet.
+        // Simple contact rules until the item rules land: a coin adds its value, an obstacle costs life and
+        // shakes the camera, a roll bar only when the runner is not rolling. Sprint smashes, sounds and effects belong to the item rules.
+        var run = GameAttribute.gameAttribute;
+        if (run == null) return;
+        if (typeItem == TypeItem.Coin && !run.deleyDetect)
+        {
+            run.coin += scoreAdd + CoinBaseValue;
+            Reset();
+        }
+        else if ((typeItem is TypeItem.Obstacle or TypeItem.Moving_Obstacle
+                  || typeItem == TypeItem.Obstacle_Roll && !(Runner.Controller.instace?.isRoll ?? false)) && !run.ageless)
+        {
+            run.life -= decreaseLife;
+            run.ActiveShakeCamera();
+        }
     }
 
     /// <summary>Switches the item off, parks it and ends a magnet pull.</summary>

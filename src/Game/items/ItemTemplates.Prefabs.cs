@@ -131,6 +131,15 @@ public static partial class ItemTemplates
         Part(obj, "Core", core, new Vector3(0f, 0.8f, 0f), new Vector3(0f, 0f, template == PowerSprint ? 35f : 0f));
     }
 
-    // Contact boxes come with the physics layer.
-    static partial void AddContactBoxes(GameObject obj, int template);
+    // The trigger box that gives the runner its contact, and for obstacles a solid core a little smaller
+    // still, so the runner's side scrapes it during a lane change but always meets the trigger first.
+    private static void AddContactBoxes(GameObject obj, int template)
+    {
+        var f = Footprints[template - 1];
+        obj.AddComponent(BoxCollider.Of(f.Size, f.Center, trigger: true));
+        if (template is Barrier or Monster or MovingObstacle)
+            obj.AddComponent(BoxCollider.Of(f.Size - SolidInset, f.Center - new Vector3(0f, SolidInset.Y / 2f, 0f)));
+    }
+
+    private static readonly Vector3 SolidInset = new(0.1f, 0.1f, 0.2f);
 }

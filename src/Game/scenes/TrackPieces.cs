@@ -5,7 +5,7 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game.Scenes;
 
 /// <summary>The floor and spawn-check templates and the start road, in a look's colours.</summary>
-public static partial class TrackPieces
+public static class TrackPieces
 {
     /// <summary>Width of a floor: three lanes and a margin.</summary>
     public const float FloorWidth = 5.6f;
@@ -58,6 +58,7 @@ public static partial class TrackPieces
             }
     }
 
-    // The floor's solid top comes with the physics layer.
-    static partial void AddGround(GameObject obj, float length);
+    // The solid the runner stands on; its top is the floor's surface.
+    private static void AddGround(GameObject obj, float length) =>
+        obj.AddComponent(BoxCollider.Of(new Vector3(FloorWidth, FloorThickness, length), new Vector3(0f, -FloorThickness / 2f, 0f)));
 }

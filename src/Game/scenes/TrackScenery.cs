@@ -8,7 +8,7 @@ namespace LaneRunner.Game.Scenes;
 /// The scenery beside the track: two road blocks, each a stretch of ground with the look's scenery on both
 /// sides. Each block carries a <see cref="Road"/> that sends the other block ahead when the runner enters it.
 /// </summary>
-public static partial class TrackScenery
+public static class TrackScenery
 {
     /// <summary>Length of a road block.</summary>
     public const float BlockLength = 96f;
@@ -138,6 +138,8 @@ public static partial class TrackScenery
         Add(p, ShapeKind.Sphere, look.SceneryAccent, new Vector3(0.5f, 0.5f, 0.5f), new Vector3(-side * 0.4f, 4.1f, 0f), unlit: true);
     }
 
-    // The trigger the runner enters at the block's near end comes with the physics layer.
-    static partial void AddEntryTrigger(GameObject block);
+    // A thin trigger across the track at the block's near end: the runner enters the block when it crosses it,
+    // and a runner that starts inside a block has not entered it.
+    private static void AddEntryTrigger(GameObject block) =>
+        block.AddComponent(BoxCollider.Of(new Vector3(TrackPieces.FloorWidth, 4f, 0.5f), new Vector3(TrackCentre, 2f, -BlockLength / 2f), trigger: true));
 }

@@ -13,28 +13,28 @@ public sealed record RunnerReach
     public float LaneSpacing { get; init; } = PatternColumns.LaneSpacing;
 
     /// <summary>Upward speed a jump adds.</summary>
-    public float JumpValue { get; init; } = 9.2f;
+    public float JumpValue { get; init; } = 10.5f;
 
     /// <summary>Downward acceleration.</summary>
-    public float Gravity { get; init; } = 26f;
+    public float Gravity { get; init; } = 30f;
 
     /// <summary>Length of the roll clip.</summary>
-    public float RollSeconds { get; init; } = 0.8f;
+    public float RollSeconds { get; init; } = 0.7f;
 
     /// <summary>Share of the roll clip during which roll bars are harmless.</summary>
     public float RollGuardShare { get; init; } = 0.95f;
 
     /// <summary>Half the runner's width.</summary>
-    public float HalfWidth { get; init; } = 0.4f;
+    public float HalfWidth { get; init; } = 0.35f;
 
     /// <summary>Half the runner's depth along the track.</summary>
-    public float HalfDepth { get; init; } = 0.4f;
+    public float HalfDepth { get; init; } = 0.35f;
 
     /// <summary>Height of the runner's body above its feet.</summary>
-    public float Height { get; init; } = 2f;
+    public float Height { get; init; } = 1.8f;
 
     /// <summary>How far ahead of the runner items are woken (moving obstacles start moving).</summary>
-    public float WakeDistance { get; init; } = 20f;
+    public float WakeDistance { get; init; } = 26f;
 
     /// <summary>The frame time the check steps with.</summary>
     public float FrameTime { get; init; } = 1f / 60f;

@@ -39,9 +39,18 @@ public sealed class InputState
     /// <summary>Any key, button or the pointer went down in this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
+    private readonly List<string> clicks = new(4);
+
+    /// <summary>Buttons to click by object name in this frame (scripted input).</summary>
+    public IReadOnlyList<string> Clicks => clicks;
+
+    /// <summary>Asks for the button on the active object named <paramref name="objectName"/> to be clicked in this frame.</summary>
+    public void QueueClick(string objectName) => clicks.Add(objectName);
+
     /// <summary>Starts a new frame: what was held stays held until a source says otherwise.</summary>
     public void BeginFrame()
     {
+        clicks.Clear();
         Array.Copy(held, wasHeld, held.Length);
         Array.Clear(pressedThisFrame);
         pointerWasHeld = pointerHeld;

@@ -1,19 +1,57 @@
+using System.Numerics;
+
 namespace LaneRunner.Platform;
 
 /// <summary>
 /// The scene's colliders. Contacts found while moving during a frame are queued and delivered in the frame's
 /// contact step, after the late steps, so no behaviour sees a contact half-way through another's step.
+/// The contact step first looks along the path of every contact finder (<see cref="Collider.DetectsContacts"/>)
+/// that moved by its transform since it last looked, so a finder carried along by its parent misses nothing.
 /// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>
+    /// A finder that jumps farther than this in one frame was placed, not moved: only where it lands counts.
+    /// (A runner at 20 units per second covers 1.4 units in a 15 fps frame.)
+    /// </summary>
+    public const float TeleportDistance = 4f;
+
+    // Longest path a finder is swept along in steps; a longer one is only tested where it lands.
+    private const int MaxSweepSteps = 256;
+
+    private const float MinSweepStep = 0.02f;
+
     private readonly List<(Collider A, Collider B)> pending = new(32);
+    private readonly List<Collider> colliders = new(512);
+    private readonly List<Collider> candidates = new(32);
+    private readonly List<Collider> ignoredSolids = new(1);
+    private readonly List<Collider> touched = new(8);
+
+    /// <summary>Every registered collider (live or not), in the order they were attached.</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
 
     /// <summary>Queues a contact between <paramref name="a"/> and <paramref name="b"/> for this frame's contact step.</summary>
     public void QueueContact(Collider a, Collider b) => pending.Add((a, b));
 
-    /// <summary>The contact step: tells both objects' behaviours about each contact queued this frame.</summary>
+    internal void Register(Collider c)
+    {
+        if (c.registered) return;
+        c.registered = true;
+        colliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.registered) return;
+        c.registered = false;
+        colliders.Remove(c);
+        c.overlaps.Clear();
+    }
+
+    /// <summary>The contact step: finds what the contact finders touched, then tells both objects' behaviours about each contact.</summary>
     internal void DeliverContacts()
     {
+        DetectContacts();
         // Index loop: a contact step may queue further contacts, which are delivered in the same pass.
         for (int i = 0; i < pending.Count; i++)
         {
@@ -32,6 +70,99 @@ public sealed class PhysicsWorld
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.IsActiveAndEnabled) b.OnTriggerEnter(other);
+            if (comps[i] is Behaviour b && b.IsActiveAndEnabled) b.RunOnTriggerEnter(other);
+    }
+
+    // The per-frame look of every contact finder along the way it went since its last look.
+    private void DetectContacts()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var d = colliders[i];
+            if (!d.DetectsContacts) continue;
+            if (!d.IsLive)
+            {
+                // Switched off: whatever it overlaps when it comes back on is new again.
+                d.overlaps.Clear();
+                d.hasSwept = false;
+                continue;
+            }
+            var end = d.WorldVolume();
+            var now = d.Transform.Position;
+            var travel = d.hasSwept ? now - d.lastSweepEnd : Vector3.Zero;
+            if (travel.Length() > TeleportDistance) travel = Vector3.Zero;
+            var start = end.Moved(-travel);
+            Candidates(d, start, travel, 0f, ignoredSolids, candidates);
+            ignoredSolids.Clear();
+
+            touched.Clear();
+            int steps = SweepSteps(end, travel);
+            for (int s = 1; s <= steps; s++)
+                CollectOverlaps(start.Moved(travel * ((float)s / steps)), candidates, touched);
+            ReportSweep(d, touched, end, candidates);
+        }
+    }
+
+    private static int SweepSteps(in Volume shape, Vector3 travel)
+    {
+        float length = travel.Length();
+        if (length == 0f) return 1;
+        float thinnest = shape.IsCapsule ? shape.Radius : MathF.Min(shape.Max.X - shape.Min.X, MathF.Min(shape.Max.Y - shape.Min.Y, shape.Max.Z - shape.Min.Z));
+        float step = MathF.Max(thinnest * 0.5f, MinSweepStep);
+        return Math.Clamp((int)MathF.Ceiling(length / step), 1, MaxSweepSteps);
+    }
+
+    /// <summary>
+    /// The colliders near the path of <paramref name="self"/> from <paramref name="shape"/> over <paramref name="motion"/>:
+    /// solid boxes that block a mover, and everything that makes a contact with it (at least one of the pair a trigger).
+    /// </summary>
+    internal void Candidates(Collider self, in Volume shape, Vector3 motion, float margin, List<Collider> solids, List<Collider> contacts)
+    {
+        solids.Clear();
+        contacts.Clear();
+        shape.Bounds(out var aMin, out var aMax);
+        var lo = Vector3.Min(aMin, aMin + motion) - new Vector3(margin);
+        var hi = Vector3.Max(aMax, aMax + motion) + new Vector3(margin);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c == self || !c.IsLive || Collider.SameFigure(self, c)) continue;
+            c.WorldVolume().Bounds(out var bMin, out var bMax);
+            if (!Volume.BoundsMeet(lo, hi, bMin, bMax)) continue;
+            if (c.IsTrigger || self.IsTrigger) contacts.Add(c);
+            else if (c is BoxCollider && self is CharacterMover) solids.Add(c);
+        }
+    }
+
+    /// <summary>Adds to <paramref name="found"/> each of <paramref name="from"/> that overlaps <paramref name="shape"/>, once.</summary>
+    internal static void CollectOverlaps(in Volume shape, List<Collider> from, List<Collider> found)
+    {
+        for (int i = 0; i < from.Count; i++)
+        {
+            var c = from[i];
+            if (found.Contains(c)) continue;
+            if (Volume.Overlaps(shape, c.WorldVolume())) found.Add(c);
+        }
+    }
+
+    /// <summary>
+    /// Queues a contact for everything the finder touched on its way that it did not already overlap, then
+    /// remembers what it overlaps where it ended.
+    /// </summary>
+    internal void ReportSweep(Collider finder, List<Collider> touchedOnTheWay, in Volume end, List<Collider> near)
+    {
+        for (int i = 0; i < touchedOnTheWay.Count; i++)
+        {
+            var t = touchedOnTheWay[i];
+            if (finder.overlaps.Contains(t)) continue;
+            QueueContact(finder, t);
+            // Another finder must not report the same meeting again from its side.
+            if (t.DetectsContacts && !t.overlaps.Contains(finder)) t.overlaps.Add(finder);
+        }
+        finder.overlaps.Clear();
+        for (int i = 0; i < near.Count; i++)
+            if (Volume.Overlaps(end, near[i].WorldVolume())) finder.overlaps.Add(near[i]);
+        finder.lastSweepEnd = finder.Transform.Position;
+        finder.hasSwept = true;
     }
 }

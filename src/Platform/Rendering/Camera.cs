@@ -14,11 +14,21 @@ public sealed class Camera : Component
 }
 
 /// <summary>
-/// Bends the drawn world away from the camera: positive <see cref="Vertical"/> curves the far track down,
+/// Bends the drawn world away from the camera: negative <see cref="Vertical"/> curves the far track down (positive up),
 /// positive <see cref="Horizontal"/> curves it to the right. Only drawing is bent; the game's positions are not.
 /// </summary>
 public sealed class WorldBend : Component
 {
+    /// <summary>The scene's bend controller: the one attached last that still lives, or null.</summary>
+    public static WorldBend? Current { get; private set; }
+
+    internal override void OnAttached() => Current = this;
+
+    internal override void OnDetached()
+    {
+        if (Current == this) Current = null;
+    }
+
     /// <summary>The vertical bend size.</summary>
     public float Vertical { get; set; }
 

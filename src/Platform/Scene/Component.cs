@@ -15,6 +15,9 @@ public abstract class Component
     /// <summary>The first component of type T on the same object or any descendant.</summary>
     public T? GetComponentInChildren<T>() where T : class => GameObject.GetComponentInChildren<T>();
 
+    /// <summary>Called once the component is attached, for components that register with an engine system.</summary>
+    internal virtual void OnAttached() { }
+
     /// <summary>Called when the component's object is torn down, for components that hold native or pooled state.</summary>
     internal virtual void OnDetached() { }
 }

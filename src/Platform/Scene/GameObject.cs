@@ -65,6 +65,7 @@ public sealed class GameObject
         if (c.GameObject != null) throw new InvalidOperationException("A component belongs to one object only.");
         c.GameObject = this;
         components.Add(c);
+        c.OnAttached();
         if (c is Behaviour b) Engine.OnBehaviourAdded(b);
     }
 

@@ -44,8 +44,14 @@ public sealed class UiSystem
         return false;
     }
 
+    /// <summary>The name of the last scripted click that found no active button, or null.</summary>
+    public string? UnmatchedClick { get; private set; }
+
     internal void Step(InputState input)
     {
+        var clicks = input.Clicks;
+        for (int i = 0; i < clicks.Count; i++)
+            if (!ClickByName(clicks[i])) UnmatchedClick = clicks[i];
         if (!input.PointerDown && !input.PointerHeld && !input.PointerUp && pressed == null) return;
         var point = ToReference(input.PointerPosition);
 

@@ -1,7 +1,7 @@
 using LaneRunner.Game.Items;
 using LaneRunner.Game.Track;
 
-namespace LaneRunner.Game.Tests.Track;
+namespace LaneRunner.Game.Tests.TrackGeneration;
 
 public class PatternCatalogueTests
 {

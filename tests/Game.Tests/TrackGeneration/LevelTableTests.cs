@@ -1,6 +1,6 @@
 using LaneRunner.Game.Track;
 
-namespace LaneRunner.Game.Tests.Track;
+namespace LaneRunner.Game.Tests.TrackGeneration;
 
 public class LevelTableTests
 {

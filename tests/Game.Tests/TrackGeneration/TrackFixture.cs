@@ -5,7 +5,7 @@ using LaneRunner.Game.Scenes;
 using LaneRunner.Game.Track;
 using LaneRunner.Platform;
 
-namespace LaneRunner.Game.Tests.Track;
+namespace LaneRunner.Game.Tests.TrackGeneration;
 
 /// <summary>A stand-in runner: appears (takes the runner's tag) once the track is ready, then runs along +z.</summary>
 public sealed class StandInRunner : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using LaneRunner.Game.Items;
 using LaneRunner.Game.Track;
 
-namespace LaneRunner.Game.Tests.Track;
+namespace LaneRunner.Game.Tests.TrackGeneration;
 
 public class ItemPlacementTests
 {

@@ -2,7 +2,7 @@ using LaneRunner.Game.Items;
 using LaneRunner.Game.Track;
 using LaneRunner.Platform;
 
-namespace LaneRunner.Game.Tests.Track;
+namespace LaneRunner.Game.Tests.TrackGeneration;
 
 public class TrackLoadingTests
 {

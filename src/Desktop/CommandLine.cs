@@ -1,0 +1,131 @@
+using System.Globalization;
+
+namespace LaneRunner.Desktop;
+
+/// <summary>A frame to save as a PNG.</summary>
+public sealed record ScreenshotRequest(long Frame, string Path);
+
+/// <summary>The launch options, as parsed from the command line.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>Run without a window, GPU or sound device.</summary>
+    public bool Headless { get; set; }
+
+    /// <summary>Start in this scene instead of the first.</summary>
+    public string? Scene { get; set; }
+
+    /// <summary>Exit with code 0 after this frame.</summary>
+    public long? Frames { get; set; }
+
+    /// <summary>Seeds all randomness.</summary>
+    public ulong Seed { get; set; } = 1;
+
+    /// <summary>True when <see cref="Seed"/> came from the command line.</summary>
+    public bool SeedGiven { get; set; }
+
+    /// <summary>The headless frame time in seconds.</summary>
+    public float Dt { get; set; } = 1f / 60f;
+
+    /// <summary>Scripted input file.</summary>
+    public string? InputFile { get; set; }
+
+    /// <summary>Per-frame trace file (JSON Lines).</summary>
+    public string? TraceFile { get; set; }
+
+    /// <summary>The store's folder.</summary>
+    public string? StoreFolder { get; set; }
+
+    /// <summary>Frames to save as PNG (window only).</summary>
+    public List<ScreenshotRequest> Screenshots { get; } = new();
+
+    /// <summary>Print usage and exit.</summary>
+    public bool Help { get; set; }
+}
+
+/// <summary>A command line that could not be understood; the message says why.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>Parses the command line. Every problem is a <see cref="UsageException"/> with a clear message.</summary>
+public static class CommandLine
+{
+    /// <summary>What <c>--help</c> prints.</summary>
+    public const string Usage = """
+        Usage: LaneRunner [options]
+          --headless              run without a window, GPU or sound device
+          --scene NAME            start in scene NAME instead of the first scene
+          --frames N              exit with code 0 after frame N
+          --seed N                seed all randomness (default 1)
+          --dt SECONDS            headless frame time (default 1/60)
+          --input FILE            scripted input, one event per line
+          --trace FILE            write one JSON object per frame to FILE
+          --store DIR             keep saved progress in DIR
+          --screenshot FRAME:FILE save frame FRAME as a PNG (window only; may repeat)
+          --help                  show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new UsageException($"{flag} needs a value.");
+                return args[++i];
+            }
+            switch (flag)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--scene": o.Scene = Value(); break;
+                case "--frames": o.Frames = ParseLong(flag, Value(), 1); break;
+                case "--seed":
+                    o.Seed = ParseSeed(Value());
+                    o.SeedGiven = true;
+                    break;
+                case "--dt": o.Dt = ParseDt(Value()); break;
+                case "--input": o.InputFile = Value(); break;
+                case "--trace": o.TraceFile = Value(); break;
+                case "--store": o.StoreFolder = Value(); break;
+                case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
+                case "--help": case "-h": o.Help = true; break;
+                default: throw new UsageException($"Unknown option '{flag}'. Try --help.");
+            }
+        }
+        if (o.Headless && o.Screenshots.Count > 0)
+            throw new UsageException("--screenshot needs the window; it cannot be used with --headless.");
+        return o;
+    }
+
+    private static long ParseLong(string flag, string text, long min)
+    {
+        if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long v) || v < min)
+            throw new UsageException($"{flag} takes a whole number of at least {min}, not '{text}'.");
+        return v;
+    }
+
+    private static ulong ParseSeed(string text)
+    {
+        if (ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong u)) return u;
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long l)) return unchecked((ulong)l);
+        throw new UsageException($"--seed takes a whole number, not '{text}'.");
+    }
+
+    private static float ParseDt(string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f) || dt > 1f)
+            throw new UsageException($"--dt takes a frame time in seconds greater than 0 and at most 1, not '{text}'.");
+        return dt;
+    }
+
+    private static ScreenshotRequest ParseScreenshot(string text)
+    {
+        int colon = text.IndexOf(':');
+        if (colon <= 0 || colon == text.Length - 1)
+            throw new UsageException($"--screenshot takes FRAME:FILE, such as 120:shot.png, not '{text}'.");
+        long frame = ParseLong("--screenshot", text[..colon], 1);
+        return new ScreenshotRequest(frame, text[(colon + 1)..]);
+    }
+}

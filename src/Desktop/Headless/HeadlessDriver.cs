@@ -1,0 +1,17 @@
+using LaneRunner.Platform;
+
+namespace LaneRunner.Desktop.Headless;
+
+/// <summary>Runs the game with no window, GPU or sound device, at a fixed frame time.</summary>
+public static class HeadlessDriver
+{
+    /// <summary>Runs frames until the frame limit, a quit or a failed scripted click; returns the exit code.</summary>
+    public static int Run(Engine engine, RunGate gate)
+    {
+        while (true)
+        {
+            engine.Frame();
+            if (gate.ShouldStop(engine, out int code)) return code;
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using LaneRunner.Desktop;
+using LaneRunner.Desktop.Headless;
+using LaneRunner.Desktop.Window;
+using LaneRunner.Game;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Desktop
+{
+    /// <summary>The executable: reads the command line, builds the engine and runs it in a window or headless.</summary>
+    public static class LaneRunnerProgram
+    {
+        /// <summary>Runs the game; exit code 0 on a normal end, 2 on a bad command line or input file.</summary>
+        public static int Main(string[] args)
+        {
+            LaunchOptions options;
+            try { options = CommandLine.Parse(args); }
+            catch (UsageException e) { return Fail(e.Message); }
+            if (options.Help)
+            {
+                Console.WriteLine(CommandLine.Usage);
+                return 0;
+            }
+
+            // Everything that can be wrong with the command line is found before the store is opened,
+            // so a bad launch never writes saved progress.
+            var scenes = LaneRunnerGame.CreateScenes();
+            if (options.Scene != null && scenes.IndexOf(options.Scene) < 0)
+                return Fail($"Unknown scene '{options.Scene}'. Scenes: {scenes.NameList()}.");
+
+            ScriptInput? script = null;
+            if (options.InputFile != null)
+            {
+                try { script = ScriptInput.Load(options.InputFile); }
+                catch (ScriptException e) { return Fail(e.Message); }
+            }
+
+            FileStream? traceStream = null;
+            if (options.TraceFile != null)
+            {
+                try { traceStream = new FileStream(options.TraceFile, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    return Fail($"Cannot write trace file '{options.TraceFile}': {e.Message}");
+                }
+            }
+
+            var store = StoreSetup.Open(options.StoreFolder);
+            // Scripted input and headless runs use a fixed frame time so that they replay exactly.
+            bool fixedTime = options.Headless || script != null;
+            IInputSource input = script != null ? script : options.Headless ? new NoInput() : new Input.RaylibInputSource();
+            var engine = new Engine(new EngineOptions
+            {
+                Scenes = scenes,
+                Clock = fixedTime ? new FixedClock(options.Dt) : new WallClock(),
+                Input = input,
+                Store = store,
+                Seed = options.Seed,
+            });
+
+            using var trace = traceStream == null ? null : new TraceWriter(traceStream, LaneRunnerGame.CreateTraceSections());
+            if (trace != null) engine.FrameEnded += () => trace.WriteFrame(engine);
+
+            var gate = new RunGate(options.Frames);
+            int code;
+            try
+            {
+                if (options.Scene != null) engine.LoadFirstScene(options.Scene);
+                else engine.LoadFirstScene(0);
+                code = options.Headless ? HeadlessDriver.Run(engine, gate) : WindowHost.Run(engine, options, gate);
+            }
+            finally
+            {
+                store.Save();
+            }
+            return code;
+        }
+
+        private static int Fail(string message)
+        {
+            Console.Error.WriteLine(message);
+            return 2;
+        }
+    }
+}

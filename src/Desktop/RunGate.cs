@@ -1,0 +1,21 @@
+using LaneRunner.Platform;
+
+namespace LaneRunner.Desktop;
+
+/// <summary>Decides after each frame whether a run goes on, for the window and the headless driver alike.</summary>
+public sealed class RunGate(long? frameLimit)
+{
+    /// <summary>True when the run must stop after the frame that just ran; <paramref name="exitCode"/> says how.</summary>
+    public bool ShouldStop(Engine engine, out int exitCode)
+    {
+        exitCode = 0;
+        if (engine.Ui.UnmatchedClick is { } name)
+        {
+            Console.Error.WriteLine($"Frame {engine.FrameCount}: no active button named '{name}' to click.");
+            exitCode = 2;
+            return true;
+        }
+        if (engine.QuitRequested) return true;
+        return frameLimit.HasValue && engine.FrameCount >= frameLimit.Value;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using LaneRunner.Platform;
+using Raylib_cs;
+using Camera = LaneRunner.Platform.Camera;
+
+namespace LaneRunner.Desktop.Window;
+
+/// <summary>
+/// Draws the world from the scene's first active camera: the sky, then every visible solid, lit and fogged
+/// and bent by the first active world bend. It only reads the scene.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    // The sky fades from its top colour to the horizon colour over this share of the screen's height.
+    private const float SkyGradientShare = 0.6f;
+    private const float MinFieldOfView = 1f, MaxFieldOfView = 179f;
+    private const float MinNearClip = 0.01f;
+    private const float DegToRad = MathF.PI / 180f;
+
+    private readonly ShapeMeshes meshes;
+    private readonly ShapeShader instancedShader;
+    private readonly ShapeShader perDrawShader;
+    private readonly ShapeBatches batches;
+
+    /// <summary>Makes the meshes and compiles the shaders; needs an open window.</summary>
+    public Renderer()
+    {
+        meshes = new ShapeMeshes();
+        instancedShader = new ShapeShader(instanced: true);
+        perDrawShader = new ShapeShader(instanced: false);
+        batches = new ShapeBatches(meshes);
+    }
+
+    /// <summary>Draw each mesh's solids in one instanced call (true) or one call per solid (for measuring).</summary>
+    public bool Instanced { get; set; } = true;
+
+    /// <summary>Solids drawn in the last frame.</summary>
+    public int ShapeCount => batches.ShapeCount;
+
+    /// <summary>Draw calls made for solids in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws the sky and the world into the current frame.</summary>
+    public void Draw(Engine engine)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        DrawSky(engine.Look.Sky, width, height);
+        DrawCalls = 0;
+
+        var camera = FindCamera(engine);
+        if (camera == null || width <= 0 || height <= 0) return;
+
+        BeginCamera(camera, (float)width / height);
+        var shader = Instanced ? instancedShader : perDrawShader;
+        var bend = FindBend(engine);
+        shader.Apply(engine.Look, bend?.Vertical ?? 0f, bend?.Horizontal ?? 0f);
+        batches.Gather(engine);
+        DrawSolids(shader);
+        Raylib.EndMode3D();
+    }
+
+    private static void DrawSky(Sky sky, int width, int height)
+    {
+        var horizon = RayColor.From(sky.Horizon);
+        Raylib.ClearBackground(horizon);
+        int gradient = (int)(height * SkyGradientShare);
+        Raylib.DrawRectangleGradientV(0, 0, width, gradient, RayColor.From(sky.Top), horizon);
+    }
+
+    private static Camera? FindCamera(Engine engine)
+    {
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
+            var c = o.GetComponent<Camera>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    private static WorldBend? FindBend(Engine engine)
+    {
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
+            var b = o.GetComponent<WorldBend>();
+            if (b != null) return b;
+        }
+        return null;
+    }
+
+    private static void BeginCamera(Camera camera, float aspect)
+    {
+        var t = camera.Transform;
+        var position = WorldSpace.ToRaylib(t.Position);
+        var cam = new Camera3D
+        {
+            Position = position,
+            Target = position + WorldSpace.ToRaylib(t.Forward),
+            Up = WorldSpace.ToRaylib(t.Up),
+            FovY = Math.Clamp(camera.FieldOfView, MinFieldOfView, MaxFieldOfView),
+            Projection = CameraProjection.Perspective,
+        };
+        Raylib.BeginMode3D(cam);
+
+        // raylib's own projection has fixed clip planes; the camera's are the scene's to choose.
+        float near = MathF.Max(camera.NearClip, MinNearClip);
+        float far = MathF.Max(camera.FarClip, near * 2f);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Raymath.MatrixPerspective(cam.FovY * DegToRad, aspect, near, far));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    private void DrawSolids(ShapeShader shader)
+    {
+        for (int m = 0; m < ShapeMeshes.MeshKinds; m++) DrawList(m, batches.Opaque(m), shader);
+        // See-through solids last, without writing depth, so they never hide what lies behind them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int m = 0; m < ShapeMeshes.MeshKinds; m++) DrawList(m, batches.Blended(m), shader);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawList(int mesh, InstanceList list, ShapeShader shader)
+    {
+        if (list.Count == 0) return;
+        if (Instanced)
+        {
+            Raylib.DrawMeshInstanced(meshes[mesh], shader.Material, list.Items, list.Count);
+            DrawCalls++;
+            return;
+        }
+        for (int i = 0; i < list.Count; i++) Raylib.DrawMesh(meshes[mesh], shader.Material, list.Items[i]);
+        DrawCalls += list.Count;
+    }
+
+    /// <summary>Frees the meshes and shaders.</summary>
+    public void Dispose()
+    {
+        perDrawShader.Dispose();
+        instancedShader.Dispose();
+        meshes.Dispose();
+    }
+}

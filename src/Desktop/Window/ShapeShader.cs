@@ -1,0 +1,160 @@
+using System.Numerics;
+using LaneRunner.Platform;
+using Raylib_cs;
+
+namespace LaneRunner.Desktop.Window;
+
+/// <summary>
+/// The one shader every solid is drawn with: sun and ambient light, linear distance fog and the world bend.
+/// A solid's colour rides in the bottom row of its model matrix (affine transforms never use that row),
+/// so one instanced draw covers every colour of a kind.
+/// </summary>
+internal sealed class ShapeShader : IDisposable
+{
+    /// <summary>How strongly a bend size curves the world per squared unit of depth.</summary>
+    public const float BendScale = 0.0002f;
+
+    /// <summary>Added to a packed alpha to mark an unlit solid.</summary>
+    public const float UnlitMark = 2f;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
+        uniform mat4 matModel;
+        #endif
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform float bendVertical;
+        uniform float bendHorizontal;
+        out vec3 fragNormal;
+        out vec4 fragTint;
+        out float fragDistance;
+        out float fragUnlit;
+
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 packedModel = instanceTransform;
+        #else
+            mat4 packedModel = matModel;
+        #endif
+            vec4 tint = vec4(packedModel[0][3], packedModel[1][3], packedModel[2][3], packedModel[3][3]);
+            mat4 model = packedModel;
+            model[0][3] = 0.0;
+            model[1][3] = 0.0;
+            model[2][3] = 0.0;
+            model[3][3] = 1.0;
+
+            // Cofactor matrix: the inverse transpose up to scale, so stretched boxes keep true normals.
+            mat3 m = mat3(model);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            fragNormal = cofactor * vertexNormal;
+
+            fragUnlit = tint.a > 1.5 ? 1.0 : 0.0;
+            fragTint = vec4(tint.rgb, tint.a - fragUnlit * UNLIT_MARK);
+
+            vec4 viewPos = matView * (model * vec4(vertexPosition, 1.0));
+            fragDistance = length(viewPos.xyz);
+            float depth = max(-viewPos.z, 0.0);
+            float bend = depth * depth * BEND_SCALE;
+            viewPos.y += bendVertical * bend;
+            viewPos.x += bendHorizontal * bend;
+            gl_Position = matProjection * viewPos;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragTint;
+        in float fragDistance;
+        in float fragUnlit;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform float fogStart;
+        uniform float fogEnd;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float sun = max(dot(n, -lightDirection), 0.0);
+            vec3 lit = fragTint.rgb * (ambient + lightColor * sun);
+            vec3 rgb = mix(lit, fragTint.rgb, fragUnlit);
+            float fog = clamp((fragDistance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(rgb, fogColor, fog), fragTint.a);
+        }
+        """;
+
+    private readonly int lightDirectionLoc, lightColorLoc, ambientLoc, fogColorLoc, fogStartLoc, fogEndLoc, bendVLoc, bendHLoc;
+
+    /// <summary>Compiles the shader, instanced (model matrix per instance) or per draw.</summary>
+    public unsafe ShapeShader(bool instanced)
+    {
+        string defines = (instanced ? "#define INSTANCED\n" : "") +
+            $"#define BEND_SCALE {BendScale.ToString("0.0######", System.Globalization.CultureInfo.InvariantCulture)}\n" +
+            $"#define UNLIT_MARK {UnlitMark.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)}\n";
+        Shader = Raylib.LoadShaderFromMemory(WithDefines(VertexSource, defines), WithDefines(FragmentSource, ""));
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The solid shader did not compile.");
+        if (instanced)
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+        lightDirectionLoc = Raylib.GetShaderLocation(Shader, "lightDirection");
+        lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(Shader, "ambient");
+        fogColorLoc = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogStartLoc = Raylib.GetShaderLocation(Shader, "fogStart");
+        fogEndLoc = Raylib.GetShaderLocation(Shader, "fogEnd");
+        bendVLoc = Raylib.GetShaderLocation(Shader, "bendVertical");
+        bendHLoc = Raylib.GetShaderLocation(Shader, "bendHorizontal");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    public Shader Shader { get; }
+
+    public Material Material;
+
+    /// <summary>Sets the scene's light, fog and bend for this frame's draws.</summary>
+    public void Apply(SceneLook look, float bendVertical, float bendHorizontal)
+    {
+        SetVec3(lightDirectionLoc, WorldSpace.ToRaylib(SafeDirection(look.LightDirection)));
+        SetVec3(lightColorLoc, Rgb(look.LightColor));
+        SetVec3(ambientLoc, Rgb(look.Ambient));
+        SetVec3(fogColorLoc, Rgb(look.FogColor));
+        SetFloat(fogStartLoc, look.FogStart);
+        SetFloat(fogEndLoc, look.FogEnd);
+        SetFloat(bendVLoc, bendVertical);
+        SetFloat(bendHLoc, bendHorizontal);
+    }
+
+    private static Vector3 SafeDirection(Vector3 d)
+    {
+        float len = d.Length();
+        return len > 1e-6f && float.IsFinite(len) ? d / len : -Vector3.UnitY;
+    }
+
+    private static Vector3 Rgb(Platform.Color c) => new(c.R, c.G, c.B);
+
+    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+
+    private void SetFloat(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+
+    private static string WithDefines(string source, string defines)
+    {
+        int eol = source.IndexOf('\n');
+        return source[..(eol + 1)] + defines + source[(eol + 1)..];
+    }
+
+    public unsafe void Dispose()
+    {
+        // The material's maps belong to raylib's defaults; unloading the shader is enough.
+        Raylib.UnloadShader(Shader);
+        Raylib.MemFree(Material.Maps);
+    }
+}

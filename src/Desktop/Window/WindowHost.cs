@@ -1,0 +1,106 @@
+using System.Numerics;
+using LaneRunner.Platform;
+using Raylib_cs;
+
+namespace LaneRunner.Desktop.Window;
+
+/// <summary>Runs the game in a resizable window, synchronised to the display.</summary>
+public static class WindowHost
+{
+    /// <summary>The window's title.</summary>
+    public const string Title = "Lane Runner";
+
+    /// <summary>The window's first size.</summary>
+    public const int StartWidth = 1280, StartHeight = 720;
+
+    // Small enough for any laptop, large enough that the interface stays legible.
+    private const int MinWidth = 320, MinHeight = 180;
+
+    /// <summary>Opens the window and runs frames until it closes; returns the exit code.</summary>
+    public static int Run(Engine engine, LaunchOptions options, RunGate gate)
+    {
+        NativeHeap.KeepFreedMemory();
+        if (!OpenWindow()) return 1;
+        AudioOutput.Open();
+        var font = UiFont.Load();
+        var renderer = new Renderer();
+        var ui = new UiRenderer(font);
+        var shots = new Screenshots(options.Screenshots);
+        int code = 0;
+        try
+        {
+            code = Loop(engine, gate, renderer, ui, shots);
+        }
+        finally
+        {
+            renderer.Dispose();
+            font.Dispose();
+            AudioOutput.Close();
+            Raylib.CloseWindow();
+        }
+        shots.ReportMissed(engine.FrameCount);
+        return code == 0 && shots.Failed ? 1 : code;
+    }
+
+    private static bool OpenWindow()
+    {
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(StartWidth, StartHeight, Title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Console.Error.WriteLine($"Cannot open the window: the graphics library did not load ({e.Message}). Use --headless to run without one.");
+            return false;
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Cannot open the window: no display was found. Use --headless to run without one.");
+            return false;
+        }
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // Escape is the game's back key, never a way out of the program.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots)
+    {
+        int appliedFrameRate = int.MinValue;
+        while (!Raylib.WindowShouldClose())
+        {
+            ToggleFullscreenOnKey();
+            ApplyFrameRate(engine.Clock.TargetFrameRate, ref appliedFrameRate);
+            engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+            engine.Frame();
+
+            Raylib.BeginDrawing();
+            renderer.Draw(engine);
+            ui.Draw(engine);
+            shots.Capture(engine.FrameCount);
+            Raylib.EndDrawing();
+
+            if (gate.ShouldStop(engine, out int code)) return code;
+        }
+        return 0;
+    }
+
+    // A window action, not game input, so the keys are read here and never reach the game's bindings.
+    private static void ToggleFullscreenOnKey()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    private static void ApplyFrameRate(int target, ref int applied)
+    {
+        if (target == applied) return;
+        applied = target;
+        // Zero leaves the pace to the display's vertical sync.
+        Raylib.SetTargetFPS(target > 0 ? target : 0);
+    }
+}

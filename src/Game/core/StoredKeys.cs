@@ -1,0 +1,69 @@
+using System.Globalization;
+
+namespace LaneRunner.Game;
+
+/// <summary>The names under which the game keeps its values between launches. Spelled exactly as stored.</summary>
+public static class StoredKeys
+{
+    /// <summary>The gold balance (int, 100 when absent).</summary>
+    public const string Gold = "Gold";
+
+    /// <summary>A coin balance apart from gold (int, 100 when absent).</summary>
+    public const string Coin = "Coin";
+
+    /// <summary>Best endless coin score (int, 0 when absent).</summary>
+    public const string Highscore = "Highscore";
+
+    /// <summary>1 = level mode, 0 = endless mode (int, 0 when absent).</summary>
+    public const string GameMode = "GameMode";
+
+    /// <summary>Index of the selected runner character (int, 0 when absent).</summary>
+    public const string SelectPlayer = "SelectPlayer";
+
+    /// <summary>Prefix of a character's bought flag (text "True"/"False", empty when absent).</summary>
+    public const string PlayerPrefix = "Player_";
+
+    /// <summary>Magnet stock bought on the title screen (int, 0 when absent).</summary>
+    public const string Magenet = "Magenet";
+
+    /// <summary>Sprint stock bought on the title screen (int, 0 when absent).</summary>
+    public const string Sprint = "Sprint";
+
+    /// <summary>Double-jump stock bought on the title screen (int, 0 when absent).</summary>
+    public const string DoubleJump = "DoubleJump";
+
+    /// <summary>Coin-multiply stock bought on the title screen (int, 0 when absent).</summary>
+    public const string Double = "Double";
+
+    /// <summary>Shurikens left in the current run (int; written, never read).</summary>
+    public const string Shriken = "Shriken";
+
+    /// <summary>Name of a level scene to restart (text, empty when absent).</summary>
+    public const string LevelName = "LevelName";
+
+    private const string TrueText = "True";
+    private const string FalseText = "False";
+
+    /// <summary>The bought-flag key of the character at <paramref name="index"/>: the prefix and the plain decimal index.</summary>
+    public static string PlayerKey(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        return PlayerPrefix + index.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Reads a stored bought flag. Empty (or absent) text means not bought; "True" and "False" count in any
+    /// letter case. Returns false for any other text, which the caller treats as invalid.
+    /// </summary>
+    public static bool TryReadOwned(string? text, out bool owned)
+    {
+        owned = false;
+        if (string.IsNullOrEmpty(text)) return true;
+        if (string.Equals(text, TrueText, StringComparison.OrdinalIgnoreCase))
+        {
+            owned = true;
+            return true;
+        }
+        return string.Equals(text, FalseText, StringComparison.OrdinalIgnoreCase);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Collections;
+using System.Numerics;
+using LaneRunner.Game.Track;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Runner;
+
+/// <summary>
+/// Keeps the camera behind and above the runner: eased sideways and up and down, locked to the runner's forward
+/// position, at a fixed pitch; on demand it shakes sideways for a fifth of a second.
+/// </summary>
+public sealed class CameraFollow : Behaviour
+{
+    private const float FollowRate = 5f;
+    private const float ShakeLength = 0.2f;
+    private const float ShakeReach = 0.05f;
+
+    /// <summary>The camera follower of the scene.</summary>
+    public static CameraFollow? instace;
+
+    /// <summary>The runner's transform; while empty the follower does nothing.</summary>
+    public Transform? target;
+
+    /// <summary>The pitch the camera holds, in degrees.</summary>
+    public float angle = 15f;
+
+    /// <summary>Offset along z from the runner to the camera.</summary>
+    public float distance = -4f;
+
+    /// <summary>Offset along y from the runner to the camera.</summary>
+    public float height = 2.5f;
+
+    /// <summary>The camera position the follower works out each frame.</summary>
+    public Vector3 posCamera;
+
+    /// <summary>The wanted Euler angles of the camera.</summary>
+    public Vector3 angleCam;
+
+    /// <summary>True while a shake runs; the follow waits meanwhile.</summary>
+    public bool shake;
+
+    /// <inheritdoc/>
+    protected override void Start() => instace = this;
+
+    /// <inheritdoc/>
+    protected override void LateUpdate()
+    {
+        if (target == null) return;
+        var p = target.Position;
+        if (p.Z >= 0f) FollowOnTrack(p);
+        else if (PatternSystem.instance != null && PatternSystem.instance.loadingComplete) WaitAtStart();
+    }
+
+    private void FollowOnTrack(Vector3 p)
+    {
+        if (shake) return;
+        float dt = Time.DeltaTime;
+        var run = GameAttribute.gameAttribute;
+        float speed = run != null ? run.speed : 0f;
+        posCamera.X = Lerp(posCamera.X, p.X, dt * FollowRate);
+        posCamera.Y = Lerp(posCamera.Y, p.Y + height, dt * FollowRate);
+        // The run speed itself is the factor: at any speed of 1 or more the camera sits exactly behind the runner.
+        posCamera.Z = Lerp(posCamera.Z, p.Z + distance, speed);
+        Transform.Position = posCamera;
+        var euler = Transform.EulerAngles;
+        angleCam.X = angle;
+        angleCam.Y = Lerp(angleCam.Y, 0f, dt);
+        angleCam.Z = euler.Z;
+        Transform.EulerAngles = Vector3.Lerp(euler, angleCam, Math.Clamp(dt, 0f, 1f));
+    }
+
+    private void WaitAtStart()
+    {
+        float dt = Time.DeltaTime;
+        posCamera.X = Lerp(posCamera.X, 0f, dt * FollowRate);
+        posCamera.Y = Lerp(posCamera.Y, height, dt * FollowRate);
+        posCamera.Z = distance;
+        Transform.Position = posCamera;
+        HoldPitch();
+    }
+
+    /// <summary>Puts the camera back to the start of the track.</summary>
+    public void Reset()
+    {
+        shake = false;
+        posCamera = new Vector3(0f, height, distance);
+        Transform.Position = posCamera;
+        HoldPitch();
+    }
+
+    /// <summary>Starts a shake (one that is running goes on too).</summary>
+    public void ActiveShake()
+    {
+        shake = true;
+        StartRoutine(ShakeCamera(), nameof(ShakeCamera));
+    }
+
+    /// <summary>The shake: small random sideways jolts for a fifth of a second, then back to where the follow had it.</summary>
+    public IEnumerator ShakeCamera()
+    {
+        float counter = 0f;
+        while (counter <= ShakeLength)
+        {
+            counter += Time.SmoothDeltaTime;
+            var p = RunnerPosition();
+            Transform.Position = new Vector3(Transform.Position.X + Rng.Range(-ShakeReach, ShakeReach), p.Y + height, p.Z + distance);
+            yield return null;
+        }
+        var end = RunnerPosition();
+        Transform.Position = new Vector3(posCamera.X, end.Y + height, end.Z + distance);
+        posCamera = Transform.Position;
+        HoldPitch();
+        shake = false;
+    }
+
+    // With no runner yet the camera shakes where it stands.
+    private Vector3 RunnerPosition() => target != null ? target.Position : Transform.Position - new Vector3(0f, height, distance);
+
+    private void HoldPitch()
+    {
+        var euler = Transform.EulerAngles;
+        angleCam = new Vector3(angle, euler.Y, euler.Z);
+        Transform.EulerAngles = angleCam;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
+}

@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Numerics;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Runner;
+
+// Lane changes, forward motion, the side bump and the slide back at the end of a run.
+public sealed partial class Controller
+{
+    /// <summary>x of the left lane's centre.</summary>
+    public const float LaneLeftX = -1.8f;
+
+    /// <summary>x of the right lane's centre.</summary>
+    public const float LaneRightX = 1.8f;
+
+    private const float LaneChangeSpeed = 6f;
+    private const float LaneChangeBlend = 500f;
+    private const float SettleBlend = 6f;
+    private const float MiddleDeadBand = 0.05f;
+    private const float OuterBumpLimit = 1.75f;
+    private const float MiddleBumpLimit = 0.05f;
+    private const float InputLockAfterBump = 1f;
+    private const float SlideBackDistance = 0.5f;
+    private const float SlideBackBlend = 2f;
+    private const float SlideBackDone = 0.05f;
+
+    /// <summary>One frame of vertical and forward motion, ending with the mover's move.</summary>
+    public void MoveForward()
+    {
+        float dt = Time.DeltaTime;
+        speedMove = GameAttribute.gameAttribute!.speed;
+        if (characterController!.IsGrounded)
+        {
+            moveDir = Vector3.Zero;
+            GroundedJump();
+        }
+        else
+        {
+            AirborneMoves();
+        }
+        moveDir = new Vector3(moveDir.X, moveDir.Y, 0f) + Transform.Forward * speedMove;
+        moveDir.Y -= gravity * dt;
+        CheckSideCollision();
+        characterController.Move((moveDir + direction) * dt);
+    }
+
+    /// <summary>One frame of lane switching, sideways motion and the roll gesture.</summary>
+    public void CheckLane()
+    {
+        var lane = positionStand;
+        SwitchLaneByGesture(lane);
+        MoveTowardsLane(lane);
+        if (directInput == DirectionInput.Down) Roll();
+    }
+
+    private void SwitchLaneByGesture(Position lane)
+    {
+        var next = lane;
+        if (lane == Position.Middle)
+        {
+            if (directInput == DirectionInput.Left) next = Position.Left;
+            else if (directInput == DirectionInput.Right) next = Position.Right;
+        }
+        else if (lane == Position.Left && directInput == DirectionInput.Right) next = Position.Middle;
+        else if (lane == Position.Right && directInput == DirectionInput.Left) next = Position.Middle;
+        if (next == lane) return;
+
+        if (characterController!.IsGrounded)
+        {
+            StopClips();
+            bool towardsLeft = LaneX(next) < LaneX(lane);
+            SetState(towardsLeft ? animationManager?.TurnLeftHandle : animationManager?.TurnRightHandle);
+        }
+        positionStand = next;
+        PlaySlide();
+    }
+
+    // Sideways motion for the lane of the start of the frame; a new lane takes effect next frame.
+    private void MoveTowardsLane(Position lane)
+    {
+        float x = Transform.Position.X;
+        switch (lane)
+        {
+            case Position.Left:
+                if (x > LaneLeftX) MoveSideways(-1f); else Settle(LaneLeftX);
+                break;
+            case Position.Right:
+                if (x < LaneRightX) MoveSideways(1f); else Settle(LaneRightX);
+                break;
+            case Position.Middle:
+                if (x > MiddleDeadBand) MoveSideways(-1f);
+                else if (x < -MiddleDeadBand) MoveSideways(1f);
+                else Settle(0f);
+                break;
+        }
+    }
+
+    private void MoveSideways(float sign)
+    {
+        direction = Lerp(direction, new Vector3(sign * LaneChangeSpeed, 0f, 0f), LaneChangeBlend * Time.DeltaTime);
+    }
+
+    private void Settle(float laneX)
+    {
+        direction = Vector3.Zero;
+        checkSideCollision = false;
+        var p = Transform.Position;
+        Transform.Position = Lerp(p, new Vector3(laneX, p.Y, p.Z), SettleBlend * Time.DeltaTime);
+    }
+
+    /// <summary>One frame of side-bump detection (from the previous move's report) and of the input lock.</summary>
+    public void CheckSideCollision()
+    {
+        float x = Transform.Position.X;
+        bool side = HasSideContact();
+        if (positionStand == Position.Right && side && x < OuterBumpLimit && !checkSideCollision) Bump(Position.Middle);
+        else if (positionStand == Position.Left && side && x > -OuterBumpLimit && !checkSideCollision) Bump(Position.Middle);
+        else if (positionStand == Position.Middle && side)
+        {
+            if (x < -MiddleBumpLimit && !checkSideCollision) Bump(Position.Left);
+            else if (x > MiddleBumpLimit && !checkSideCollision) Bump(Position.Right);
+        }
+
+        if (!checkSideCollision) return;
+        countDeleyInput += Time.DeltaTime;
+        if (countDeleyInput >= InputLockAfterBump)
+        {
+            checkSideCollision = false;
+            countDeleyInput = 0f;
+        }
+    }
+
+    // Only a scrape along a side counts; anything that also touched the top is not a side bump.
+    private bool HasSideContact()
+    {
+        var flags = characterController!.CollisionFlags;
+        return flags == CollisionFlags.Sides || flags == (CollisionFlags.Sides | CollisionFlags.Below);
+    }
+
+    private void Bump(Position back)
+    {
+        var cam = CameraFollow.instace;
+        if (cam != null)
+        {
+            cam.shake = true;
+            cam.StartRoutine(cam.ShakeCamera(), nameof(CameraFollow.ShakeCamera));
+        }
+        positionStand = back;
+        checkSideCollision = true;
+    }
+
+    /// <summary>The slide back half a unit at the end of a run.</summary>
+    public IEnumerator MoveBack()
+    {
+        float targetZ = Transform.Position.Z - SlideBackDistance;
+        while (true)
+        {
+            var p = Transform.Position;
+            Transform.Position = Lerp(p, new Vector3(p.X, p.Y, targetZ), SlideBackBlend * Time.DeltaTime);
+            bool done = Transform.Position.Z - targetZ < SlideBackDone;
+            yield return null;
+            if (done) break;
+        }
+    }
+
+    /// <summary>The x of a lane's centre.</summary>
+    public static float LaneX(Position lane) => lane switch
+    {
+        Position.Left => LaneLeftX,
+        Position.Right => LaneRightX,
+        _ => 0f,
+    };
+
+    internal static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f));
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using LaneRunner.Game.Audio;
+using LaneRunner.Game.Hud;
+using LaneRunner.Game.Runner;
+using LaneRunner.Game.Track;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Scenes;
+
+/// <summary>
+/// A run scene: the run state, the run driver with every runner character, the track in one of the three
+/// looks, the HUD, the sounds, the camera follower and the world bend. The endless scenes and the level
+/// scenes differ only in their look and the level number their HUD starts with.
+/// </summary>
+public static class GameplayScene
+{
+    /// <summary>Where the runner is created: on the start road, a little before the track.</summary>
+    public static readonly Vector3 RunnerStart = new(0f, 0.05f, -8f);
+
+    // Each coin collected under the multiply power-up counts double.
+    private const float MultiplyValue = 2f;
+
+    /// <summary>The scenes this builder makes: three endless scenes, then the 24 level scenes.</summary>
+    public static void Register(SceneRegistry scenes)
+    {
+        for (int i = 0; i < TrackLook.All.Length; i++)
+        {
+            var look = TrackLook.All[i];
+            scenes.Add("gameplay" + (i + 1), () => Build(look));
+        }
+        for (int level = 1; level <= LastLevel; level++)
+        {
+            int n = level;
+            scenes.Add("Level " + n, () => Build(TrackLook.ForLevel(n), n));
+        }
+    }
+
+    /// <summary>Number of level scenes.</summary>
+    public const int LastLevel = 24;
+
+    /// <summary>Builds the scene's objects in <paramref name="trackLook"/>; a level scene gives its level number.</summary>
+    public static void Build(TrackLook trackLook, int level = GUIManager.EndlessLevel)
+    {
+        var bend = new GameObject("World Bend");
+        bend.AddComponent<WorldBend>();
+
+        var cameraObj = new GameObject("Main Camera");
+        cameraObj.AddComponent(new Camera { FieldOfView = 60f, FarClip = 200f });
+        var follow = cameraObj.AddComponent<CameraFollow>();
+        cameraObj.Transform.Position = new Vector3(0f, follow.height, follow.distance - 8f);
+        cameraObj.Transform.EulerAngles = new Vector3(follow.angle, 0f, 0f);
+
+        var run = new GameObject("GameAttribute").AddComponent<GameAttribute>();
+        run.multiplyValue = MultiplyValue;
+
+        BuildHud(level);
+        new GameObject("SoundManager").AddComponent<SoundManager>();
+        var track = TrackSetup.Build(trackLook);
+
+        var driver = new GameObject("GameController").AddComponent<GameController>();
+        driver.patSysm = track;
+        driver.cameraFol = follow;
+        driver.playerPref = RunnerTemplate.All(CharacterCatalog.Default);
+        driver.posStart = RunnerStart;
+    }
+
+    private static void BuildHud(int level)
+    {
+        var hudObj = new GameObject("GUIManager");
+        var hud = hudObj.AddComponent<GUIManager>();
+        hud.Level = level;
+        hud.m_Gameplay_FilledImage_POWER = FillImage("m_Gameplay_FilledImage_POWER", 0, Color.Hex("#FF6B35"));
+        hud.m_Gameplay_FilledImage_JUMP = FillImage("m_Gameplay_FilledImage_JUMP", 1, Color.Hex("#4ECDC4"));
+        hud.m_Gameplay_FilledImage_Magnet = FillImage("m_Gameplay_FilledImage_Magnet", 2, Color.Hex("#C44DFF"));
+    }
+
+    // Small round gauges at the bottom left, filled as a power-up runs.
+    private static UiImage FillImage(string name, int slot, Color colour)
+    {
+        var obj = new GameObject(name);
+        UiRect.On(obj, new Vector2(0f, 0f), new Vector2(60f + slot * 80f, 60f), new Vector2(64f, 64f));
+        return obj.AddComponent(new UiImage { Color = colour, ImageShape = ImageShape.Circle, FillMethod = FillMethod.Radial, FillAmount = 0f });
+    }
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+
+namespace LaneRunner.Platform;
+
+/// <summary>
+/// Plays named clips on the parts of a figure (the descendants of its object, found by name). Playing a clip
+/// stops the others; a cross-fade blends into a clip over a short time. Clips advance late in the frame,
+/// after every behaviour has chosen what to play, and pose the parts then.
+/// </summary>
+public sealed class ClipPlayer : Behaviour
+{
+    /// <summary>Cross-fade length used when none is given, in seconds.</summary>
+    public const float DefaultFade = 0.3f;
+
+    private readonly List<ClipState> states = new(8);
+    private readonly List<Part> parts = new(16);
+    private bool bound;
+
+    private sealed class Part
+    {
+        public Transform Transform = null!;
+        public Vector3 RestPosition;
+        public Quaternion RestRotation;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public float PositionWeight;
+        public float RotationWeight;
+    }
+
+    /// <summary>The clips this player knows, in the order they were added.</summary>
+    public IReadOnlyList<ClipState> States => states;
+
+    /// <summary>Adds a clip (replacing one of the same name) and returns its state.</summary>
+    public ClipState AddClip(Clip clip)
+    {
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Name == clip.Name)
+            {
+                states[i] = new ClipState(clip);
+                bound = false;
+                return states[i];
+            }
+        var state = new ClipState(clip);
+        states.Add(state);
+        bound = false;
+        return state;
+    }
+
+    /// <summary>The state of the named clip, or null when the player has no such clip.</summary>
+    public ClipState? this[string name]
+    {
+        get
+        {
+            for (int i = 0; i < states.Count; i++) if (states[i].Name == name) return states[i];
+            return null;
+        }
+    }
+
+    /// <summary>True while the named clip plays.</summary>
+    public bool IsPlaying(string name) => this[name]?.IsPlaying == true;
+
+    /// <summary>
+    /// Plays the named clip at full weight and stops every other; a clip that is already playing goes on from
+    /// where it is. False when there is no such clip.
+    /// </summary>
+    public bool Play(string name)
+    {
+        var target = this[name];
+        if (target == null) return false;
+        for (int i = 0; i < states.Count; i++) if (states[i] != target) states[i].Rewind();
+        target.IsPlaying = true;
+        target.Weight = 1f;
+        target.TargetWeight = 1f;
+        target.FadeRate = 0f;
+        return true;
+    }
+
+    /// <summary>
+    /// Fades the named clip in over <paramref name="fade"/> seconds while every other playing clip fades out and
+    /// stops. A clip that is already playing goes on from where it is. False when there is no such clip.
+    /// </summary>
+    public bool CrossFade(string name, float fade = DefaultFade)
+    {
+        var target = this[name];
+        if (target == null) return false;
+        float rate = fade > 0f ? 1f / fade : float.PositiveInfinity;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            if (s == target || !s.IsPlaying) continue;
+            s.TargetWeight = 0f;
+            s.FadeRate = rate;
+        }
+        if (!target.IsPlaying)
+        {
+            target.IsPlaying = true;
+            target.Weight = 0f;
+        }
+        target.TargetWeight = 1f;
+        target.FadeRate = rate;
+        return true;
+    }
+
+    /// <summary>Stops every clip; each starts from its beginning when played again. The parts keep their last pose.</summary>
+    public void Stop()
+    {
+        for (int i = 0; i < states.Count; i++) states[i].Rewind();
+    }
+
+    /// <summary>Advances the playing clips by <paramref name="dt"/> seconds and poses the parts (the late step does this each frame).</summary>
+    public void Advance(float dt)
+    {
+        if (!bound) Bind();
+        bool any = false;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            if (!s.IsPlaying) continue;
+            s.Time += dt * s.Speed;
+            if (!s.Clip.Loop) s.Time = Math.Clamp(s.Time, 0f, s.Clip.Length);
+            if (s.Weight != s.TargetWeight)
+            {
+                float stepW = s.FadeRate * dt;
+                s.Weight = s.Weight < s.TargetWeight ? MathF.Min(s.Weight + stepW, s.TargetWeight) : MathF.Max(s.Weight - stepW, s.TargetWeight);
+            }
+            if (s.Weight <= 0f && s.TargetWeight <= 0f) { s.Rewind(); continue; }
+            any = true;
+        }
+        if (any) Pose();
+    }
+
+    /// <inheritdoc/>
+    protected override void LateUpdate() => Advance(Time.DeltaTime);
+
+    private void Pose()
+    {
+        for (int p = 0; p < parts.Count; p++)
+        {
+            var part = parts[p];
+            part.PositionWeight = 0f;
+            part.RotationWeight = 0f;
+        }
+        for (int i = 0; i < states.Count; i++)
+        {
+            var s = states[i];
+            if (!s.IsPlaying || s.Weight <= 0f) continue;
+            float time = s.Clip.Loop ? s.Time % s.Clip.Length : s.Time;
+            if (time < 0f) time += s.Clip.Length;
+            var tracks = s.Clip.Tracks;
+            for (int t = 0; t < tracks.Count; t++)
+            {
+                var part = FindPart(tracks[t].Part);
+                if (part == null) continue;
+                var value = tracks[t].Sample(time);
+                if (tracks[t].Channel == ClipChannel.Position) BlendPosition(part, value, s.Weight);
+                else BlendRotation(part, Transform.FromEuler(value), s.Weight);
+            }
+        }
+        for (int p = 0; p < parts.Count; p++)
+        {
+            var part = parts[p];
+            // Parts a clip leaves alone (or only partly drives) fall back to their rest pose.
+            if (part.PositionWeight < 1f) BlendPosition(part, part.RestPosition, 1f - part.PositionWeight);
+            if (part.RotationWeight < 1f) BlendRotation(part, part.RestRotation, 1f - part.RotationWeight);
+            part.Transform.LocalPosition = part.Position;
+            part.Transform.LocalRotation = part.Rotation;
+        }
+    }
+
+    private static void BlendPosition(Part part, Vector3 value, float weight)
+    {
+        float total = part.PositionWeight + weight;
+        part.Position = part.PositionWeight <= 0f ? value : Vector3.Lerp(part.Position, value, weight / total);
+        part.PositionWeight = total;
+    }
+
+    private static void BlendRotation(Part part, Quaternion value, float weight)
+    {
+        float total = part.RotationWeight + weight;
+        part.Rotation = part.RotationWeight <= 0f ? value : Quaternion.Slerp(part.Rotation, value, weight / total);
+        part.RotationWeight = total;
+    }
+
+    private Part? FindPart(string name)
+    {
+        for (int i = 0; i < parts.Count; i++) if (parts[i].Transform.GameObject.Name == name) return parts[i];
+        return null;
+    }
+
+    // Finds every part the clips name, once, and remembers its rest pose.
+    private void Bind()
+    {
+        bound = true;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var tracks = states[i].Clip.Tracks;
+            for (int t = 0; t < tracks.Count; t++)
+            {
+                string name = tracks[t].Part;
+                if (FindPart(name) != null) continue;
+                var found = Transform.Find(name);
+                if (found == null)
+                {
+                    Log.Warning($"Clip '{states[i].Name}' on '{GameObject.Name}' names part '{name}', which the figure does not have.");
+                    continue;
+                }
+                parts.Add(new Part { Transform = found, RestPosition = found.LocalPosition, RestRotation = found.LocalRotation });
+            }
+        }
+    }
+}

@@ -1,0 +1,230 @@
+namespace LaneRunner.Platform;
+
+/// <summary>
+/// The store kept on disk: one readable file in a folder, rewritten whole on every change. Each write goes to a
+/// temporary file that is flushed to the disk and then renamed over the real one, so a crash or a kill at any
+/// moment leaves either the old file or the new one, never a torn one.
+/// A file that cannot be read is set aside as a backup and the store starts empty. When the folder cannot be
+/// created or written the game goes on with its values in memory; that is logged once.
+/// </summary>
+public sealed class FileStore : IKeyValueStore
+{
+    /// <summary>The name of the store's file inside its folder.</summary>
+    public const string FileName = "store.json";
+
+    /// <summary>Added to the file's name for the file being written.</summary>
+    public const string TempSuffix = ".tmp";
+
+    /// <summary>Added to the file's name, with a number, for an unreadable file set aside.</summary>
+    public const string BackupInfix = ".corrupt-";
+
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+    private readonly StoreFileFormat format = new();
+    private bool keepsToDisk;
+    private bool unsaved;
+    private bool writeFailureLogged;
+
+    /// <summary>Opens (or starts) the store in <paramref name="folder"/>, creating the folder when needed.</summary>
+    public FileStore(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        Folder = folder;
+        FilePath = Path.Combine(folder, FileName);
+        TempPath = FilePath + TempSuffix;
+        keepsToDisk = TryCreateFolder();
+        if (!keepsToDisk) return;
+        RemoveStaleTempFile();
+        LoadOrSetAside();
+    }
+
+    /// <summary>The store's folder.</summary>
+    public string Folder { get; }
+
+    /// <summary>The store's file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>The file being written, present only in the middle of a write (or after a crash in one).</summary>
+    public string TempPath { get; }
+
+    /// <summary>False when this run's values stay in memory only (the folder or the old file was unusable).</summary>
+    public bool KeepsToDisk => keepsToDisk;
+
+    /// <summary>True when a change has not reached the disk yet because the last write failed.</summary>
+    public bool HasUnsavedChanges => unsaved;
+
+    /// <inheritdoc/>
+    public int GetInt(string key, int fallback = 0) =>
+        values.TryGetValue(key, out var value) && value.Kind == StoredKind.Int ? value.Int : fallback;
+
+    /// <inheritdoc/>
+    public float GetFloat(string key, float fallback = 0f) =>
+        values.TryGetValue(key, out var value) && value.Kind == StoredKind.Float ? value.Float : fallback;
+
+    /// <inheritdoc/>
+    public string GetString(string key, string fallback = "") =>
+        values.TryGetValue(key, out var value) && value.Kind == StoredKind.Text ? value.Text! : fallback;
+
+    /// <inheritdoc/>
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    /// <inheritdoc/>
+    public void SetInt(string key, int value) => Put(key, StoredValue.OfInt(value));
+
+    /// <inheritdoc/>
+    public void SetFloat(string key, float value) => Put(key, StoredValue.OfFloat(value));
+
+    /// <inheritdoc/>
+    public void SetString(string key, string value)
+    {
+        // A null would be written as JSON null and make the whole file unreadable at the next launch.
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, StoredValue.OfText(value));
+    }
+
+    /// <inheritdoc/>
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key)) WriteThrough();
+    }
+
+    /// <inheritdoc/>
+    public void DeleteAll()
+    {
+        if (values.Count == 0) return;
+        values.Clear();
+        WriteThrough();
+    }
+
+    /// <summary>Every change is written at once; this only retries a write that failed.</summary>
+    public void Save()
+    {
+        if (unsaved) WriteThrough();
+    }
+
+    private void Put(string key, StoredValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // The same value again changes nothing, so spare the disk a rewrite.
+        if (values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        values[key] = value;
+        WriteThrough();
+    }
+
+    private bool TryCreateFolder()
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            return true;
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            Log.Warning($"cannot create the save folder '{Folder}' ({e.Message}); progress is kept in memory for this run only");
+            return false;
+        }
+    }
+
+    private void RemoveStaleTempFile()
+    {
+        // Left behind only when a write was cut off; the real file still holds the last whole write.
+        try
+        {
+            if (File.Exists(TempPath)) File.Delete(TempPath);
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            // The next write replaces it anyway.
+        }
+    }
+
+    private void LoadOrSetAside()
+    {
+        if (!File.Exists(FilePath)) return;
+        string? fault;
+        try
+        {
+            fault = StoreFileFormat.TryRead(File.ReadAllBytes(FilePath), values);
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            fault = e.Message;
+        }
+        if (fault == null) return;
+        values.Clear();
+        SetAside(fault);
+    }
+
+    private void SetAside(string fault)
+    {
+        for (int number = 1; ; number++)
+        {
+            string backup = FilePath + BackupInfix + number;
+            if (File.Exists(backup) || Directory.Exists(backup)) continue;
+            try
+            {
+                File.Move(FilePath, backup, overwrite: false);
+                Log.Warning($"the saved progress in '{FilePath}' could not be read ({fault}); it was kept as '{backup}' and the game starts with no saved progress");
+                return;
+            }
+            catch (IOException) when (File.Exists(backup))
+            {
+                // Another backup took this number just now; try the next.
+            }
+            catch (Exception e) when (IsFileSystemFault(e))
+            {
+                // Writing now would destroy the only copy of the old file, so leave it and keep to memory.
+                keepsToDisk = false;
+                Log.Warning($"the saved progress in '{FilePath}' could not be read ({fault}) nor set aside ({e.Message}); the game starts with no saved progress and keeps new progress in memory for this run only");
+                return;
+            }
+        }
+    }
+
+    private void WriteThrough()
+    {
+        if (!keepsToDisk) return;
+        try
+        {
+            ReplaceFile(format.Write(values).Span);
+            unsaved = false;
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            unsaved = true;
+            TryDeleteTemp();
+            ReportWriteFailure(e);
+        }
+    }
+
+    private void ReplaceFile(ReadOnlySpan<byte> bytes)
+    {
+        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(TempPath, FilePath, overwrite: true);
+    }
+
+    private void TryDeleteTemp()
+    {
+        try
+        {
+            File.Delete(TempPath);
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            // Removed at the next launch.
+        }
+    }
+
+    private void ReportWriteFailure(Exception e)
+    {
+        if (writeFailureLogged) return;
+        writeFailureLogged = true;
+        Log.Warning($"cannot save progress to '{FilePath}' ({e.Message}); it is kept in memory and saving is retried on the next change");
+    }
+
+    private static bool IsFileSystemFault(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
+}

@@ -1,0 +1,195 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace LaneRunner.Platform;
+
+/// <summary>
+/// The store's file: one JSON object, each key holding its type and value, so a player or tester can read and
+/// edit it by hand:
+/// <code>
+/// {
+///   "Gold": { "type": "int", "value": 250 },
+///   "LevelName": { "type": "text", "value": "Level 3" }
+/// }
+/// </code>
+/// Floats are written in their shortest exact form; NaN and the infinities, which JSON numbers cannot hold,
+/// are written as the texts "NaN", "Infinity" and "-Infinity".
+/// </summary>
+internal sealed class StoreFileFormat
+{
+    public const string TypeProperty = "type";
+    public const string ValueProperty = "value";
+    public const string IntType = "int";
+    public const string FloatType = "float";
+    public const string TextType = "text";
+    public const string NaNText = "NaN";
+    public const string InfinityText = "Infinity";
+    public const string NegativeInfinityText = "-Infinity";
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // The file is never embedded in a page, so keep non-ASCII text and signs like '+' readable.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    private static readonly JsonDocumentOptions ReaderOptions = new()
+    {
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Disallow,
+    };
+
+    private readonly ArrayBufferWriter<byte> buffer = new(4096);
+    private readonly Utf8JsonWriter writer;
+
+    public StoreFileFormat() => writer = new Utf8JsonWriter(buffer, WriterOptions);
+
+    /// <summary>The file's bytes for <paramref name="values"/>, keys in ordinal order so equal stores give equal files.</summary>
+    public ReadOnlyMemory<byte> Write(Dictionary<string, StoredValue> values)
+    {
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        writer.WriteStartObject();
+        var keys = new string[values.Count];
+        values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        for (int i = 0; i < keys.Length; i++) WriteEntry(keys[i], values[keys[i]]);
+        writer.WriteEndObject();
+        writer.Flush();
+        buffer.Write("\n"u8);
+        return buffer.WrittenMemory;
+    }
+
+    private void WriteEntry(string key, StoredValue value)
+    {
+        writer.WritePropertyName(key);
+        writer.WriteStartObject();
+        switch (value.Kind)
+        {
+            case StoredKind.Int:
+                writer.WriteString(TypeProperty, IntType);
+                writer.WriteNumber(ValueProperty, value.Int);
+                break;
+            case StoredKind.Float:
+                writer.WriteString(TypeProperty, FloatType);
+                WriteFloat(value.Float);
+                break;
+            default:
+                writer.WriteString(TypeProperty, TextType);
+                writer.WriteString(ValueProperty, value.Text);
+                break;
+        }
+        writer.WriteEndObject();
+    }
+
+    private void WriteFloat(float value)
+    {
+        if (float.IsNaN(value)) writer.WriteString(ValueProperty, NaNText);
+        else if (float.IsPositiveInfinity(value)) writer.WriteString(ValueProperty, InfinityText);
+        else if (float.IsNegativeInfinity(value)) writer.WriteString(ValueProperty, NegativeInfinityText);
+        else writer.WriteNumber(ValueProperty, value);
+    }
+
+    /// <summary>
+    /// Reads a whole file into <paramref name="into"/>. Returns null when every entry is sound, otherwise what is
+    /// wrong (the caller then discards whatever was read: half a store would be worse than none).
+    /// </summary>
+    public static string? TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, StoredValue> into)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(bytes, ReaderOptions);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return "the file does not hold an object of keys";
+            foreach (var entry in root.EnumerateObject())
+            {
+                string? fault = TryReadEntry(entry.Value, out var value);
+                if (fault != null) return $"entry \"{entry.Name}\": {fault}";
+                if (!into.TryAdd(entry.Name, value)) return $"entry \"{entry.Name}\" appears more than once";
+            }
+            return null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            // Invalid UTF-8 inside a name or text surfaces as one of the latter two.
+            return e.Message;
+        }
+    }
+
+    private static string? TryReadEntry(JsonElement entry, out StoredValue value)
+    {
+        value = default;
+        if (entry.ValueKind != JsonValueKind.Object) return "not an object with a type and a value";
+        JsonElement? type = null;
+        JsonElement? raw = null;
+        foreach (var property in entry.EnumerateObject())
+        {
+            if (property.NameEquals(TypeProperty) && type == null) type = property.Value;
+            else if (property.NameEquals(ValueProperty) && raw == null) raw = property.Value;
+            else return $"unexpected or repeated property \"{property.Name}\"";
+        }
+        if (type == null) return "no type";
+        if (raw == null) return "no value";
+        string? typeName = type.Value.ValueKind == JsonValueKind.String ? type.Value.GetString() : null;
+        return typeName switch
+        {
+            IntType => TryReadInt(raw.Value, out value),
+            FloatType => TryReadFloat(raw.Value, out value),
+            TextType => TryReadText(raw.Value, out value),
+            _ => $"unknown type {type.Value.GetRawText()}",
+        };
+    }
+
+    private static string? TryReadInt(JsonElement raw, out StoredValue value)
+    {
+        value = default;
+        if (raw.ValueKind != JsonValueKind.Number || !raw.TryGetInt32(out int number)) return "value is not an int";
+        value = StoredValue.OfInt(number);
+        return null;
+    }
+
+    private static string? TryReadFloat(JsonElement raw, out StoredValue value)
+    {
+        value = default;
+        float number;
+        bool sound = raw.ValueKind switch
+        {
+            JsonValueKind.String => TryReadNonFiniteFloat(raw.GetString(), out number),
+            JsonValueKind.Number => TryReadFiniteFloat(raw.GetRawText(), out number),
+            _ => Fail(out number),
+        };
+        if (!sound) return "value is not a float";
+        value = StoredValue.OfFloat(number);
+        return null;
+    }
+
+    private static bool TryReadFiniteFloat(string text, out float number) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out number) && float.IsFinite(number);
+
+    private static bool TryReadNonFiniteFloat(string? text, out float number)
+    {
+        switch (text)
+        {
+            case NaNText: number = float.NaN; return true;
+            case InfinityText: number = float.PositiveInfinity; return true;
+            case NegativeInfinityText: number = float.NegativeInfinity; return true;
+            default: return Fail(out number);
+        }
+    }
+
+    private static bool Fail(out float number)
+    {
+        number = 0f;
+        return false;
+    }
+
+    private static string? TryReadText(JsonElement raw, out StoredValue value)
+    {
+        value = default;
+        if (raw.ValueKind != JsonValueKind.String) return "value is not a text";
+        value = StoredValue.OfText(raw.GetString()!);
+        return null;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using LaneRunner.Game.Audio;
+using LaneRunner.Game.Hud;
+using LaneRunner.Game.Items;
+using LaneRunner.Game.Runner;
+using LaneRunner.Game.Track;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>Keys and pointer moves given by frame number, for driving a run without a window.</summary>
+internal sealed class TestInput : IInputSource
+{
+    private readonly List<(long Frame, Action<InputState> Act)> events = new();
+
+    public void At(long frame, Action<InputState> act) => events.Add((frame, act));
+
+    /// <summary>Holds <paramref name="key"/> from <paramref name="frame"/> for <paramref name="frames"/> frames.</summary>
+    public void Press(long frame, Key key, int frames = 1)
+    {
+        At(frame, s => s.SetKey(key, true));
+        At(frame + frames, s => s.SetKey(key, false));
+    }
+
+    public void Poll(long frame, InputState state)
+    {
+        for (int i = 0; i < events.Count; i++) if (events[i].Frame == frame) events[i].Act(state);
+    }
+}
+
+/// <summary>A "gameplay1" run in a fresh engine, with helpers to reach the live run and look at it.</summary>
+internal sealed class RunHarness
+{
+    public readonly Engine Engine;
+    public readonly TestInput Input = new();
+    public readonly MemoryStore Store = new();
+    public readonly MemoryLogSink Log = new();
+
+    public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f)
+    {
+        // Class-wide references of an earlier test's scene must not be mistaken for this one's.
+        Controller.instace = null;
+        GameAttribute.gameAttribute = null;
+        GameController.instace = null;
+        CameraFollow.instace = null;
+        PatternSystem.instance = null;
+        GUIManager.instance = null;
+        SoundManager.instance = null;
+        Item.instance = null;
+
+        Store.SetInt(StoredKeys.GameMode, gameMode);
+        if (selectPlayer.HasValue) Store.SetInt(StoredKeys.SelectPlayer, selectPlayer.Value);
+        Platform.Log.Sink = Log;
+        Engine = new Engine(new EngineOptions
+        {
+            Scenes = LaneRunnerGame.CreateScenes(),
+            Clock = new FixedClock(dt),
+            Input = Input,
+            Store = Store,
+            Seed = 1,
+        });
+        Engine.LoadFirstScene("gameplay1");
+    }
+
+    public long Frame => Engine.FrameCount;
+    public Controller Runner => Controller.instace!;
+    public GameAttribute RunState => GameAttribute.gameAttribute!;
+    public CameraFollow Camera => CameraFollow.instace!;
+    public Vector3 Pos => Runner.Transform.Position;
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Engine.Frame();
+    }
+
+    /// <summary>Runs until the runner's action loop acts and it stands on the ground.</summary>
+    public RunHarness UntilRunning()
+    {
+        for (int i = 0; i < 600; i++)
+        {
+            Engine.Frame();
+            var r = Controller.instace;
+            if (r != null && r.IsRunning(nameof(Controller.UpdateAction)) && r.characterController!.IsGrounded) return this;
+        }
+        throw new InvalidOperationException("The runner never started running.");
+    }
+
+    /// <summary>Runs until the runner is past the start line, on the track.</summary>
+    public RunHarness UntilOnTrack()
+    {
+        UntilRunning();
+        while (Pos.Z <= 0.5f) Engine.Frame();
+        return this;
+    }
+
+    public string Anim => Runner.animationManager!.StateName;
+}

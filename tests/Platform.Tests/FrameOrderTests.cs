@@ -1,0 +1,164 @@
+using System.Collections;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Platform.Tests;
+
+public class FrameOrderTests
+{
+    private sealed class Stepper : Recorder
+    {
+        protected override void Start()
+        {
+            base.Start();
+            StartRoutine(Loop());
+        }
+
+        private IEnumerator Loop()
+        {
+            while (true)
+            {
+                World.Calls.Add($"{Label}.Routine");
+                yield return null;
+            }
+        }
+    }
+
+    private static Recorder Add<T>(TestWorld w, string label) where T : Recorder, new()
+    {
+        var go = new GameObject(label);
+        var r = go.AddComponent<T>();
+        r.World = w;
+        r.Label = label;
+        return r;
+    }
+
+    [Fact]
+    public void A_frame_runs_creation_start_update_routines_late_in_that_order()
+    {
+        var w = new TestWorld(w => { Add<Stepper>(w, "a"); Add<Stepper>(w, "b"); });
+        // Fields are set after AddComponent, so the creation steps ran before the labels: check from the first frame on.
+        w.Calls.Clear();
+        w.Frames(2);
+        Assert.Equal(new[]
+        {
+            "a.Start", "a.Routine", "b.Start", "b.Routine",
+            "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate",
+            "a.Update", "b.Update", "a.Routine", "b.Routine", "a.LateUpdate", "b.LateUpdate",
+        }, w.Calls);
+    }
+
+    [Fact]
+    public void Creation_steps_of_a_copy_run_after_the_whole_copy_is_built_and_start_waits_for_the_next_frame()
+    {
+        var w = new TestWorld();
+        var prefab = new Prefab("thing", root =>
+        {
+            var r = root.AddComponent<Recorder>();
+            r.World = w;
+            r.Label = "root";
+            var child = new GameObject("child");
+            child.Transform.SetParent(root.Transform, false);
+            var c = child.AddComponent<Recorder>();
+            c.World = w;
+            c.Label = "child";
+        });
+        prefab.Instantiate(new System.Numerics.Vector3(1, 2, 3));
+        Assert.Equal(new[] { "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable" }, w.Calls);
+        w.Calls.Clear();
+        w.Frames(1);
+        Assert.Equal(new[] { "root.Start", "child.Start", "root.Update", "child.Update", "root.LateUpdate", "child.LateUpdate" }, w.Calls);
+    }
+
+    [Fact]
+    public void An_object_created_inactive_wakes_when_first_activated_and_runs_nothing_while_off()
+    {
+        var w = new TestWorld();
+        var prefab = new Prefab("off", root =>
+        {
+            root.SetActive(false);
+            var r = root.AddComponent<Recorder>();
+            r.World = w;
+            r.Label = "x";
+        });
+        var obj = prefab.Instantiate(default);
+        w.Frames(2);
+        Assert.Empty(w.Calls);
+        obj.SetActive(true);
+        Assert.Equal(new[] { "x.Awake", "x.OnEnable" }, w.Calls);
+        w.Frames(1);
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.Equal(new[] { "x.Awake", "x.OnEnable", "x.Start", "x.Update", "x.LateUpdate", "x.OnDisable", "x.OnEnable" }, w.Calls);
+    }
+
+    [Fact]
+    public void Destroy_waits_for_the_end_of_the_frame_but_stops_the_object_at_once()
+    {
+        Recorder? a = null, b = null;
+        var w = new TestWorld(w => { a = Add<Recorder>(w, "a"); b = Add<Recorder>(w, "b"); });
+        w.Frames(1);
+        w.Calls.Clear();
+        GameObject.Destroy(b!.GameObject);
+        Assert.Contains(b.GameObject, w.Engine.Objects);
+        w.Frames(1);
+        Assert.Equal(new[] { "b.OnDisable", "a.Update", "a.LateUpdate", "b.OnDestroy" }, w.Calls);
+        Assert.DoesNotContain(b.GameObject, w.Engine.Objects);
+    }
+
+    [Fact]
+    public void A_scene_load_happens_at_the_end_of_the_frame_and_keeps_kept_alive_objects()
+    {
+        Recorder? stay = null, go = null;
+        var w = new TestWorld(w => { stay = Add<Recorder>(w, "stay"); go = Add<Recorder>(w, "go"); });
+        GameObject.DontDestroyOnLoad(stay!.GameObject);
+        w.Frames(1);
+        w.Calls.Clear();
+        SceneManager.LoadScene("other");
+        Assert.Equal("test", SceneManager.ActiveSceneName);
+        w.Frames(1);
+        Assert.Equal("other", SceneManager.ActiveSceneName);
+        Assert.Equal(1, SceneManager.ActiveSceneIndex);
+        Assert.Contains(stay.GameObject, w.Engine.Objects);
+        Assert.DoesNotContain(go!.GameObject, w.Engine.Objects);
+        Assert.Equal(new[] { "stay.Update", "go.Update", "stay.LateUpdate", "go.LateUpdate", "go.OnDisable", "go.OnDestroy" }, w.Calls);
+        Assert.Equal(0f, Time.TimeSinceLevelLoad);
+    }
+
+    [Fact]
+    public void Unknown_scenes_are_logged_and_ignored()
+    {
+        var log = new MemoryLogSink();
+        Log.Sink = log;
+        try
+        {
+            var w = new TestWorld();
+            SceneManager.LoadScene("missing");
+            SceneManager.LoadScene(9);
+            w.Frames(1);
+            Assert.Equal("test", SceneManager.ActiveSceneName);
+            Assert.Equal(2, log.Lines.Count);
+            Assert.Contains("\"test\", \"other\"", log.Lines[0]);
+        }
+        finally { Log.Sink = null!; }
+    }
+
+    private sealed class Finder : Behaviour
+    {
+        protected override void Update()
+        {
+            // Creating and destroying objects from a step must not disturb the pass that is running.
+            var spawned = new GameObject("spawned");
+            spawned.AddComponent<Finder>();
+            if (Transform.Parent == null && GameObject.Name != "spawned") GameObject.Destroy(GameObject);
+        }
+    }
+
+    [Fact]
+    public void Steps_may_create_and_destroy_objects_while_the_engine_walks_its_lists()
+    {
+        var w = new TestWorld(_ => { new GameObject("a").AddComponent<Finder>(); });
+        w.Frames(3);
+        // frame 1: a spawns one; frame 2: that one spawns another; frame 3: both spawn one each.
+        Assert.Equal(4, w.Engine.Objects.Count);
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Platform.Tests;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tol = 1e-4f)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+    }
+
+    [Theory]
+    [InlineData(-15f, 0f, 0f, 345f, 0f, 0f)]
+    [InlineData(370f, -90f, 720f, 10f, 270f, 0f)]
+    [InlineData(0f, 360f, -0.5f, 0f, 0f, 359.5f)]
+    public void Euler_angles_read_back_in_0_to_360(float x, float y, float z, float ex, float ey, float ez)
+    {
+        _ = new TestWorld();
+        var go = new GameObject();
+        go.Transform.EulerAngles = new Vector3(x, y, z);
+        Near(new Vector3(ex, ey, ez), go.Transform.EulerAngles);
+    }
+
+    [Fact]
+    public void The_world_is_left_handed_and_rotations_round_trip_through_a_parent()
+    {
+        _ = new TestWorld();
+        var parent = new GameObject("p");
+        parent.Transform.Position = new Vector3(10, 0, 0);
+        parent.Transform.EulerAngles = new Vector3(0, 90, 0);
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0, 0, 2);
+
+        // A quarter turn about y points +z to +x: the child sits two units to the right of its parent.
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(new Vector3(1, 0, 0), parent.Transform.Forward);
+
+        child.Transform.EulerAngles = new Vector3(20, 30, 40);
+        Near(new Vector3(20, 30, 40), child.Transform.EulerAngles, 1e-3f);
+
+        // Re-parenting keeps the world placement by default.
+        child.Transform.SetParent(null);
+        Near(new Vector3(12, 0, 0), child.Transform.Position);
+        Near(new Vector3(20, 30, 40), child.Transform.EulerAngles, 1e-3f);
+    }
+
+    [Fact]
+    public void Translate_moves_along_own_axes_or_the_worlds()
+    {
+        _ = new TestWorld();
+        var go = new GameObject();
+        go.Transform.EulerAngles = new Vector3(0, 90, 0);
+        go.Transform.Translate(new Vector3(0, 0, 1));
+        Near(new Vector3(1, 0, 0), go.Transform.Position);
+        go.Transform.Translate(new Vector3(0, 0, 1), Space.World);
+        Near(new Vector3(1, 0, 1), go.Transform.Position);
+    }
+
+    [Fact]
+    public void Children_follow_their_parents_activity_and_a_cycle_is_refused()
+    {
+        _ = new TestWorld();
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        b.Transform.SetParent(a.Transform);
+        a.SetActive(false);
+        Assert.True(b.ActiveSelf);
+        Assert.False(b.ActiveInHierarchy);
+        Assert.Null(GameObject.Find("b"));
+        a.SetActive(true);
+        Assert.Same(b, GameObject.Find("b"));
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+    }
+}
