@@ -65,7 +65,7 @@ public static class TrackScenery
                 if (variant == 0) House(piece, look, side); else Tree(piece, look, variant);
                 break;
             case SceneryKind.Desert:
-                if (variant == 0) Mesa(piece, look); else if (variant == 1) Rock(piece, look); else Cactus(piece, look, variant);
+                if (variant == 0) Mesa(piece, look, side); else if (variant == 1) Rock(piece, look); else Cactus(piece, look, variant);
                 break;
             default:
                 if (variant <= 1) TownHouse(piece, look, side, variant); else if (variant == 2) Pine(piece, look); else Lamp(piece, look, side);
@@ -96,10 +96,11 @@ public static class TrackScenery
         Add(p, ShapeKind.Box, look.SceneryTrim, new Vector3(0.1f, 1.6f, 0.9f), new Vector3(side * 1.5f - side * 2.01f, 0.8f, 0f));
     }
 
-    private static void Mesa(GameObject p, TrackLook look)
+    // Mesas are wide: they stand well back so their near face keeps clear of the track.
+    private static void Mesa(GameObject p, TrackLook look, int side)
     {
-        Add(p, ShapeKind.Box, look.SceneryMain, new Vector3(6f, 7f, 8f), new Vector3(0f, 3.5f, 0f));
-        Add(p, ShapeKind.Box, look.SceneryTrim, new Vector3(6.4f, 0.8f, 8.4f), new Vector3(0f, 7.2f, 0f));
+        Add(p, ShapeKind.Box, look.SceneryMain, new Vector3(6f, 7f, 8f), new Vector3(side * 4f, 3.5f, 0f));
+        Add(p, ShapeKind.Box, look.SceneryTrim, new Vector3(6.4f, 0.8f, 8.4f), new Vector3(side * 4f, 7.2f, 0f));
     }
 
     private static void Rock(GameObject p, TrackLook look) =>

@@ -39,6 +39,9 @@ public sealed record RunnerReach
     /// <summary>The frame time the check steps with.</summary>
     public float FrameTime { get; init; } = 1f / 60f;
 
+    /// <summary>The reach of a runner with the game's shared runner settings (jump and gravity from the data file).</summary>
+    public static RunnerReach Of(Runner.RunnerSettings settings) => new() { JumpValue = settings.JumpValue, Gravity = settings.Gravity };
+
     /// <summary>The slowest and the fastest run speeds of the game.</summary>
     public static readonly float[] GameSpeeds = { 12f, 20f };
 }

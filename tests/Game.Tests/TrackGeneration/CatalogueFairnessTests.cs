@@ -17,7 +17,7 @@ public class CatalogueFairnessTests
     public void Every_pattern_and_every_pattern_that_can_follow_it_leave_a_way_through()
     {
         var catalogue = Shipped();
-        var report = CatalogueFairness.Check(catalogue, ItemTemplates.Footprints, new RunnerReach(), RunnerReach.GameSpeeds);
+        var report = CatalogueFairness.Check(catalogue, ItemTemplates.Footprints, RunnerReach.Of(LaneRunner.Game.Runner.CharacterCatalog.Default.Settings), RunnerReach.GameSpeeds);
         output.WriteLine(report.Summary);
         Assert.True(report.Blocked.Count == 0, report.Summary);
     }
