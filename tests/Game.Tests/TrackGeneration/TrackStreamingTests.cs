@@ -133,3 +133,23 @@ public class TrackStreamingTests
         Assert.Equal(96f, track.spawnObj_Obj!.Transform.Position.Z);
     }
 }
+
+public class TrackAllocationTests
+{
+    [Fact]
+    public void Recycling_floors_allocates_nothing_once_the_run_is_under_way()
+    {
+        var engine = TrackFixture.Start(runnerSpeed: 20f);
+        TrackFixture.RunUntilLoaded(engine);
+        // Warm up: every routine object, list and pooled record has been made once.
+        TrackFixture.Run(engine, 2000);
+        var front = TrackFixture.Track.queneFloor[^1];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        TrackFixture.Run(engine, 3000);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotSame(front, TrackFixture.Track.queneFloor[^1]);
+        Assert.Equal(0, allocated);
+    }
+}
