@@ -1,5 +1,6 @@
 using LaneRunner.Game.Runner;
 using LaneRunner.Game.Scenes;
+using LaneRunner.Game.Track;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game;
@@ -12,7 +13,7 @@ public static class LaneRunnerGame
     {
         var scenes = new SceneRegistry();
         scenes.Add("main", TitlePlaceholderScene.Build);
-        scenes.Add("gameplay1", GameplayScene.Build);
+        GameplayScene.Register(scenes);
         scenes.Add(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
         return scenes;
     }
@@ -23,5 +24,6 @@ public static class LaneRunnerGame
         new RunnerTrace(),
         new RunTrace(),
         new CameraTrace(),
+        new TrackTrace(),
     };
 }

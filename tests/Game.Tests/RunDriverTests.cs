@@ -23,6 +23,8 @@ public class RunDriverTests
         var h = new RunHarness().UntilOnTrack();
         var driver = GameController.instace!;
         var run = h.RunState;
+        // Nobody steers: the track's obstacles must not end the run before 650 units.
+        run.ageless = true;
         float before = 0f;
         int frames = 0;
         while (driver.countAddSpeed == 0 && frames++ < 5000)

@@ -36,7 +36,7 @@ internal sealed class RunHarness
     public readonly MemoryStore Store = new();
     public readonly MemoryLogSink Log = new();
 
-    public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f)
+    public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f, bool emptyTrack = true)
     {
         // Class-wide references of an earlier test's scene must not be mistaken for this one's.
         Controller.instace = null;
@@ -60,6 +60,8 @@ internal sealed class RunHarness
             Seed = 1,
         });
         Engine.LoadFirstScene("gameplay1");
+        // The runner's tests lay their own items: a catalogue of one empty pattern keeps the road clear.
+        if (emptyTrack) PatternSystem.instance!.patternItem = new List<PatternSystem.SetItem> { new PatternSystem.SetItem() };
     }
 
     public long Frame => Engine.FrameCount;

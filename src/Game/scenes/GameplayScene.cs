@@ -8,8 +8,9 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game.Scenes;
 
 /// <summary>
-/// An endless run scene: the run state, the run driver with every runner character, the track, the HUD, the
-/// sounds, the camera follower and the world bend.
+/// A run scene: the run state, the run driver with every runner character, the track in one of the three
+/// looks, the HUD, the sounds, the camera follower and the world bend. The endless scenes and the level
+/// scenes differ only in their look and the level number their HUD starts with.
 /// </summary>
 public static class GameplayScene
 {
@@ -19,15 +20,27 @@ public static class GameplayScene
     // Each coin collected under the multiply power-up counts double.
     private const float MultiplyValue = 2f;
 
-    /// <summary>Builds the scene's objects.</summary>
-    public static void Build()
+    /// <summary>The scenes this builder makes: three endless scenes, then the 24 level scenes.</summary>
+    public static void Register(SceneRegistry scenes)
     {
-        var look = Engine.Current.Look;
-        look.Sky = new Sky(Color.Hex("#4C8BD9"), Color.Hex("#F4D9B8"));
-        look.FogColor = Color.Hex("#F0D8BC");
-        look.FogStart = 50f;
-        look.FogEnd = 150f;
+        for (int i = 0; i < TrackLook.All.Length; i++)
+        {
+            var look = TrackLook.All[i];
+            scenes.Add("gameplay" + (i + 1), () => Build(look));
+        }
+        for (int level = 1; level <= LastLevel; level++)
+        {
+            int n = level;
+            scenes.Add("Level " + n, () => Build(TrackLook.ForLevel(n), n));
+        }
+    }
 
+    /// <summary>Number of level scenes.</summary>
+    public const int LastLevel = 24;
+
+    /// <summary>Builds the scene's objects in <paramref name="trackLook"/>; a level scene gives its level number.</summary>
+    public static void Build(TrackLook trackLook, int level = GUIManager.EndlessLevel)
+    {
         var bend = new GameObject("World Bend");
         bend.AddComponent<WorldBend>();
 
@@ -40,9 +53,9 @@ public static class GameplayScene
         var run = new GameObject("GameAttribute").AddComponent<GameAttribute>();
         run.multiplyValue = MultiplyValue;
 
-        BuildHud();
+        BuildHud(level);
         new GameObject("SoundManager").AddComponent<SoundManager>();
-        var track = new GameObject("PatternSystem").AddComponent<PatternSystem>();
+        var track = TrackSetup.Build(trackLook);
 
         var driver = new GameObject("GameController").AddComponent<GameController>();
         driver.patSysm = track;
@@ -51,10 +64,11 @@ public static class GameplayScene
         driver.posStart = RunnerStart;
     }
 
-    private static void BuildHud()
+    private static void BuildHud(int level)
     {
         var hudObj = new GameObject("GUIManager");
         var hud = hudObj.AddComponent<GUIManager>();
+        hud.Level = level;
         hud.m_Gameplay_FilledImage_POWER = FillImage("m_Gameplay_FilledImage_POWER", 0, Color.Hex("#FF6B35"));
         hud.m_Gameplay_FilledImage_JUMP = FillImage("m_Gameplay_FilledImage_JUMP", 1, Color.Hex("#4ECDC4"));
         hud.m_Gameplay_FilledImage_Magnet = FillImage("m_Gameplay_FilledImage_Magnet", 2, Color.Hex("#C44DFF"));

@@ -1,0 +1,145 @@
+using System.Numerics;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Items;
+
+public static partial class ItemTemplates
+{
+    private static readonly Color Gold = Color.Hex("#FFC83D");
+    private static readonly Color GoldDark = Color.Hex("#E09A1A");
+    private static readonly Color BarrierRed = Color.Hex("#E2483D");
+    private static readonly Color BarrierWhite = Color.Hex("#F4F1EA");
+    private static readonly Color PostGrey = Color.Hex("#5B6472");
+    private static readonly Color BarYellow = Color.Hex("#FFD23F");
+    private static readonly Color BarBlack = Color.Hex("#26272B");
+    private static readonly Color WagonPurple = Color.Hex("#7B4FD6");
+    private static readonly Color WagonRoof = Color.Hex("#A98BF0");
+    private static readonly Color Tyre = Color.Hex("#202124");
+    private static readonly Color Headlight = Color.Hex("#FFF6B0");
+    private static readonly Color MonsterGreen = Color.Hex("#4FBF5A");
+    private static readonly Color MonsterBelly = Color.Hex("#A6E37A");
+    private static readonly Color Horn = Color.Hex("#F2E6C8");
+
+    /// <summary>The templates in template-number order, ready for the track generator's list.</summary>
+    public static List<Prefab> Create() => new()
+    {
+        new Prefab("Coin", BuildCoin),
+        new Prefab("Barrier", BuildBarrier),
+        new Prefab("RollBar", BuildRollBar),
+        new Prefab("MovingObstacle", BuildMovingObstacle),
+        new Prefab("Monster", BuildMonster),
+        new Prefab("PowerJump", o => BuildPowerUp(o, PowerJump, Color.Hex("#3DDC84"))),
+        new Prefab("PowerSprint", o => BuildPowerUp(o, PowerSprint, Color.Hex("#FF8A2A"))),
+        new Prefab("PowerMagnet", o => BuildPowerUp(o, PowerMagnet, Color.Hex("#FF3D5A"))),
+        new Prefab("PowerMultiply", o => BuildPowerUp(o, PowerMultiply, Color.Hex("#3DC8FF"))),
+    };
+
+    private static Item AddItem(GameObject obj, int template, float speed = 0f, bool breakable = false)
+    {
+        obj.Tag = "Item";
+        var item = obj.AddComponent<Item>();
+        item.typeItem = Footprints[template - 1].Kind;
+        item.speedMove = speed;
+        item.breakable = breakable;
+        AddContactBoxes(obj, template);
+        return item;
+    }
+
+    private static GameObject Part(GameObject parent, string name, Shape shape, Vector3 at, Vector3 euler = default)
+    {
+        var part = new GameObject(name);
+        part.Transform.SetParent(parent.Transform, false);
+        part.Transform.LocalPosition = at;
+        part.Transform.LocalEulerAngles = euler;
+        part.AddComponent(shape);
+        return part;
+    }
+
+    private static Shape Box(Color c, float x, float y, float z) => Shape.Of(ShapeKind.Box, c, new Vector3(x, y, z));
+
+    // A gold disc standing on edge, facing the runner.
+    private static void BuildCoin(GameObject obj)
+    {
+        AddItem(obj, Coin);
+        Part(obj, "Face", Shape.Of(ShapeKind.Cylinder, Gold, new Vector3(0.7f, 0.12f, 0.7f)), new Vector3(0f, 0.6f, 0f), new Vector3(90f, 0f, 0f));
+        Part(obj, "Rim", Shape.Of(ShapeKind.Cylinder, GoldDark, new Vector3(0.45f, 0.14f, 0.45f)), new Vector3(0f, 0.6f, 0f), new Vector3(90f, 0f, 0f));
+    }
+
+    // A low, wide hurdle of two striped planks on feet: something to jump.
+    private static void BuildBarrier(GameObject obj)
+    {
+        AddItem(obj, Barrier);
+        Part(obj, "TopPlank", Box(BarrierRed, 1.5f, 0.28f, 0.3f), new Vector3(0f, 0.72f, 0f));
+        Part(obj, "LowPlank", Box(BarrierWhite, 1.5f, 0.28f, 0.3f), new Vector3(0f, 0.38f, 0f));
+        Part(obj, "LeftFoot", Box(PostGrey, 0.14f, 0.9f, 0.5f), new Vector3(-0.62f, 0.45f, 0f));
+        Part(obj, "RightFoot", Box(PostGrey, 0.14f, 0.9f, 0.5f), new Vector3(0.62f, 0.45f, 0f));
+    }
+
+    // A heavy striped bar held high between two tall posts: something to roll under.
+    private static void BuildRollBar(GameObject obj)
+    {
+        AddItem(obj, RollBar);
+        Part(obj, "LeftPost", Box(PostGrey, 0.16f, 2.5f, 0.16f), new Vector3(-0.8f, 1.25f, 0f));
+        Part(obj, "RightPost", Box(PostGrey, 0.16f, 2.5f, 0.16f), new Vector3(0.8f, 1.25f, 0f));
+        Part(obj, "Bar", Box(BarYellow, 1.64f, 1.2f, 0.36f), new Vector3(0f, 1.8f, 0f));
+        for (int i = 0; i < 3; i++)
+            Part(obj, "Stripe", Box(BarBlack, 0.22f, 1.22f, 0.38f), new Vector3(-0.5f + 0.5f * i, 1.8f, 0f), new Vector3(0f, 0f, 30f));
+    }
+
+    // A tall wagon on wheels with its headlights towards the runner: it comes down the lane.
+    private static void BuildMovingObstacle(GameObject obj)
+    {
+        AddItem(obj, MovingObstacle, MovingSpeed);
+        Part(obj, "Body", Box(WagonPurple, 1.5f, 1.6f, 2.3f), new Vector3(0f, 1.1f, 0f));
+        Part(obj, "Roof", Box(WagonRoof, 1.3f, 0.3f, 2.0f), new Vector3(0f, 2.05f, 0f));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = i % 2 == 0 ? -0.72f : 0.72f, z = i < 2 ? -0.75f : 0.75f;
+            Part(obj, "Wheel", Shape.Of(ShapeKind.Cylinder, Tyre, new Vector3(0.6f, 0.2f, 0.6f)), new Vector3(x, 0.3f, z), new Vector3(0f, 0f, 90f));
+        }
+        var light = Shape.Of(ShapeKind.Sphere, Headlight, new Vector3(0.28f, 0.28f, 0.28f));
+        light.Unlit = true;
+        Part(obj, "LeftLight", light, new Vector3(-0.45f, 0.75f, -1.16f));
+        var light2 = Shape.Of(ShapeKind.Sphere, Headlight, new Vector3(0.28f, 0.28f, 0.28f));
+        light2.Unlit = true;
+        Part(obj, "RightLight", light2, new Vector3(0.45f, 0.75f, -1.16f));
+    }
+
+    // A round creature with big eyes and horns; a shuriken breaks it.
+    private static void BuildMonster(GameObject obj)
+    {
+        AddItem(obj, Monster, breakable: true);
+        Part(obj, "Body", Shape.Of(ShapeKind.Sphere, MonsterGreen, new Vector3(1.15f, 1.05f, 1.0f)), new Vector3(0f, 0.55f, 0f));
+        Part(obj, "Belly", Shape.Of(ShapeKind.Sphere, MonsterBelly, new Vector3(0.7f, 0.6f, 0.3f)), new Vector3(0f, 0.4f, -0.38f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Part(obj, "Eye", Shape.Of(ShapeKind.Sphere, Color.White, new Vector3(0.32f, 0.32f, 0.2f)), new Vector3(0.22f * side, 0.8f, -0.42f));
+            Part(obj, "Pupil", Shape.Of(ShapeKind.Sphere, BarBlack, new Vector3(0.14f, 0.14f, 0.1f)), new Vector3(0.22f * side, 0.8f, -0.52f));
+            Part(obj, "Horn", Shape.Of(ShapeKind.Capsule, Horn, new Vector3(0.14f, 0.45f, 0.14f)), new Vector3(0.3f * side, 1.12f, 0f), new Vector3(0f, 0f, -20f * side));
+        }
+    }
+
+    // A glowing token floating above the track, its colour telling the kind.
+    private static void BuildPowerUp(GameObject obj, int template, Color color)
+    {
+        AddItem(obj, template);
+        var halo = Shape.Of(ShapeKind.Sphere, color.WithAlpha(0.35f), new Vector3(0.9f, 0.9f, 0.9f));
+        halo.Unlit = true;
+        Part(obj, "Halo", halo, new Vector3(0f, 0.8f, 0f));
+        var core = Shape.Of(template == PowerMagnet ? ShapeKind.Capsule : ShapeKind.Box, color, new Vector3(0.4f, 0.4f, 0.12f));
+        core.Unlit = true;
+        Part(obj, "Core", core, new Vector3(0f, 0.8f, 0f), new Vector3(0f, 0f, template == PowerSprint ? 35f : 0f));
+    }
+
+    // The trigger box that gives the runner its contact, and for obstacles a solid core a little smaller
+    // still, so the runner's side scrapes it during a lane change but always meets the trigger first.
+    private static void AddContactBoxes(GameObject obj, int template)
+    {
+        var f = Footprints[template - 1];
+        obj.AddComponent(BoxCollider.Of(f.Size, f.Center, trigger: true));
+        if (template is Barrier or Monster or MovingObstacle)
+            obj.AddComponent(BoxCollider.Of(f.Size - SolidInset, f.Center - new Vector3(0f, SolidInset.Y / 2f, 0f)));
+    }
+
+    private static readonly Vector3 SolidInset = new(0.1f, 0.1f, 0.2f);
+}

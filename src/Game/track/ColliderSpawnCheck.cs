@@ -1,0 +1,27 @@
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Track;
+
+/// <summary>The check point ahead of the runner: raises a flag once the runner reaches it.</summary>
+public class ColliderSpawnCheck : Behaviour
+{
+    /// <summary>The runner has reached the check point; the track's watcher clears it.</summary>
+    public bool isCollision;
+
+    /// <summary>The spawn-check object as a whole, the part the track moves.</summary>
+    public GameObject? headParent;
+
+    /// <summary>The runner's object.</summary>
+    public GameObject? player;
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (player == null)
+        {
+            player = GameObject.FindWithTag("Player");
+            return;
+        }
+        if (player.Transform.Position.Z >= Transform.Position.Z) isCollision = true;
+    }
+}
