@@ -18,6 +18,14 @@ public partial class PatternSystem
     // The floor a refill has taken off the queue and not yet put back at the front.
     private QueueFloor? floorInFlight;
 
+    // Made at load, so the first recycling in a run builds nothing.
+    private void MakeRecyclingRoutines()
+    {
+        watcher = new WatcherRoutine(this);
+        emptyFloor = new EmptyFloorRoutine(this);
+        refillFloor = new RefillFloorRoutine(this);
+    }
+
     /// <summary>The floor a refill has taken off the queue for the moment, or null.</summary>
     public QueueFloor? FloorBeingRefilled => floorInFlight;
 
