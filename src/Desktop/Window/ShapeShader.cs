@@ -11,8 +11,11 @@ namespace LaneRunner.Desktop.Window;
 /// </summary>
 internal sealed class ShapeShader : IDisposable
 {
-    /// <summary>How strongly a bend size curves the world per squared unit of depth.</summary>
-    public const float BendScale = 0.002f;
+    /// <summary>
+    /// How strongly a bend size curves the world per squared unit of depth. At this strength the levels'
+    /// strongest bend (−9, 7) still keeps the track's far end on screen, from the follow camera's height.
+    /// </summary>
+    public const float BendScale = 0.0005f;
 
     /// <summary>Added to a packed alpha to mark an unlit solid.</summary>
     public const float UnlitMark = 2f;
