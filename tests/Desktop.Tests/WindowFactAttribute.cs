@@ -37,3 +37,12 @@ public sealed class WindowFactAttribute : FactAttribute
         if (missing != null) Skip = missing;
     }
 }
+
+/// <summary>A test of behaviour that only Linux desktops have (X displays).</summary>
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Only Linux reaches its display through $DISPLAY.";
+    }
+}

@@ -61,6 +61,15 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(File.Exists(shot), $"No screenshot at {shot}.\n{log}");
     }
 
+    [LinuxFact]
+    public void Without_a_display_the_game_says_so_and_fails()
+    {
+        var (code, log) = RunGame(withoutDisplay: true, "--frames", "2", "--store", Path.Combine(dir, "store"));
+        Assert.Equal(1, code);
+        Assert.Contains("Cannot open the window", log);
+        Assert.Contains("--headless", log);
+    }
+
     // The first scene's sky and the colours of its shapes that can be told apart from the sky,
     // read from the game itself so the test follows the scene as it changes.
     private static (Sky Sky, List<Platform.Color> Shapes) ExpectedLook()
@@ -80,7 +89,9 @@ public sealed class WindowSmokeTests : IDisposable
         return (sky, shapes);
     }
 
-    private (int Code, string Log) RunGame(params string[] args)
+    private (int Code, string Log) RunGame(params string[] args) => RunGame(withoutDisplay: false, args);
+
+    private (int Code, string Log) RunGame(bool withoutDisplay, params string[] args)
     {
         Directory.CreateDirectory(dir);
         string dll = Path.Combine(AppContext.BaseDirectory, "LaneRunner.dll");
@@ -88,7 +99,12 @@ public sealed class WindowSmokeTests : IDisposable
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dir };
-        if (Display.HasDisplay) psi.FileName = dotnet;
+        if (withoutDisplay)
+        {
+            psi.FileName = dotnet;
+            psi.Environment.Remove("DISPLAY");
+        }
+        else if (Display.HasDisplay) psi.FileName = dotnet;
         else
         {
             psi.FileName = Display.XvfbRun!;
