@@ -28,7 +28,7 @@ public sealed class Renderer : IDisposable
         meshes = new ShapeMeshes();
         instancedShader = new ShapeShader(instanced: true);
         perDrawShader = new ShapeShader(instanced: false);
-        batches = new ShapeBatches(meshes);
+        batches = new ShapeBatches(meshes.Fit);
     }
 
     /// <summary>Draw each mesh's solids in one instanced call (true) or one call per solid (for measuring).</summary>

@@ -16,13 +16,14 @@ internal sealed class ShapeBatches
     private readonly InstanceList[] blended = new InstanceList[ShapeMeshes.MeshKinds];
     private readonly Matrix4x4[] fit = new Matrix4x4[ShapeMeshes.MeshKinds];
 
-    public ShapeBatches(ShapeMeshes meshes)
+    /// <summary>Batches for meshes whose fit onto the unit box is <paramref name="meshFit"/>(mesh).</summary>
+    public ShapeBatches(Func<int, Matrix4x4> meshFit)
     {
         for (int i = 0; i < ShapeMeshes.MeshKinds; i++)
         {
             opaque[i] = new InstanceList();
             blended[i] = new InstanceList();
-            fit[i] = meshes.Fit(i);
+            fit[i] = meshFit(i);
         }
     }
 
