@@ -41,6 +41,7 @@ public static partial class ItemTemplates
         item.typeItem = Footprints[template - 1].Kind;
         item.speedMove = speed;
         item.breakable = breakable;
+        item.decreaseLife = ObstacleDamage;
         AddContactBoxes(obj, template);
         return item;
     }
@@ -57,13 +58,22 @@ public static partial class ItemTemplates
 
     private static Shape Box(Color c, float x, float y, float z) => Shape.Of(ShapeKind.Box, c, new Vector3(x, y, z));
 
-    // A gold disc standing on edge, facing the runner.
+    // A gold disc standing on edge, facing the runner; it spins about its upright axis once the runner nears.
     private static void BuildCoin(GameObject obj)
     {
-        AddItem(obj, Coin);
-        Part(obj, "Face", Shape.Of(ShapeKind.Cylinder, Gold, new Vector3(0.7f, 0.12f, 0.7f)), new Vector3(0f, 0.6f, 0f), new Vector3(90f, 0f, 0f));
-        Part(obj, "Rim", Shape.Of(ShapeKind.Cylinder, GoldDark, new Vector3(0.45f, 0.14f, 0.45f)), new Vector3(0f, 0.6f, 0f), new Vector3(90f, 0f, 0f));
+        var item = AddItem(obj, Coin);
+        item.scoreAdd = CoinScoreAdd;
+        var spin = new GameObject(ItemRotate.SpinPart);
+        spin.Transform.SetParent(obj.Transform, false);
+        spin.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
+        Part(spin, "Face", Shape.Of(ShapeKind.Cylinder, Gold, new Vector3(0.7f, 0.12f, 0.7f)), Vector3.Zero, new Vector3(90f, 0f, 0f));
+        Part(spin, "Rim", Shape.Of(ShapeKind.Cylinder, GoldDark, new Vector3(0.45f, 0.14f, 0.45f)), Vector3.Zero, new Vector3(90f, 0f, 0f));
+        obj.AddComponent<ClipPlayer>().AddClip(CoinSpin);
+        item.itemRotate = obj.AddComponent<ItemRotate>();
     }
+
+    // Shared by every coin: a clip is only read by the players that play it.
+    private static readonly Clip CoinSpin = ItemRotate.MakeClip();
 
     // A low, wide hurdle of two striped planks on feet: something to jump.
     private static void BuildBarrier(GameObject obj)

@@ -27,6 +27,12 @@ public static partial class ItemTemplates
     /// <summary>Speed of a moving obstacle once it is woken.</summary>
     public const float MovingSpeed = 5f;
 
+    /// <summary>A coin's value on top of the base value: a coin is worth 10.</summary>
+    public const float CoinScoreAdd = 1f;
+
+    /// <summary>Life an obstacle costs; a run starts with one, so a hit ends it.</summary>
+    public const int ObstacleDamage = 1;
+
     /// <summary>
     /// Where each template can be touched, by template number − 1. Obstacle boxes sit a little inside
     /// their shapes and coin boxes a little outside, so near misses count for the player.

@@ -33,7 +33,7 @@ public sealed partial class Controller : Behaviour
     public static Controller? instace;
 
     /// <summary>The runner's trigger that wakes items ahead of it (coins spin, moving obstacles move).</summary>
-    public GameObject? coinRotate;
+    public CoinRotation? coinRotate;
 
     /// <summary>The magnet trigger object; active only while the magnet power-up runs.</summary>
     public GameObject? magnet;
@@ -111,7 +111,11 @@ public sealed partial class Controller : Behaviour
     private readonly WaitForSeconds endWait = new(EndSequenceWait);
 
     /// <inheritdoc/>
-    protected override void Awake() => CopyStocksToHud();
+    protected override void Awake()
+    {
+        CopyStocksToHud();
+        MakePowerUpRoutines();
+    }
 
     /// <inheritdoc/>
     protected override void Start()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneRunner.Game.Items;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Runner;
@@ -12,9 +13,11 @@ public static class RunnerTemplate
     private const float CapsuleRadius = 0.35f;
     private const float CapsuleHeight = 1.8f;
 
-    // The magnet reaches every lane and a stretch ahead; the waking trigger runs well ahead of the runner
-    // so coins spin and moving obstacles set off before the runner gets there.
-    private static readonly Vector3 MagnetSize = new(8f, 3f, 12f), MagnetCentre = new(0f, 1f, 3f);
+    // The magnet sits at the runner's waist, where pulled coins fly to; it reaches two lanes to each side (so every
+    // lane from any lane) and 6 units ahead. The waking trigger runs well ahead of the runner so coins spin and
+    // moving obstacles set off before the runner gets there.
+    private static readonly Vector3 MagnetHold = new(0f, 0.9f, 0f);
+    private static readonly Vector3 MagnetSize = new(7.6f, 3f, 7.5f), MagnetCentre = new(0f, 0.1f, 2.25f);
     private static readonly Vector3 WakeSize = new(7f, 4f, 2f), WakeCentre = new(0f, 1f, 24f);
 
     /// <summary>One template per character of <paramref name="catalog"/>, in its order.</summary>
@@ -48,7 +51,9 @@ public static class RunnerTemplate
         controller.DoubleJump = c.Stocks.DoubleJump;
         controller.DoubleN = c.Stocks.Shuriken;
         controller.magnet = Trigger(root, "Magnet", MagnetSize, MagnetCentre);
-        controller.coinRotate = Trigger(root, "CoinRotation", WakeSize, WakeCentre);
+        controller.magnet.Transform.LocalPosition = MagnetHold;
+        controller.magnet.AddComponent<Magnet>();
+        controller.coinRotate = Trigger(root, "CoinRotation", WakeSize, WakeCentre).AddComponent<CoinRotation>();
 
         var anim = root.AddComponent<AnimationManager>();
         anim.run = Set(clips, RunnerClips.Run, c.RunSpeed);

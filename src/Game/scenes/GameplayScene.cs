@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneRunner.Game.Audio;
+using LaneRunner.Game.Combat;
 using LaneRunner.Game.Hud;
 using LaneRunner.Game.Runner;
 using LaneRunner.Game.Track;
@@ -10,7 +11,8 @@ namespace LaneRunner.Game.Scenes;
 /// <summary>
 /// A run scene: the run state, the run driver with every runner character, the track in one of the three
 /// looks, the HUD, the sounds, the camera follower and the world bend. The endless scenes and the level
-/// scenes differ only in their look and the level number their HUD starts with.
+/// scenes differ only in their look and the level number their HUD starts with. Every run scene holds the
+/// effect pool and a particle controller (the first one made lives on across scenes).
 /// </summary>
 public static class GameplayScene
 {
@@ -55,6 +57,8 @@ public static class GameplayScene
 
         BuildHud(level);
         new GameObject("SoundManager").AddComponent<SoundManager>();
+        EffectPools.AddTo();
+        EffectPools.AddParticleController();
         var track = TrackSetup.Build(trackLook);
 
         var driver = new GameObject("GameController").AddComponent<GameController>();
@@ -72,6 +76,7 @@ public static class GameplayScene
         hud.m_Gameplay_FilledImage_POWER = FillImage("m_Gameplay_FilledImage_POWER", 0, Color.Hex("#FF6B35"));
         hud.m_Gameplay_FilledImage_JUMP = FillImage("m_Gameplay_FilledImage_JUMP", 1, Color.Hex("#4ECDC4"));
         hud.m_Gameplay_FilledImage_Magnet = FillImage("m_Gameplay_FilledImage_Magnet", 2, Color.Hex("#C44DFF"));
+        hudObj.AddComponent<DevPowerUpKeys>();
     }
 
     // Small round gauges at the bottom left, filled as a power-up runs.
