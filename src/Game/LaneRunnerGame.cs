@@ -1,3 +1,4 @@
+using LaneRunner.Game.Combat;
 using LaneRunner.Game.Runner;
 using LaneRunner.Game.Scenes;
 using LaneRunner.Game.Track;
@@ -25,5 +26,6 @@ public static class LaneRunnerGame
         new RunTrace(),
         new CameraTrace(),
         new TrackTrace(),
+        new EffectsTrace(),
     };
 }

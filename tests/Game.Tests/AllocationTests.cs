@@ -22,3 +22,65 @@ public class AllocationTests
         Assert.Equal(0, after - before);
     }
 }
+
+public class PowerUpAllocationTests
+{
+    // Ten at a time: the four auras, three coin flashes, two explosions and a hit spark, each well within its pool.
+    private static readonly string[] TenEffects =
+    {
+        Combat.EffectTemplates.StarAura, Combat.EffectTemplates.MagnetAura, Combat.EffectTemplates.ShoeAura, Combat.EffectTemplates.DoubleAura,
+        Combat.EffectTemplates.CoinFlash, Combat.EffectTemplates.CoinFlash, Combat.EffectTemplates.CoinFlash,
+        Combat.EffectTemplates.Explosion, Combat.EffectTemplates.Explosion, Combat.EffectTemplates.HitWhite,
+    };
+
+    private static void SpawnTen(RunHarness h)
+    {
+        for (int i = 0; i < TenEffects.Length; i++) Hud.GUIManager.instance!.SpawnEffect(TenEffects[i]);
+    }
+
+    [Fact]
+    public void A_run_with_all_four_power_ups_and_ten_effects_in_play_allocates_nothing_per_frame()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        // Coins down every lane, for the magnet and the multiply, an obstacle for the sprint to smash (in the warm-up:
+        // the camera's shake makes its routine fresh for every hit) and a wagon woken in the counted frames.
+        for (int i = 0; i < 40; i++) ItemBehaviourTests.Place(h, Items.ItemTemplates.Coin, 4f + 2f * i, Runner.Controller.LaneLeftX + 1.8f * (i % 3));
+        var barrier = ItemBehaviourTests.Place(h, Items.ItemTemplates.Barrier, 30f);
+        ItemBehaviourTests.Place(h, Items.ItemTemplates.MovingObstacle, 90f, Runner.Controller.LaneRightX);
+        var r = h.Runner;
+        r.Sprint(16f, 12f);
+        r.Magnet(12f);
+        r.JumpDouble(12f);
+        r.Multiply(12f);
+        using var trace = new TraceWriter(Stream.Null, LaneRunnerGame.CreateTraceSections());
+        // Warm-up: one round of effects and a jump (with its second jump), so every list and record has been made once.
+        SpawnTen(h);
+        h.Input.Press(h.Frame + 10, Key.W);
+        h.Input.Press(h.Frame + 25, Key.W);
+        for (int i = 0; i < 180; i++)
+        {
+            h.Frames(1);
+            trace.WriteFrame(h.Engine);
+        }
+
+        // The script's key events are made before the count starts; the frames and the effects are what is counted.
+        h.Input.Press(h.Frame + 10, Key.W);
+        h.Input.Press(h.Frame + 25, Key.W);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SpawnTen(h);
+        for (int i = 0; i < 300; i++)
+        {
+            h.Frames(1);
+            trace.WriteFrame(h.Engine);
+        }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.True(r.isSprint && r.isMagnet && r.isDoubleJump && r.isMultiply);
+        Assert.False(barrier.itemActive);
+        Assert.True(h.RunState.IsLive);
+        // Most coins were pulled in at 20 each (the ones under the top of the double jump stay behind).
+        Assert.True(h.RunState.coin >= 30 * 20f && h.RunState.coin % 20f == 0f, $"coins {h.RunState.coin}");
+        Assert.DoesNotContain(h.Log.Lines, l => l.StartsWith("warning") || l.StartsWith("error"));
+        Assert.Equal(0, after - before);
+    }
+}

@@ -28,7 +28,7 @@ internal sealed class TestInput : IInputSource
     }
 }
 
-/// <summary>A "gameplay1" run in a fresh engine, with helpers to reach the live run and look at it.</summary>
+/// <summary>A run ("gameplay1" unless told otherwise) in a fresh engine, with helpers to reach the live run and look at it.</summary>
 internal sealed class RunHarness
 {
     public readonly Engine Engine;
@@ -36,7 +36,7 @@ internal sealed class RunHarness
     public readonly MemoryStore Store = new();
     public readonly MemoryLogSink Log = new();
 
-    public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f, bool emptyTrack = true)
+    public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f, bool emptyTrack = true, string scene = "gameplay1")
     {
         // Class-wide references of an earlier test's scene must not be mistaken for this one's.
         Controller.instace = null;
@@ -59,7 +59,7 @@ internal sealed class RunHarness
             Store = Store,
             Seed = 1,
         });
-        Engine.LoadFirstScene("gameplay1");
+        Engine.LoadFirstScene(scene);
         // The runner's tests lay their own items: a catalogue of one empty pattern keeps the road clear.
         if (emptyTrack) PatternSystem.instance!.patternItem = new List<PatternSystem.SetItem> { new PatternSystem.SetItem() };
     }

@@ -56,7 +56,8 @@ public static class EffectTemplates
     private const int HitCopies = 4;
     private const int ArcaneCopies = 3;
     private const int AuraCopies = 2;
-    private const int CoinFlashCopies = 6;
+    // A sprint at the top speed under the magnet takes coins from all three lanes, a flash for each, half a second each.
+    private const int CoinFlashCopies = 16;
 
     /// <summary>Every template of the "GameParticle" pool with its preload.</summary>
     public static IReadOnlyList<PooledTemplate> Pooled { get; } = new PooledTemplate[]

@@ -281,6 +281,8 @@ public class Item : Behaviour
         absorbRunning = false;
         PlaySound(CoinSound);
         HitCoin();
+        // Counted: its boxes go off now, or the runner reaching the coin in the frame before it is parked would count it again.
+        itemActive = false;
     }
 
     private static bool RunnerRolls() => Controller.instace != null && Controller.instace.isRoll;

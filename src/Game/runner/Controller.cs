@@ -191,7 +191,8 @@ public sealed partial class Controller : Behaviour
     {
         if (other.GameObject.Tag != ItemTag) return;
         var item = other.GameObject.GetComponent<Item>();
-        if (item == null) return;
+        // A contact found earlier in the frame with an item that has since been used up is stale.
+        if (item == null || !item.itemActive) return;
         if (item.useAbsorb)
         {
             // The magnet was pulling it; touching it first counts it here, once.

@@ -3,7 +3,7 @@ using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Runner;
 
-/// <summary>Trace field <c>runner</c>: the runner's place, lane, ground contact, animation state and jump flags.</summary>
+/// <summary>Trace field <c>runner</c>: the runner's place, lane, ground contact, animation state, jump flags and power-ups.</summary>
 public sealed class RunnerTrace : ITraceSection
 {
     private static readonly string[] LaneNames = { nameof(Controller.Position.Middle), nameof(Controller.Position.Left), nameof(Controller.Position.Right) };
@@ -31,6 +31,17 @@ public sealed class RunnerTrace : ITraceSection
         writer.WriteString("anim", r.animationManager != null ? r.animationManager.StateName : "None");
         writer.WriteBoolean("isRoll", r.isRoll);
         writer.WriteBoolean("jumpSecond", r.jumpSecond);
+        writer.WriteBoolean("isSprint", r.isSprint);
+        writer.WriteBoolean("isMagnet", r.isMagnet);
+        writer.WriteBoolean("isDoubleJump", r.isDoubleJump);
+        writer.WriteBoolean("isMultiply", r.isMultiply);
+        writer.WriteNumber("timeSprint", r.timeSprint);
+        writer.WriteNumber("Sprintcooltime", r.Sprintcooltime);
+        writer.WriteNumber("timeMagnet", r.timeMagnet);
+        writer.WriteNumber("Magnetcooltime", r.Magnetcooltime);
+        writer.WriteNumber("timeJump", r.timeJump);
+        writer.WriteNumber("Jumpcooltime", r.Jumpcooltime);
+        writer.WriteNumber("timeMultiply", r.timeMultiply);
         writer.WriteEndObject();
     }
 }
