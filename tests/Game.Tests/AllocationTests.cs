@@ -42,10 +42,11 @@ public class PowerUpAllocationTests
     public void A_run_with_all_four_power_ups_and_ten_effects_in_play_allocates_nothing_per_frame()
     {
         var h = new RunHarness().UntilOnTrack();
-        // Coins down every lane, for the magnet and the multiply, an obstacle for the sprint to smash (in the warm-up:
-        // the camera's shake makes its routine fresh for every hit) and a wagon woken in the counted frames.
+        // Coins down every lane, for the magnet and the multiply; obstacles for the sprint to smash (one in the warm-up,
+        // one in the counted frames); a wagon woken in the counted frames.
         for (int i = 0; i < 40; i++) ItemBehaviourTests.Place(h, Items.ItemTemplates.Coin, 4f + 2f * i, Runner.Controller.LaneLeftX + 1.8f * (i % 3));
-        var barrier = ItemBehaviourTests.Place(h, Items.ItemTemplates.Barrier, 30f);
+        ItemBehaviourTests.Place(h, Items.ItemTemplates.Barrier, 30f);
+        var barrier = ItemBehaviourTests.Place(h, Items.ItemTemplates.Barrier, 100f);
         ItemBehaviourTests.Place(h, Items.ItemTemplates.MovingObstacle, 90f, Runner.Controller.LaneRightX);
         var r = h.Runner;
         r.Sprint(16f, 12f);
@@ -77,6 +78,7 @@ public class PowerUpAllocationTests
 
         Assert.True(r.isSprint && r.isMagnet && r.isDoubleJump && r.isMultiply);
         Assert.False(barrier.itemActive);
+        Assert.Equal(1f, h.RunState.life);
         Assert.True(h.RunState.IsLive);
         // Most coins were pulled in at 20 each (the ones under the top of the double jump stay behind).
         Assert.True(h.RunState.coin >= 30 * 20f && h.RunState.coin % 20f == 0f, $"coins {h.RunState.coin}");

@@ -98,14 +98,59 @@ public sealed class CameraFollow : Behaviour
     /// <summary>The shake: small random sideways jolts for a fifth of a second, then back to where the follow had it.</summary>
     public IEnumerator ShakeCamera()
     {
-        float counter = 0f;
-        while (counter <= ShakeLength)
+        // Shakes may run side by side; each takes an idle one of the follower's own, so a hit makes no garbage.
+        for (int i = 0; i < shakes.Count; i++)
+            if (!shakes[i].Running) return shakes[i].Begin();
+        var fresh = new ShakeRoutine(this);
+        shakes.Add(fresh);
+        return fresh.Begin();
+    }
+
+    private readonly List<ShakeRoutine> shakes = new(2);
+
+    private sealed class ShakeRoutine : IEnumerator
+    {
+        private readonly CameraFollow cam;
+        private float counter;
+
+        public ShakeRoutine(CameraFollow cam) => this.cam = cam;
+
+        public bool Running { get; private set; }
+
+        public object? Current => null;
+
+        public IEnumerator Begin()
         {
-            counter += Time.SmoothDeltaTime;
-            var p = RunnerPosition();
-            Transform.Position = new Vector3(Transform.Position.X + Rng.Range(-ShakeReach, ShakeReach), p.Y + height, p.Z + distance);
-            yield return null;
+            counter = 0f;
+            Running = true;
+            return this;
         }
+
+        public bool MoveNext()
+        {
+            if (!Running) return false;
+            if (counter <= ShakeLength)
+            {
+                counter += Time.SmoothDeltaTime;
+                cam.Jolt();
+                return true;
+            }
+            cam.EndShake();
+            Running = false;
+            return false;
+        }
+
+        public void Reset() => Begin();
+    }
+
+    private void Jolt()
+    {
+        var p = RunnerPosition();
+        Transform.Position = new Vector3(Transform.Position.X + Rng.Range(-ShakeReach, ShakeReach), p.Y + height, p.Z + distance);
+    }
+
+    private void EndShake()
+    {
         var end = RunnerPosition();
         Transform.Position = new Vector3(posCamera.X, end.Y + height, end.Z + distance);
         posCamera = Transform.Position;
