@@ -37,4 +37,29 @@ public class TraceTests
         Assert.Equal(15f, cam.GetProperty("euler")[0].GetSingle(), 3);
         Assert.True(line.GetProperty("run").GetProperty("isPlaying").GetBoolean());
     }
+
+    [Fact]
+    public void The_runner_shows_its_power_ups_and_the_effects_field_counts_the_effects_out_in_play()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        Assert.Equal(0, Line(h).GetProperty("effects").GetProperty("CoinCollectFlash").GetInt32());
+        h.Input.Press(h.Frame + 1, Hud.DevPowerUpKeys.SprintKey);
+        h.Input.Press(h.Frame + 1, Hud.DevPowerUpKeys.MultiplyKey);
+        h.Frames(60);
+        var line = Line(h);
+        var runner = line.GetProperty("runner");
+        Assert.True(runner.GetProperty("isSprint").GetBoolean());
+        Assert.True(runner.GetProperty("isMultiply").GetBoolean());
+        Assert.False(runner.GetProperty("isMagnet").GetBoolean());
+        Assert.Equal(12f, runner.GetProperty("timeSprint").GetSingle());
+        Assert.Equal(1f, runner.GetProperty("Sprintcooltime").GetSingle(), 3);
+        Assert.Equal(11f, runner.GetProperty("timeMultiply").GetSingle(), 3);
+        var effects = line.GetProperty("effects");
+        Assert.Equal(1, effects.GetProperty("RevOvez_Star").GetInt32());
+        Assert.Equal(1, effects.GetProperty("RevOvez_Double").GetInt32());
+        Assert.Equal(0, effects.GetProperty("RevOvez_Magnet").GetInt32());
+        var names = new List<string>();
+        foreach (var p in effects.EnumerateObject()) names.Add(p.Name);
+        Assert.Equal(new[] { "Shuriken2", "CFX4 Explosion SoftEdge Air", "CFXM4 Hit B (White)", "ArcaneImpactTiny", "RevOvez_Shoe", "RevOvez_Double", "RevOvez_Magnet", "RevOvez_Star", "CoinCollectFlash" }, names);
+    }
 }
