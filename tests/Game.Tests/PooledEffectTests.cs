@@ -145,3 +145,35 @@ public class PooledEffectTests : IDisposable
         Assert.Empty(log.Lines);
     }
 }
+
+public class RunSceneEffectTests
+{
+    [Fact]
+    public void Every_run_scene_has_the_effect_pool_and_one_particle_controller_lives_on_from_scene_to_scene()
+    {
+        var names = new List<string> { "gameplay1", "gameplay2", "gameplay3" };
+        for (int level = 1; level <= Scenes.GameplayScene.LastLevel; level++) names.Add("Level " + level);
+        using var log = new LogCapture();
+        ParticleController.instance = null; // an earlier test's engine must not lend its controller
+        var engine = new Engine(new EngineOptions { Scenes = LaneRunnerGame.CreateScenes(), Seed = 1 });
+        engine.LoadFirstScene(names[0]);
+        engine.Frame();
+        var first = ParticleController.Instance;
+        Assert.NotNull(first);
+        for (int i = 1; i < names.Count; i++)
+        {
+            SceneManager.LoadScene(names[i]);
+            engine.Frame();
+            engine.Frame();
+            var pool = PoolManager.Pools[EffectPools.GameParticle];
+            Assert.NotNull(pool);
+            var templates = EffectTemplates.Pooled;
+            for (int t = 0; t < templates.Count; t++) Assert.True(pool!.Contains(templates[t].Template.Name), names[i]);
+            Assert.Same(first, ParticleController.Instance);
+            Assert.NotNull(first!.m_FullFillBurst);
+        }
+        int controllers = 0;
+        foreach (var o in engine.Objects) if (o.GetComponent<ParticleController>() != null) controllers++;
+        Assert.Equal(1, controllers);
+    }
+}

@@ -47,6 +47,7 @@ internal sealed class RunHarness
         GUIManager.instance = null;
         SoundManager.instance = null;
         Item.instance = null;
+        Combat.ParticleController.instance = null;
 
         Store.SetInt(StoredKeys.GameMode, gameMode);
         if (selectPlayer.HasValue) Store.SetInt(StoredKeys.SelectPlayer, selectPlayer.Value);
