@@ -38,6 +38,7 @@ public sealed class Engine
     private readonly List<Behaviour> pendingStart = new(256);
     private readonly List<Behaviour> pendingAwake = new(256);
     private readonly List<GameObject> destroyQueue = new(32);
+    private readonly List<TimedDestroy> timedDestroys = new(32);
     private int deferAwakeDepth;
     private int pendingSceneIndex = -1;
     private bool quitRequested;
@@ -156,6 +157,7 @@ public sealed class Engine
         Physics.DeliverContacts();
 
         // Destruction waits for the end of the frame so no list changes under a step that walks it.
+        QueueDueDestroys();
         FlushDestroyed();
 
         FrameEnded?.Invoke();
@@ -271,6 +273,37 @@ public sealed class Engine
         destroyQueue.Add(obj);
         // A destroyed object stops acting at once, even though it is removed at the end of the frame.
         DeactivateTree(obj);
+    }
+
+    // Same tolerance as the routines' waits, so a destruction due in 2.5 s lands on the same frame as a 2.5 s wait.
+    private const double TimedDestroyEpsilon = 1e-6;
+
+    private readonly record struct TimedDestroy(GameObject Obj, double Due);
+
+    internal void QueueDestroy(GameObject obj, float delay)
+    {
+        if (obj.IsDestroyed) return;
+        if (!(delay > 0f))
+        {
+            QueueDestroy(obj);
+            return;
+        }
+        timedDestroys.Add(new TimedDestroy(obj, Clock.TimeExact + delay));
+    }
+
+    private void QueueDueDestroys()
+    {
+        if (timedDestroys.Count == 0) return;
+        double now = Clock.TimeExact;
+        int w = 0;
+        for (int i = 0; i < timedDestroys.Count; i++)
+        {
+            var t = timedDestroys[i];
+            if (t.Obj.IsDestroyed) continue;
+            if (now + TimedDestroyEpsilon >= t.Due) QueueDestroy(t.Obj);
+            else timedDestroys[w++] = t;
+        }
+        timedDestroys.RemoveRange(w, timedDestroys.Count - w);
     }
 
     private void DeactivateTree(GameObject obj)

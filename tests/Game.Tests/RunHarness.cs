@@ -36,7 +36,8 @@ internal sealed class RunHarness
     public readonly MemoryStore Store = new();
     public readonly MemoryLogSink Log = new();
 
-    public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f)
+    /// <param name="emptyTrack">Lay floors without items, so the runner meets only what a test places.</param>
+    public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f, bool emptyTrack = true)
     {
         // Class-wide references of an earlier test's scene must not be mistaken for this one's.
         Controller.instace = null;
@@ -60,6 +61,8 @@ internal sealed class RunHarness
             Seed = 1,
         });
         Engine.LoadFirstScene("gameplay1");
+        // The track reads its catalogue in its start step, in the first frame: one empty pattern leaves every floor bare.
+        if (emptyTrack) PatternSystem.instance!.patternItem = new List<PatternSystem.SetItem> { new() };
     }
 
     public long Frame => Engine.FrameCount;

@@ -5,10 +5,29 @@ using RKey = Raylib_cs.KeyboardKey;
 
 namespace LaneRunner.Desktop.Input;
 
-/// <summary>The keyboard and mouse of the window. The mouse is the primary pointer; y is flipped to point up.</summary>
+/// <summary>
+/// The keyboard, mouse and first gamepad of the window. The mouse is the primary pointer; y is flipped to point
+/// up. The gamepad's D-pad and left-stick flicks hold the arrow keys, its bottom face button holds Space and its
+/// right face button holds Down, so the pad steers the runner with the same gestures as the keys.
+/// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
+    private const int Pad = 0;
+
     private static readonly (RKey Raylib, Key Game)[] Map = BuildMap();
+
+    private static readonly (GamepadButton Button, Key Game)[] PadButtons =
+    {
+        (GamepadButton.LeftFaceLeft, Key.Left),
+        (GamepadButton.LeftFaceRight, Key.Right),
+        (GamepadButton.LeftFaceUp, Key.Up),
+        (GamepadButton.LeftFaceDown, Key.Down),
+        (GamepadButton.RightFaceDown, Key.Space),
+        (GamepadButton.RightFaceRight, Key.Down),
+    };
+
+    private readonly bool[] padHeld = new bool[KeyNames.Count];
+    private readonly StickFlick stick = new();
 
     private static (RKey, Key)[] BuildMap()
     {
@@ -29,9 +48,30 @@ public sealed class RaylibInputSource : IInputSource
     /// <inheritdoc/>
     public void Poll(long frame, InputState state)
     {
-        for (int i = 0; i < Map.Length; i++) state.SetKey(Map[i].Game, Raylib.IsKeyDown(Map[i].Raylib));
+        ReadPad();
+        for (int i = 0; i < Map.Length; i++)
+        {
+            var key = Map[i].Game;
+            state.SetKey(key, Raylib.IsKeyDown(Map[i].Raylib) || padHeld[(int)key]);
+        }
         var m = Raylib.GetMousePosition();
         state.SetPointerPosition(new Vector2(m.X, Raylib.GetScreenHeight() - m.Y));
         state.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    // With no pad plugged in nothing is held, so the keyboard alone decides.
+    private void ReadPad()
+    {
+        Array.Clear(padHeld);
+        if (!Raylib.IsGamepadAvailable(Pad))
+        {
+            stick.Update(0f, 0f);
+            return;
+        }
+        for (int i = 0; i < PadButtons.Length; i++)
+            if (Raylib.IsGamepadButtonDown(Pad, PadButtons[i].Button)) padHeld[(int)PadButtons[i].Game] = true;
+        // The stick's y grows downwards; the game's grows upwards.
+        var flick = stick.Update(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        if (flick != Key.None) padHeld[(int)flick] = true;
     }
 }

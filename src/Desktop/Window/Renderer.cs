@@ -21,6 +21,7 @@ public sealed class Renderer : IDisposable
     private readonly ShapeShader instancedShader;
     private readonly ShapeShader perDrawShader;
     private readonly ShapeBatches batches;
+    private readonly ParticleBatches particles;
 
     /// <summary>Makes the meshes and compiles the shaders; needs an open window.</summary>
     public Renderer()
@@ -29,6 +30,7 @@ public sealed class Renderer : IDisposable
         instancedShader = new ShapeShader(instanced: true);
         perDrawShader = new ShapeShader(instanced: false);
         batches = new ShapeBatches(meshes);
+        particles = new ParticleBatches(meshes);
     }
 
     /// <summary>Draw each mesh's solids in one instanced call (true) or one call per solid (for measuring).</summary>
@@ -36,6 +38,9 @@ public sealed class Renderer : IDisposable
 
     /// <summary>Solids drawn in the last frame.</summary>
     public int ShapeCount => batches.ShapeCount;
+
+    /// <summary>World particles drawn in the last frame.</summary>
+    public int ParticleCount => particles.ParticleCount;
 
     /// <summary>Draw calls made for solids in the last frame.</summary>
     public int DrawCalls { get; private set; }
@@ -56,6 +61,7 @@ public sealed class Renderer : IDisposable
         var bend = FindBend(engine);
         shader.Apply(engine.Look, bend?.Vertical ?? 0f, bend?.Horizontal ?? 0f);
         batches.Gather(engine);
+        particles.Gather(engine, camera.Transform.Position, batches);
         DrawSolids(shader);
         Raylib.EndMode3D();
     }

@@ -80,6 +80,7 @@ public static class WindowHost
             Raylib.BeginDrawing();
             renderer.Draw(engine);
             ui.Draw(engine);
+            ScreenParticles.Draw(engine);
             shots.Capture(engine.FrameCount);
             Raylib.EndDrawing();
 

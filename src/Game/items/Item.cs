@@ -74,12 +74,7 @@ public class Item : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void Awake()
-    {
-        // A fresh copy waits in a pool, so its boxes start as switched off as its flag says.
-        GatherColliders();
-        for (int i = 0; i < colliders.Count; i++) colliders[i].Enabled = _itemActive;
-    }
+    protected override void Awake() => GatherColliders();
 
     /// <inheritdoc/>
     protected override void Start() => instance = this;
@@ -102,13 +97,16 @@ public class Item : Behaviour
             run.coin += scoreAdd + CoinBaseValue;
             Reset();
         }
-        else if ((typeItem is TypeItem.Obstacle or TypeItem.Moving_Obstacle
-                  || typeItem == TypeItem.Obstacle_Roll && !(Runner.Controller.instace?.isRoll ?? false)) && !run.ageless)
+        else if (IsHit() && !run.ageless)
         {
             run.life -= decreaseLife;
             run.ActiveShakeCamera();
         }
     }
+
+    // A rolling runner passes under a roll obstacle unharmed.
+    private bool IsHit() => typeItem is TypeItem.Obstacle or TypeItem.Moving_Obstacle
+        || (typeItem == TypeItem.Obstacle_Roll && !(Runner.Controller.instace?.isRoll ?? false));
 
     /// <summary>Switches the item off, parks it and ends a magnet pull.</summary>
     public void Reset()

@@ -9,11 +9,18 @@ public partial class PatternSystem
 {
     private static readonly WaitForSeconds OneSecond = new(1f);
 
-    // The recycling routines run again and again for the whole run, so each is one reusable object
-    // instead of a fresh iterator per start.
+    // The recycling routines run again and again for the whole run, so each is one reusable object, made
+    // with the track rather than at its first use, instead of a fresh iterator per start.
     private WatcherRoutine? watcher;
     private EmptyFloorRoutine? emptyFloor;
     private RefillFloorRoutine? refillFloor;
+
+    private void MakeRecyclingRoutines()
+    {
+        watcher = new WatcherRoutine(this);
+        emptyFloor = new EmptyFloorRoutine(this);
+        refillFloor = new RefillFloorRoutine(this);
+    }
 
     // The floor a refill has taken off the queue and not yet put back at the front.
     private QueueFloor? floorInFlight;

@@ -145,6 +145,7 @@ public partial class PatternSystem : Behaviour
     {
         instance = this;
         ApplyDefaults();
+        MakeRecyclingRoutines();
     }
 
     /// <inheritdoc/>

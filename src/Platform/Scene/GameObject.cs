@@ -144,6 +144,9 @@ public sealed class GameObject
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public static void Destroy(GameObject obj) => obj.Engine.QueueDestroy(obj);
 
+    /// <summary>Destroys the object and its children at the end of the first frame at least <paramref name="delay"/> seconds of game time from now.</summary>
+    public static void Destroy(GameObject obj, float delay) => obj.Engine.QueueDestroy(obj, delay);
+
     /// <summary>Keeps the object (and its children) alive when another scene loads.</summary>
     public static void DontDestroyOnLoad(GameObject obj)
     {

@@ -1,0 +1,77 @@
+using System.Numerics;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Desktop.Window;
+
+/// <summary>
+/// Adds this frame's world particles to the solid batches: spheres as small unlit spheres, billboards as thin
+/// unlit discs turned to face the camera. Particles on the screen are left to <see cref="ScreenParticles"/>.
+/// </summary>
+internal sealed class ParticleBatches
+{
+    // A billboard is a disc this thin for its width: flat to the eye, with a face towards the camera from any side.
+    private const float DiscThickness = 0.02f;
+    private const float OpaqueAlpha = 0.999f;
+
+    private readonly Matrix4x4 sphereFit;
+    private readonly Matrix4x4 discFit;
+
+    public ParticleBatches(ShapeMeshes meshes)
+    {
+        sphereFit = meshes.Fit(ShapeMeshes.Sphere);
+        discFit = meshes.Fit(ShapeMeshes.Cylinder);
+    }
+
+    /// <summary>Particles added by the last <see cref="Gather"/>.</summary>
+    public int ParticleCount { get; private set; }
+
+    /// <summary>Reads every active world or local particle system; writes nothing back.</summary>
+    public void Gather(Engine engine, Vector3 cameraPosition, ShapeBatches into)
+    {
+        ParticleCount = 0;
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
+            var comps = obj.Components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                if (comps[c] is not ParticleSystem ps || ps.Space == ParticleSpace.Screen || ps.ParticleCount == 0) continue;
+                Add(ps, cameraPosition, into);
+            }
+        }
+    }
+
+    private void Add(ParticleSystem ps, Vector3 cameraPosition, ShapeBatches into)
+    {
+        var live = ps.Particles;
+        bool disc = ps.Shape == ParticleShape.Billboard;
+        int mesh = disc ? ShapeMeshes.Cylinder : ShapeMeshes.Sphere;
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            if (!(p.Size > 0f) || !(p.Color.A > 0f)) continue;
+            var world = disc ? DiscFacing(p, cameraPosition) : sphereFit * Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
+            var packed = WorldSpace.PackModel(world, p.Color, unlit: true);
+            (p.Color.A >= OpaqueAlpha ? into.Opaque(mesh) : into.Blended(mesh)).Add(packed);
+            ParticleCount++;
+        }
+    }
+
+    // The disc's axis (the mesh's y) points at the camera; the rows are an orthonormal basis with determinant +1.
+    private Matrix4x4 DiscFacing(in Particle p, Vector3 cameraPosition)
+    {
+        var toCamera = cameraPosition - p.Position;
+        var d = toCamera.LengthSquared() > 1e-10f ? Vector3.Normalize(toCamera) : -Vector3.UnitZ;
+        var helper = MathF.Abs(d.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
+        var r = Vector3.Normalize(Vector3.Cross(helper, d));
+        var f = Vector3.Cross(r, d);
+        var facing = new Matrix4x4(
+            r.X, r.Y, r.Z, 0f,
+            d.X, d.Y, d.Z, 0f,
+            f.X, f.Y, f.Z, 0f,
+            p.Position.X, p.Position.Y, p.Position.Z, 1f);
+        return discFit * Matrix4x4.CreateScale(p.Size, p.Size * DiscThickness, p.Size) * facing;
+    }
+}

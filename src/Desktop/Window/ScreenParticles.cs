@@ -1,0 +1,43 @@
+using System.Numerics;
+using LaneRunner.Platform;
+using Raylib_cs;
+
+namespace LaneRunner.Desktop.Window;
+
+/// <summary>Draws particles that live on the screen (HUD bursts) as round dots over the interface.</summary>
+internal static class ScreenParticles
+{
+    // A dot of a reference pixel or less would flicker in and out; never draw smaller than this on screen.
+    private const float MinRadius = 0.75f;
+
+    /// <summary>Reads every active screen-space particle system; writes nothing back.</summary>
+    public static void Draw(Engine engine)
+    {
+        float scale = engine.Ui.Scale;
+        var origin = engine.Ui.Origin;
+        float screenHeight = Raylib.GetScreenHeight();
+        var objects = engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
+            var comps = obj.Components;
+            for (int c = 0; c < comps.Count; c++)
+                if (comps[c] is ParticleSystem ps && ps.Space == ParticleSpace.Screen) DrawSystem(ps, scale, origin, screenHeight);
+        }
+    }
+
+    private static void DrawSystem(ParticleSystem ps, float scale, Vector2 origin, float screenHeight)
+    {
+        var live = ps.Particles;
+        for (int i = 0; i < live.Length; i++)
+        {
+            ref readonly var p = ref live[i];
+            if (!(p.Color.A > 0f)) continue;
+            // Reference pixels run y upwards from the bottom; the window's run downwards from the top.
+            var at = new Vector2(origin.X + p.Position.X * scale, screenHeight - (origin.Y + p.Position.Y * scale));
+            float radius = MathF.Max(p.Size * 0.5f * scale, MinRadius);
+            Raylib.DrawCircleV(at, radius, RayColor.From(p.Color));
+        }
+    }
+}

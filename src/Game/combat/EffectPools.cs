@@ -1,0 +1,29 @@
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Combat;
+
+/// <summary>The effect pool of a run scene and the HUD's burst controller, as scene builders add them.</summary>
+public static class EffectPools
+{
+    /// <summary>The pool that holds the shuriken and every pooled effect.</summary>
+    public const string GameParticle = "GameParticle";
+
+    /// <summary>Adds the "GameParticle" pool, filled with every effect template, to the scene being built.</summary>
+    public static SpawnPool AddTo()
+    {
+        var pool = SpawnPool.Create(GameParticle);
+        var templates = EffectTemplates.Pooled;
+        for (int i = 0; i < templates.Count; i++) pool.Add(templates[i].Template, templates[i].Preload);
+        return pool;
+    }
+
+    /// <summary>Adds the particle controller with its HUD burst templates; a controller kept from an earlier scene wins.</summary>
+    public static GameObject AddParticleController()
+    {
+        var obj = new GameObject(nameof(ParticleController));
+        var controller = obj.AddComponent<ParticleController>();
+        controller.m_UseItemBurst = EffectTemplates.UseItemBurst;
+        controller.m_FullFillBurst = EffectTemplates.FullFillBurst;
+        return obj;
+    }
+}

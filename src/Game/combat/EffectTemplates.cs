@@ -1,0 +1,135 @@
+using System.Numerics;
+using LaneRunner.Game.Items;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Combat;
+
+/// <summary>A template of the effect pool and how many copies are built when the scene loads.</summary>
+public readonly record struct PooledTemplate(Prefab Template, int Preload);
+
+/// <summary>The templates of the "GameParticle" pool and the HUD burst templates.</summary>
+public static class EffectTemplates
+{
+    /// <summary>The thrown shuriken.</summary>
+    public const string Shuriken2 = "Shuriken2";
+
+    /// <summary>A monster broken, or an obstacle smashed while sprinting.</summary>
+    public const string Explosion = "CFX4 Explosion SoftEdge Air";
+
+    /// <summary>The shuriken's look finding an obstacle.</summary>
+    public const string HitWhite = "CFXM4 Hit B (White)";
+
+    /// <summary>The shuriken's physical impact.</summary>
+    public const string ArcaneImpact = "ArcaneImpactTiny";
+
+    /// <summary>Double jump used.</summary>
+    public const string ShoeAura = "RevOvez_Shoe";
+
+    /// <summary>Coin multiply used.</summary>
+    public const string DoubleAura = "RevOvez_Double";
+
+    /// <summary>Magnet used.</summary>
+    public const string MagnetAura = "RevOvez_Magnet";
+
+    /// <summary>Sprint used.</summary>
+    public const string StarAura = "RevOvez_Star";
+
+    /// <summary>A coin collected.</summary>
+    public const string CoinFlash = "CoinCollectFlash";
+
+    // Seconds each pooled effect stays out: its emission plus the longest life of its last particles.
+    private const float ExplosionTime = 1.6f;
+    private const float HitTime = 0.5f;
+    private const float ArcaneTime = 0.7f;
+    private const float ShoeTime = 2.2f;
+    private const float DoubleTime = 2.1f;
+    private const float MagnetTime = 2.7f;
+    private const float StarTime = 2.0f;
+    private const float CoinFlashTime = 0.5f;
+
+    // Turns the star's flat side from facing up to facing back along the flight.
+    private const float ShurikenTilt = -90f;
+
+    // Copies built at load: several of what a run shows often or overlapping, fewer of the rest.
+    private const int ShurikenCopies = 5;
+    private const int ExplosionCopies = 3;
+    private const int HitCopies = 4;
+    private const int ArcaneCopies = 3;
+    private const int AuraCopies = 2;
+    private const int CoinFlashCopies = 6;
+
+    /// <summary>Every template of the "GameParticle" pool with its preload.</summary>
+    public static IReadOnlyList<PooledTemplate> Pooled { get; } = new PooledTemplate[]
+    {
+        new(new Prefab(Shuriken2, BuildShuriken), ShurikenCopies),
+        new(Effect(Explosion, ExplosionTime, EffectLooks.ExplosionFire, ("Smoke", EffectLooks.ExplosionSmoke)), ExplosionCopies),
+        new(Effect(HitWhite, HitTime, EffectLooks.HitSparks, ("Flash", EffectLooks.HitFlash)), HitCopies),
+        new(Effect(ArcaneImpact, ArcaneTime, EffectLooks.ArcaneMotes, ("Core", EffectLooks.ArcaneCore)), ArcaneCopies),
+        new(Effect(ShoeAura, ShoeTime, EffectLooks.ShoeAura), AuraCopies),
+        new(new Prefab(DoubleAura, BuildDoubleAura), AuraCopies),
+        new(Effect(MagnetAura, MagnetTime, EffectLooks.MagnetAura), AuraCopies),
+        new(Effect(StarAura, StarTime, EffectLooks.StarAura), AuraCopies),
+        new(Effect(CoinFlash, CoinFlashTime, EffectLooks.CoinSparkles, ("Glow", EffectLooks.CoinGlow)), CoinFlashCopies),
+    };
+
+    /// <summary>The HUD burst on a skill button when a power-up is used.</summary>
+    public static Prefab UseItemBurst { get; } = new("UseItemBurst", o => EffectLooks.UseItemBurst.AddTo(o));
+
+    /// <summary>The HUD burst on a power-up's fill image when the power-up ends.</summary>
+    public static Prefab FullFillBurst { get; } = new("FullFillBurst", o => EffectLooks.FullFillBurst.AddTo(o));
+
+    private static Prefab Effect(string name, float time, EffectLook main, params (string Name, EffectLook Look)[] parts) =>
+        new(name, root =>
+        {
+            AddRestartingSystem(root, main);
+            for (int i = 0; i < parts.Length; i++)
+            {
+                var child = new GameObject(parts[i].Name);
+                child.Transform.SetParent(root.Transform, false);
+                AddRestartingSystem(child, parts[i].Look);
+            }
+            root.AddComponent<DestroyEffect>().time = time;
+        });
+
+    private static void AddRestartingSystem(GameObject obj, EffectLook look)
+    {
+        look.AddTo(obj);
+        obj.AddComponent<ParticleDespawn>();
+    }
+
+    private static void BuildDoubleAura(GameObject root)
+    {
+        var ps = EffectLooks.DoubleAura.AddTo(root);
+        var pulses = EffectLooks.DoublePulses;
+        for (int i = 0; i < pulses.Count; i++) ps.AddBurst(pulses[i], EffectLooks.DoublePulseCount);
+        root.AddComponent<ParticleDespawn>();
+        root.AddComponent<DestroyEffect>().time = DoubleTime;
+    }
+
+    // A flat four-pointed star: a dark hub, a steel diamond and four tapering blades. It stands upright, face on to
+    // the chasing camera, and spins about its flight axis.
+    private static void BuildShuriken(GameObject root)
+    {
+        var upright = new GameObject("Upright");
+        upright.Transform.SetParent(root.Transform, false);
+        upright.Transform.LocalEulerAngles = new Vector3(ShurikenTilt, 0f, 0f);
+        var spinner = new GameObject("Blades");
+        spinner.Transform.SetParent(upright.Transform, false);
+        spinner.AddComponent<RotateObject>().axisSpeed = new Vector3(0f, EffectLooks.ShurikenSpin, 0f);
+        spinner.AddComponent(Shape.Of(ShapeKind.Cylinder, EffectLooks.ShurikenHub, new Vector3(0.14f, 0.05f, 0.14f)));
+
+        var diamond = new GameObject("Diamond");
+        diamond.Transform.SetParent(spinner.Transform, false);
+        diamond.Transform.LocalEulerAngles = new Vector3(0f, 45f, 0f);
+        diamond.AddComponent(Shape.Of(ShapeKind.Box, EffectLooks.ShurikenSteel, new Vector3(0.17f, 0.03f, 0.17f)));
+
+        for (int i = 0; i < 4; i++)
+        {
+            var blade = new GameObject("Blade");
+            blade.Transform.SetParent(spinner.Transform, false);
+            blade.Transform.LocalEulerAngles = new Vector3(0f, 90f * i, 0f);
+            blade.AddComponent(Shape.Of(ShapeKind.Box, EffectLooks.ShurikenSteel, new Vector3(0.09f, 0.025f, 0.16f), new Vector3(0f, 0f, 0.1f)));
+            blade.AddComponent(Shape.Of(ShapeKind.Box, EffectLooks.ShurikenSteel, new Vector3(0.035f, 0.025f, 0.14f), new Vector3(0f, 0f, 0.24f)));
+        }
+    }
+}

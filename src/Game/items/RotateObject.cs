@@ -1,0 +1,14 @@
+using System.Numerics;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Items;
+
+/// <summary>Spins its object at a constant rate, for show.</summary>
+public sealed class RotateObject : Behaviour
+{
+    /// <summary>Degrees per second about the object's own x, y and z axes.</summary>
+    public Vector3 axisSpeed;
+
+    /// <inheritdoc/>
+    protected override void Update() => Turn.AboutOwnAxes(Transform, axisSpeed * Time.DeltaTime);
+}

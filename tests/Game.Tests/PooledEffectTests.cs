@@ -1,0 +1,147 @@
+using System.Numerics;
+using LaneRunner.Game.Combat;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Tests;
+
+public class PooledEffectTests : IDisposable
+{
+    private readonly LogCapture log = new();
+
+    public void Dispose() => log.Dispose();
+
+    private static (GameWorld, SpawnPool) RunScene()
+    {
+        SpawnPool? pool = null;
+        var w = new GameWorld(() => pool = EffectPools.AddTo());
+        w.Frames(1);
+        return (w, pool!);
+    }
+
+    [Theory]
+    [InlineData("Shuriken2")]
+    [InlineData("CFX4 Explosion SoftEdge Air")]
+    [InlineData("CFXM4 Hit B (White)")]
+    [InlineData("ArcaneImpactTiny")]
+    [InlineData("RevOvez_Shoe")]
+    [InlineData("RevOvez_Double")]
+    [InlineData("RevOvez_Magnet")]
+    [InlineData("RevOvez_Star")]
+    [InlineData("CoinCollectFlash")]
+    public void Every_name_the_game_asks_for_is_in_the_effect_pool(string name)
+    {
+        var (w, _) = RunScene();
+        var obj = PoolManager.Pools["GameParticle"]!.Spawn(name, new Vector3(0f, 1f, 5f));
+        Assert.NotNull(obj);
+        Assert.True(obj!.ActiveInHierarchy);
+        w.Frames(6); // the slowest aura emits its first particle within 0.1 s
+        if (name != EffectTemplates.Shuriken2) Assert.True(obj.GetComponentInChildren<ParticleSystem>()!.ParticleCount > 0);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void An_effect_taken_again_starts_its_particles_from_scratch_even_when_returned_mid_play()
+    {
+        var (w, pool) = RunScene();
+        var first = pool.Spawn(EffectTemplates.Explosion, Vector3.Zero)!;
+        w.Frames(12);
+        var fire = first.GetComponent<ParticleSystem>()!;
+        var smoke = first.Transform.Find("Smoke")!.GameObject.GetComponent<ParticleSystem>()!;
+        Assert.True(fire.PlaybackTime > 0.15f);
+        pool.Despawn(first);
+        Assert.Equal(0, fire.ParticleCount);
+
+        // Take every copy so the one returned mid-play comes out again.
+        GameObject? again = null;
+        for (int i = 0; i < 3 && again != first; i++) again = pool.Spawn(EffectTemplates.Explosion, new Vector3(0f, 0f, 10f));
+        Assert.Same(first, again);
+        w.Frames(1);
+        Assert.Equal(EffectLooks.ExplosionFire.Burst, fire.ParticleCount);
+        Assert.Equal(EffectLooks.ExplosionSmoke.Burst, smoke.ParticleCount);
+        foreach (var p in fire.Particles.ToArray())
+        {
+            Assert.Equal(0f, p.Age);
+            Assert.Equal(10f, p.Position.Z, 3);
+        }
+    }
+
+    [Fact]
+    public void The_first_take_of_a_new_effect_asks_for_its_return_twice_and_it_comes_back_once_on_time()
+    {
+        var (w, pool) = RunScene();
+        var flash = pool.Spawn(EffectTemplates.CoinFlash, Vector3.Zero)!;
+        Assert.Equal(1, pool.PendingReturns); // when taken
+        w.Frames(1);
+        Assert.Equal(2, pool.PendingReturns); // and when it first starts
+        int framesOut = (int)MathF.Round(flash.GetComponent<DestroyEffect>()!.time * 60f);
+        w.Frames(framesOut - 2);
+        Assert.True(flash.ActiveSelf); // one frame short of its time
+        w.Frames(1);
+        Assert.False(flash.ActiveSelf);
+        w.Frames(2);
+        Assert.Equal(0, pool.PendingReturns);
+
+        pool.Spawn(EffectTemplates.CoinFlash, Vector3.Zero); // later takes ask once: the start step ran already
+        w.Frames(1);
+        Assert.Equal(1, pool.PendingReturns);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void A_power_up_aura_attached_to_the_runner_follows_it_and_goes_back_under_the_pool()
+    {
+        var (w, pool) = RunScene();
+        var runner = new GameObject("Runner") { Tag = "Player" };
+        runner.Transform.Position = new Vector3(-1.8f, 0f, 20f);
+
+        var aura = pool.Spawn(EffectTemplates.MagnetAura, runner.Transform.Position)!;
+        aura.Transform.SetParent(runner.Transform, true);
+        var local = aura.Transform.LocalPosition;
+        aura.Transform.LocalPosition = new Vector3(local.X, local.Y + 0.5f, local.Z);
+        w.Frames(10);
+
+        runner.Transform.Position = new Vector3(1.8f, 1.2f, 30f); // lane change and jump
+        w.Frames(1);
+        Assert.Equal(new Vector3(1.8f, 1.7f, 30f), aura.Transform.Position);
+        var ps = aura.GetComponent<ParticleSystem>()!;
+        Assert.All(ps.Particles.ToArray(), p => Assert.InRange(p.Position.Z, 28.5f, 31.5f));
+
+        w.Frames(160); // 2.7 s
+        Assert.False(aura.ActiveSelf);
+        Assert.Same(pool.Transform, aura.Transform.Parent);
+    }
+
+    [Fact]
+    public void Ten_effects_in_play_and_the_pools_that_recycle_them_allocate_nothing_per_frame()
+    {
+        var (w, pool) = RunScene();
+        string[] names =
+        {
+            EffectTemplates.Explosion, EffectTemplates.HitWhite, EffectTemplates.ArcaneImpact, EffectTemplates.ShoeAura,
+            EffectTemplates.DoubleAura, EffectTemplates.MagnetAura, EffectTemplates.StarAura, EffectTemplates.CoinFlash,
+            EffectTemplates.CoinFlash, EffectTemplates.HitWhite,
+        };
+        var live = new GameObject?[names.Length];
+        var runner = new GameObject("Runner");
+
+        void KeepTenInPlay()
+        {
+            for (int i = 0; i < names.Length; i++)
+            {
+                if (live[i] != null && live[i]!.ActiveSelf) continue;
+                live[i] = pool.Spawn(names[i], runner.Transform.Position + new Vector3(0f, 1f, 2f));
+            }
+            runner.Transform.Position += new Vector3(0f, 0f, 0.2f);
+        }
+
+        for (int f = 0; f < 300; f++) { KeepTenInPlay(); w.Engine.Frame(); } // warm-up: every copy and list at size
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 300; f++) { KeepTenInPlay(); w.Engine.Frame(); }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        KeepTenInPlay();
+
+        Assert.Equal(0, allocated);
+        Assert.All(live, o => Assert.True(o!.ActiveSelf));
+        Assert.Empty(log.Lines);
+    }
+}
