@@ -96,6 +96,10 @@ public static class CommandLine
         }
         if (o.Headless && o.Screenshots.Count > 0)
             throw new UsageException("--screenshot needs the window; it cannot be used with --headless.");
+        // A shot after the last frame would never be taken, and the run would still look successful.
+        for (int i = 0; i < o.Screenshots.Count; i++)
+            if (o.Frames.HasValue && o.Screenshots[i].Frame > o.Frames.Value)
+                throw new UsageException($"--screenshot frame {o.Screenshots[i].Frame} comes after the last frame (--frames {o.Frames.Value}).");
         return o;
     }
 

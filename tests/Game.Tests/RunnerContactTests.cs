@@ -14,6 +14,7 @@ public class RunnerContactTests
         var item = obj.AddComponent<Item>();
         item.typeItem = type;
         item.decreaseLife = 1;
+        item.itemActive = true; // placed on the track, so live
         return item;
     }
 

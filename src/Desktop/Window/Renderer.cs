@@ -29,7 +29,7 @@ public sealed class Renderer : IDisposable
         meshes = new ShapeMeshes();
         instancedShader = new ShapeShader(instanced: true);
         perDrawShader = new ShapeShader(instanced: false);
-        batches = new ShapeBatches(meshes);
+        batches = new ShapeBatches(meshes.Fit);
         particles = new ParticleBatches(meshes);
     }
 

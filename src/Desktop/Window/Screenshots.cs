@@ -39,25 +39,51 @@ internal sealed class Screenshots
 
     private void Save(string path)
     {
-        // raylib's own screenshot call drops the folder part of the path, so read the screen and export it.
+        // raylib's own screenshot call drops the folder part of the path and picks the format from the
+        // extension, so read the screen, encode PNG in memory and write the file here.
+        byte[]? png = EncodeScreen();
+        if (png == null)
+        {
+            Console.Error.WriteLine($"Cannot save screenshot '{path}': the screen could not be encoded as PNG.");
+            Failed = true;
+            return;
+        }
         try
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, png);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"Cannot save screenshot '{path}': {e.Message}");
             Failed = true;
-            return;
         }
+    }
+
+    private static unsafe byte[]? EncodeScreen()
+    {
         var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!ok)
+        try
         {
-            Console.Error.WriteLine($"Cannot save screenshot '{path}'.");
-            Failed = true;
+            int size = 0;
+            fixed (byte* type = ".png\0"u8)
+            {
+                byte* data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+                if (data == null) return null;
+                if (size <= 0)
+                {
+                    Raylib.MemFree(data);
+                    return null;
+                }
+                var bytes = new ReadOnlySpan<byte>(data, size).ToArray();
+                Raylib.MemFree(data);
+                return bytes;
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
         }
     }
 }

@@ -10,18 +10,20 @@ namespace LaneRunner.Desktop.Window;
 internal sealed class ShapeBatches
 {
     private const float OpaqueAlpha = 0.999f;
+    private const float LongExtentSquared = ShapeMeshes.LongExtent * ShapeMeshes.LongExtent;
 
     private readonly InstanceList[] opaque = new InstanceList[ShapeMeshes.MeshKinds];
     private readonly InstanceList[] blended = new InstanceList[ShapeMeshes.MeshKinds];
     private readonly Matrix4x4[] fit = new Matrix4x4[ShapeMeshes.MeshKinds];
 
-    public ShapeBatches(ShapeMeshes meshes)
+    /// <summary>Batches for meshes whose fit onto the unit box is <paramref name="meshFit"/>(mesh).</summary>
+    public ShapeBatches(Func<int, Matrix4x4> meshFit)
     {
         for (int i = 0; i < ShapeMeshes.MeshKinds; i++)
         {
             opaque[i] = new InstanceList();
             blended[i] = new InstanceList();
-            fit[i] = meshes.Fit(i);
+            fit[i] = meshFit(i);
         }
     }
 
@@ -100,13 +102,25 @@ internal sealed class ShapeBatches
         if (body > 0f) Add(ShapeMeshes.Sphere, capSize, shape.Offset - half, shape, localToWorld);
     }
 
+    // Rows of a row-vector matrix are the scaled local axes.
+    private static float LongestAxisSquared(in Matrix4x4 m)
+    {
+        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Max(x, MathF.Max(y, z));
+    }
+
     // Round solids take their diameter from x, so a size written as (diameter, height, 0) still draws round.
     private static Vector3 Round(Vector3 size) => new(size.X, size.Y, size.X);
 
     private void Add(int mesh, Vector3 size, Vector3 offset, Shape shape, in Matrix4x4 localToWorld)
     {
         var local = fit[mesh] * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset);
-        var packed = WorldSpace.PackModel(local * localToWorld, shape.Color, shape.Unlit);
+        var world = local * localToWorld;
+        if ((mesh == ShapeMeshes.Box || mesh == ShapeMeshes.Plane) && LongestAxisSquared(world) > LongExtentSquared)
+            mesh = mesh == ShapeMeshes.Box ? ShapeMeshes.LongBox : ShapeMeshes.LongPlane;
+        var packed = WorldSpace.PackModel(world, shape.Color, shape.Unlit);
         (shape.Color.A >= OpaqueAlpha ? opaque : blended)[mesh].Add(packed);
     }
 }

@@ -10,12 +10,16 @@ namespace LaneRunner.Desktop.Window;
 /// </summary>
 internal sealed class ShapeMeshes : IDisposable
 {
-    /// <summary>The kinds that own a mesh; a capsule is drawn as a cylinder and two spheres.</summary>
-    public const int MeshKinds = 4;
+    /// <summary>The meshes; a capsule is drawn as a cylinder and two spheres.</summary>
+    public const int MeshKinds = 6;
 
-    public const int Box = 0, Sphere = 1, Cylinder = 2, Plane = 3;
+    public const int Box = 0, Sphere = 1, Cylinder = 2, Plane = 3, LongBox = 4, LongPlane = 5;
+
+    /// <summary>Boxes and planes longer than this (world units) take the finely divided meshes, so they bend smoothly.</summary>
+    public const float LongExtent = 6f;
 
     private const int SphereRings = 14, SphereSlices = 22, CylinderSlices = 22;
+    private const int LongCells = 16;
 
     private readonly Mesh[] meshes = new Mesh[MeshKinds];
     private readonly Matrix4x4[] fit = new Matrix4x4[MeshKinds];
@@ -26,6 +30,8 @@ internal sealed class ShapeMeshes : IDisposable
         Load(Sphere, Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
         Load(Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, CylinderSlices));
         Load(Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1));
+        Load(LongBox, GridCube.Generate(LongCells));
+        Load(LongPlane, Raylib.GenMeshPlane(1f, 1f, LongCells, LongCells));
     }
 
     public Mesh this[int kind] => meshes[kind];

@@ -11,7 +11,10 @@ namespace LaneRunner.Desktop.Window;
 /// </summary>
 internal sealed class ShapeShader : IDisposable
 {
-    /// <summary>How strongly a bend size curves the world per squared unit of depth.</summary>
+    /// <summary>
+    /// How strongly a bend size curves the world per squared unit of depth. At this strength the levels'
+    /// strongest bend (−10, 8) curves the far track away while its first floors stay in view.
+    /// </summary>
     public const float BendScale = 0.0002f;
 
     /// <summary>Added to a packed alpha to mark an unlit solid.</summary>

@@ -44,6 +44,12 @@ public static class WindowHost
 
     private static bool OpenWindow()
     {
+        string? noDisplay = DisplayProbe.WhyNoDisplay();
+        if (noDisplay != null)
+        {
+            Console.Error.WriteLine($"Cannot open the window: {noDisplay}. Use --headless to run without one.");
+            return false;
+        }
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -57,7 +63,7 @@ public static class WindowHost
         }
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Cannot open the window: no display was found. Use --headless to run without one.");
+            Console.Error.WriteLine("Cannot open the window: the graphics system did not start. Use --headless to run without one.");
             return false;
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);

@@ -15,8 +15,25 @@ public static class TitlePlaceholderScene
         camera.Transform.EulerAngles = new Vector3(15f, 0f, 0f);
 
         var floor = new GameObject("Floor");
-        floor.AddComponent(Shape.Of(ShapeKind.Box, Color.Hex("#6B7B8C"), new Vector3(6f, 0.2f, 60f)));
-        floor.Transform.Position = new Vector3(0f, -0.1f, 25f);
+        floor.AddComponent(Shape.Of(ShapeKind.Box, Color.Hex("#6B7B8C"), new Vector3(6f, 0.2f, 160f)));
+        floor.Transform.Position = new Vector3(0f, -0.1f, 75f);
+
+        // Lane lines and a row of coins running off into the fog give the track its depth.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var line = new GameObject("Lane Line");
+            var stripe = Shape.Of(ShapeKind.Box, Color.Hex("#E8EEF4"), new Vector3(0.08f, 0.02f, 160f));
+            stripe.Unlit = true;
+            line.AddComponent(stripe);
+            line.Transform.Position = new Vector3(side * 0.9f, 0.01f, 75f);
+        }
+        for (int i = 0; i < 24; i++)
+        {
+            var coin = new GameObject("Coin");
+            coin.AddComponent(Shape.Of(ShapeKind.Cylinder, Color.Hex("#FFC83D"), new Vector3(0.5f, 0.08f, 0.5f)));
+            coin.Transform.Position = new Vector3(1.8f, 0.5f, 4f + i * 6f);
+            coin.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+        }
 
         var block = new GameObject("Spinner");
         block.AddComponent(Shape.Of(ShapeKind.Box, Color.Hex("#F25C54"), new Vector3(1f, 1f, 1f), new Vector3(0f, 0.5f, 0f)));

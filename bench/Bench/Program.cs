@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using LaneRunner.Bench;
+using LaneRunner.Desktop.Window;
+using LaneRunner.Platform;
+using Raylib_cs;
+
+// Frame cost of the renderer (with a HUD's worth of interface on top), instanced against one draw per
+// shape, and of the engine alone.
+// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench
+const int WarmUpFrames = 60;
+const int MeasuredFrames = 300;
+const int Rounds = 3;
+int[] counts = { 300, 1000, 3000 };
+
+NativeHeap.KeepFreedMemory();
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+Raylib.InitWindow(1280, 720, "Lane Runner bench");
+if (!Raylib.IsWindowReady())
+{
+    Console.Error.WriteLine("No display; run under xvfb-run.");
+    return 1;
+}
+Raylib.SetTargetFPS(0);
+var renderer = new Renderer();
+var font = UiFont.Load();
+var ui = new UiRenderer(font);
+
+Console.WriteLine($"renderer: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {MeasuredFrames} frames after {WarmUpFrames} warm-up, median ms per whole frame (p90), middle of {Rounds} alternating rounds");
+var empty = Measure(() => { Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.SkyBlue); Raylib.EndDrawing(); });
+Console.WriteLine($"empty frame (clear, swap): {empty.Median:F2} ms");
+Console.WriteLine();
+Console.WriteLine("| shapes | instanced ms | draws | per-shape ms | draws | per-shape / instanced | alloc B/frame (inst) |");
+Console.WriteLine("|---|---|---|---|---|---|---|");
+foreach (int n in counts)
+{
+    var engine = NewEngine(n);
+    // Rounds alternate the two ways so that drift in the machine's speed hits both alike.
+    var instRounds = new (double Median, double P90, double AllocPerFrame)[Rounds];
+    var eachRounds = new (double Median, double P90, double AllocPerFrame)[Rounds];
+    int instDraws = 0, eachDraws = 0;
+    for (int r = 0; r < Rounds; r++)
+    {
+        renderer.Instanced = true;
+        instRounds[r] = Measure(() => WindowFrame(engine, renderer, ui));
+        instDraws = renderer.DrawCalls;
+        renderer.Instanced = false;
+        eachRounds[r] = Measure(() => WindowFrame(engine, renderer, ui));
+        eachDraws = renderer.DrawCalls;
+    }
+    renderer.Instanced = true;
+    var inst = MedianRound(instRounds);
+    var each = MedianRound(eachRounds);
+    Console.WriteLine($"| {n} | {inst.Median:F2} ({inst.P90:F2}) | {instDraws} | {each.Median:F2} ({each.P90:F2}) | {eachDraws} | {each.Median / inst.Median:F2} | {inst.AllocPerFrame:F0} |");
+}
+renderer.Dispose();
+font.Dispose();
+Raylib.CloseWindow();
+
+Console.WriteLine();
+Console.WriteLine("engine alone (no renderer, fixed 1/60 s frames), every shape's object with one behaviour:");
+Console.WriteLine("| objects | median ms | p90 ms | alloc B/frame |");
+Console.WriteLine("|---|---|---|---|");
+foreach (int n in counts)
+{
+    var engine = NewEngine(n);
+    var r = Measure(() => engine.Frame());
+    Console.WriteLine($"| {n} | {r.Median:F3} | {r.P90:F3} | {r.AllocPerFrame:F0} |");
+}
+return 0;
+
+static Engine NewEngine(int shapes)
+{
+    var engine = new Engine(new EngineOptions { Scenes = BenchScene.Registry(shapes), Seed = 1 });
+    engine.LoadFirstScene(0);
+    return engine;
+}
+
+static (double Median, double P90, double AllocPerFrame) MedianRound((double Median, double P90, double AllocPerFrame)[] rounds)
+{
+    var sorted = ((double Median, double P90, double AllocPerFrame)[])rounds.Clone();
+    Array.Sort(sorted, (a, b) => a.Median.CompareTo(b.Median));
+    return sorted[sorted.Length / 2];
+}
+
+static void WindowFrame(Engine engine, Renderer renderer, UiRenderer ui)
+{
+    engine.Frame();
+    Raylib.BeginDrawing();
+    renderer.Draw(engine);
+    ui.Draw(engine);
+    Raylib.EndDrawing();
+}
+
+static (double Median, double P90, double AllocPerFrame) Measure(Action frame)
+{
+    for (int i = 0; i < WarmUpFrames; i++) frame();
+    var ms = new double[MeasuredFrames];
+    long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < MeasuredFrames; i++)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        frame();
+        ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+    long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+    Array.Sort(ms);
+    return (ms[MeasuredFrames / 2], ms[MeasuredFrames * 9 / 10], (double)alloc / MeasuredFrames);
+}

@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+
+namespace LaneRunner.Desktop.Window;
+
+/// <summary>
+/// Checks that an X display can be reached before raylib tries: raylib's window set-up crashes the
+/// process when its windowing layer cannot start, instead of reporting the failure.
+/// </summary>
+internal static partial class DisplayProbe
+{
+    [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>Why no window can be opened here, or null when a display answers.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        string? name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name)) return "no display was found ($DISPLAY is not set)";
+        try
+        {
+            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return $"the display '{name}' does not answer";
+            XCloseDisplay(display);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return "the X11 client library (libX11) is not installed";
+        }
+    }
+}

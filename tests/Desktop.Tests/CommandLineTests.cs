@@ -1,0 +1,60 @@
+namespace LaneRunner.Desktop.Tests;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--bogus", "Unknown option '--bogus'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames --headless", "--frames needs a value")]
+    [InlineData("--frames 0", "--frames takes a whole number of at least 1, not '0'")]
+    [InlineData("--frames -3", "--frames takes a whole number of at least 1, not '-3'")]
+    [InlineData("--frames 2.5", "not '2.5'")]
+    [InlineData("--seed abc", "--seed takes a whole number, not 'abc'")]
+    [InlineData("--dt 0", "--dt takes a frame time")]
+    [InlineData("--dt 2", "--dt takes a frame time")]
+    [InlineData("--dt NaN", "--dt takes a frame time")]
+    [InlineData("--screenshot 20", "--screenshot takes FRAME:FILE")]
+    [InlineData("--screenshot :a.png", "--screenshot takes FRAME:FILE")]
+    [InlineData("--screenshot 20:", "--screenshot takes FRAME:FILE")]
+    [InlineData("--screenshot 0:a.png", "--screenshot takes a whole number of at least 1, not '0'")]
+    [InlineData("--headless --screenshot 5:a.png", "--screenshot needs the window")]
+    [InlineData("--frames 30 --screenshot 50:a.png", "--screenshot frame 50 comes after the last frame (--frames 30)")]
+    public void Bad_command_lines_say_what_is_wrong(string line, string message)
+    {
+        var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = CommandLine.Parse(new[]
+        {
+            "--scene", "main", "--frames", "30", "--seed", "-1", "--dt", "0.02", "--input", "in.txt",
+            "--trace", "t.jsonl", "--store", "st", "--screenshot", "20:shots/a.png", "--screenshot", "30:C:/b.png",
+        });
+        Assert.Equal("main", o.Scene);
+        Assert.Equal(30L, o.Frames);
+        Assert.Equal(ulong.MaxValue, o.Seed);
+        Assert.True(o.SeedGiven);
+        Assert.Equal(0.02f, o.Dt);
+        Assert.Equal("in.txt", o.InputFile);
+        Assert.Equal("t.jsonl", o.TraceFile);
+        Assert.Equal("st", o.StoreFolder);
+        // Only the first colon splits, so a path may hold a drive letter.
+        Assert.Equal(new[] { new ScreenshotRequest(20, "shots/a.png"), new ScreenshotRequest(30, "C:/b.png") }, o.Screenshots);
+        Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void No_options_give_the_defaults()
+    {
+        var o = CommandLine.Parse(Array.Empty<string>());
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Equal(1UL, o.Seed);
+        Assert.False(o.SeedGiven);
+        Assert.Equal(1f / 60f, o.Dt);
+        Assert.Empty(o.Screenshots);
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using LaneRunner.Desktop.Window;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Desktop.Tests;
+
+public sealed class ShapeBatchTests
+{
+    private static readonly Platform.Color Red = new(1f, 0f, 0f);
+
+    private readonly Engine engine = new(new EngineOptions { Scenes = new SceneRegistry().Add("empty", () => { }), Seed = 1 });
+    private readonly ShapeBatches batches = new(_ => Matrix4x4.Identity);
+
+    public ShapeBatchTests() => engine.LoadFirstScene(0);
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    // Applies a packed raylib model matrix (column vectors) to a point, ignoring the colour row.
+    private static Vector3 Apply(Matrix4x4 m, Vector3 p) => new(
+        m.M11 * p.X + m.M12 * p.Y + m.M13 * p.Z + m.M14,
+        m.M21 * p.X + m.M22 * p.Y + m.M23 * p.Z + m.M24,
+        m.M31 * p.X + m.M32 * p.Y + m.M33 * p.Z + m.M34);
+
+    [Fact]
+    public void Packed_matrix_places_points_as_the_game_does_mirrored_into_raylib()
+    {
+        var obj = new GameObject("Turned");
+        obj.Transform.Position = new Vector3(1f, 2f, 3f);
+        obj.Transform.EulerAngles = new Vector3(20f, 35f, 50f);
+        obj.Transform.LocalScale = new Vector3(2f, 1f, 0.5f);
+        var world = obj.Transform.LocalToWorld;
+
+        var packed = WorldSpace.PackModel(world, new Platform.Color(0.25f, 0.5f, 0.75f, 0.4f), unlit: true);
+
+        foreach (var p in new[] { Vector3.Zero, Vector3.UnitX, new Vector3(0.3f, -0.7f, 0.9f) })
+        {
+            var expected = Mirror(obj.Transform.TransformPoint(Mirror(p)));
+            var actual = Apply(packed, p);
+            Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"{p}: expected {expected}, got {actual}");
+        }
+        Assert.Equal((0.25f, 0.5f, 0.75f), (packed.M41, packed.M42, packed.M43));
+        Assert.Equal(0.4f + ShapeShader.UnlitMark, packed.M44, 5);
+    }
+
+    [Theory]
+    [InlineData(ShapeKind.Box, 1f, 1f, 1f, ShapeMeshes.Box, 1)]
+    [InlineData(ShapeKind.Box, 6f, 0.2f, 32f, ShapeMeshes.LongBox, 1)]
+    [InlineData(ShapeKind.Plane, 10f, 1f, 10f, ShapeMeshes.LongPlane, 1)]
+    [InlineData(ShapeKind.Plane, 2f, 1f, 2f, ShapeMeshes.Plane, 1)]
+    [InlineData(ShapeKind.Sphere, 1f, 1f, 0f, ShapeMeshes.Sphere, 1)]
+    [InlineData(ShapeKind.Cylinder, 1f, 2f, 1f, ShapeMeshes.Cylinder, 1)]
+    [InlineData(ShapeKind.Capsule, 0.5f, 2f, 0f, ShapeMeshes.Sphere, 2)]
+    [InlineData(ShapeKind.Capsule, 0.5f, 2f, 0f, ShapeMeshes.Cylinder, 1)]
+    [InlineData(ShapeKind.Capsule, 1f, 0.8f, 0f, ShapeMeshes.Sphere, 1)]
+    public void Each_kind_lands_in_its_mesh_list(ShapeKind kind, float x, float y, float z, int mesh, int instances)
+    {
+        new GameObject("Solid").AddComponent(Shape.Of(kind, Red, new Vector3(x, y, z)));
+        batches.Gather(engine);
+        Assert.Equal(instances, batches.Opaque(mesh).Count);
+        Assert.Equal(1, batches.ShapeCount);
+    }
+
+    [Fact]
+    public void Capsule_caps_sit_at_the_ends_and_stay_round()
+    {
+        var obj = new GameObject("Runner");
+        obj.AddComponent(Shape.Of(ShapeKind.Capsule, Red, new Vector3(0.5f, 2f, 0f)));
+        batches.Gather(engine);
+        var caps = batches.Opaque(ShapeMeshes.Sphere);
+        var tops = new[] { Apply(caps.Items[0], Vector3.Zero).Y, Apply(caps.Items[1], Vector3.Zero).Y };
+        Array.Sort(tops);
+        Assert.Equal(new[] { -0.75f, 0.75f }, tops);
+        // A round cap: the unit sphere is scaled by the diameter on every axis.
+        Assert.Equal(0.5f, Apply(caps.Items[0], Vector3.UnitY).Y - Apply(caps.Items[0], Vector3.Zero).Y, 5);
+        Assert.Equal(0.5f, Apply(caps.Items[0], Vector3.UnitZ).Z - Apply(caps.Items[0], Vector3.Zero).Z, 5);
+    }
+
+    [Fact]
+    public void Only_active_visible_solids_are_drawn_and_see_through_ones_apart()
+    {
+        new GameObject("Shown").AddComponent(Shape.Of(ShapeKind.Box, Red, Vector3.One));
+        var hidden = Shape.Of(ShapeKind.Box, Red, Vector3.One);
+        hidden.Visible = false;
+        new GameObject("Hidden").AddComponent(hidden);
+        new GameObject("Clear").AddComponent(Shape.Of(ShapeKind.Box, Red.WithAlpha(0f), Vector3.One));
+        new GameObject("Glass").AddComponent(Shape.Of(ShapeKind.Box, Red.WithAlpha(0.5f), Vector3.One));
+        var parent = new GameObject("Parked");
+        var child = new GameObject("Under Parked");
+        child.AddComponent(Shape.Of(ShapeKind.Box, Red, Vector3.One));
+        child.Transform.SetParent(parent.Transform);
+        parent.SetActive(false);
+
+        batches.Gather(engine);
+
+        Assert.Equal(1, batches.Opaque(ShapeMeshes.Box).Count);
+        Assert.Equal(1, batches.Blended(ShapeMeshes.Box).Count);
+        Assert.Equal(2, batches.ShapeCount);
+
+        parent.SetActive(true);
+        batches.Gather(engine);
+        Assert.Equal(2, batches.Opaque(ShapeMeshes.Box).Count);
+    }
+
+    [Fact]
+    public void Offset_and_parent_transform_both_move_the_solid()
+    {
+        var parent = new GameObject("Floor Piece");
+        parent.Transform.Position = new Vector3(0f, 0f, 32f);
+        parent.Transform.EulerAngles = new Vector3(0f, 90f, 0f);
+        var child = new GameObject("Coin");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        child.AddComponent(Shape.Of(ShapeKind.Box, Red, Vector3.One, new Vector3(0f, 0.5f, 0f)));
+
+        batches.Gather(engine);
+
+        // Turned 90° about y, the child's local +z points along world +x.
+        var centre = Apply(batches.Opaque(ShapeMeshes.Box).Items[0], Vector3.Zero);
+        var expected = Mirror(new Vector3(2f, 0.5f, 32f));
+        Assert.True(Vector3.Distance(expected, centre) < 1e-4f, $"expected {expected}, got {centre}");
+    }
+}

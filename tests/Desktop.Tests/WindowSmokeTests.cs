@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Numerics;
+using LaneRunner.Game;
+using LaneRunner.Platform;
+using Xunit.Abstractions;
+
+namespace LaneRunner.Desktop.Tests;
+
+/// <summary>Launches the built game in a window and checks that its first scene really draws.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private const int Frames = 30;
+    private const int ShotFrame = 20;
+    private const int SkyTolerance = 24;
+    private const double SameHue = 0.985;        // cosine between colours seen as "the same colour, lit differently"
+    private const int MinShapePixels = 200;
+    private const int MinDistinctColours = 16;
+    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(2);
+
+    private readonly ITestOutputHelper output;
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "lanerunner-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    [WindowFact]
+    public void First_scene_renders_a_frame_with_sky_and_shapes()
+    {
+        string shot = Path.Combine(dir, "shots", "shot.png");
+        var (code, log) = RunGame("--frames", Frames.ToString(), "--screenshot", $"{ShotFrame}:{shot}", "--store", Path.Combine(dir, "store"));
+        output.WriteLine(log);
+
+        Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
+        Assert.True(File.Exists(shot), $"No screenshot at {shot}.\n{log}");
+        var image = PngImage.Read(shot);
+        Assert.True(image.Width >= 640 && image.Height >= 360, $"Screenshot is only {image.Width}x{image.Height}.");
+
+        var (sky, shapeColours) = ExpectedLook();
+        var top = image[image.Width / 2, 2];
+        Assert.True(Near(top, sky.Top, SkyTolerance),
+            $"The top of the frame is {top}, not the sky's top colour {sky.Top}.");
+
+        Assert.True(CountDistinctColours(image) >= MinDistinctColours, "The frame has almost no distinct colours.");
+
+        Assert.NotEmpty(shapeColours);
+        int best = 0;
+        foreach (var c in shapeColours) best = Math.Max(best, CountPixelsOfHue(image, c));
+        Assert.True(best >= MinShapePixels, $"No shape of the first scene shows: at most {best} pixels of one shape's colour.");
+    }
+
+    [WindowFact]
+    public void A_screenshot_in_a_new_folder_is_written_where_asked()
+    {
+        string shot = Path.Combine(dir, "a", "b", "frame1.png");
+        var (code, log) = RunGame("--frames", "2", "--screenshot", $"1:{shot}", "--store", Path.Combine(dir, "store"));
+        Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
+        Assert.True(File.Exists(shot), $"No screenshot at {shot}.\n{log}");
+    }
+
+    [LinuxFact]
+    public void Without_a_display_the_game_says_so_and_fails()
+    {
+        var (code, log) = RunGame(withoutDisplay: true, "--frames", "2", "--store", Path.Combine(dir, "store"));
+        Assert.Equal(1, code);
+        Assert.Contains("Cannot open the window", log);
+        Assert.Contains("--headless", log);
+    }
+
+    // The first scene's sky and the colours of its shapes that can be told apart from the sky,
+    // read from the game itself so the test follows the scene as it changes.
+    private static (Sky Sky, List<Platform.Color> Shapes) ExpectedLook()
+    {
+        var engine = new Engine(new EngineOptions { Scenes = LaneRunnerGame.CreateScenes(), Seed = 1 });
+        engine.LoadFirstScene(0);
+        for (int i = 0; i < ShotFrame; i++) engine.Frame();
+        var sky = engine.Look.Sky;
+        var shapes = new List<Platform.Color>();
+        foreach (var o in engine.Objects)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            var s = o.GetComponent<Shape>();
+            if (s == null || !s.Visible || s.Color.A < 0.99f) continue;
+            if (Cosine(s.Color, sky.Top) < SameHue && Cosine(s.Color, sky.Horizon) < SameHue) shapes.Add(s.Color);
+        }
+        return (sky, shapes);
+    }
+
+    private (int Code, string Log) RunGame(params string[] args) => RunGame(withoutDisplay: false, args);
+
+    private (int Code, string Log) RunGame(bool withoutDisplay, params string[] args)
+    {
+        Directory.CreateDirectory(dir);
+        string dll = Path.Combine(AppContext.BaseDirectory, "LaneRunner.dll");
+        Assert.True(File.Exists(dll), $"The game is not built next to the tests: {dll}");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dir };
+        if (withoutDisplay)
+        {
+            psi.FileName = dotnet;
+            psi.Environment.Remove("DISPLAY");
+        }
+        else if (Display.HasDisplay) psi.FileName = dotnet;
+        else
+        {
+            psi.FileName = Display.XvfbRun!;
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 1280x720x24");
+            psi.ArgumentList.Add(dotnet);
+        }
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(HangGuard))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return (-1, $"The game hung and was stopped.\n{stdout.Result}\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, $"{stdout.Result}\n{stderr.Result}");
+    }
+
+    private static bool Near((byte R, byte G, byte B) p, Platform.Color c, int tolerance) =>
+        Math.Abs(p.R - c.R * 255f) <= tolerance && Math.Abs(p.G - c.G * 255f) <= tolerance && Math.Abs(p.B - c.B * 255f) <= tolerance;
+
+    private static int CountDistinctColours(PngImage image)
+    {
+        var seen = new HashSet<int>();
+        for (int y = 0; y < image.Height; y += 4)
+            for (int x = 0; x < image.Width; x += 4)
+            {
+                var (r, g, b) = image[x, y];
+                seen.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
+            }
+        return seen.Count;
+    }
+
+    private static int CountPixelsOfHue(PngImage image, Platform.Color c)
+    {
+        var want = Vector3.Normalize(new Vector3(c.R, c.G, c.B) + new Vector3(1e-3f));
+        int n = 0;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image[x, y];
+                var v = new Vector3(r, g, b);
+                if (v.LengthSquared() < 64f) continue;
+                if (Vector3.Dot(Vector3.Normalize(v), want) >= SameHue) n++;
+            }
+        return n;
+    }
+
+    private static double Cosine(Platform.Color a, Platform.Color b)
+    {
+        var va = new Vector3(a.R, a.G, a.B) + new Vector3(1e-3f);
+        var vb = new Vector3(b.R, b.G, b.B) + new Vector3(1e-3f);
+        return Vector3.Dot(Vector3.Normalize(va), Vector3.Normalize(vb));
+    }
+}
