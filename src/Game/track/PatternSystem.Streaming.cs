@@ -70,6 +70,9 @@ public partial class PatternSystem
     /// <summary>Resets the track in place: every floor emptied and the first placement run again.</summary>
     public void Reseted()
     {
+        // Before the track is built there is nothing to lay again, and stopping the building would leave the
+        // run without a check point for good; the building goes on and lays the floors itself.
+        if (spawnObj_Obj == null) return;
         nextPosFloor = DefaultFloorSpacing;
         if (spawnObj_Obj != null) spawnObj_Obj.Transform.Position = new Vector3(0f, 0f, nextPosFloor);
         RequeueFloorInFlight();
