@@ -2,17 +2,27 @@ namespace LaneRunner.Desktop.Tests;
 
 public class HeadlessDriverTests
 {
-    [Fact]
-    public void Two_headless_runs_with_the_same_seed_write_identical_traces()
+    [Theory]
+    [InlineData(null, 300, "")]
+    // A run through loading, lane changes, jumps, rolls and a swipe, past the first recycled floors.
+    [InlineData("gameplay1", 1200, "450 key down D\n452 key up D\n520 key down W\n521 key up W\n600 key down S\n601 key up S\n700 pointer down 640 300\n704 pointer move 560 305\n708 pointer up 560 305\n")]
+    public void Two_headless_runs_with_the_same_seed_write_identical_traces(string? scene, int frames, string script)
     {
         using var tmp = new TempFolder();
-        string a = tmp.File("a.jsonl"), b = tmp.File("b.jsonl");
-        var first = GameProcess.Run("--headless", "--frames", "300", "--seed", "1", "--trace", a, "--store", tmp.File("store"));
-        var second = GameProcess.Run("--headless", "--frames", "300", "--seed", "1", "--trace", b, "--store", tmp.File("store2"));
+        string a = tmp.File("a.jsonl"), b = tmp.File("b.jsonl"), input = tmp.File("input.txt");
+        File.WriteAllText(input, script);
+        string[] Args(string trace, string store)
+        {
+            var args = new List<string> { "--headless", "--frames", frames.ToString(), "--seed", "1", "--trace", trace, "--store", store, "--input", input };
+            if (scene != null) args.AddRange(new[] { "--scene", scene });
+            return args.ToArray();
+        }
+        var first = GameProcess.Run(Args(a, tmp.File("store")));
+        var second = GameProcess.Run(Args(b, tmp.File("store2")));
         Assert.True(first.Code == 0, first.StdErr);
         Assert.True(second.Code == 0, second.StdErr);
         var lines = File.ReadAllLines(a);
-        Assert.Equal(300, lines.Length);
+        Assert.Equal(frames, lines.Length);
         Assert.StartsWith("{\"frame\":1,\"time\":", lines[0]);
         Assert.Equal(File.ReadAllBytes(a), File.ReadAllBytes(b));
     }

@@ -36,6 +36,7 @@ internal sealed class RunHarness
     public readonly MemoryStore Store = new();
     public readonly MemoryLogSink Log = new();
 
+    /// <param name="emptyTrack">Lay floors without items, so the runner meets only what a test places.</param>
     public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f, bool emptyTrack = true, string scene = "gameplay1")
     {
         // Class-wide references of an earlier test's scene must not be mistaken for this one's.
@@ -61,8 +62,8 @@ internal sealed class RunHarness
             Seed = 1,
         });
         Engine.LoadFirstScene(scene);
-        // The runner's tests lay their own items: a catalogue of one empty pattern keeps the road clear.
-        if (emptyTrack) PatternSystem.instance!.patternItem = new List<PatternSystem.SetItem> { new PatternSystem.SetItem() };
+        // The track reads its catalogue in its start step, in the first frame: one empty pattern leaves every floor bare.
+        if (emptyTrack) PatternSystem.instance!.patternItem = new List<PatternSystem.SetItem> { new() };
     }
 
     public long Frame => Engine.FrameCount;

@@ -110,8 +110,7 @@ public class Item : Behaviour
     /// <inheritdoc/>
     protected override void Awake()
     {
-        // A fresh copy waits in a pool, so its boxes start as switched off as its flag says.
-        SwitchColliders(_itemActive);
+        GatherColliders();
         movingRoutine = new StepRoutine(MovingItemStep);
         absorbRoutine = new StepRoutine(AbsorbStep, BeginAbsorb);
     }
@@ -291,11 +290,14 @@ public class Item : Behaviour
 
     private void SwitchColliders(bool on)
     {
-        if (!collidersGathered)
-        {
-            GameObject.GetComponentsInChildren(colliders);
-            collidersGathered = true;
-        }
+        GatherColliders();
         for (int i = 0; i < colliders.Count; i++) colliders[i].Enabled = on;
+    }
+
+    private void GatherColliders()
+    {
+        if (collidersGathered) return;
+        GameObject.GetComponentsInChildren(colliders);
+        collidersGathered = true;
     }
 }

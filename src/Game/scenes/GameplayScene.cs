@@ -66,6 +66,8 @@ public static class GameplayScene
         driver.cameraFol = follow;
         driver.playerPref = RunnerTemplate.All(CharacterCatalog.Default);
         driver.posStart = RunnerStart;
+
+        RunOverPanel.Build();
     }
 
     private static void BuildHud(int level)

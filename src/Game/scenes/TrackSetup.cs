@@ -28,7 +28,8 @@ public static class TrackSetup
     {
         try
         {
-            track.patternItem = PatternCatalogue.Shipped(ItemTemplates.Count).Patterns;
+            // The file is read once per launch; each scene gets its own list of the patterns.
+            track.patternItem = new List<PatternSystem.SetItem>(PatternCatalogue.Shipped(ItemTemplates.Count).Patterns);
         }
         catch (PatternCatalogueException e)
         {

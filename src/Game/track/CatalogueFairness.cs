@@ -28,38 +28,31 @@ public static class CatalogueFairness
     {
         var patterns = catalogue.Patterns;
         var blocked = new List<FairnessVerdict>();
-        var single = new int[1];
-        var pair = new int[2];
+        var singles = new List<int[]>();
+        for (int p = 0; p < patterns.Count; p++) singles.Add(new[] { p });
+        blocked.AddRange(Run(patterns, singles, footprints, reach, speeds));
+
+        // A pattern that is blocked on its own is reported once, not again in every pair.
         var badAlone = new HashSet<int>();
-        int singles = 0, pairs = 0;
-        for (int p = 0; p < patterns.Count; p++)
-        {
-            single[0] = p;
-            singles++;
-            for (int s = 0; s < speeds.Count; s++)
-            {
-                var v = PatternFairness.Check(patterns, single, footprints, reach, speeds[s]);
-                if (v.Passable) continue;
-                blocked.Add(v);
-                badAlone.Add(p);
-            }
-        }
+        foreach (var v in blocked) badAlone.Add(v.Patterns[0]);
+        var pairs = new List<int[]>();
         var seen = new HashSet<(int, int)>();
         foreach (var (from, to) in BandSuccession.All())
             for (int p = from.Start; p < from.End && p < patterns.Count; p++)
                 for (int q = to.Start; q < to.End && q < patterns.Count; q++)
-                {
-                    // A pattern that is blocked on its own is reported once, not again in every pair.
-                    if (badAlone.Contains(p) || badAlone.Contains(q) || !seen.Add((p, q))) continue;
-                    pair[0] = p;
-                    pair[1] = q;
-                    pairs++;
-                    for (int s = 0; s < speeds.Count; s++)
-                    {
-                        var v = PatternFairness.Check(patterns, pair, footprints, reach, speeds[s]);
-                        if (!v.Passable) blocked.Add(v);
-                    }
-                }
-        return new FairnessReport(singles, pairs, blocked, catalogue.Names);
+                    if (!badAlone.Contains(p) && !badAlone.Contains(q) && seen.Add((p, q))) pairs.Add(new[] { p, q });
+        blocked.AddRange(Run(patterns, pairs, footprints, reach, speeds));
+        return new FairnessReport(singles.Count, pairs.Count, blocked, catalogue.Names);
+    }
+
+    // Each run of floors is checked on its own, so they are spread over the machine's cores; the verdicts
+    // come back in the order the runs were listed, whatever order they finished in.
+    private static IEnumerable<FairnessVerdict> Run(IReadOnlyList<PatternSystem.SetItem> patterns, List<int[]> runs,
+        IReadOnlyList<ItemFootprint> footprints, RunnerReach reach, IReadOnlyList<float> speeds)
+    {
+        var verdicts = new FairnessVerdict[runs.Count * speeds.Count];
+        Parallel.For(0, verdicts.Length, i => verdicts[i] = PatternFairness.Check(patterns, runs[i / speeds.Count], footprints, reach, speeds[i % speeds.Count]));
+        for (int i = 0; i < verdicts.Length; i++)
+            if (!verdicts[i].Passable) yield return verdicts[i];
     }
 }

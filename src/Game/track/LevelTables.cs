@@ -78,8 +78,9 @@ public static class LevelTables
 public static class BandSuccession
 {
     /// <summary>
-    /// Every (band, following band) pair that some table produces from the start of a scene, where the first
-    /// draw (before any band is set) gives pattern 0.
+    /// Every (band, following band) pair that some table produces: from the start of a scene, where the first
+    /// draw (before any band is set) gives pattern 0, and after a run reset, which sets the counter back to 0
+    /// while the last band used stays in force.
     /// </summary>
     public static IReadOnlyList<(PatternBand From, PatternBand To)> All()
     {
@@ -87,19 +88,28 @@ public static class BandSuccession
         for (int t = 0; t < LevelTables.All.Length; t++)
         {
             var table = LevelTables.All[t];
-            int counter = 0;
-            var range = new PatternBand(0, 0);
-            PatternBand? previous = null;
-            // Two full cycles after the lead-in cover every neighbour pair, the wrap included.
-            for (int step = 0; step < 3 * (table.LastEntry + 2); step++)
-            {
-                if (table.BandAt(counter) is { } b) range = b;
-                counter = table.Next(counter);
-                var drawn = range.End > range.Start ? range : new PatternBand(range.Start, range.Start + 1);
-                if (previous is { } p && !pairs.Contains((p, drawn))) pairs.Add((p, drawn));
-                previous = drawn;
-            }
+            var used = Walk(table, new PatternBand(0, 0), 3 * (table.LastEntry + 2), pairs);
+            // Two steps past the lead-in of the slowest table reach its first band.
+            foreach (var band in used) Walk(table, band, 4, pairs);
         }
         return pairs;
+    }
+
+    // Steps the table from counter 0 with the given range in force, adding each neighbour pair of draws.
+    private static List<PatternBand> Walk(LevelTable table, PatternBand range, int steps, List<(PatternBand, PatternBand)> pairs)
+    {
+        var drawn = new List<PatternBand>();
+        int counter = 0;
+        PatternBand? previous = range.End > range.Start ? range : null;
+        for (int step = 0; step < steps; step++)
+        {
+            if (table.BandAt(counter) is { } b) range = b;
+            counter = table.Next(counter);
+            var band = range.End > range.Start ? range : new PatternBand(range.Start, range.Start + 1);
+            if (previous is { } p && !pairs.Contains((p, band))) pairs.Add((p, band));
+            if (!drawn.Contains(band)) drawn.Add(band);
+            previous = band;
+        }
+        return drawn;
     }
 }

@@ -47,12 +47,15 @@ public partial class PatternSystem
     /// <summary>Builds every item, then every floor, one object per frame, then the spawn check.</summary>
     public IEnumerator InitBuilding()
     {
+        int total = 0, built = 0;
+        for (int i = 0; i < amountItemSpawn.Length; i++) total += amountItemSpawn[i];
         for (int i = 0; i < TemplateCount; i++)
         {
             OpenPool();
             for (int j = 0; j < amountItemSpawn[i]; j++)
             {
                 BuildItem(i, j);
+                ShowItemProgress(++built, total);
                 yield return null;
             }
             yield return null;
@@ -73,6 +76,13 @@ public partial class PatternSystem
         var set = new SetFloatItemType();
         for (int t = 0; t < n; t++) set.item.Add(0);
         return set;
+    }
+
+    // Building the items is most of the wait, so the bar creeps on with each one instead of resting at the
+    // stage's 5 % until the floors; the stage values themselves stay as they are.
+    private void ShowItemProgress(int built, int total)
+    {
+        if (total > 0) SetBar((5f + (70f - 5f) * built / total) / 100f);
     }
 
     private void SetProgress(float percent)

@@ -9,22 +9,21 @@ public partial class PatternSystem
 {
     private static readonly WaitForSeconds OneSecond = new(1f);
 
-    // The recycling routines run again and again for the whole run, so each is one reusable object
-    // instead of a fresh iterator per start.
+    // The recycling routines run again and again for the whole run, so each is one reusable object, made
+    // with the track rather than at its first use, instead of a fresh iterator per start.
     private WatcherRoutine? watcher;
     private EmptyFloorRoutine? emptyFloor;
     private RefillFloorRoutine? refillFloor;
 
-    // The floor a refill has taken off the queue and not yet put back at the front.
-    private QueueFloor? floorInFlight;
-
-    // Made at load, so the first recycling in a run builds nothing.
     private void MakeRecyclingRoutines()
     {
         watcher = new WatcherRoutine(this);
         emptyFloor = new EmptyFloorRoutine(this);
         refillFloor = new RefillFloorRoutine(this);
     }
+
+    // The floor a refill has taken off the queue and not yet put back at the front.
+    private QueueFloor? floorInFlight;
 
     /// <summary>The floor a refill has taken off the queue for the moment, or null.</summary>
     public QueueFloor? FloorBeingRefilled => floorInFlight;
@@ -71,6 +70,9 @@ public partial class PatternSystem
     /// <summary>Resets the track in place: every floor emptied and the first placement run again.</summary>
     public void Reseted()
     {
+        // Before the track is built there is nothing to lay again, and stopping the building would leave the
+        // run without a check point for good; the building goes on and lays the floors itself.
+        if (spawnObj_Obj == null) return;
         nextPosFloor = DefaultFloorSpacing;
         if (spawnObj_Obj != null) spawnObj_Obj.Transform.Position = new Vector3(0f, 0f, nextPosFloor);
         RequeueFloorInFlight();

@@ -118,6 +118,23 @@ public class TrackStreamingTests
     }
 
     [Fact]
+    public void A_reset_while_the_track_is_still_being_built_lets_the_building_finish()
+    {
+        var engine = TrackFixture.Start(runnerSpeed: null);
+        TrackFixture.Run(engine, 40);
+        var track = TrackFixture.Track;
+        Assert.Null(track.spawnObj_Obj);
+
+        track.Reseted();
+        TrackFixture.RunUntilLoaded(engine);
+
+        Assert.Equal(new[] { 32f, 64f, 96f, 128f }, TrackFixture.FloorZs(track));
+        Assert.Equal(64f, track.spawnObj_Obj!.Transform.Position.Z);
+        Assert.Equal(track.amountItemSpawn.Sum(), track.item_Obj.Count);
+        TrackFixture.AssertEveryItemInOnePlace(track);
+    }
+
+    [Fact]
     public void The_check_fires_only_when_the_runner_reaches_it()
     {
         var engine = TrackFixture.Start(runnerSpeed: 12f);

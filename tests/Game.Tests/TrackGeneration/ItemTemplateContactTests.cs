@@ -1,0 +1,81 @@
+using System.Numerics;
+using LaneRunner.Game.Items;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Tests.TrackGeneration;
+
+/// <summary>The item templates against the real runner: what the fairness check assumes is what the runner meets.</summary>
+public class ItemTemplateContactTests
+{
+    private static Item Place(RunHarness h, int template, float ahead, float height = 0f)
+    {
+        var obj = ItemTemplates.Create()[template - 1].Instantiate(new Vector3(0f, height, h.Pos.Z + ahead));
+        var item = obj.GetComponent<Item>()!;
+        item.itemActive = true;
+        return item;
+    }
+
+    [Theory]
+    [InlineData(ItemTemplates.Barrier, null, true)]
+    [InlineData(ItemTemplates.Barrier, Key.W, false)]        // jumped
+    [InlineData(ItemTemplates.Monster, null, true)]
+    [InlineData(ItemTemplates.Monster, Key.W, false)]
+    [InlineData(ItemTemplates.RollBar, null, true)]
+    [InlineData(ItemTemplates.RollBar, Key.W, true)]         // a jump goes into the bar
+    [InlineData(ItemTemplates.RollBar, Key.S, false)]        // rolled under
+    [InlineData(ItemTemplates.MovingObstacle, Key.W, true)]  // too tall to jump
+    [InlineData(ItemTemplates.PowerMagnet, null, false)]     // pickups grant nothing on touch
+    public void An_obstacle_hits_unless_it_is_met_the_way_its_shape_says(int template, Key? move, bool hit)
+    {
+        var h = new RunHarness().UntilOnTrack();
+        h.RunState.life = 2f;
+        Place(h, template, 6f);
+        // Act when the obstacle is a few units ahead, as a player would.
+        if (move is Key key) h.Input.Press(h.Frame + (key == Key.W ? 20 : 24), key);
+        h.Frames(90);
+        Assert.Equal(hit ? 1f : 2f, h.RunState.life);
+    }
+
+    [Fact]
+    public void A_barrier_s_solid_core_holds_a_runner_that_runs_into_it_after_the_hit()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        h.RunState.life = 3f;
+        var barrier = Place(h, ItemTemplates.Barrier, 4f);
+        h.Frames(90);
+        Assert.Equal(2f, h.RunState.life);
+        Assert.True(h.Pos.Z < barrier.Transform.Position.Z, "the runner went through the barrier");
+    }
+
+    [Fact]
+    public void Coins_on_the_ground_and_in_the_air_are_taken_as_the_runner_passes()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        Place(h, ItemTemplates.Coin, 3f);
+        Place(h, ItemTemplates.Coin, 12f, height: 1.4f);
+        h.Input.Press(h.Frame + 40, Key.W);
+        h.Frames(120);
+        Assert.Equal(20f, h.RunState.coin);
+    }
+
+    [Fact]
+    public void Switching_an_item_off_switches_off_every_box_and_on_again_only_on_a_change()
+    {
+        var h = new RunHarness();
+        h.Frames(1);
+        var wagon = ItemTemplates.Create()[ItemTemplates.MovingObstacle - 1].Instantiate(new Vector3(0f, 0f, 50f)).GetComponent<Item>()!;
+        var boxes = new List<BoxCollider>();
+        wagon.GameObject.GetComponentsInChildren(boxes);
+        Assert.Equal(2, boxes.Count);
+        Assert.Single(boxes, b => b.IsTrigger);
+
+        wagon.itemActive = true;
+        wagon.itemActive = false;
+        Assert.All(boxes, b => Assert.False(b.Enabled));
+        boxes[0].Enabled = true; // left alone by a write that changes nothing
+        wagon.itemActive = false;
+        Assert.True(boxes[0].Enabled);
+        wagon.itemActive = true;
+        Assert.All(boxes, b => Assert.True(b.Enabled));
+    }
+}
