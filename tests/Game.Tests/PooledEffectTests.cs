@@ -176,4 +176,24 @@ public class RunSceneEffectTests
         foreach (var o in engine.Objects) if (o.GetComponent<ParticleController>() != null) controllers++;
         Assert.Equal(1, controllers);
     }
+
+    [Fact]
+    public void A_power_up_aura_rides_on_the_runner_through_a_lane_change_and_a_jump_then_goes_back_to_the_pool()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        h.Input.Press(h.Frame + 1, Hud.DevPowerUpKeys.MagnetKey);
+        h.Input.Press(h.Frame + 5, Key.D);
+        h.Input.Press(h.Frame + 60, Key.W);
+        h.Frames(1);
+        var aura = h.Runner.Transform.Find(EffectTemplates.MagnetAura)!;
+        Assert.Equal(new System.Numerics.Vector3(0f, 0.5f, 0f), aura.LocalPosition);
+        h.Frames(75);
+        Assert.Equal(Runner.Controller.LaneRightX, h.Pos.X, 1);
+        Assert.True(h.Pos.Y > 0.5f, "the runner should be in the air");
+        Assert.Equal(h.Pos + new System.Numerics.Vector3(0f, 0.5f, 0f), aura.Position);
+        // The pool takes it back after its time, and it rides no more.
+        h.Frames(120);
+        Assert.NotSame(h.Runner.Transform, aura.Parent);
+        Assert.False(aura.GameObject.ActiveSelf);
+    }
 }
