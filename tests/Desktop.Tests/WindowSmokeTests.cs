@@ -93,6 +93,16 @@ public sealed class WindowSmokeTests : IDisposable
 
     private (int Code, string Log) RunGame(bool withoutDisplay, params string[] args)
     {
+        // Two xvfb-run -a started at once on one machine can pick the same display number; the loser fails to
+        // start its server before the game runs. That is the machine's race, not the game's: try once more.
+        var result = RunGameOnce(withoutDisplay, args);
+        if (result.Code != 0 && result.Log.Contains("xvfb-run: error", StringComparison.Ordinal))
+            result = RunGameOnce(withoutDisplay, args);
+        return result;
+    }
+
+    private (int Code, string Log) RunGameOnce(bool withoutDisplay, string[] args)
+    {
         Directory.CreateDirectory(dir);
         string dll = Path.Combine(AppContext.BaseDirectory, "LaneRunner.dll");
         Assert.True(File.Exists(dll), $"The game is not built next to the tests: {dll}");
