@@ -14,6 +14,7 @@ public static class LaneRunnerGame
     {
         var scenes = new SceneRegistry();
         scenes.Add("main", TitlePlaceholderScene.Build);
+        scenes.Add(ShopScene.Name, ShopScene.Build);
         GameplayScene.Register(scenes);
         scenes.Add(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
         return scenes;
