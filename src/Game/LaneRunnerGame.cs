@@ -1,4 +1,5 @@
 using LaneRunner.Game.Combat;
+using LaneRunner.Game.Menus;
 using LaneRunner.Game.Runner;
 using LaneRunner.Game.Scenes;
 using LaneRunner.Game.Track;
@@ -13,7 +14,7 @@ public static class LaneRunnerGame
     public static SceneRegistry CreateScenes()
     {
         var scenes = new SceneRegistry();
-        scenes.Add("main", TitlePlaceholderScene.Build);
+        scenes.Add(TitleGUI.SceneName, TitleScene.Build);
         scenes.Add(ShopScene.Name, ShopScene.Build);
         GameplayScene.Register(scenes);
         scenes.Add(EffectsPreviewScene.Name, EffectsPreviewScene.Build);

@@ -226,7 +226,10 @@ public sealed class TitleGUI : Behaviour
     }
 
     /// <summary>Opens one of the endless scenes, drawn at random.</summary>
-    public void EndlessGO() => Load(EndlessDraw[Rng.Range(0, EndlessDraw.Length)]);
+    public void EndlessGO() => Load(EndlessScene(Rng.Range(0, EndlessDraw.Length)));
+
+    /// <summary>The endless scene for a draw from 0 to 4.</summary>
+    public static string EndlessScene(int draw) => EndlessDraw[draw];
 
     /// <summary>Opens the level menu in level mode.</summary>
     public void LeveMenu()
