@@ -16,6 +16,7 @@ public static class LaneRunnerGame
         var scenes = new SceneRegistry();
         scenes.Add(TitleGUI.SceneName, TitleScene.Build);
         scenes.Add(ShopScene.Name, ShopScene.Build);
+        scenes.Add(LoadingScene.Name, LoadingScene.Build);
         GameplayScene.Register(scenes);
         scenes.Add(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
         return scenes;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace LaneRunner.Game.Menus;
 
 /// <summary>
@@ -8,4 +10,7 @@ internal static class MenuSounds
 {
     /// <summary>A menu button was pressed.</summary>
     public static void ButtonClick() { }
+
+    /// <summary>A one-off sound at a point (the press-any-key screen, picture buttons).</summary>
+    public static void PlayAt(string? clip, Vector3 point) { }
 }
