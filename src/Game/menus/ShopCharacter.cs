@@ -79,9 +79,17 @@ public sealed class ShopCharacter : Behaviour
 
     private CharacterData Front => players[indexSelect];
 
+    // Buttons are handled before the start steps in a frame, so a press in the shop's first frame comes before
+    // the start step; it runs the start step first rather than acting on an empty carousel.
+    private bool started;
+
     /// <inheritdoc/>
-    protected override void Start()
+    protected override void Start() => EnsureStarted();
+
+    private void EnsureStarted()
     {
+        if (started) return;
+        started = true;
         ReadStore();
         LayOutCarousel(Transform.Position);
         UpdateBtn();
@@ -150,6 +158,7 @@ public sealed class ShopCharacter : Behaviour
     public void ButtonLeft()
     {
         MenuSounds.ButtonClick();
+        EnsureStarted();
         if (players.Length == 0) return;
         indexSelect = Math.Max(indexSelect - 1, 0);
         UpdateBtn();
@@ -160,6 +169,7 @@ public sealed class ShopCharacter : Behaviour
     public void ButtonRight()
     {
         MenuSounds.ButtonClick();
+        EnsureStarted();
         if (players.Length == 0) return;
         indexSelect = Math.Min(indexSelect + 1, players.Length - 1);
         UpdateBtn();
@@ -190,6 +200,7 @@ public sealed class ShopCharacter : Behaviour
     public void ButtonBuy()
     {
         MenuSounds.ButtonClick();
+        EnsureStarted();
         if (players.Length == 0) return;
         var c = Front;
         if (!c.isUnLock && gold >= c.price)
@@ -206,6 +217,7 @@ public sealed class ShopCharacter : Behaviour
     public void ButtonSelect()
     {
         MenuSounds.ButtonClick();
+        EnsureStarted();
         if (players.Length == 0) return;
         selecCorrect = indexSelect;
         Prefs.SetInt(StoredKeys.SelectPlayer, selecCorrect);
@@ -219,6 +231,7 @@ public sealed class ShopCharacter : Behaviour
     public void ButtonBack()
     {
         MenuSounds.ButtonClick();
+        EnsureStarted();
         Prefs.SetInt(StoredKeys.SelectPlayer, selecCorrect);
         SceneManager.LoadScene(TitleGUI.SceneName);
     }

@@ -81,9 +81,17 @@ public sealed class TitleGUI : Behaviour
     // when the title opens, and its release must not close the game.
     private bool backPressedHere;
 
+    // Buttons are handled before the start steps in a frame; a buy in the title's first frame reads the store
+    // first, so it cannot spend from (and store) a balance of 0.
+    private bool started;
+
     /// <inheritdoc/>
-    protected override void Start()
+    protected override void Start() => EnsureStarted();
+
+    private void EnsureStarted()
     {
+        if (started) return;
+        started = true;
         gold = GameData.LoadGold();
         highscore = Prefs.GetInt(StoredKeys.Highscore, 0);
         ReadStocks();
@@ -154,6 +162,7 @@ public sealed class TitleGUI : Behaviour
     // Not enough gold buys nothing, without a message.
     private bool Pay(int price)
     {
+        EnsureStarted();
         if (gold < price) return false;
         MenuSounds.ButtonClick();
         gold -= price;

@@ -11,7 +11,8 @@ internal sealed class MenuHarness
     public readonly MemoryLogSink Log = new();
     public readonly NullApplicationHost Host = new();
 
-    public MenuHarness(string scene, MemoryStore? store = null)
+    /// <param name="firstFrame">Run the scene's first frame before the test goes on.</param>
+    public MenuHarness(string scene, MemoryStore? store = null, bool firstFrame = true)
     {
         Store = store ?? new MemoryStore();
         Platform.Log.Sink = Log;
@@ -25,7 +26,7 @@ internal sealed class MenuHarness
             Seed = 1,
         });
         Assert.True(Engine.LoadFirstScene(scene));
-        Engine.Frame();
+        if (firstFrame) Engine.Frame();
     }
 
     public void Frames(int n)

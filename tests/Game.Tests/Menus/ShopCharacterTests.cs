@@ -214,4 +214,20 @@ public class ShopCharacterTests
         Assert.Equal(5000 - Price(2), h.Store.GetInt(StoredKeys.Gold, -1));
         Assert.Equal(1, h.Store.GetInt(StoredKeys.SelectPlayer, -1));
     }
+
+    [Fact]
+    public void Presses_in_the_shop_s_first_frame_act_on_the_stored_gold_and_runners()
+    {
+        var store = new MemoryStore();
+        store.SetInt(StoredKeys.Gold, Price(1));
+        var h = new MenuHarness(ShopScene.Name, store, firstFrame: false);
+        h.Click(ShopScene.RightButton);
+        Assert.True(h.Engine.Ui.ClickByName(ShopScene.BuyButton));
+        h.Frames(60);
+        var shop = h.Find<ShopCharacter>();
+        Assert.Equal("True", h.Store.GetString("Player_1", ""));
+        Assert.Equal(0, h.Store.GetInt(StoredKeys.Gold, -1));
+        Assert.Equal(Count, shop.point.Count);
+        Assert.Equal(shop.point[1], shop.Transform.Position);
+    }
 }

@@ -258,4 +258,19 @@ public class TitleGUITests
         Assert.Equal(1, display.players.Count(p => p.ActiveSelf));
         Assert.True(display.players[selected].ActiveSelf);
     }
+
+    [Fact]
+    public void A_buy_in_the_title_s_first_frame_spends_from_the_stored_gold()
+    {
+        var store = new MemoryStore();
+        store.SetInt(StoredKeys.Gold, 500);
+        store.SetInt(StoredKeys.Magenet, 2);
+        var h = new MenuHarness(TitleGUI.SceneName, store, firstFrame: false);
+        var t = h.Find<TitleGUI>();
+        t.MagnetBuy();
+        h.Frames(1);
+        Assert.Equal(500 - t.MaganetValue, h.Store.GetInt(StoredKeys.Gold, -1));
+        Assert.Equal(3, h.Store.GetInt(StoredKeys.Magenet, -1));
+        Assert.Equal("3", t.MagnetLable!.Text);
+    }
 }
