@@ -273,4 +273,21 @@ public class TitleGUITests
         Assert.Equal(3, h.Store.GetInt(StoredKeys.Magenet, -1));
         Assert.Equal("3", t.MagnetLable!.Text);
     }
+
+    [Theory]
+    [InlineData(1, "shop", "shop")]
+    [InlineData(1, null, "main")]
+    [InlineData(0, "shop", "main")]
+    public void Restart_sets_time_running_and_in_level_mode_opens_the_stored_level(int mode, string? stored, string expected)
+    {
+        var h = Title(s => { if (stored != null) s.SetString(StoredKeys.LevelName, stored); });
+        var t = h.Find<TitleGUI>();
+        t.GameModeState = mode;
+        Time.TimeScale = 0f;
+        t.RestartMenu();
+        Assert.Equal(1f, Time.TimeScale);
+        h.Frames(1);
+        Assert.Equal(expected, SceneManager.ActiveSceneName);
+        Assert.DoesNotContain(h.Log.Lines, l => l.StartsWith("error"));
+    }
 }
