@@ -15,6 +15,8 @@ public static class LaneRunnerGame
         var scenes = new SceneRegistry();
         scenes.Add("main", TitlePlaceholderScene.Build);
         GameplayScene.Register(scenes);
+        LevelProgress.Configure(GameplayScene.LevelNames());
+        scenes.Add(LevelSelectScene.Name, LevelSelectScene.Build);
         scenes.Add(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
         return scenes;
     }

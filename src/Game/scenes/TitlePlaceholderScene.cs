@@ -15,6 +15,9 @@ public static class TitlePlaceholderScene
     /// <summary>Name of the object whose button starts a run (scripts click it by this name).</summary>
     public const string RunButtonName = "RunButton";
 
+    /// <summary>Name of the object whose button opens the level menu.</summary>
+    public const string LevelsButtonName = "LevelsButton";
+
     private static readonly string[] EndlessScenes = { "gameplay1", "gameplay2", "gameplay3" };
 
     /// <summary>Builds the scene's objects.</summary>
@@ -97,6 +100,15 @@ public static class TitlePlaceholderScene
         UiRect.On(label, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 76f));
         label.AddComponent(new UiText { Text = "RUN", FontSize = 40f, Color = Color.Hex("#2B2118"), Outline = false });
 
+        var levels = new GameObject(LevelsButtonName);
+        UiRect.On(levels, new Vector2(1f, 0f), new Vector2(-40f, 70f), new Vector2(200f, 60f));
+        levels.AddComponent(new UiImage { Color = Color.Hex("#4ECDC4"), ImageShape = ImageShape.Rounded });
+        levels.AddComponent(new UiButton { OnClick = OpenLevelMenu });
+        var levelsLabel = new GameObject("LevelsLabel");
+        levelsLabel.Transform.SetParent(levels.Transform, false);
+        UiRect.On(levelsLabel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 60f));
+        levelsLabel.AddComponent(new UiText { Text = "LEVELS", FontSize = 30f, Color = Color.Hex("#2B2118"), Outline = false });
+
         var hint = new GameObject("Hint");
         UiRect.On(hint, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(900f, 30f));
         hint.AddComponent(new UiText { Text = "Enter to run  ·  A / D switch lanes  ·  W jump  ·  S roll  ·  drag the runner to turn it", FontSize = 20f });
@@ -106,6 +118,12 @@ public static class TitlePlaceholderScene
     {
         Prefs.SetInt(StoredKeys.GameMode, 0);
         SceneManager.LoadScene(EndlessScenes[Rng.Range(0, EndlessScenes.Length)]);
+    }
+
+    private static void OpenLevelMenu()
+    {
+        Prefs.SetInt(StoredKeys.GameMode, 1);
+        LevelProgress.LoadLevel("Level Select");
     }
 
     private sealed class StartKeys : Behaviour
