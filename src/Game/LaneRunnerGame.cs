@@ -29,5 +29,6 @@ public static class LaneRunnerGame
         new CameraTrace(),
         new TrackTrace(),
         new EffectsTrace(),
+        new Hud.HudTrace(),
     };
 }
