@@ -220,12 +220,16 @@ public static class HudLayout
         return obj;
     }
 
-    // Round gauges from the left, filled as a power-up runs; each carries a letter for its power-up.
+    // Round gauges from the left, filled as a power-up runs, each on a dark disc so an empty one still shows its letter.
     private static UiImage Gauge(GameObject panel, string name, int slot, Color colour, string glyph)
     {
+        var back = new GameObject(name + "Back");
+        back.Transform.SetParent(panel.Transform, false);
+        UiRect.On(back, new Vector2(0f, 0f), new Vector2(56f + slot * 90f, 36f), new Vector2(72f, 72f));
+        back.AddComponent(new UiImage { Color = Strip, ImageShape = ImageShape.Circle });
         var obj = new GameObject(name);
-        obj.Transform.SetParent(panel.Transform, false);
-        UiRect.On(obj, new Vector2(0f, 0f), new Vector2(60f + slot * 90f, 40f), new Vector2(64f, 64f));
+        obj.Transform.SetParent(back.Transform, false);
+        UiRect.On(obj, Centre, Vector2.Zero, new Vector2(64f, 64f));
         return obj.AddComponent(new UiImage { Color = colour, ImageShape = ImageShape.Circle, FillMethod = FillMethod.Radial, FillAmount = 0f, Glyph = glyph });
     }
 
