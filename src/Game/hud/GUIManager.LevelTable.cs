@@ -17,37 +17,8 @@ public sealed partial class GUIManager
     private const float DefaultHorizontalBend = 1f;
     private const float EndlessHorizontalBend = 3f;
 
-    /// <summary>One level's rules: its name, number, gold, coin value (before ×10), bend and grant (1 to 5).</summary>
-    public readonly record struct LevelRow(string Name, int Level, int Gold, int Coin, float Vertical, float Horizontal, int Grant);
-
-    /// <summary>The 24 levels, looked up by name in this order.</summary>
-    public static readonly LevelRow[] LevelTable =
-    {
-        new("Level 1", 1, 100, 33, -3f, 0f, 1),
-        new("Level 2", 2, 110, 45, -3f, 0f, 1),
-        new("Level 3", 3, 120, 55, -3f, 0f, 1),
-        new("Level 4", 4, 130, 60, -5f, 5f, 1),
-        new("Level 5", 5, 140, 65, -5f, -5f, 1),
-        new("Level 6", 6, 150, 70, -5f, 5f, 1),
-        new("Level 7", 7, 170, 75, -7f, -5f, 1),
-        new("Level 8", 8, 190, 80, -7f, 5f, 2),
-        new("Level 9", 9, 210, 90, -7f, -5f, 2),
-        new("Level 10", 10, 300, 100, -7f, 7f, 2),
-        new("Level 11", 11, 330, 120, -7f, -7f, 2),
-        new("Level 12", 12, 370, 130, -7f, 7f, 2),
-        new("Level 13", 13, 400, 150, 7f, -7f, 2),
-        new("Level 14", 14, 420, 170, 7f, 7f, 2),
-        new("Level 15", 15, 440, 190, 7f, -7f, 3),
-        new("Level 16", 16, 540, 210, -9f, 7f, 3),
-        new("Level 17", 17, 600, 230, -9f, -7f, 3),
-        new("Level 18", 18, 670, 240, -9f, 7f, 4),
-        new("Level 19", 19, 730, 250, 5f, 5f, 4),
-        new("Level 20", 20, 770, 260, -9f, 7f, 4),
-        new("Level 21", 21, 800, 270, -9f, 7f, 5),
-        new("Level 22", 22, 820, 280, 5f, 5f, 5),
-        new("Level 23", 23, 880, 290, -9f, 7f, 5),
-        new("Level 24", 24, 1500, 377, -9f, 7f, 5),
-    };
+    /// <summary>The 24 levels, looked up by name in this order (data/hud.txt).</summary>
+    public static IReadOnlyList<LevelRow> LevelTable => HudSettings.Default.Levels;
 
     /// <summary>Decides the run's rules from the game mode and, in level mode, the current level's row.</summary>
     public void LevelCheck()
@@ -94,7 +65,8 @@ public sealed partial class GUIManager
     private static int FindRow(string? name)
     {
         if (name == null) return -1;
-        for (int i = 0; i < LevelTable.Length; i++) if (string.Equals(LevelTable[i].Name, name, StringComparison.Ordinal)) return i;
+        var table = LevelTable;
+        for (int i = 0; i < table.Count; i++) if (string.Equals(table[i].Name, name, StringComparison.Ordinal)) return i;
         return -1;
     }
 

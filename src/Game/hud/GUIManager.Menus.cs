@@ -34,7 +34,7 @@ public sealed partial class GUIManager
     private const string GameOverSound = "SFX_GameOver";
 
     /// <summary>Address of the privacy-policy page, opened by its button.</summary>
-    public string privacyPolicyAddress = "https://example.com/lane-runner/privacy";
+    public string privacyPolicyAddress = HudSettings.Default.PrivacyPolicy;
 
     private readonly WaitForSeconds readyWait = new(ReadySeconds);
     private readonly WaitForSeconds gameOverSoundWait = new(GameOverSoundSeconds);

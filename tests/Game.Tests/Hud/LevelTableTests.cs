@@ -49,7 +49,7 @@ public class LevelTableTests
     [Fact]
     public void Every_row_matches_its_own_level_scene_and_the_run_state_starts_from_it()
     {
-        for (int i = 0; i < GUIManager.LevelTable.Length; i++)
+        for (int i = 0; i < GUIManager.LevelTable.Count; i++)
         {
             var row = GUIManager.LevelTable[i];
             Assert.Equal("Level " + (i + 1), row.Name);
@@ -102,5 +102,30 @@ public class LevelTableTests
         Assert.Equal((7, 5, 42f, "scene value"), (hud.Level, hud.levelGold, hud.levelcoin, hud.LevelName));
         Assert.Equal((-5f, 1f), (WorldBend.Current!.Vertical, WorldBend.Current.Horizontal));
         Assert.Equal(nameof(GUIManager.randomitem3), hud.randdelegate!.Method.Name);
+    }
+
+    private static string Shipped() => File.ReadAllText(Path.Combine(DataFile.Folder, HudSettings.FileName));
+
+    [Fact]
+    public void The_shipped_settings_read_and_the_table_matches_the_level_scenes()
+    {
+        var settings = HudSettings.Parse(Shipped());
+        Assert.Equal(GameplayScene.LevelNames(), settings.Levels.Select(l => l.Name));
+        Assert.True(Application.TryCheckUrl(settings.PrivacyPolicy, out _));
+    }
+
+    [Theory]
+    [InlineData("grant = 3\n", "grant = 6\n", "hud.txt:153: level 'Level 15': 'grant' must lie between 1 and 5, not 6.")]
+    [InlineData("name = Level 2\n", "name = Level 1\n", "hud.txt:", "level 'Level 1': another level has this name.")]
+    [InlineData("level = 3\n", "level = 4\n", "level 'Level 3': level 4 comes where level 3 belongs.")]
+    [InlineData("privacyPolicy = https://example.com/lane-runner/privacy", "privacyPolicy = javascript:alert(1)", "hud.txt:17: hud: 'privacyPolicy' must be an http or https address")]
+    [InlineData("bendVertical = -9\n", "bendVertical = steep\n", "'bendVertical' must be a number, not 'steep'.")]
+    public void A_broken_settings_file_names_the_file_the_entry_and_the_line(string from, string to, string message, string? more = null)
+    {
+        string text = Shipped();
+        int at = text.IndexOf(from, StringComparison.Ordinal);
+        var ex = Assert.Throws<DataException>(() => HudSettings.Parse(text[..at] + to + text[(at + from.Length)..]));
+        Assert.Contains(message, ex.Message);
+        if (more != null) Assert.Contains(more, ex.Message);
     }
 }
