@@ -118,7 +118,8 @@ public sealed partial class GUIManager
 
     private void PayLevelGold()
     {
-        NewGold = GameData.LoadGold() + levelGold;
+        // A balance near the top of the range stays at the top instead of wrapping round to a debt.
+        NewGold = (int)Math.Min((long)GameData.LoadGold() + levelGold, int.MaxValue);
         GameData.SaveGold(NewGold);
     }
 

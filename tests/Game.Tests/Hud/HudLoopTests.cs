@@ -39,6 +39,16 @@ public class HudLoopTests
     }
 
     [Fact]
+    public void A_clear_on_a_balance_near_the_top_keeps_the_largest_balance_instead_of_wrapping()
+    {
+        var h = new RunHarness(gameMode: 1, scene: "Level 24").UntilOnTrack();
+        h.Store.SetInt(StoredKeys.Gold, int.MaxValue - 10);
+        h.RunState.coin = 3770f;
+        h.Frames(1);
+        Assert.Equal(int.MaxValue, h.Store.GetInt(StoredKeys.Gold, 0));
+    }
+
+    [Fact]
     public void Level_mode_outside_the_table_pays_the_fallback_gold_at_once_and_shows_no_panel()
     {
         var h = new RunHarness(gameMode: 1, scene: "gameplay1");
