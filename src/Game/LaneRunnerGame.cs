@@ -18,6 +18,8 @@ public static class LaneRunnerGame
         scenes.Add(ShopScene.Name, ShopScene.Build);
         scenes.Add(LoadingScene.Name, LoadingScene.Build);
         GameplayScene.Register(scenes);
+        LevelProgress.Configure(GameplayScene.LevelNames());
+        scenes.Add(LevelSelectScene.Name, LevelSelectScene.Build);
         scenes.Add(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
         return scenes;
     }
@@ -30,5 +32,6 @@ public static class LaneRunnerGame
         new CameraTrace(),
         new TrackTrace(),
         new EffectsTrace(),
+        new Hud.HudTrace(),
     };
 }

@@ -95,11 +95,16 @@ public sealed class WindowSmokeTests : IDisposable
     {
         // Two xvfb-run -a started at once on one machine can pick the same display number; the loser fails to
         // start its server before the game runs. That is the machine's race, not the game's: try once more.
+        attempt = 0;
         var result = RunGameOnce(withoutDisplay, args);
-        if (result.Code != 0 && result.Log.Contains("xvfb-run: error", StringComparison.Ordinal))
+        attempt = 1;
+        if (result.Code != 0 && (result.Log.Contains("xvfb-run: error", StringComparison.Ordinal)
+                                 || result.Log.Contains("Failed to open display", StringComparison.Ordinal)))
             result = RunGameOnce(withoutDisplay, args);
         return result;
     }
+
+    private int attempt;
 
     private (int Code, string Log) RunGameOnce(bool withoutDisplay, string[] args)
     {
@@ -119,6 +124,10 @@ public sealed class WindowSmokeTests : IDisposable
         {
             psi.FileName = Display.XvfbRun!;
             psi.ArgumentList.Add("-a");
+            // Start the search for a free display at a number of this process's own, so that several test runs
+            // on one machine rarely reach for the same display at the same moment.
+            psi.ArgumentList.Add("-n");
+            psi.ArgumentList.Add((100 + Environment.ProcessId % 800 + attempt * 7).ToString());
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add("-screen 0 1280x720x24");
             psi.ArgumentList.Add(dotnet);

@@ -86,3 +86,34 @@ public class PowerUpAllocationTests
         Assert.Equal(0, after - before);
     }
 }
+
+public class HudAllocationTests
+{
+    [Theory]
+    [InlineData(0, "gameplay1")]
+    [InlineData(1, "Level 24")]
+    public void Coin_pickups_move_the_score_and_bars_without_making_garbage(int mode, string scene)
+    {
+        var h = new RunHarness(gameMode: mode, scene: scene).UntilOnTrack();
+        h.Store.SetInt(StoredKeys.Highscore, 100000);
+        for (int i = 0; i < 60; i++) ItemBehaviourTests.Place(h, Items.ItemTemplates.Coin, 4f + 2f * i, Runner.Controller.LaneLeftX + 1.8f * (i % 3));
+        h.Runner.Magnet(12f);
+        using var trace = new TraceWriter(Stream.Null, LaneRunnerGame.CreateTraceSections());
+        for (int i = 0; i < 60; i++)
+        {
+            h.Frames(1);
+            trace.WriteFrame(h.Engine);
+        }
+        float before = h.RunState.coin;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++)
+        {
+            h.Frames(1);
+            trace.WriteFrame(h.Engine);
+        }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(h.RunState.coin > before + 100f, $"coins {before} -> {h.RunState.coin}");
+        Assert.True(h.RunState.IsLive);
+        Assert.Equal(0, after - bytes);
+    }
+}

@@ -54,7 +54,7 @@ public class RunDriverTests
     [Fact]
     public void Level_mode_counts_no_distance_and_keeps_the_level_speed()
     {
-        var h = new RunHarness(gameMode: 1).UntilOnTrack();
+        var h = new RunHarness(gameMode: 1, scene: "Level 5").UntilOnTrack();
         float speed = h.RunState.speed;
         h.Frames(120);
         Assert.Equal(0f, h.RunState.distance);

@@ -37,7 +37,9 @@ internal sealed class RunHarness
     public readonly MemoryLogSink Log = new();
 
     /// <param name="emptyTrack">Lay floors without items, so the runner meets only what a test places.</param>
-    public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f, bool emptyTrack = true, string scene = "gameplay1")
+    /// <param name="pressStart">Press the start button in the frame it appears, so the run never waits for it.</param>
+    public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f, bool emptyTrack = true, string scene = "gameplay1",
+        bool pressStart = true)
     {
         // Class-wide references of an earlier test's scene must not be mistaken for this one's.
         Controller.instace = null;
@@ -61,10 +63,19 @@ internal sealed class RunHarness
             Store = Store,
             Seed = 1,
         });
+        if (pressStart) Engine.FrameEnded += PressStartWhenShown;
         Engine.LoadFirstScene(scene);
         // The track reads its catalogue in its start step, in the first frame: one empty pattern leaves every floor bare.
         if (emptyTrack) PatternSystem.instance!.patternItem = new List<PatternSystem.SetItem> { new() };
     }
+
+    private static void PressStartWhenShown()
+    {
+        var hud = GUIManager.instance;
+        if (hud != null && hud.StartBtn != null && hud.StartBtn.ActiveSelf) hud.startBtn();
+    }
+
+    public GUIManager Hud => GUIManager.instance!;
 
     public long Frame => Engine.FrameCount;
     public Controller Runner => Controller.instace!;

@@ -1,16 +1,14 @@
-using System.Numerics;
-using LaneRunner.Game.Combat;
-using LaneRunner.Game.Runner;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Hud;
 
 /// <summary>
-/// The simple version of the run's HUD manager: the game mode, the level number, the run's start stocks and
-/// the three power-up fill images, the effect spawn at the runner and the world bend of the mode. The full HUD
-/// (score, level table, skill buttons, grants, menus) replaces it.
+/// The HUD manager of a run scene. It decides the level rules when it is created (level table), keeps the
+/// score, best score and coin bar up to date and pays a cleared level (HUD loop), runs the skill buttons and
+/// grants, and frames the run with its opening, pause and end menus. Every widget and panel is scene data: the
+/// scene builder fills these fields, and a missing one is skipped.
 /// </summary>
-public sealed class GUIManager : Behaviour
+public sealed partial class GUIManager : Behaviour
 {
     /// <summary>A random power-up grant, fired when a monster is broken.</summary>
 #pragma warning disable CS8981 // the grant type keeps the name the level rules and the grants know it by
@@ -23,74 +21,190 @@ public sealed class GUIManager : Behaviour
     /// <summary>Level number of endless runs and of levels outside the table.</summary>
     public const int EndlessLevel = 99;
 
-    private const int EndlessMode = 0;
+    /// <summary><see cref="GameModeState"/> of an endless run.</summary>
+    public const int EndlessMode = 0;
+
+    /// <summary><see cref="GameModeState"/> of a level run.</summary>
+    public const int LevelMode = 1;
+
+    /// <summary>Seconds between shuriken throws.</summary>
+    public const float DefaultAttackCooldown = 0.5f;
+
+    /// <summary>How long every power-up the HUD grants runs, seconds.</summary>
+    public const float DefaultSpellTime = 12f;
 
     /// <summary>The scene's HUD manager.</summary>
     public static GUIManager? instance;
 
+    /// <summary>Set by the ad-event handlers; read by nothing.</summary>
+    public bool IsInterstisialsAdReady;
+
+    /// <summary>Played when a level is cleared.</summary>
+    public ParticleSystem? fireworks;
+
+    /// <summary>Top panel of the endless HUD: score, best score and best bar.</summary>
+    public GameObject? m_PanelUP;
+
+    /// <summary>Bottom panel: skill buttons and their stock counts.</summary>
+    public GameObject? m_PanelDown;
+
+    /// <summary>Game-over panel of level mode.</summary>
+    public GameObject? m_GameEnd;
+
+    /// <summary>Pause panel.</summary>
+    public GameObject? m_Pause;
+
+    /// <summary>Level-cleared panel.</summary>
+    public GameObject? m_LevelClear;
+
+    /// <summary>Coin-target bar panel of level mode.</summary>
+    public GameObject? m_Coinbar;
+
+    /// <summary>Game-over panel of endless mode.</summary>
+    public GameObject? m_muhanend;
+
+    /// <summary>New-record badge on the running endless HUD.</summary>
+    public GameObject? newrecord;
+
+    /// <summary>New-record badge on the endless game-over panel.</summary>
+    public GameObject? newrecord2;
+
+    /// <summary>The best-score bar; hidden once the best score is beaten.</summary>
+    public GameObject? BestBar;
+
+    /// <summary>The start button shown before the run.</summary>
+    public GameObject? StartBtn;
+
+    /// <summary>Movers of the top and bottom bars.</summary>
+    public PanelMove? m_TopBar, m_BottomBar;
+
+    /// <summary>Movers of the ready sign, pause panel, coin bar, level-cleared panel, endless and level game-over panels and start button.</summary>
+    public PanelMove? GA_Ready, GA_Pause, GA_Coinbar, GA_LevelClear, GA_Muhanend, GA_End, GA_StartBtn;
+
+    /// <summary>Timer bars of the magnet, double-jump and sprint power-ups.</summary>
+    public UiImage? m_Gameplay_FilledImage_Magnet, m_Gameplay_FilledImage_JUMP, m_Gameplay_FilledImage_POWER;
+
+    /// <summary>Level mode: share of the coin target reached.</summary>
+    public UiSlider? m_Gameplay_Coinber;
+
+    /// <summary>Endless mode: share of the best score reached.</summary>
+    public UiSlider? m_Gameplay_BestSlider;
+
+    /// <summary>Endless mode: the run's coin score.</summary>
+    public UiText? m_Gameplay_Text_Score;
+
+    /// <summary>Endless mode: the best score.</summary>
+    public UiText? m_Gameplay_Text_BestScore;
+
+    /// <summary>Stock counts of magnet, double jump, sprint and shurikens.</summary>
+    public UiText? m_Gameplay_Text_Magnet, m_Gameplay_Text_JUMP, m_Gameplay_Text_POWER, m_Gameplay_Text_Weapon;
+
+    /// <summary>Level-cleared panel: gold earned, new gold balance, level name.</summary>
+    public UiText? UILevelCoin, TotalCoin, LevelText;
+
+    /// <summary>Game-over panels: best score and the run's coin score.</summary>
+    public UiText? GameEnd_Text_BestScore, GameEnd_Text_Score;
+
+    /// <summary>The run's random power-up grant.</summary>
+    public randomitemgate? randdelegate;
+
+    /// <summary>The two road blocks that a replay puts back.</summary>
+    public GameObject? Road1, Road2;
+
+    /// <summary>Name of the last effect the HUD asked for.</summary>
+    public string? effectTitle;
+
+    /// <summary>Level number (1 to 24, 99 endless) and the gold clearing it pays.</summary>
+    public int Level, levelGold;
+
+    /// <summary>Shurikens left.</summary>
+    public int shrikennumber;
+
+    /// <summary>True until the first pause has switched the pause panel on.</summary>
+    public bool firstPause = true;
+
+    /// <summary>Current level name, or null outside the table and in endless mode.</summary>
+    public string? LevelName;
+
+    /// <summary>True once the level has been cleared in this run.</summary>
+    public bool PlayEnd;
+
     /// <summary>1 = level mode, 0 = endless mode.</summary>
     public int GameModeState;
 
-    /// <summary>The level number: 1 to 24, or 99.</summary>
-    public int Level = EndlessLevel;
+    /// <summary>The coin-score target.</summary>
+    public float levelcoin;
 
-    /// <summary>Stocks of the run: magnet, sprint, double jump and shurikens.</summary>
-    public int startMagnet, startSprint, startJump, shrikennumber;
+    /// <summary>Asks the next per-frame step to start the opening.</summary>
+    public bool firststart;
 
-    /// <summary>Sprint fill image.</summary>
-    public UiImage? m_Gameplay_FilledImage_POWER;
+    /// <summary>True until the opening has shown the start button once.</summary>
+    public bool realfirststart;
 
-    /// <summary>Double-jump fill image.</summary>
-    public UiImage? m_Gameplay_FilledImage_JUMP;
+    /// <summary>Gold balance after the last level clear.</summary>
+    public int NewGold;
 
-    /// <summary>Magnet fill image.</summary>
-    public UiImage? m_Gameplay_FilledImage_Magnet;
+    /// <summary>True once the run has been lost.</summary>
+    public bool play_fail;
 
-    /// <summary>Name of the last effect asked for.</summary>
-    public string effectTitle = "";
+    /// <summary>Best endless score, loaded at the start step.</summary>
+    public int Bscore;
 
-    /// <summary>The grant of this level; the simple version grants nothing.</summary>
-    public randomitemgate? randdelegate;
+    /// <summary>Stocks of double jump, magnet and sprint.</summary>
+    public int startJump, startMagnet, startSprint;
+
+    /// <summary>Duration in seconds of every power-up the HUD grants.</summary>
+    public float spelltime;
+
+    /// <summary>True once the best score has been beaten in this run.</summary>
+    public bool HighScoreFlag;
+
+    /// <summary>Game time of the last shuriken throw.</summary>
+    public float timeOfAttack;
+
+    /// <summary>Seconds between shuriken throws.</summary>
+    public float AttackCooldown;
 
     /// <inheritdoc/>
     protected override void Awake()
     {
+        AttackCooldown = DefaultAttackCooldown;
         instance = this;
-        randdelegate = NoGrant;
-        GameModeState = Prefs.GetInt(StoredKeys.GameMode, 0);
-        ApplyModeRules();
+        GameModeState = Prefs.GetInt(StoredKeys.GameMode, EndlessMode);
+        LevelCheck();
     }
 
-    // The endless row of the level rules; level mode keeps the level number the scene gave.
-    private void ApplyModeRules()
+    /// <inheritdoc/>
+    protected override void Start()
     {
-        SetBend(-5f, 1f);
-        if (GameModeState != EndlessMode) return;
-        Level = EndlessLevel;
-        SetBend(-5f, 3f);
+        realfirststart = true;
+        OfferInterstitial();
+        HidePanels();
+        timeOfAttack = Time.Now;
+        LoadBestScore();
+        firststart = true;
+        spelltime = DefaultSpellTime;
+        play_fail = false;
+        PlayEnd = false;
+        startNumber();
     }
 
-    private static void SetBend(float vertical, float horizontal)
+    // Every load of a run scene offers one ad; until the ad manager arrives there is none to show.
+    private static void OfferInterstitial() { }
+
+    private void HidePanels()
     {
-        var bend = WorldBend.Current;
-        if (bend == null) return;
-        bend.Vertical = vertical;
-        bend.Horizontal = horizontal;
+        m_muhanend?.SetActive(false);
+        m_GameEnd?.SetActive(false);
+        m_Pause?.SetActive(false);
+        m_PanelUP?.SetActive(false);
+        m_PanelDown?.SetActive(false);
+        m_Coinbar?.SetActive(false);
     }
 
-    /// <summary>Refreshes the four stock labels (the simple version has none).</summary>
-    public void startNumber() { }
-
-    /// <summary>Shows the pooled effect <paramref name="effect"/> on the runner, riding along with it until it goes back to its pool.</summary>
-    public void SpawnEffect(string effect)
+    private void LoadBestScore()
     {
-        var runner = Controller.instace;
-        if (runner == null) return;
-        var obj = PoolManager.Pools[EffectPools.GameParticle]?.Spawn(effect, runner.Transform.Position, Quaternion.Identity);
-        if (obj == null) return;
-        obj.Transform.SetParent(runner.Transform, true);
-        obj.Transform.LocalPosition += new Vector3(0f, EffectLift, 0f);
+        Bscore = Prefs.GetInt(StoredKeys.Highscore, 0);
+        ShowBestScore();
     }
-
-    private static void NoGrant() { }
 }

@@ -41,7 +41,7 @@ public sealed class ActionBtn : Behaviour
     private void ReleasedOver()
     {
         Show(normal);
-        SceneManager.LoadScene(levelName);
+        LevelProgress.LoadLevel(levelName);
     }
 
     private void Left() => Show(normal);

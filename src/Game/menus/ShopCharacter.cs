@@ -233,7 +233,7 @@ public sealed class ShopCharacter : Behaviour
         MenuSounds.ButtonClick();
         EnsureStarted();
         Prefs.SetInt(StoredKeys.SelectPlayer, selecCorrect);
-        SceneManager.LoadScene(TitleGUI.SceneName);
+        LevelProgress.LoadLevel(TitleGUI.SceneName);
     }
 
     /// <summary>Marks every runner as not bought. What this visit shows stays until the shop opens again.</summary>

@@ -309,6 +309,6 @@ public sealed class TitleGUI : Behaviour
     private static void Load(string scene)
     {
         MenuSounds.ButtonClick();
-        SceneManager.LoadScene(scene);
+        LevelProgress.LoadLevel(scene);
     }
 }

@@ -39,13 +39,13 @@ public sealed class loadingscript : Behaviour
         percent = coolTimeMax > 0f ? coolTime / coolTimeMax : 1f;
         if (percent > OpenAt || coolTimeMax <= 0f)
         {
-            SceneManager.LoadScene(TitleGUI.SceneName);
+            LevelProgress.LoadLevel(TitleGUI.SceneName);
             percent = 1f;
         }
         if (m_Slider != null) m_Slider.Value = percent;
     }
 
     /// <summary>Skips the wait.</summary>
-    public void loadtitle() => SceneManager.LoadScene(TitleGUI.SceneName);
+    public void loadtitle() => LevelProgress.LoadLevel(TitleGUI.SceneName);
 }
 #pragma warning restore CS8981

@@ -33,15 +33,23 @@ public static class GameplayScene
         for (int level = 1; level <= LastLevel; level++)
         {
             int n = level;
-            scenes.Add("Level " + n, () => Build(TrackLook.ForLevel(n), n));
+            scenes.Add("Level " + n, () => Build(TrackLook.ForLevel(n)));
         }
     }
 
     /// <summary>Number of level scenes.</summary>
     public const int LastLevel = 24;
 
-    /// <summary>Builds the scene's objects in <paramref name="trackLook"/>; a level scene gives its level number.</summary>
-    public static void Build(TrackLook trackLook, int level = GUIManager.EndlessLevel)
+    /// <summary>The level scenes' names, in play order.</summary>
+    public static string[] LevelNames()
+    {
+        var names = new string[LastLevel];
+        for (int i = 0; i < names.Length; i++) names[i] = "Level " + (i + 1);
+        return names;
+    }
+
+    /// <summary>Builds the scene's objects in <paramref name="trackLook"/>. The HUD finds the level from the scene's name.</summary>
+    public static void Build(TrackLook trackLook)
     {
         var bend = new GameObject("World Bend");
         bend.AddComponent<WorldBend>();
@@ -55,37 +63,27 @@ public static class GameplayScene
         var run = new GameObject("GameAttribute").AddComponent<GameAttribute>();
         run.multiplyValue = MultiplyValue;
 
-        BuildHud(level);
+        var hud = BuildHud();
         new GameObject("SoundManager").AddComponent<SoundManager>();
         EffectPools.AddTo();
         EffectPools.AddParticleController();
         var track = TrackSetup.Build(trackLook);
+        hud.Road1 = GameObject.Find(TrackScenery.AheadBlockName);
+        hud.Road2 = GameObject.Find(TrackScenery.StartBlockName);
 
         var driver = new GameObject("GameController").AddComponent<GameController>();
         driver.patSysm = track;
         driver.cameraFol = follow;
         driver.playerPref = RunnerTemplate.All(CharacterCatalog.Default);
         driver.posStart = RunnerStart;
-
-        RunOverPanel.Build();
     }
 
-    private static void BuildHud(int level)
+    private static GUIManager BuildHud()
     {
         var hudObj = new GameObject("GUIManager");
         var hud = hudObj.AddComponent<GUIManager>();
-        hud.Level = level;
-        hud.m_Gameplay_FilledImage_POWER = FillImage("m_Gameplay_FilledImage_POWER", 0, Color.Hex("#FF6B35"));
-        hud.m_Gameplay_FilledImage_JUMP = FillImage("m_Gameplay_FilledImage_JUMP", 1, Color.Hex("#4ECDC4"));
-        hud.m_Gameplay_FilledImage_Magnet = FillImage("m_Gameplay_FilledImage_Magnet", 2, Color.Hex("#C44DFF"));
+        HudLayout.Build(hud);
         hudObj.AddComponent<DevPowerUpKeys>();
-    }
-
-    // Small round gauges at the bottom left, filled as a power-up runs.
-    private static UiImage FillImage(string name, int slot, Color colour)
-    {
-        var obj = new GameObject(name);
-        UiRect.On(obj, new Vector2(0f, 0f), new Vector2(60f + slot * 80f, 60f), new Vector2(64f, 64f));
-        return obj.AddComponent(new UiImage { Color = colour, ImageShape = ImageShape.Circle, FillMethod = FillMethod.Radial, FillAmount = 0f });
+        return hud;
     }
 }

@@ -18,6 +18,9 @@ public static class TrackScenery
 
     public static readonly Vector3 StartBlockPosition = new(5f, 0.09f, -10.2f);
 
+    /// <summary>Object names of the block ahead and the block the runner starts in.</summary>
+    public const string AheadBlockName = "road ahead", StartBlockName = "road start";
+
     // The blocks stand off to the right; scenery offsets are measured from the track's centre line.
     private const float TrackCentre = -5f;
     private const float PieceSpacing = 12f;
@@ -25,8 +28,8 @@ public static class TrackScenery
     /// <summary>Builds both blocks in the look and links them to each other.</summary>
     public static (GameObject Ahead, GameObject Start) Build(TrackLook look)
     {
-        var ahead = Block("road ahead", look, AheadBlockPosition, 1);
-        var start = Block("road start", look, StartBlockPosition, 0);
+        var ahead = Block(AheadBlockName, look, AheadBlockPosition, 1);
+        var start = Block(StartBlockName, look, StartBlockPosition, 0);
         ahead.GetComponent<Road>()!.otherRoadBlock = start;
         start.GetComponent<Road>()!.otherRoadBlock = ahead;
         return (ahead, start);

@@ -130,9 +130,7 @@ public class TitleGUITests
         h.Click(TitleScene.PlayButton);
         h.Click(TitleScene.LevelsButton);
         Assert.Equal(1, h.Store.GetInt(StoredKeys.GameMode, -1));
-        Assert.Equal(1, h.Find<TitleGUI>().GameModeState);
-        // The level menu comes with the level-progress work; until then the request is logged by name.
-        Assert.Contains(h.Log.Lines, l => l.Contains("'Level Select'"));
+        Assert.Equal(TitleGUI.LevelSelectScene, SceneManager.ActiveSceneName);
     }
 
     [Theory]

@@ -47,7 +47,10 @@ public static class TrackFixture
         var store = new MemoryStore();
         if (gameMode is int mode) store.SetInt("GameMode", mode);
         var scenes = new SceneRegistry();
-        scenes.Add("fixture", () =>
+        // In level mode the HUD takes the level from the scene's name.
+        LevelProgress.Configure(GameplayScene.LevelNames());
+        bool levelScene = gameMode == 1 && level >= 1 && level <= GameplayScene.LastLevel;
+        scenes.Add(levelScene ? "Level " + level : "fixture", () =>
         {
             var hud = new GameObject("GUIManager").AddComponent<GUIManager>();
             hud.Level = level;

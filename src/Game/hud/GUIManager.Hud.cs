@@ -1,0 +1,160 @@
+using System.Collections;
+using LaneRunner.Game.Track;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Hud;
+
+public sealed partial class GUIManager
+{
+    /// <summary>Development key: ask an attached debugger to break.</summary>
+    public const Key DebugBreakKey = Key.Q;
+
+    /// <summary>Development key: held, throws shurikens as the cooldown allows.</summary>
+    public const Key ThrowKey = Key.E;
+
+    /// <summary>How many times the new-record badge switches (on, off, ...) before it stays on.</summary>
+    public const int RecordBlinks = 8;
+
+    /// <summary>Seconds between two switches of the new-record badge.</summary>
+    public const float RecordBlinkSeconds = 0.5f;
+
+    private readonly WaitForSeconds recordBlinkWait = new(RecordBlinkSeconds);
+
+    // What the score and best labels show now; a label is rewritten only when its number changes.
+    private float shownScore = float.NaN;
+    private int shownBest = -1;
+
+    /// <summary>Writes the four stock counts into their labels.</summary>
+    public void startNumber()
+    {
+        SetCount(m_Gameplay_Text_Weapon, shrikennumber);
+        SetCount(m_Gameplay_Text_Magnet, startMagnet);
+        SetCount(m_Gameplay_Text_POWER, startSprint);
+        SetCount(m_Gameplay_Text_JUMP, startJump);
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
+        if (Input.GetKey(ThrowKey)) ThrowShuriken();
+        var track = PatternSystem.instance;
+        var run = GameAttribute.gameAttribute;
+        if (track == null || !track.loadingComplete || run == null) return;
+        ShowProgress(run);
+        BeginOpening();
+        DetectLostRun(run);
+        DetectClearedLevel(run);
+    }
+
+    private void ShowProgress(GameAttribute run)
+    {
+        if (GameModeState == LevelMode)
+        {
+            if (m_Gameplay_Coinber != null) m_Gameplay_Coinber.Value = run.coin / levelcoin;
+        }
+        else if (GameModeState == EndlessMode)
+        {
+            ShowScore(run.coin);
+            ShowBestScore();
+            if (run.coin <= Bscore)
+            {
+                if (m_Gameplay_BestSlider != null) m_Gameplay_BestSlider.Value = run.coin / Bscore;
+            }
+            else if (!HighScoreFlag)
+            {
+                HighScoreFlag = true;
+                newrecord?.SetActive(true);
+                BestBar?.SetActive(false);
+                StartRoutine(ShowRecord(), nameof(ShowRecord));
+            }
+        }
+    }
+
+    private void BeginOpening()
+    {
+        if (!firststart) return;
+        firststart = false;
+        StartRoutine(StartFunc(), nameof(StartFunc));
+    }
+
+    private void DetectLostRun(GameAttribute run)
+    {
+        if (run.life > 0f || play_fail || PlayEnd) return;
+        play_fail = true;
+        StartRoutine(gameendmenu(), nameof(gameendmenu));
+    }
+
+    private void DetectClearedLevel(GameAttribute run)
+    {
+        if (GameModeState != LevelMode || levelcoin > run.coin || PlayEnd) return;
+        PlayEnd = true;
+        Clear();
+    }
+
+    /// <summary>The blinking of the new-record badge: four times on and off, half a second each, then on for good.</summary>
+    public IEnumerator ShowRecord()
+    {
+        for (int i = 0; i < RecordBlinks; i++)
+        {
+            newrecord?.SetActive(i % 2 == 0);
+            yield return recordBlinkWait;
+        }
+        newrecord?.SetActive(true);
+    }
+
+    /// <summary>The level is cleared: pays its gold, ends the run and shows the level-cleared panel.</summary>
+    public void Clear()
+    {
+        PayLevelGold();
+        var run = GameAttribute.gameAttribute;
+        if (run != null) run.Complete = true;
+        if (Level == EndlessLevel) return;
+        ShowClearedTexts();
+        ShowClearedPanel();
+        StopMusic();
+        LevelProgress.MarkCompleted(LevelProgress.CurrentLevelName);
+    }
+
+    private void PayLevelGold()
+    {
+        // A balance near the top of the range stays at the top instead of wrapping round to a debt.
+        NewGold = (int)Math.Min((long)GameData.LoadGold() + levelGold, int.MaxValue);
+        GameData.SaveGold(NewGold);
+    }
+
+    private void ShowClearedTexts()
+    {
+        if (UILevelCoin != null) UILevelCoin.Text = NumberText.Whole(levelGold);
+        if (TotalCoin != null) TotalCoin.Text = NumberText.Whole(NewGold);
+        if (LevelText != null) LevelText.Text = LevelProgress.CurrentLevelName ?? "";
+    }
+
+    private void ShowClearedPanel()
+    {
+        m_Coinbar?.SetActive(false);
+        m_PanelDown?.SetActive(false);
+        m_LevelClear?.SetActive(true);
+        fireworks?.Play();
+        GA_LevelClear?.MoveIn();
+    }
+
+    private void ShowScore(float coin)
+    {
+        if (coin.Equals(shownScore)) return;
+        shownScore = coin;
+        if (m_Gameplay_Text_Score != null) m_Gameplay_Text_Score.Text = NumberText.Score(coin);
+    }
+
+    private void ShowBestScore()
+    {
+        if (Bscore == shownBest) return;
+        shownBest = Bscore;
+        if (m_Gameplay_Text_BestScore != null) m_Gameplay_Text_BestScore.Text = NumberText.Whole(Bscore);
+    }
+
+    private static void SetCount(UiText? label, int count)
+    {
+        if (label != null) label.Text = NumberText.Whole(count);
+    }
+}

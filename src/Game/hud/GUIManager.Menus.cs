@@ -1,0 +1,279 @@
+using System.Collections;
+using LaneRunner.Game.Track;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Hud;
+
+public sealed partial class GUIManager
+{
+    /// <summary>Seconds between the ready sign leaving and the start button.</summary>
+    public const float ReadySeconds = 0.3f;
+
+    /// <summary>Seconds from a lost run to the game-over sound.</summary>
+    public const float GameOverSoundSeconds = 1.2f;
+
+    /// <summary>Seconds from the game-over sound to the game-over panel.</summary>
+    public const float GameOverPanelSeconds = 1.5f;
+
+    /// <summary>Debug-log line of every replay.</summary>
+    public const string ReplayLogLine = "buttoccccccn";
+
+    /// <summary>The endless scenes a replay draws from, by a draw of 0 to 4: 40 %, 20 %, 40 %.</summary>
+    public static readonly string[] ReplayScenes = { "gameplay1", "gameplay2", "gameplay3", "gameplay1", "gameplay3" };
+
+    /// <summary>The title scene.</summary>
+    public const string TitleScene = "main";
+
+    /// <summary>The level menu.</summary>
+    public const string LevelSelectScene = "Level Select";
+
+    /// <summary>The last level; it has no next.</summary>
+    public const int LastLevel = 24;
+
+    private const string ButtonSound = "button";
+    private const string GameOverSound = "SFX_GameOver";
+
+    /// <summary>Address of the privacy-policy page, opened by its button.</summary>
+    public string privacyPolicyAddress = HudSettings.Default.PrivacyPolicy;
+
+    private readonly WaitForSeconds readyWait = new(ReadySeconds);
+    private readonly WaitForSeconds gameOverSoundWait = new(GameOverSoundSeconds);
+    private readonly WaitForSeconds gameOverPanelWait = new(GameOverPanelSeconds);
+
+    /// <summary>The opening: the ready sign leaves and, the first time, the start button holds the run paused.</summary>
+    public IEnumerator StartFunc()
+    {
+        GA_Ready?.MoveOut();
+        yield return readyWait;
+        if (realfirststart)
+        {
+            StartBtn?.SetActive(true);
+            GA_StartBtn?.MoveIn();
+            SetPause(true);
+            realfirststart = false;
+        }
+        else
+        {
+            ShowRunningHud();
+        }
+    }
+
+    /// <summary>The start button: shows the running HUD and lets the run go.</summary>
+    public void startBtn()
+    {
+        ShowRunningHud();
+        SetPause(false);
+        GA_StartBtn?.MoveOut();
+        StartBtn?.SetActive(false);
+    }
+
+    /// <summary>The pause button: pauses the run under the pause panel, unless the run has ended.</summary>
+    public void PauseBtn()
+    {
+        PlaySound(ButtonSound);
+        if (PlayEnd || play_fail) return;
+        if (firstPause)
+        {
+            m_Pause?.SetActive(true);
+            firstPause = false;
+        }
+        m_PanelUP?.SetActive(false);
+        m_PanelDown?.SetActive(false);
+        m_Coinbar?.SetActive(false);
+        m_Pause?.SetActive(true);
+        GA_Pause?.MoveIn();
+        SetPause(true);
+    }
+
+    /// <summary>The resume button: the run goes on and the music starts again from its beginning.</summary>
+    public void resumeBtn()
+    {
+        PlaySound(ButtonSound);
+        SetPause(false);
+        if (GameModeState == LevelMode) m_Coinbar?.SetActive(true);
+        else if (GameModeState == EndlessMode) m_PanelUP?.SetActive(true);
+        GA_Pause?.MoveOut();
+        m_PanelDown?.SetActive(true);
+        RestartMusic();
+    }
+
+    /// <summary>The end of a lost run: the bars empty, the game-over sound, then the game-over panel and, in endless mode, the best score.</summary>
+    public IEnumerator gameendmenu()
+    {
+        EmptyFillImages();
+        if (PatternSystem.instance != null) PatternSystem.instance.LevelRandomItem = 0;
+        yield return gameOverSoundWait;
+        StopMusic();
+        PlaySound(GameOverSound);
+        yield return gameOverPanelWait;
+        ShowGameOverScores();
+        if (GameModeState == LevelMode) ShowLevelGameOver();
+        else if (GameModeState == EndlessMode) ShowEndlessGameOver();
+    }
+
+    private void EmptyFillImages()
+    {
+        if (m_Gameplay_FilledImage_POWER != null) m_Gameplay_FilledImage_POWER.FillAmount = 0f;
+        if (m_Gameplay_FilledImage_JUMP != null) m_Gameplay_FilledImage_JUMP.FillAmount = 0f;
+        if (m_Gameplay_FilledImage_Magnet != null) m_Gameplay_FilledImage_Magnet.FillAmount = 0f;
+    }
+
+    private void ShowGameOverScores()
+    {
+        newrecord2?.SetActive(false);
+        if (GameEnd_Text_BestScore != null) GameEnd_Text_BestScore.Text = NumberText.Whole(Bscore);
+        if (GameEnd_Text_Score != null) GameEnd_Text_Score.Text = NumberText.Score(CurrentCoin());
+    }
+
+    private void ShowLevelGameOver()
+    {
+        m_GameEnd?.SetActive(true);
+        GA_End?.MoveIn();
+    }
+
+    private void ShowEndlessGameOver()
+    {
+        m_TopBar?.MoveOut();
+        m_BottomBar?.MoveOut();
+        m_muhanend?.SetActive(true);
+        GA_Muhanend?.MoveIn();
+        StoreBeatenBest(CurrentCoin());
+    }
+
+    // Only a score above the best is kept, without its fraction; an equal score is no record.
+    private void StoreBeatenBest(float coin)
+    {
+        if (!(coin > Bscore)) return;
+        Bscore = (int)coin;
+        Prefs.SetInt(StoredKeys.Highscore, Bscore);
+        newrecord2?.SetActive(true);
+    }
+
+    /// <summary>The replay button.</summary>
+    public void restartBtn()
+    {
+        Log.Info(ReplayLogLine);
+        restart();
+    }
+
+    /// <summary>Loads this run's scene anew (a level by its name, an endless run in one of the endless scenes) and sets the HUD back.</summary>
+    public void restart()
+    {
+        if (GameModeState == LevelMode)
+        {
+            Prefs.SetInt(StoredKeys.GameMode, LevelMode);
+            LevelProgress.LoadLevel(LevelName);
+        }
+        else if (GameModeState == EndlessMode)
+        {
+            Prefs.SetInt(StoredKeys.GameMode, EndlessMode);
+            LevelProgress.LoadLevel(ReplayScenes[Rng.Range(0, ReplayScenes.Length)]);
+        }
+        ResetHudForReplay();
+    }
+
+    // The scene change comes at the end of the frame; until then the HUD is put back as a fresh run has it.
+    private void ResetHudForReplay()
+    {
+        newrecord?.SetActive(false);
+        PlaySound(ButtonSound);
+        startNumber();
+        m_PanelUP?.SetActive(false);
+        m_PanelDown?.SetActive(false);
+        m_Coinbar?.SetActive(false);
+        m_GameEnd?.SetActive(false);
+        if (play_fail) GA_End?.MoveOut();
+        else GA_Pause?.MoveOut();
+        if (GameModeState == LevelMode)
+        {
+            GA_End?.MoveOut();
+            m_Coinbar?.SetActive(true);
+            m_PanelDown?.SetActive(true);
+        }
+        else if (GameModeState == EndlessMode)
+        {
+            GA_Muhanend?.MoveOut();
+            m_PanelUP?.SetActive(true);
+            m_PanelDown?.SetActive(true);
+        }
+        play_fail = false;
+        PlayEnd = false;
+        firststart = true;
+        if (Road1 != null) Road1.Transform.Position = Scenes.TrackScenery.AheadBlockPosition;
+        if (Road2 != null) Road2.Transform.Position = Scenes.TrackScenery.StartBlockPosition;
+    }
+
+    /// <summary>The exit button: back to the title.</summary>
+    public void ExitBtn()
+    {
+        PlaySound(ButtonSound);
+        LevelProgress.LoadLevel(TitleScene);
+    }
+
+    /// <summary>The level-menu button.</summary>
+    public void LevelBtn()
+    {
+        PlaySound(ButtonSound);
+        Prefs.SetInt(StoredKeys.GameMode, LevelMode);
+        LevelProgress.LoadLevel(LevelSelectScene);
+    }
+
+    /// <summary>The next-level button; the last level has none.</summary>
+    public void NextBtn()
+    {
+        PlaySound(ButtonSound);
+        if (Level != LastLevel) LevelProgress.LoadNextLevel();
+    }
+
+    /// <summary>Opens the privacy-policy page in the browser.</summary>
+    public void privacypolicy() => Application.OpenURL(privacyPolicyAddress);
+
+    /// <summary>The leaderboard button: there is no leaderboard.</summary>
+    public void leaderboardbtn() { }
+
+    /// <summary>Ad event: an interstitial has loaded.</summary>
+    public void OnInterstisialsLoaded() => IsInterstisialsAdReady = true;
+
+    /// <summary>Ad event: an interstitial opened.</summary>
+    public void OnInterstisialsOpen() { }
+
+    /// <summary>Ad event: an interstitial failed to load.</summary>
+    public void OnInterstisialsFailLoading() { }
+
+    /// <summary>Ad event: an interstitial was closed.</summary>
+    public void OnInterstisialsClose() => IsInterstisialsAdReady = false;
+
+    /// <summary>Shows the running HUD of the mode: its panels on, the other off, its bars moved in.</summary>
+    public void ShowRunningHud()
+    {
+        if (GameModeState == EndlessMode)
+        {
+            m_PanelUP?.SetActive(true);
+            m_PanelDown?.SetActive(true);
+            m_Coinbar?.SetActive(false);
+            m_TopBar?.MoveIn();
+            m_BottomBar?.MoveIn();
+        }
+        else if (GameModeState == LevelMode)
+        {
+            m_PanelUP?.SetActive(false);
+            m_PanelDown?.SetActive(true);
+            m_Coinbar?.SetActive(true);
+            GA_Coinbar?.MoveIn();
+            m_BottomBar?.MoveIn();
+        }
+    }
+
+    private static void SetPause(bool paused)
+    {
+        var run = GameAttribute.gameAttribute;
+        if (run != null) run.pause = paused;
+    }
+
+    private static float CurrentCoin() => GameAttribute.gameAttribute?.coin ?? 0f;
+
+    // The background music belongs to the sound controller; until it is in the scene there is none to stop or restart.
+    private static void StopMusic() { }
+
+    private static void RestartMusic() { }
+}

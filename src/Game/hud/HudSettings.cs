@@ -1,0 +1,91 @@
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Hud;
+
+/// <summary>One level's rules: its name, number, gold, coin value (the target is ten times it), world bend and grant (1 to 5).</summary>
+public readonly record struct LevelRow(string Name, int Level, int Gold, int Coin, float Vertical, float Horizontal, int Grant);
+
+/// <summary>The HUD's designer data, read from <c>data/hud.txt</c>: the privacy-policy address and the level table.</summary>
+public sealed class HudSettings
+{
+    /// <summary>The file in the data folder.</summary>
+    public const string FileName = "hud.txt";
+
+    /// <summary>How many levels the table holds.</summary>
+    public const int LevelCount = 24;
+
+    private const float MaxBend = 20f;
+    private const int MaxGold = 10_000_000;
+    private const int MaxCoin = 1_000_000;
+    private const int GrantCount = 5;
+
+    private static HudSettings? loaded;
+
+    private HudSettings(string privacyPolicy, IReadOnlyList<LevelRow> levels)
+    {
+        PrivacyPolicy = privacyPolicy;
+        Levels = levels;
+    }
+
+    /// <summary>Address of the privacy-policy page.</summary>
+    public string PrivacyPolicy { get; }
+
+    /// <summary>The levels in play order; row i is level i + 1.</summary>
+    public IReadOnlyList<LevelRow> Levels { get; }
+
+    /// <summary>The settings of the data folder, read once.</summary>
+    public static HudSettings Default => loaded ??= FromEntries(DataFile.Load(FileName), FileName);
+
+    /// <summary>Reads settings from text (tests, tools).</summary>
+    public static HudSettings Parse(string text, string fileName = FileName) => FromEntries(DataFile.Parse(text, fileName), fileName);
+
+    private static HudSettings FromEntries(List<DataEntry> entries, string fileName)
+    {
+        string? privacy = null;
+        var levels = new List<LevelRow>(LevelCount);
+        foreach (var e in entries)
+        {
+            switch (e.Kind)
+            {
+                case "hud":
+                    if (privacy != null) throw e.Fail(e.Line, "there is more than one [hud] entry.");
+                    privacy = ReadAddress(e, "privacyPolicy");
+                    break;
+                case "level":
+                    levels.Add(ReadLevel(e, levels));
+                    break;
+                default:
+                    throw e.Fail(e.Line, $"unknown entry [{e.Kind}]; expected [hud] or [level].");
+            }
+            e.RejectUnknownKeys();
+        }
+        if (privacy == null) throw new DataException($"{fileName}: the [hud] entry is missing.");
+        if (levels.Count != LevelCount) throw new DataException($"{fileName}: there are {levels.Count} levels; the game has {LevelCount}.");
+        return new HudSettings(privacy, levels);
+    }
+
+    private static string ReadAddress(DataEntry e, string key)
+    {
+        string address = e.Text(key);
+        if (!Application.TryCheckUrl(address, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw e.Fail(e.Line, $"'{key}' must be an http or https address, not '{address}'.");
+        return address;
+    }
+
+    private static LevelRow ReadLevel(DataEntry e, List<LevelRow> before)
+    {
+        var row = new LevelRow(
+            e.Text("name"),
+            e.Whole("level", 1, LevelCount),
+            e.Whole("gold", 0, MaxGold),
+            e.Whole("coin", 0, MaxCoin),
+            e.Number("bendVertical", -MaxBend, MaxBend),
+            e.Number("bendHorizontal", -MaxBend, MaxBend),
+            e.Whole("grant", 1, GrantCount));
+        // Rows are in play order, so "next level" and the level numbers agree.
+        if (row.Level != before.Count + 1) throw e.Fail(e.Line, $"level {row.Level} comes where level {before.Count + 1} belongs.");
+        for (int i = 0; i < before.Count; i++)
+            if (before[i].Name == row.Name) throw e.Fail(e.Line, "another level has this name.");
+        return row;
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+using LaneRunner.Game.Hud;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Scenes;
+
+/// <summary>
+/// The widgets of a run scene's HUD: the endless top panel, the level coin bar, the bottom panel with the power-up
+/// gauges and stock counts, the ready sign, the start button, and the pause, game-over and level-cleared panels with
+/// their buttons. Buttons are named after the HUD operation they call, so scripts click them by name.
+/// </summary>
+public static class HudLayout
+{
+    /// <summary>Button object names (clicked by scripts and tests).</summary>
+    public const string StartButton = "StartBtn", PauseButton = "PauseBtn", ResumeButton = "ResumeBtn", RestartButton = "RestartBtn",
+        ExitButton = "ExitBtn", LevelButton = "LevelBtn", NextButton = "NextBtn", PrivacyButton = "PrivacyBtn";
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+
+    // Panels slide in from beyond the nearest edge.
+    private static readonly Vector2 UpOut = new(0f, 220f);
+    private static readonly Vector2 DownOut = new(0f, -220f);
+    private static readonly Vector2 CardOut = new(0f, 720f);
+
+    private static readonly Color Card = new(0.06f, 0.07f, 0.11f, 0.86f);
+    private static readonly Color Strip = new(0.06f, 0.07f, 0.11f, 0.55f);
+    private static readonly Color Gold = Color.Hex("#FFC83D");
+    private static readonly Color Ink = Color.Hex("#2B2118");
+    private static readonly Color Plain = Color.Hex("#E8EEF4");
+
+    /// <summary>Builds every widget of the HUD and hands them to <paramref name="hud"/>.</summary>
+    public static void Build(GUIManager hud)
+    {
+        BuildTopPanel(hud);
+        BuildCoinBar(hud);
+        BuildBottomPanel(hud);
+        BuildReadySign(hud);
+        BuildStartButton(hud);
+        BuildPausePanel(hud);
+        BuildLevelGameOver(hud);
+        BuildEndlessGameOver(hud);
+        BuildLevelCleared(hud);
+    }
+
+    private static void BuildTopPanel(GUIManager hud)
+    {
+        var panel = Panel("m_PanelUP", Top, new Vector2(0f, -12f), new Vector2(560f, 112f), Strip);
+        hud.m_PanelUP = panel;
+        hud.m_TopBar = PanelMove.On(panel, UpOut, startsIn: false);
+        hud.m_Gameplay_Text_Score = Label(panel, "m_Gameplay_Text_Score", "0", new Vector2(-120f, 18f), new Vector2(300f, 56f), 48f, Gold);
+        Label(panel, "BestCaption", "BEST", new Vector2(120f, 30f), new Vector2(200f, 26f), 20f, Plain);
+        hud.m_Gameplay_Text_BestScore = Label(panel, "m_Gameplay_Text_BestScore", "0", new Vector2(120f, 2f), new Vector2(200f, 34f), 30f, Plain);
+
+        var bestBar = Child(panel, "BestBar", new Vector2(0f, -36f), new Vector2(500f, 16f));
+        hud.m_Gameplay_BestSlider = bestBar.AddComponent(new UiSlider { Fill = Gold, Background = new Color(1f, 1f, 1f, 0.15f) });
+        hud.BestBar = bestBar;
+
+        var badge = Child(panel, "newrecord", new Vector2(0f, -36f), new Vector2(300f, 30f));
+        badge.AddComponent(new UiImage { Color = Color.Hex("#EF476F"), ImageShape = ImageShape.Rounded });
+        Label(badge, "NewRecordText", "NEW RECORD", Vector2.Zero, new Vector2(300f, 30f), 22f, Color.White);
+        badge.SetActive(false);
+        hud.newrecord = badge;
+    }
+
+    private static void BuildCoinBar(GUIManager hud)
+    {
+        var panel = Panel("m_Coinbar", Top, new Vector2(0f, -12f), new Vector2(560f, 70f), Strip);
+        hud.m_Coinbar = panel;
+        hud.GA_Coinbar = PanelMove.On(panel, UpOut, startsIn: false);
+        Label(panel, "CoinbarCaption", "COINS", new Vector2(0f, 16f), new Vector2(300f, 26f), 20f, Plain);
+        var bar = Child(panel, "m_Gameplay_Coinber", new Vector2(0f, -12f), new Vector2(500f, 20f));
+        hud.m_Gameplay_Coinber = bar.AddComponent(new UiSlider { Fill = Gold, Background = new Color(1f, 1f, 1f, 0.15f) });
+    }
+
+    // Sprint, double jump and magnet gauges with their stocks, the shuriken count, and the pause button at the right.
+    private static void BuildBottomPanel(GUIManager hud)
+    {
+        var panel = Panel("m_PanelDown", Bottom, new Vector2(0f, 0f), new Vector2(UiRect.ReferenceWidth, 120f), new Color(0f, 0f, 0f, 0f));
+        hud.m_PanelDown = panel;
+        hud.m_BottomBar = PanelMove.On(panel, DownOut, startsIn: false);
+        hud.m_Gameplay_FilledImage_POWER = Gauge(panel, "m_Gameplay_FilledImage_POWER", 0, Color.Hex("#FF6B35"), "S");
+        hud.m_Gameplay_FilledImage_JUMP = Gauge(panel, "m_Gameplay_FilledImage_JUMP", 1, Color.Hex("#4ECDC4"), "J");
+        hud.m_Gameplay_FilledImage_Magnet = Gauge(panel, "m_Gameplay_FilledImage_Magnet", 2, Color.Hex("#C44DFF"), "M");
+        hud.m_Gameplay_Text_POWER = Count(panel, "m_Gameplay_Text_POWER", 0);
+        hud.m_Gameplay_Text_JUMP = Count(panel, "m_Gameplay_Text_JUMP", 1);
+        hud.m_Gameplay_Text_Magnet = Count(panel, "m_Gameplay_Text_Magnet", 2);
+        hud.m_Gameplay_Text_Weapon = Count(panel, "m_Gameplay_Text_Weapon", 3);
+
+        var pause = Button(panel, HudLayout.PauseButton, "II", new Vector2(560f, 0f), new Vector2(72f, 72f), hud.PauseBtn);
+        pause.GetComponent<UiRect>()!.Anchor = new Vector2(0.5f, 0.5f);
+    }
+
+    private static void BuildReadySign(GUIManager hud)
+    {
+        var sign = Panel("ReadySign", Centre, new Vector2(0f, 120f), new Vector2(420f, 90f), Card);
+        Label(sign, "ReadyText", "READY?", Vector2.Zero, new Vector2(420f, 90f), 56f, Gold);
+        hud.GA_Ready = PanelMove.On(sign, new Vector2(0f, 600f), startsIn: true);
+    }
+
+    private static void BuildStartButton(GUIManager hud)
+    {
+        var button = Button(null, StartButton, "TAP TO START", new Vector2(0f, -40f), new Vector2(380f, 90f), hud.startBtn);
+        button.GetComponent<UiRect>()!.Order = 60;
+        hud.GA_StartBtn = PanelMove.On(button, new Vector2(0f, -500f), startsIn: false);
+        button.SetActive(false);
+        hud.StartBtn = button;
+    }
+
+    private static void BuildPausePanel(GUIManager hud)
+    {
+        var panel = CardPanel("m_Pause", "PAUSED", 400f);
+        hud.m_Pause = panel;
+        hud.GA_Pause = PanelMove.On(panel, CardOut, startsIn: false);
+        Button(panel, ResumeButton, "RESUME", new Vector2(0f, 60f), new Vector2(300f, 58f), hud.resumeBtn);
+        Button(panel, RestartButton, "REPLAY", new Vector2(0f, -6f), new Vector2(300f, 58f), hud.restartBtn);
+        Button(panel, ExitButton, "TITLE", new Vector2(0f, -72f), new Vector2(300f, 58f), hud.ExitBtn);
+        Button(panel, PrivacyButton, "Privacy policy", new Vector2(0f, -150f), new Vector2(240f, 36f), hud.privacypolicy);
+    }
+
+    private static void BuildLevelGameOver(GUIManager hud)
+    {
+        var panel = CardPanel("m_GameEnd", "GAME OVER", 360f);
+        hud.m_GameEnd = panel;
+        hud.GA_End = PanelMove.On(panel, CardOut, startsIn: false);
+        Button(panel, RestartButton, "REPLAY", new Vector2(0f, 40f), new Vector2(300f, 58f), hud.restartBtn);
+        Button(panel, LevelButton, "LEVELS", new Vector2(0f, -26f), new Vector2(300f, 58f), hud.LevelBtn);
+        Button(panel, ExitButton, "TITLE", new Vector2(0f, -92f), new Vector2(300f, 58f), hud.ExitBtn);
+    }
+
+    private static void BuildEndlessGameOver(GUIManager hud)
+    {
+        var panel = CardPanel("m_muhanend", "GAME OVER", 420f);
+        hud.m_muhanend = panel;
+        hud.GA_Muhanend = PanelMove.On(panel, CardOut, startsIn: false);
+        Label(panel, "ScoreCaption", "SCORE", new Vector2(-110f, 90f), new Vector2(200f, 26f), 20f, Plain);
+        hud.GameEnd_Text_Score = Label(panel, "GameEnd_Text_Score", "0", new Vector2(-110f, 56f), new Vector2(220f, 44f), 40f, Gold);
+        Label(panel, "BestCaption", "BEST", new Vector2(110f, 90f), new Vector2(200f, 26f), 20f, Plain);
+        hud.GameEnd_Text_BestScore = Label(panel, "GameEnd_Text_BestScore", "0", new Vector2(110f, 56f), new Vector2(220f, 44f), 40f, Plain);
+        var badge = Child(panel, "newrecord2", new Vector2(0f, 14f), new Vector2(260f, 30f));
+        badge.AddComponent(new UiImage { Color = Color.Hex("#EF476F"), ImageShape = ImageShape.Rounded });
+        Label(badge, "NewRecordText", "NEW RECORD", Vector2.Zero, new Vector2(260f, 30f), 22f, Color.White);
+        badge.SetActive(false);
+        hud.newrecord2 = badge;
+        Button(panel, RestartButton, "REPLAY", new Vector2(0f, -46f), new Vector2(300f, 58f), hud.restartBtn);
+        Button(panel, ExitButton, "TITLE", new Vector2(0f, -112f), new Vector2(300f, 58f), hud.ExitBtn);
+    }
+
+    private static void BuildLevelCleared(GUIManager hud)
+    {
+        var panel = CardPanel("m_LevelClear", "LEVEL CLEARED", 460f);
+        hud.m_LevelClear = panel;
+        hud.GA_LevelClear = PanelMove.On(panel, CardOut, startsIn: false);
+        hud.LevelText = Label(panel, "LevelText", "", new Vector2(0f, 124f), new Vector2(400f, 34f), 28f, Plain);
+        Label(panel, "GoldCaption", "GOLD EARNED", new Vector2(-110f, 88f), new Vector2(200f, 24f), 18f, Plain);
+        hud.UILevelCoin = Label(panel, "UILevelCoin", "0", new Vector2(-110f, 56f), new Vector2(200f, 40f), 36f, Gold);
+        Label(panel, "TotalCaption", "GOLD", new Vector2(110f, 88f), new Vector2(200f, 24f), 18f, Plain);
+        hud.TotalCoin = Label(panel, "TotalCoin", "0", new Vector2(110f, 56f), new Vector2(200f, 40f), 36f, Plain);
+        Button(panel, NextButton, "NEXT", new Vector2(0f, -2f), new Vector2(300f, 58f), hud.NextBtn);
+        Button(panel, RestartButton, "REPLAY", new Vector2(0f, -68f), new Vector2(300f, 58f), hud.restartBtn);
+        Button(panel, LevelButton, "LEVELS", new Vector2(0f, -134f), new Vector2(300f, 58f), hud.LevelBtn);
+
+        var sparks = Child(panel, "fireworks", new Vector2(0f, 120f), new Vector2(10f, 10f));
+        hud.fireworks = sparks.AddComponent(Fireworks());
+        panel.SetActive(false);
+    }
+
+    private static ParticleSystem Fireworks()
+    {
+        var ps = new ParticleSystem(96)
+        {
+            Duration = 1.5f, PlayOnAwake = false, MinLifetime = 0.8f, MaxLifetime = 1.3f, MinSpeed = 160f, MaxSpeed = 340f,
+            Direction = Vector3.UnitY, ConeAngle = 80f, Gravity = new Vector3(0f, -260f, 0f), StartSize = 14f, EndSize = 3f,
+            StartColor = Gold, EndColor = new Color(0.94f, 0.28f, 0.44f, 0f), Space = ParticleSpace.Screen,
+        };
+        ps.AddBurst(0f, 48);
+        ps.AddBurst(0.5f, 40);
+        return ps;
+    }
+
+    private static GameObject CardPanel(string name, string title, float height)
+    {
+        var panel = Panel(name, Centre, Vector2.Zero, new Vector2(460f, height), Card);
+        panel.GetComponent<UiRect>()!.Order = 70;
+        Label(panel, name + "Title", title, new Vector2(0f, height / 2f - 44f), new Vector2(440f, 56f), 44f, Gold);
+        return panel;
+    }
+
+    private static GameObject Panel(string name, Vector2 anchor, Vector2 at, Vector2 size, Color colour)
+    {
+        var panel = new GameObject(name);
+        UiRect.On(panel, anchor, at, size).Order = 50;
+        panel.AddComponent(new UiImage { Color = colour, ImageShape = ImageShape.Rounded });
+        return panel;
+    }
+
+    private static GameObject Child(GameObject parent, string name, Vector2 at, Vector2 size)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(parent.Transform, false);
+        UiRect.On(obj, Centre, at, size, Centre);
+        return obj;
+    }
+
+    private static UiText Label(GameObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color colour)
+        => Child(parent, name, at, size).AddComponent(new UiText { Text = text, FontSize = fontSize, Color = colour });
+
+    private static GameObject Button(GameObject? parent, string name, string text, Vector2 at, Vector2 size, Action onClick)
+    {
+        var obj = new GameObject(name);
+        if (parent != null) obj.Transform.SetParent(parent.Transform, false);
+        UiRect.On(obj, Centre, at, size, Centre).Order = 50;
+        obj.AddComponent(new UiImage { Color = Gold, ImageShape = ImageShape.Rounded });
+        obj.AddComponent(new UiButton { OnClick = onClick });
+        var label = new GameObject(name + "Label");
+        label.Transform.SetParent(obj.Transform, false);
+        UiRect.On(label, Centre, Vector2.Zero, size, Centre);
+        label.AddComponent(new UiText { Text = text, FontSize = size.Y * 0.5f, Color = Ink, Outline = false });
+        return obj;
+    }
+
+    // Round gauges from the left, filled as a power-up runs, each on a dark disc so an empty one still shows its letter.
+    private static UiImage Gauge(GameObject panel, string name, int slot, Color colour, string glyph)
+    {
+        var back = new GameObject(name + "Back");
+        back.Transform.SetParent(panel.Transform, false);
+        UiRect.On(back, new Vector2(0f, 0f), new Vector2(56f + slot * 90f, 36f), new Vector2(72f, 72f));
+        back.AddComponent(new UiImage { Color = Strip, ImageShape = ImageShape.Circle });
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(back.Transform, false);
+        UiRect.On(obj, Centre, Vector2.Zero, new Vector2(64f, 64f));
+        return obj.AddComponent(new UiImage { Color = colour, ImageShape = ImageShape.Circle, FillMethod = FillMethod.Radial, FillAmount = 0f, Glyph = glyph });
+    }
+
+    private static UiText Count(GameObject panel, string name, int slot)
+    {
+        var obj = new GameObject(name);
+        obj.Transform.SetParent(panel.Transform, false);
+        UiRect.On(obj, new Vector2(0f, 0f), new Vector2(100f + slot * 90f, 28f), new Vector2(40f, 28f));
+        return obj.AddComponent(new UiText { Text = "0", FontSize = 24f, Color = Plain });
+    }
+}
