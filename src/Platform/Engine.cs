@@ -142,11 +142,12 @@ public sealed class Engine
         inputSource.Poll(Clock.FrameCount, InputState);
         InputState.EndFrame();
 
-        // Buttons react like touch events, before any behaviour's step reads the frame.
-        Ui.Step(InputState);
-
-        // Start steps of behaviours new since the last frame, after all of their creation steps.
+        // Start steps of behaviours new since the last frame, after all of their creation steps, so that even
+        // a button pressed in a scene's first frame reaches a screen that has read its state.
         RunStartSteps();
+
+        // Buttons react like touch events, before any behaviour's per-frame step reads the frame.
+        Ui.Step(InputState);
 
         // Per-frame steps, then the timed routines, then the late steps that follow what both have moved.
         RunUpdates();

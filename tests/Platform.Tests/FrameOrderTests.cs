@@ -162,3 +162,41 @@ public class FrameOrderTests
         Assert.Equal(4, w.Engine.Objects.Count);
     }
 }
+
+public class FirstFrameClickTests
+{
+    private sealed class Screen : Behaviour
+    {
+        public bool Started;
+        public bool ClickSawStart;
+
+        protected override void Start() => Started = true;
+
+        public void OnClick() => ClickSawStart = Started;
+    }
+
+    private sealed class ClickOnce(string name) : IInputSource
+    {
+        public void Poll(long frame, InputState state)
+        {
+            if (frame == 1) state.QueueClick(name);
+        }
+    }
+
+    [Fact]
+    public void A_button_pressed_in_a_scenes_first_frame_reaches_a_started_screen()
+    {
+        Screen? screen = null;
+        var scenes = new SceneRegistry().Add("s", () =>
+        {
+            var obj = new GameObject("Go");
+            screen = obj.AddComponent<Screen>();
+            obj.AddComponent(new UiButton { OnClick = screen.OnClick });
+        });
+        var engine = new Engine(new EngineOptions { Scenes = scenes, Input = new ClickOnce("Go") });
+        engine.LoadFirstScene(0);
+        engine.Frame();
+        Assert.True(screen!.ClickSawStart);
+        Assert.Null(engine.Ui.UnmatchedClick);
+    }
+}
