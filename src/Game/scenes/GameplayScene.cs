@@ -56,7 +56,7 @@ public static class GameplayScene
         run.multiplyValue = MultiplyValue;
 
         BuildHud(level);
-        new GameObject("SoundManager").AddComponent<SoundManager>();
+        SoundSetup.AddRunSound();
         EffectPools.AddTo();
         EffectPools.AddParticleController();
         var track = TrackSetup.Build(trackLook);

@@ -1,3 +1,4 @@
+using LaneRunner.Game.Audio;
 using System.Numerics;
 using LaneRunner.Game.Items;
 using LaneRunner.Game.Runner;
@@ -33,6 +34,7 @@ public static class TitlePlaceholderScene
         BuildRunner();
         BuildInterface();
         new GameObject("TitleKeys").AddComponent<StartKeys>();
+        SoundSetup.AddTitleSound();
     }
 
     private static void BuildTrack()
