@@ -95,7 +95,11 @@ public sealed class Synth
     public AudioClip ToClip(string name, float peak, bool loops = false)
     {
         RemoveOffset();
-        if (!loops) FadeEdges();
+        if (!loops)
+        {
+            FadeEdges();
+            RemoveOffsetInsideFades();
+        }
         float loudest = 0f;
         for (int i = 0; i < buffer.Length; i++) loudest = Math.Max(loudest, Math.Abs(buffer[i]));
         float gain = loudest > 0f ? peak / loudest : 0f;
@@ -120,6 +124,28 @@ public sealed class Synth
         for (int i = 0; i < buffer.Length; i++) sum += buffer[i];
         float mean = (float)(sum / buffer.Length);
         for (int i = 0; i < buffer.Length; i++) buffer[i] -= mean;
+    }
+
+    // The fades leave a little offset behind; it is taken out where the fades are open, so the ends stay at zero.
+    private void RemoveOffsetInsideFades()
+    {
+        double sum = 0, windowSum = 0;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            sum += buffer[i];
+            windowSum += FadeGain(i);
+        }
+        if (windowSum <= 0) return;
+        float perWindow = (float)(sum / windowSum);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] -= perWindow * FadeGain(i);
+    }
+
+    private float FadeGain(int i)
+    {
+        int fade = Math.Min((int)(EdgeFadeSeconds * SampleRate), buffer.Length / 2);
+        if (fade == 0) return 1f;
+        int fromEdge = Math.Min(i, buffer.Length - 1 - i);
+        return fromEdge >= fade ? 1f : (float)fromEdge / fade;
     }
 
     private void FadeEdges()
