@@ -1,3 +1,4 @@
+using LaneRunner.Game.Audio;
 using LaneRunner.Game.Combat;
 using LaneRunner.Game.Runner;
 using LaneRunner.Game.Scenes;
@@ -27,5 +28,6 @@ public static class LaneRunnerGame
         new CameraTrace(),
         new TrackTrace(),
         new EffectsTrace(),
+        new AudioTrace(),
     };
 }
