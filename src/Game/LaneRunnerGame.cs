@@ -1,5 +1,6 @@
 using LaneRunner.Game.Audio;
 using LaneRunner.Game.Combat;
+using LaneRunner.Game.Menus;
 using LaneRunner.Game.Runner;
 using LaneRunner.Game.Scenes;
 using LaneRunner.Game.Track;
@@ -14,7 +15,9 @@ public static class LaneRunnerGame
     public static SceneRegistry CreateScenes()
     {
         var scenes = new SceneRegistry();
-        scenes.Add("main", TitlePlaceholderScene.Build);
+        scenes.Add(TitleGUI.SceneName, TitleScene.Build);
+        scenes.Add(ShopScene.Name, ShopScene.Build);
+        scenes.Add(LoadingScene.Name, LoadingScene.Build);
         GameplayScene.Register(scenes);
         scenes.Add(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
         return scenes;

@@ -239,4 +239,38 @@ public class SoundControlTests
     }
 
     private static SoundM SoundM() => Engine.Current.FindObjectOfType<SoundM>()!;
+
+    [Fact]
+    public void A_menu_click_sounds_on_the_kept_controller_and_rings_on_through_the_scene_it_opens()
+    {
+        var h = new Menus.MenuHarness(LaneRunner.Game.Menus.TitleGUI.SceneName);
+        h.Click(Scenes.TitleScene.ShopButton); // within the quiet second and a half: silent
+        var c = SoundController.Instance!;
+        Assert.False(AnyPlaying(c));
+        h.Frames(100);
+        h.Click(Scenes.TitleScene.RunnersButton);
+        Assert.True(AnyPlaying(c));
+        Assert.Equal(Scenes.ShopScene.Name, h.Engine.SceneName);
+        Assert.Same(c, SoundController.Instance);
+        Assert.True(AnyPlaying(c));
+    }
+
+    [Fact]
+    public void The_press_any_key_sound_plays_at_the_origin_by_name_and_an_unknown_name_is_reported_once()
+    {
+        var h = new Menus.MenuHarness(LaneRunner.Game.Menus.TitleGUI.SceneName);
+        new GameObject("Press").AddComponent(new LaneRunner.Game.Menus.ControlScene { sfxButton = "ui_yes" });
+        new GameObject("Press 2").AddComponent(new LaneRunner.Game.Menus.ControlScene { sfxButton = "trumpet" });
+        new GameObject("Press 3").AddComponent(new LaneRunner.Game.Menus.ControlScene { sfxButton = "trumpet" });
+        int before = h.Log.Lines.Count;
+        // A key the title itself does not answer.
+        h.Input.Press(h.Engine.FrameCount + 2, Key.K);
+        h.Frames(2);
+        var obj = GameObject.Find("One shot audio");
+        Assert.NotNull(obj);
+        Assert.Equal(SoundLibrary.Shared.ButtonYes, obj!.GetComponent<AudioSource>()!.Clip);
+        Assert.True(obj.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.Equal(System.Numerics.Vector3.Zero, obj.Transform.Position);
+        Assert.Contains("'trumpet'", Assert.Single(h.Log.Lines.Skip(before)));
+    }
 }

@@ -38,22 +38,30 @@ public sealed class SoundController : Behaviour
             if (Registered != null) return instance;
             var found = GameObject.FindObjectOfType<SoundController>();
             if (found == null) return null;
-            instance = found;
-            GameObject.DontDestroyOnLoad(found.GameObject);
+            Register(found);
             return instance;
         }
     }
 
-    // A controller whose object is gone no longer counts.
-    private static SoundController? Registered => instance != null && !instance.GameObject.IsDestroyed ? instance : null;
+    // A controller whose object is gone, or that belongs to an engine no longer running, no longer counts.
+    private static SoundController? Registered =>
+        instance != null && registeredIn == Engine.Current && !instance.GameObject.IsDestroyed ? instance : null;
+
+    private static Engine? registeredIn;
+
+    private static void Register(SoundController controller)
+    {
+        instance = controller;
+        registeredIn = Engine.Current;
+        GameObject.DontDestroyOnLoad(controller.GameObject);
+    }
 
     /// <inheritdoc/>
     protected override void Awake()
     {
         if (Registered == null)
         {
-            instance = this;
-            GameObject.DontDestroyOnLoad(GameObject);
+            Register(this);
             return;
         }
         if (Registered == this) return;

@@ -9,6 +9,7 @@ namespace LaneRunner.Game.Audio;
 public sealed class SoundLibrary
 {
     private static SoundLibrary? shared;
+    private readonly AudioClip[] interfaceClips;
 
     /// <summary>A pooled one-shot: its name, its clip and how many copies the pool builds ahead.</summary>
     public readonly record struct PoolEntry(string Name, AudioClip Clip, int Preload);
@@ -36,6 +37,7 @@ public sealed class SoundLibrary
         ButtonTab = SoundEffects.Blip("ui_tab", 0.03f, 2000f, 2000f, Wave.Triangle);
         ButtonYes = SoundEffects.TwoNotes("ui_yes", Notes.E5, Notes.B5);
         Coin = Find(SoundNames.Coin)!;
+        interfaceClips = new[] { ButtonBack, ButtonDisable, ButtonNo, ButtonPause, ButtonPlay, ButtonTab, ButtonYes };
         RunMusic = new ChiptuneLoop { Bpm = 150f, BarRoots = new[] { 0, 9, 5, 7, 0, 9, 5, 7 }, Seed = 3 }.Build("run_music");
         TitleMusic = new ChiptuneLoop { Bpm = 116f, BarRoots = new[] { 5, 0, 7, 9, 5, 0, 7, 0 }, Seed = 8 }.Build("title_music");
     }
@@ -78,6 +80,16 @@ public sealed class SoundLibrary
 
     /// <summary>The loop under the title.</summary>
     public AudioClip TitleMusic { get; }
+
+    /// <summary>A pooled or interface clip by name (the interface clips are named "ui_back", "ui_yes" and so on), or null.</summary>
+    public AudioClip? FindAny(string name)
+    {
+        var pooled = Find(name);
+        if (pooled != null) return pooled;
+        for (int i = 0; i < interfaceClips.Length; i++)
+            if (string.Equals(interfaceClips[i].Name, name, StringComparison.Ordinal)) return interfaceClips[i];
+        return null;
+    }
 
     /// <summary>The pooled clip of that name, or null.</summary>
     public AudioClip? Find(string name)

@@ -22,8 +22,8 @@ public static class SoundSetup
         return manager;
     }
 
-    /// <summary>A scene with music and no track: the controller and a <see cref="SoundM"/> with the title music.</summary>
-    public static SoundM AddTitleSound()
+    /// <summary>A menu scene with music and no track: the controller and a <see cref="SoundM"/> with the menu music.</summary>
+    public static SoundM AddMenuSound()
     {
         AddController();
         var obj = new GameObject(nameof(SoundM));

@@ -1,0 +1,29 @@
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Menus;
+
+/// <summary>A label that fades in and out: its alpha follows half a sine wave and rests at clear for the other half.</summary>
+public sealed class AlphaText : Behaviour
+{
+    private const float Grey = 0.5f, MaxAlpha = 0.5f;
+
+    /// <summary>How fast the label blinks, radians per second.</summary>
+    public float speedFade;
+
+    /// <summary>The phase of the blink.</summary>
+    public float count;
+
+    private UiText? text;
+
+    /// <inheritdoc/>
+    protected override void Awake() => text = GameObject.GetComponent<UiText>();
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        count += speedFade * Time.DeltaTime;
+        // The negative half of the wave shows as clear; it is held at 0 so no renderer sees a negative alpha.
+        float alpha = MathF.Max(0f, MaxAlpha * MathF.Sin(count));
+        if (text != null) text.Color = new Color(Grey, Grey, Grey, alpha);
+    }
+}

@@ -1,0 +1,19 @@
+using System.Globalization;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Menus;
+
+/// <summary>Number labels of the menus. They change only on a button press, never per frame.</summary>
+internal static class MenuLabels
+{
+    /// <summary>Shows <paramref name="value"/> in decimal; a label the screen lacks is skipped.</summary>
+    public static void ShowNumber(UiText? label, int value)
+    {
+        if (label == null) return;
+        string text = value.ToString(CultureInfo.InvariantCulture);
+        if (label.Text != text) label.Text = text;
+    }
+
+    /// <summary>Switches a panel or button on or off; an object the screen lacks is skipped.</summary>
+    public static void Show(GameObject? obj, bool on) => obj?.SetActive(on);
+}

@@ -1,0 +1,314 @@
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Menus;
+
+/// <summary>
+/// The title screen: gold and the power-up stock shop, the choice between level mode (through the level menu)
+/// and an endless run, the way to the runner shop, the store link, and quitting on the back key. Its screens are
+/// panels that the buttons switch; the scene binds the button operations to its buttons.
+/// </summary>
+public sealed class TitleGUI : Behaviour
+{
+    /// <summary>The title scene's name.</summary>
+    public const string SceneName = "main";
+
+    /// <summary>The runner shop's scene.</summary>
+    public const string ShopScene = "shop";
+
+    /// <summary>The level menu's scene.</summary>
+    public const string LevelSelectScene = "Level Select";
+
+    /// <summary>The store search the "More games" link opens, followed by the publisher's name.</summary>
+    public const string StoreSearch = "market://search?q=";
+
+    private const int LevelMode = 1, EndlessMode = 0;
+
+    // Draws 0..4 map to these scenes: two chances in five each for the first two, one for the third.
+    private static readonly string[] EndlessDraw = { "gameplay1", "gameplay2", "gameplay3", "gameplay1", "gameplay2" };
+
+    /// <summary>The play panel, opened from the main menu.</summary>
+    public GameObject? GamePlay;
+
+    /// <summary>The main menu panel.</summary>
+    public GameObject? MainMenu;
+
+    /// <summary>The panel that asks what to buy: power-ups or runners.</summary>
+    public GameObject? SelectBuyOBJ;
+
+    /// <summary>Stock counts of magnet, sprint, double jump and coin multiply.</summary>
+    public UiText? MagnetLable, SprintLable, DoubleJumpLable, DoubleLable;
+
+    /// <summary>The gold balance.</summary>
+    public UiText? GoldLabel;
+
+    /// <summary>The best endless score.</summary>
+    public UiText? HighscoreLabel;
+
+    /// <summary>Prices of the four power-ups.</summary>
+    public UiText? MagnetPLable, SprintPLable, DoublePJumpLable, DoublePLable;
+
+    /// <summary>The mode last chosen on this screen (1 level, 0 endless).</summary>
+    public int GameModeState;
+
+    /// <summary>Level name read by the restart menu.</summary>
+    public string? LevelName;
+
+    /// <summary>Stocks of magnet, sprint, double jump and coin multiply, as stored.</summary>
+    public int mangetint, Sprint, DoubleJump, Double;
+
+    /// <summary>Gold prices of one magnet, sprint, double jump and coin multiply.</summary>
+    public int MaganetValue, SprintValue, DoubleJumpValue, DoubleValue;
+
+    /// <summary>Gold balance, as stored.</summary>
+    public int gold;
+
+    /// <summary>A notice panel that its button closes.</summary>
+    public GameObject? LoginPlease;
+
+    /// <summary>The power-up shop panel.</summary>
+    public GameObject? ShopOBJ;
+
+    /// <summary>Set when an interstitial has loaded; nothing reads it.</summary>
+    public bool IsInterstisialsAdReady;
+
+    /// <summary>The publisher's name the store link searches for.</summary>
+    public string publisher = "";
+
+    /// <summary>The best endless score, as stored.</summary>
+    public int highscore;
+
+    // The back key quits only when it was pressed on this screen: the Escape that left a run is still held
+    // when the title opens, and its release must not close the game.
+    private bool backPressedHere;
+
+    // Buttons are handled before the start steps in a frame; a buy in the title's first frame reads the store
+    // first, so it cannot spend from (and store) a balance of 0.
+    private bool started;
+
+    /// <inheritdoc/>
+    protected override void Start() => EnsureStarted();
+
+    private void EnsureStarted()
+    {
+        if (started) return;
+        started = true;
+        gold = GameData.LoadGold();
+        highscore = Prefs.GetInt(StoredKeys.Highscore, 0);
+        ReadStocks();
+        ShowAll();
+    }
+
+    private void ReadStocks()
+    {
+        mangetint = Prefs.GetInt(StoredKeys.Magenet, 0);
+        Sprint = Prefs.GetInt(StoredKeys.Sprint, 0);
+        DoubleJump = Prefs.GetInt(StoredKeys.DoubleJump, 0);
+        Double = Prefs.GetInt(StoredKeys.Double, 0);
+    }
+
+    private void ShowAll()
+    {
+        MenuLabels.ShowNumber(MagnetLable, mangetint);
+        MenuLabels.ShowNumber(SprintLable, Sprint);
+        MenuLabels.ShowNumber(DoubleJumpLable, DoubleJump);
+        MenuLabels.ShowNumber(DoubleLable, Double);
+        MenuLabels.ShowNumber(GoldLabel, gold);
+        MenuLabels.ShowNumber(HighscoreLabel, highscore);
+        MenuLabels.ShowNumber(MagnetPLable, MaganetValue);
+        MenuLabels.ShowNumber(SprintPLable, SprintValue);
+        MenuLabels.ShowNumber(DoublePJumpLable, DoubleJumpValue);
+        MenuLabels.ShowNumber(DoublePLable, DoubleValue);
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape)) backPressedHere = true;
+        if (Input.GetKeyUp(Key.Escape) && backPressedHere) GoQuit();
+    }
+
+    /// <summary>Buys one magnet.</summary>
+    public void MagnetBuy()
+    {
+        if (!Pay(MaganetValue)) return;
+        mangetint = AddStock(StoredKeys.Magenet, mangetint);
+        ShowRow(MagnetLable, mangetint, MagnetPLable, MaganetValue);
+    }
+
+    /// <summary>Buys one sprint.</summary>
+    public void SprintBuy()
+    {
+        if (!Pay(SprintValue)) return;
+        Sprint = AddStock(StoredKeys.Sprint, Sprint);
+        ShowRow(SprintLable, Sprint, SprintPLable, SprintValue);
+    }
+
+    /// <summary>Buys one double jump.</summary>
+    public void DoubleJumpBuy()
+    {
+        if (!Pay(DoubleJumpValue)) return;
+        DoubleJump = AddStock(StoredKeys.DoubleJump, DoubleJump);
+        ShowRow(DoubleJumpLable, DoubleJump, DoublePJumpLable, DoubleJumpValue);
+    }
+
+    /// <summary>Buys one coin multiply.</summary>
+    public void DoubleBuy()
+    {
+        if (!Pay(DoubleValue)) return;
+        Double = AddStock(StoredKeys.Double, Double);
+        ShowRow(DoubleLable, Double, DoublePLable, DoubleValue);
+    }
+
+    // Not enough gold buys nothing, without a message.
+    private bool Pay(int price)
+    {
+        EnsureStarted();
+        if (gold < price) return false;
+        MenuSounds.ButtonClick();
+        gold -= price;
+        GameData.SaveGold(gold);
+        return true;
+    }
+
+    private static int AddStock(string key, int stock)
+    {
+        stock += 1;
+        Prefs.SetInt(key, stock);
+        return stock;
+    }
+
+    private void ShowRow(UiText? count, int stock, UiText? priceLabel, int price)
+    {
+        MenuLabels.ShowNumber(count, stock);
+        MenuLabels.ShowNumber(priceLabel, price);
+        MenuLabels.ShowNumber(GoldLabel, gold);
+    }
+
+    /// <summary>From the main menu to the choice between power-ups and runners.</summary>
+    public void BuyBtn() => Switch(MainMenu, SelectBuyOBJ);
+
+    /// <summary>From the buy choice to the power-up shop.</summary>
+    public void BuyShopItem() => Switch(SelectBuyOBJ, ShopOBJ);
+
+    /// <summary>Opens the runner shop.</summary>
+    public void BuyShopCharacter() => Load(ShopScene);
+
+    /// <summary>From the buy choice back to the main menu.</summary>
+    public void CancealBuy() => Switch(SelectBuyOBJ, MainMenu);
+
+    /// <summary>From the power-up shop back to the main menu.</summary>
+    public void OKshopBtn() => Switch(ShopOBJ, MainMenu);
+
+    /// <summary>From the main menu to the play panel.</summary>
+    public void GooglePlayService() => Switch(MainMenu, GamePlay);
+
+    /// <summary>From the play panel back to the main menu.</summary>
+    public void GooglePlayServiceClose() => Switch(GamePlay, MainMenu);
+
+    /// <summary>Closes the play panel and the main menu.</summary>
+    public void StartMenu()
+    {
+        MenuLabels.Show(GamePlay, false);
+        MenuLabels.Show(MainMenu, false);
+    }
+
+    /// <summary>From the play panel back to the main menu.</summary>
+    public void SelectCancel() => Switch(GamePlay, MainMenu);
+
+    /// <summary>Plays in level mode: through the level menu.</summary>
+    public void GoPlay()
+    {
+        Prefs.SetInt(StoredKeys.GameMode, LevelMode);
+        GameModeState = LevelMode;
+        LevelGO();
+    }
+
+    /// <summary>Opens the level menu.</summary>
+    public void LevelGO() => Load(LevelSelectScene);
+
+    /// <summary>Plays an endless run.</summary>
+    public void GoInfinite()
+    {
+        GameModeState = EndlessMode;
+        Prefs.SetInt(StoredKeys.GameMode, EndlessMode);
+        EndlessGO();
+    }
+
+    /// <summary>Opens one of the endless scenes, drawn at random.</summary>
+    public void EndlessGO() => Load(EndlessScene(Rng.Range(0, EndlessDraw.Length)));
+
+    /// <summary>The endless scene for a draw from 0 to 4.</summary>
+    public static string EndlessScene(int draw) => EndlessDraw[draw];
+
+    /// <summary>Opens the level menu in level mode.</summary>
+    public void LeveMenu()
+    {
+        Prefs.SetInt(StoredKeys.GameMode, LevelMode);
+        Load(LevelSelectScene);
+    }
+
+    /// <summary>Chooses level mode for the next run scene; stays here.</summary>
+    public void SelectClassic() => Prefs.SetInt(StoredKeys.GameMode, LevelMode);
+
+    /// <summary>Chooses endless mode for the next run scene; stays here.</summary>
+    public void SelectModern() => Prefs.SetInt(StoredKeys.GameMode, EndlessMode);
+
+    /// <summary>Sets time running again and, in level mode, restarts the stored level.</summary>
+    public void RestartMenu()
+    {
+        Time.TimeScale = 1f;
+        if (GameModeState != LevelMode) return;
+        LevelName = Prefs.GetString(StoredKeys.LevelName, "");
+        // Nothing stores a level name yet; with none there is no level to restart, so stay rather than ask
+        // for a scene without a name.
+        if (LevelName.Length > 0) Load(LevelName);
+    }
+
+    /// <summary>Opens the store's search for the publisher's games.</summary>
+    public void OpenGooglePlay()
+    {
+        MenuSounds.ButtonClick();
+        // The name is escaped so spaces or symbols in it stay part of the search.
+        Application.OpenURL(StoreSearch + Uri.EscapeDataString(publisher));
+    }
+
+    /// <summary>Quits the game.</summary>
+    public void GoQuit() => Application.Quit();
+
+    /// <summary>Closes the notice panel.</summary>
+    public void LoginPleaseBtn() => MenuLabels.Show(LoginPlease, false);
+
+    /// <summary>No sign-in service on the desktop.</summary>
+    public void LoginButton() { }
+
+    /// <summary>No sign-in service on the desktop.</summary>
+    public void LogoutButton() { }
+
+    /// <summary>No leaderboard service on the desktop.</summary>
+    public void leaderboardbtn() { }
+
+    /// <summary>An interstitial has loaded.</summary>
+    public void OnInterstisialsLoaded() => IsInterstisialsAdReady = true;
+
+    /// <summary>Ad events the title does not act on.</summary>
+    public void OnInterstisialsOpen() { }
+
+    /// <inheritdoc cref="OnInterstisialsOpen"/>
+    public void OnInterstisialsFailLoading() { }
+
+    /// <inheritdoc cref="OnInterstisialsOpen"/>
+    public void OnInterstisialsClose() { }
+
+    private static void Switch(GameObject? off, GameObject? on)
+    {
+        MenuSounds.ButtonClick();
+        MenuLabels.Show(off, false);
+        MenuLabels.Show(on, true);
+    }
+
+    private static void Load(string scene)
+    {
+        MenuSounds.ButtonClick();
+        SceneManager.LoadScene(scene);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Scenes;
+
+/// <summary>The cards, labels and buttons the title and the shop are made of, in one look.</summary>
+internal static class MenuWidgets
+{
+    public static readonly Color Gold = Color.Hex("#FFC83D");
+    public static readonly Color Ink = Color.Hex("#2B2118");
+    public static readonly Color Card = new(0.08f, 0.09f, 0.13f, 0.82f);
+    public static readonly Color Blue = Color.Hex("#3E7CD6");
+    public static readonly Color Green = Color.Hex("#4CB944");
+    public static readonly Color Grey = Color.Hex("#5B6170");
+    public static readonly Color Red = Color.Hex("#F25C54");
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>An empty object with a rectangle, under <paramref name="parent"/> when given.</summary>
+    public static GameObject Node(string name, GameObject? parent, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var obj = new GameObject(name);
+        if (parent != null) obj.Transform.SetParent(parent.Transform, false);
+        UiRect.On(obj, anchor, at, size);
+        return obj;
+    }
+
+    /// <summary>A dark rounded card.</summary>
+    public static GameObject Panel(string name, GameObject? parent, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var obj = Node(name, parent, anchor, at, size);
+        obj.AddComponent(new UiImage { Color = Card, ImageShape = ImageShape.Rounded });
+        return obj;
+    }
+
+    /// <summary>A text label centred in its rectangle (or aligned as asked).</summary>
+    public static UiText Label(string name, GameObject? parent, Vector2 at, Vector2 size, string text, float fontSize,
+        TextAlign align = TextAlign.Center, Vector2? anchor = null, Color? colour = null)
+    {
+        var obj = Node(name, parent, anchor ?? Centre, at, size);
+        return obj.AddComponent(new UiText { Text = text, FontSize = fontSize, Align = align, Color = colour ?? Color.White });
+    }
+
+    /// <summary>A rounded button with a caption; scripts click it by <paramref name="name"/>.</summary>
+    public static GameObject Button(string name, GameObject? parent, Vector2 anchor, Vector2 at, Vector2 size,
+        string caption, Color colour, Action onClick, float fontSize = 30f)
+    {
+        var obj = Node(name, parent, anchor, at, size);
+        obj.AddComponent(new UiImage { Color = colour, ImageShape = ImageShape.Rounded });
+        obj.AddComponent(new UiButton { OnClick = onClick });
+        bool dark = colour == Gold;
+        var label = Node(name + "Label", obj, Centre, Vector2.Zero, size);
+        label.AddComponent(new UiText { Text = caption, FontSize = fontSize, Color = dark ? Ink : Color.White, Outline = !dark });
+        return obj;
+    }
+
+    /// <summary>A round gold coin glyph, for balances and prices.</summary>
+    public static GameObject Coin(string name, GameObject? parent, Vector2 anchor, Vector2 at, float size)
+    {
+        var obj = Node(name, parent, anchor, at, new Vector2(size, size));
+        obj.AddComponent(new UiImage { Color = Gold, ImageShape = ImageShape.Circle, Glyph = "G" });
+        return obj;
+    }
+}

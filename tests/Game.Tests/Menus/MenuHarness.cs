@@ -1,0 +1,49 @@
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Tests.Menus;
+
+/// <summary>A menu scene in a fresh engine over a store the test fills first.</summary>
+internal sealed class MenuHarness
+{
+    public readonly Engine Engine;
+    public readonly TestInput Input = new();
+    public readonly MemoryStore Store;
+    public readonly MemoryLogSink Log = new();
+    public readonly NullApplicationHost Host = new();
+
+    /// <param name="firstFrame">Run the scene's first frame before the test goes on.</param>
+    public MenuHarness(string scene, MemoryStore? store = null, bool firstFrame = true)
+    {
+        Store = store ?? new MemoryStore();
+        Platform.Log.Sink = Log;
+        Engine = new Engine(new EngineOptions
+        {
+            Scenes = LaneRunnerGame.CreateScenes(),
+            Clock = new FixedClock(1f / 60f),
+            Input = Input,
+            Store = Store,
+            Host = Host,
+            Seed = 1,
+        });
+        Assert.True(Engine.LoadFirstScene(scene));
+        if (firstFrame) Engine.Frame();
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Engine.Frame();
+    }
+
+    /// <summary>Clicks the active button of that name, as a script's click would, and runs the frame.</summary>
+    public void Click(string name)
+    {
+        Assert.True(Engine.Ui.ClickByName(name), $"no active button named {name}");
+        Engine.Frame();
+    }
+
+    public bool IsShown(string name) => GameObject.Find(name)?.ActiveInHierarchy == true;
+
+    public string Text(string name) => GameObject.Find(name)!.GetComponent<UiText>()!.Text;
+
+    public T Find<T>() where T : class => GameObject.FindObjectOfType<T>()!;
+}

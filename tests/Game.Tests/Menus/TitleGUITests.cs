@@ -1,0 +1,293 @@
+using LaneRunner.Game.Menus;
+using LaneRunner.Game.Runner;
+using LaneRunner.Game.Scenes;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Tests.Menus;
+
+public class TitleGUITests
+{
+    private static MenuHarness Title(Action<MemoryStore>? fill = null)
+    {
+        var store = new MemoryStore();
+        fill?.Invoke(store);
+        return new MenuHarness(TitleGUI.SceneName, store);
+    }
+
+    private static void OpenShop(MenuHarness h)
+    {
+        h.Click(TitleScene.ShopButton);
+        h.Click(TitleScene.PowerUpsButton);
+    }
+
+    [Fact]
+    public void The_start_shows_stored_gold_best_score_stocks_and_the_prices()
+    {
+        var h = Title(s =>
+        {
+            s.SetInt(StoredKeys.Gold, 345);
+            s.SetInt(StoredKeys.Highscore, 812);
+            s.SetInt(StoredKeys.Sprint, 4);
+        });
+        var t = h.Find<TitleGUI>();
+        Assert.Equal("345", h.Text("GoldAmount"));
+        Assert.Equal("812", h.Text("BestAmount"));
+        Assert.Equal("4", t.SprintLable!.Text);
+        Assert.Equal("0", t.MagnetLable!.Text);
+        Assert.Equal(MenuSettings.Default.Title.DoublePrice.ToString(), t.DoublePLable!.Text);
+        Assert.True(h.IsShown("MainMenu"));
+        Assert.False(h.IsShown("GamePlay") || h.IsShown("SelectBuy") || h.IsShown("PowerUpShop"));
+    }
+
+    [Fact]
+    public void A_fresh_store_shows_100_gold_and_writes_nothing()
+    {
+        var h = Title();
+        Assert.Equal("100", h.Text("GoldAmount"));
+        Assert.False(h.Store.HasKey(StoredKeys.Gold));
+    }
+
+    [Fact]
+    public void With_exactly_the_price_one_magnet_is_bought_and_a_second_buys_nothing()
+    {
+        var h = Title(s => s.SetInt(StoredKeys.Gold, MenuSettings.Default.Title.MagnetPrice));
+        OpenShop(h);
+        h.Click(TitleScene.MagnetBuyButton);
+        h.Click(TitleScene.MagnetBuyButton);
+        var t = h.Find<TitleGUI>();
+        Assert.Equal(0, t.gold);
+        Assert.Equal(0, h.Store.GetInt(StoredKeys.Gold, -1));
+        Assert.Equal(1, h.Store.GetInt(StoredKeys.Magenet, -1));
+        Assert.Equal("1", t.MagnetLable!.Text);
+        Assert.Equal("0", h.Text("GoldAmount"));
+    }
+
+    [Theory]
+    [InlineData(TitleScene.MagnetBuyButton, StoredKeys.Magenet)]
+    [InlineData(TitleScene.SprintBuyButton, StoredKeys.Sprint)]
+    [InlineData(TitleScene.DoubleJumpBuyButton, StoredKeys.DoubleJump)]
+    [InlineData(TitleScene.DoubleBuyButton, StoredKeys.Double)]
+    public void Each_row_charges_its_own_price_and_adds_one_to_its_own_stock(string button, string key)
+    {
+        var h = Title(s =>
+        {
+            s.SetInt(StoredKeys.Gold, 1000);
+            s.SetInt(key, 6);
+        });
+        var t = h.Find<TitleGUI>();
+        var rows = new Dictionary<string, (int Price, UiText Shown)>
+        {
+            [StoredKeys.Magenet] = (t.MaganetValue, t.MagnetPLable!),
+            [StoredKeys.Sprint] = (t.SprintValue, t.SprintPLable!),
+            [StoredKeys.DoubleJump] = (t.DoubleJumpValue, t.DoublePJumpLable!),
+            [StoredKeys.Double] = (t.DoubleValue, t.DoublePLable!),
+        };
+        OpenShop(h);
+        h.Click(button);
+        var (price, shown) = rows[key];
+        Assert.Equal(price.ToString(), shown.Text);
+        Assert.Equal(1000 - price, h.Store.GetInt(StoredKeys.Gold, -1));
+        Assert.Equal(7, h.Store.GetInt(key, -1));
+        foreach (var other in rows.Keys.Where(k => k != key)) Assert.False(h.Store.HasKey(other));
+    }
+
+    [Fact]
+    public void Too_little_gold_buys_no_stock()
+    {
+        var h = Title(s => s.SetInt(StoredKeys.Gold, MenuSettings.Default.Title.DoublePrice - 1));
+        OpenShop(h);
+        h.Click(TitleScene.DoubleBuyButton);
+        Assert.False(h.Store.HasKey(StoredKeys.Double));
+        Assert.Equal(MenuSettings.Default.Title.DoublePrice - 1, h.Store.GetInt(StoredKeys.Gold, -1));
+    }
+
+    [Fact]
+    public void The_panels_follow_the_buttons_and_the_runner_shop_opens()
+    {
+        var h = Title();
+        h.Click(TitleScene.PlayButton);
+        Assert.True(h.IsShown("GamePlay"));
+        Assert.False(h.IsShown("MainMenu"));
+        h.Click(TitleScene.PlayBackButton);
+        h.Click(TitleScene.ShopButton);
+        Assert.True(h.IsShown("SelectBuy"));
+        h.Click(TitleScene.BuyBackButton);
+        Assert.True(h.IsShown("MainMenu"));
+        OpenShop(h);
+        Assert.True(h.IsShown("PowerUpShop"));
+        h.Click(TitleScene.ShopOkButton);
+        Assert.True(h.IsShown("MainMenu"));
+        Assert.False(h.IsShown("PowerUpShop"));
+        h.Click(TitleScene.ShopButton);
+        h.Click(TitleScene.RunnersButton);
+        Assert.Equal(ShopScene.Name, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Levels_stores_level_mode_and_asks_for_the_level_menu()
+    {
+        var h = Title();
+        h.Click(TitleScene.PlayButton);
+        h.Click(TitleScene.LevelsButton);
+        Assert.Equal(1, h.Store.GetInt(StoredKeys.GameMode, -1));
+        Assert.Equal(1, h.Find<TitleGUI>().GameModeState);
+        // The level menu comes with the level-progress work; until then the request is logged by name.
+        Assert.Contains(h.Log.Lines, l => l.Contains("'Level Select'"));
+    }
+
+    [Theory]
+    [InlineData(TitleScene.RunButton)]
+    [InlineData(TitleScene.EndlessButton)]
+    public void Endless_stores_endless_mode_and_opens_an_endless_scene(string button)
+    {
+        var h = Title(s => s.SetInt(StoredKeys.GameMode, 1));
+        if (button == TitleScene.EndlessButton) h.Click(TitleScene.PlayButton);
+        h.Click(button);
+        Assert.Equal(0, h.Store.GetInt(StoredKeys.GameMode, -1));
+        Assert.StartsWith("gameplay", SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Enter_on_the_main_menu_starts_an_endless_run()
+    {
+        var h = Title();
+        h.Input.Press(h.Engine.FrameCount + 1, Key.Enter);
+        h.Frames(1);
+        Assert.StartsWith("gameplay", SceneManager.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(0, "gameplay1")]
+    [InlineData(1, "gameplay2")]
+    [InlineData(2, "gameplay3")]
+    [InlineData(3, "gameplay1")]
+    [InlineData(4, "gameplay2")]
+    public void The_endless_draw_gives_gameplay1_and_2_two_in_five_and_gameplay3_one_in_five(int draw, string scene)
+    {
+        Assert.Equal(scene, TitleGUI.EndlessScene(draw));
+    }
+
+    [Fact]
+    public void Classic_and_modern_change_only_the_stored_mode()
+    {
+        var h = Title();
+        var t = h.Find<TitleGUI>();
+        t.SelectClassic();
+        h.Frames(1);
+        Assert.Equal(1, h.Store.GetInt(StoredKeys.GameMode, -1));
+        t.SelectModern();
+        h.Frames(1);
+        Assert.Equal(0, h.Store.GetInt(StoredKeys.GameMode, -1));
+        Assert.Equal(TitleGUI.SceneName, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void More_games_opens_the_store_search_for_the_publisher()
+    {
+        var h = Title();
+        var t = h.Find<TitleGUI>();
+        t.publisher = "Tiny Feet & Co";
+        h.Click(TitleScene.MoreGamesButton);
+        var opened = Assert.Single(h.Host.Opened);
+        Assert.Equal("market", opened.Scheme);
+        Assert.Equal("market://search?q=Tiny%20Feet%20%26%20Co", opened.OriginalString);
+    }
+
+    [Fact]
+    public void Releasing_the_back_key_quits_from_any_panel_but_not_a_press_made_before_the_title()
+    {
+        var h = Title();
+        h.Click(TitleScene.ShopButton);
+        h.Click(TitleScene.PowerUpsButton);
+        h.Input.Press(h.Engine.FrameCount + 1, Key.Escape);
+        h.Frames(2);
+        Assert.True(h.Engine.QuitRequested);
+
+        // Escape pressed in another scene brings up the title; letting go of it there leaves the game open.
+        var carried = new TestInput();
+        carried.At(1, st => st.SetKey(Key.Escape, true));
+        carried.At(3, st => st.SetKey(Key.Escape, false));
+        var engine = new Engine(new EngineOptions { Scenes = LaneRunnerGame.CreateScenes(), Input = carried, Store = new MemoryStore(), Seed = 1 });
+        engine.LoadFirstScene(ShopScene.Name);
+        engine.Frame();
+        engine.LoadFirstScene(TitleGUI.SceneName);
+        engine.Frame();
+        engine.Frame();
+        Assert.False(engine.QuitRequested);
+        carried.Press(5, Key.Escape);
+        engine.Frame();
+        engine.Frame();
+        engine.Frame();
+        Assert.True(engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(9)]
+    [InlineData(-2)]
+    public void The_title_shows_only_the_selected_runner_and_runner_0_for_an_index_it_lacks(int stored)
+    {
+        var h = Title(s => s.SetInt(StoredKeys.SelectPlayer, stored));
+        var display = h.Find<TitleCharacter>();
+        int shown = stored >= 0 && stored < display.players.Length ? stored : 0;
+        Assert.Equal(shown, display.PlayerNumber);
+        for (int i = 0; i < display.players.Length; i++) Assert.Equal(i == shown, display.players[i].ActiveSelf);
+        Assert.True(display.TextGUI!.ActiveSelf);
+        Assert.Equal(CharacterCatalog.Default.Characters[shown].Name, h.Text("RunnerName"));
+    }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    public void The_runner_caption_is_shown_for_the_first_five_runners_only(int selected, bool caption)
+    {
+        var store = new MemoryStore();
+        store.SetInt(StoredKeys.SelectPlayer, selected);
+        TitleCharacter? display = null;
+        var engine = new Engine(new EngineOptions { Scenes = new SceneRegistry().Add("six", () =>
+        {
+            display = new GameObject("Display").AddComponent<TitleCharacter>();
+            display.players = Enumerable.Range(0, 6).Select(i => new GameObject("Model " + i)).ToArray();
+            display.TextGUI = new GameObject("Caption");
+        }), Store = store, Seed = 1 });
+        engine.LoadFirstScene("six");
+        engine.Frame();
+        Assert.Equal(caption, display!.TextGUI!.ActiveSelf);
+        Assert.Equal(selected, display.PlayerNumber);
+        Assert.Equal(1, display.players.Count(p => p.ActiveSelf));
+        Assert.True(display.players[selected].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_buy_in_the_title_s_first_frame_spends_from_the_stored_gold()
+    {
+        var store = new MemoryStore();
+        store.SetInt(StoredKeys.Gold, 500);
+        store.SetInt(StoredKeys.Magenet, 2);
+        var h = new MenuHarness(TitleGUI.SceneName, store, firstFrame: false);
+        var t = h.Find<TitleGUI>();
+        t.MagnetBuy();
+        h.Frames(1);
+        Assert.Equal(500 - t.MaganetValue, h.Store.GetInt(StoredKeys.Gold, -1));
+        Assert.Equal(3, h.Store.GetInt(StoredKeys.Magenet, -1));
+        Assert.Equal("3", t.MagnetLable!.Text);
+    }
+
+    [Theory]
+    [InlineData(1, "shop", "shop")]
+    [InlineData(1, null, "main")]
+    [InlineData(0, "shop", "main")]
+    public void Restart_sets_time_running_and_in_level_mode_opens_the_stored_level(int mode, string? stored, string expected)
+    {
+        var h = Title(s => { if (stored != null) s.SetString(StoredKeys.LevelName, stored); });
+        var t = h.Find<TitleGUI>();
+        t.GameModeState = mode;
+        Time.TimeScale = 0f;
+        t.RestartMenu();
+        Assert.Equal(1f, Time.TimeScale);
+        h.Frames(1);
+        Assert.Equal(expected, SceneManager.ActiveSceneName);
+        Assert.DoesNotContain(h.Log.Lines, l => l.StartsWith("error"));
+    }
+}
