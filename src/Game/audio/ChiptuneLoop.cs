@@ -22,6 +22,8 @@ public sealed class ChiptuneLoop
     private const float KickFrom = 150f, KickTo = 45f, KickLength = 0.16f;
     private const float SnareLength = 0.14f, SnareToneFrom = 220f, SnareToneTo = 180f, SnareToneLength = 0.08f;
     private const float HatLength = 0.03f;
+    // Bass and lead hold their level for part of each note, then fall away before the next.
+    private const float BassHold = 0.5f, LeadHold = 0.6f;
 
     // C major pentatonic, as steps above C.
     private static readonly int[] Pentatonic = { 0, 2, 4, 7, 9 };
@@ -54,7 +56,7 @@ public sealed class ChiptuneLoop
             {
                 int note = BassOctave + BarRoots[bar] + (step % 2 == 1 ? 12 : 0);
                 float hz = Notes.Hz(note);
-                s.Tone(At(bar, step, eighth), eighth * 0.9f, hz, hz, Wave.Triangle, BassLevel);
+                s.Tone(At(bar, step, eighth), eighth * 0.9f, hz, hz, Wave.Triangle, BassLevel, hold: BassHold);
             }
     }
 
@@ -82,7 +84,7 @@ public sealed class ChiptuneLoop
                 if (note < 0) continue;
                 float length = eighth * (lastNote ? 1.9f : 0.95f);
                 float hz = Notes.Hz(note);
-                s.Tone(At(bar, step, eighth), length, hz, hz, Wave.Pulse, LeadLevel, attack: 0.004f, lowPass: 0.5f);
+                s.Tone(At(bar, step, eighth), length, hz, hz, Wave.Pulse, LeadLevel, attack: 0.004f, lowPass: 0.5f, hold: LeadHold);
             }
     }
 

@@ -43,16 +43,18 @@ public sealed class Synth
     /// <summary>
     /// Adds a tone at <paramref name="start"/> for <paramref name="duration"/> seconds, its pitch sliding from
     /// <paramref name="fromHz"/> to <paramref name="toHz"/>: a linear attack, then an exponential decay that falls
-    /// to about 1/1000 by the end of the tone. <paramref name="lowPass"/> (0 to 1) rounds noise and bright waves off.
+    /// to about 1/1000 by the end of the tone. <paramref name="lowPass"/> (0 to 1) rounds noise and bright waves off;
+    /// <paramref name="hold"/> (0 to 1) is the share of the tone held at full level before the decay, for notes that sing.
     /// </summary>
     public void Tone(float start, float duration, float fromHz, float toHz, Wave wave, float amplitude,
-        float attack = 0.005f, float lowPass = 1f)
+        float attack = 0.005f, float lowPass = 1f, float hold = 0f)
     {
         int first = (int)(start * SampleRate);
         int count = (int)(duration * SampleRate);
         double phase = 0;
         float smooth = 0f;
-        float decayRate = 6.9f / Math.Max(duration - attack, 1e-3f);
+        float holdEnd = Math.Max(attack, duration * hold);
+        float decayRate = 6.9f / Math.Max(duration - holdEnd, 1e-3f);
         for (int i = 0; i < count; i++)
         {
             int at = first + i;
@@ -64,7 +66,7 @@ public sealed class Synth
             phase += hz / SampleRate;
             float raw = Oscillate(wave, phase - Math.Floor(phase));
             smooth += (raw - smooth) * lowPass;
-            float envelope = t < attack ? t / attack : MathF.Exp(-(t - attack) * decayRate);
+            float envelope = t < attack ? t / attack : t < holdEnd ? 1f : MathF.Exp(-(t - holdEnd) * decayRate);
             buffer[at] += smooth * envelope * amplitude;
         }
     }
