@@ -66,7 +66,46 @@ foreach (int n in counts)
     var r = Measure(() => engine.Frame());
     Console.WriteLine($"| {n} | {r.Median:F3} | {r.P90:F3} | {r.AllocPerFrame:F0} |");
 }
+
+Console.WriteLine();
+Console.WriteLine("sound (engine alone): 64 sources, a music loop and a one-shot of 16 frames started every frame; silent output against the mixer over a device that does nothing:");
+Console.WriteLine("| output | median ms | p90 ms | alloc B/frame | voices |");
+Console.WriteLine("|---|---|---|---|---|");
+foreach (bool mixed in new[] { false, true })
+{
+    var (engine, sources, shot) = SoundEngine();
+    var mixer = new LaneRunner.Desktop.Audio.VoiceMixer(new SilentDevice());
+    if (mixed) engine.Audio.Output = mixer;
+    int next = 0;
+    var r = Measure(() =>
+    {
+        sources[next++ % sources.Length].PlayOneShot(shot);
+        engine.Frame();
+    });
+    Console.WriteLine($"| {(mixed ? "mixer" : "silent")} | {r.Median:F3} | {r.P90:F3} | {r.AllocPerFrame:F0} | {(mixed ? mixer.PlayingCount : 0)} |");
+}
 return 0;
+
+static (Engine, AudioSource[], AudioClip) SoundEngine()
+{
+    var scenes = new SceneRegistry();
+    var sources = new AudioSource[64];
+    var music = new AudioClip("music", new short[22050 * 4], 22050);
+    scenes.Add("sound", () =>
+    {
+        new GameObject("Ears").AddComponent<AudioListener>();
+        for (int i = 0; i < sources.Length; i++)
+            sources[i] = new GameObject("Source " + i).AddComponent(new AudioSource { PlayOnAwake = false, SpatialBlend = i % 2 });
+        var loop = sources[0];
+        loop.Clip = music;
+        loop.Loop = true;
+        loop.Play();
+    });
+    var engine = new Engine(new EngineOptions { Scenes = scenes, Seed = 1 });
+    engine.LoadFirstScene(0);
+    // 16 frames long at 1/60 s: sixteen overlap.
+    return (engine, sources, new AudioClip("shot", new short[22050 * 16 / 60], 22050));
+}
 
 static Engine NewEngine(int shapes)
 {
@@ -105,4 +144,14 @@ static (double Median, double P90, double AllocPerFrame) Measure(Action frame)
     long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
     Array.Sort(ms);
     return (ms[MeasuredFrames / 2], ms[MeasuredFrames * 9 / 10], (double)alloc / MeasuredFrames);
+}
+
+sealed class SilentDevice : LaneRunner.Desktop.Audio.ISoundDevice
+{
+    private int next;
+    public int Start(AudioClip clip, bool loop, float volume, float offset) => next++ & 1023;
+    public void SetVolume(int channel, float volume) { }
+    public void Stop(int channel) { }
+    public void Update() { }
+    public void Dispose() { }
 }

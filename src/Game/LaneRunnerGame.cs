@@ -1,3 +1,4 @@
+using LaneRunner.Game.Audio;
 using LaneRunner.Game.Combat;
 using LaneRunner.Game.Menus;
 using LaneRunner.Game.Runner;
@@ -33,5 +34,6 @@ public static class LaneRunnerGame
         new TrackTrace(),
         new EffectsTrace(),
         new Hud.HudTrace(),
+        new AudioTrace(),
     };
 }

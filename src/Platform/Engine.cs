@@ -54,6 +54,7 @@ public sealed class Engine
         Random = new GameRandom(options.Seed);
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
         current = this;
     }
 
@@ -83,6 +84,9 @@ public sealed class Engine
 
     /// <summary>Buttons and the pointer.</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>Audio sources, listeners, the listener volume and the sound output.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>The light, fog and sky of the current scene.</summary>
     public SceneLook Look { get; private set; } = new();
@@ -160,6 +164,9 @@ public sealed class Engine
         // Destruction waits for the end of the frame so no list changes under a step that walks it.
         QueueDueDestroys();
         FlushDestroyed();
+
+        // What plays now reaches the speakers once the frame's world is settled.
+        Audio.Present();
 
         FrameEnded?.Invoke();
 

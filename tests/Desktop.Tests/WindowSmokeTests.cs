@@ -61,6 +61,30 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(File.Exists(shot), $"No screenshot at {shot}.\n{log}");
     }
 
+    // The system's sound configuration, on which a test can lay a device that plays to nowhere.
+    private const string AlsaConfig = "/usr/share/alsa/alsa.conf";
+    private string? alsaConfigPath;
+
+    [WindowFact]
+    public void With_a_sound_device_the_menu_music_and_a_click_play_and_the_game_ends_cleanly()
+    {
+        if (!File.Exists(AlsaConfig))
+        {
+            output.WriteLine($"No {AlsaConfig} here: nothing to lay a silent sound device on.");
+            return;
+        }
+        Directory.CreateDirectory(dir);
+        alsaConfigPath = Path.Combine(dir, "alsa-null.conf");
+        File.WriteAllText(alsaConfigPath, $"<{AlsaConfig}>\npcm.!default {{ type null }}\nctl.!default {{ type hw card 0 }}\n");
+        string script = Path.Combine(dir, "click.txt");
+        // Past the quiet second and a half after the load, so the click sounds; the title music has started by then.
+        File.WriteAllText(script, "100 click " + Game.Scenes.TitleScene.ShopButton + "\n");
+        var (code, log) = RunGame("--frames", "130", "--input", script, "--store", Path.Combine(dir, "store"));
+        output.WriteLine(log);
+        Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
+        Assert.DoesNotContain("No sound device", log);
+    }
+
     [LinuxFact]
     public void Without_a_display_the_game_says_so_and_fails()
     {
@@ -134,6 +158,7 @@ public sealed class WindowSmokeTests : IDisposable
         }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (alsaConfigPath != null) psi.Environment["ALSA_CONFIG_PATH"] = alsaConfigPath;
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

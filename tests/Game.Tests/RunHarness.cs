@@ -49,6 +49,7 @@ internal sealed class RunHarness
         PatternSystem.instance = null;
         GUIManager.instance = null;
         SoundManager.instance = null;
+        SoundController.instance = null;
         Item.instance = null;
         Combat.ParticleController.instance = null;
 

@@ -62,4 +62,21 @@ public class TraceTests
         foreach (var p in effects.EnumerateObject()) names.Add(p.Name);
         Assert.Equal(new[] { "Shuriken2", "CFX4 Explosion SoftEdge Air", "CFXM4 Hit B (White)", "ArcaneImpactTiny", "RevOvez_Shoe", "RevOvez_Double", "RevOvez_Magnet", "RevOvez_Star", "CoinCollectFlash" }, names);
     }
+
+    [Fact]
+    public void The_audio_field_shows_the_music_once_the_track_is_ready_and_each_one_shot_out()
+    {
+        var h = new RunHarness();
+        h.Frames(1);
+        var early = Line(h).GetProperty("audio");
+        Assert.False(early.GetProperty("music").GetBoolean());
+        Assert.Equal(0, early.GetProperty("oneShots").GetInt32());
+        h.UntilRunning();
+        Audio.SoundManager.instance!.PlayingSound(Audio.SoundNames.Coin);
+        Audio.SoundManager.instance.PlayingSound(Audio.SoundNames.Hit);
+        var audio = Line(h).GetProperty("audio");
+        Assert.True(audio.GetProperty("music").GetBoolean());
+        Assert.Equal(2, audio.GetProperty("oneShots").GetInt32());
+        Assert.Equal(3, audio.GetProperty("playing").GetInt32());
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneRunner.Desktop.Audio;
 using LaneRunner.Platform;
 using Raylib_cs;
 
@@ -22,6 +23,7 @@ public static class WindowHost
         NativeHeap.KeepFreedMemory();
         if (!OpenWindow()) return 1;
         AudioOutput.Open();
+        var sound = SoundOutput.Attach(engine);
         var font = UiFont.Load();
         var renderer = new Renderer();
         var ui = new UiRenderer(font);
@@ -35,6 +37,7 @@ public static class WindowHost
         {
             renderer.Dispose();
             font.Dispose();
+            sound?.Dispose();
             AudioOutput.Close();
             Raylib.CloseWindow();
         }

@@ -64,7 +64,7 @@ public static class GameplayScene
         run.multiplyValue = MultiplyValue;
 
         var hud = BuildHud();
-        new GameObject("SoundManager").AddComponent<SoundManager>();
+        SoundSetup.AddRunSound();
         EffectPools.AddTo();
         EffectPools.AddParticleController();
         var track = TrackSetup.Build(trackLook);

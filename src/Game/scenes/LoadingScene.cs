@@ -1,3 +1,4 @@
+using LaneRunner.Game.Audio;
 using System.Numerics;
 using LaneRunner.Game.Menus;
 using LaneRunner.Platform;
@@ -20,6 +21,7 @@ public static class LoadingScene
         var look = Engine.Current.Look;
         look.Sky = new Sky(Color.Hex("#1B2440"), Color.Hex("#3E7CD6"));
         new GameObject("Main Camera").AddComponent<Camera>();
+        SoundSetup.AddController();
 
         var screen = new GameObject("LoadingScreen");
         var loading = screen.AddComponent<loadingscript>();

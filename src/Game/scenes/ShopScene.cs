@@ -1,3 +1,4 @@
+using LaneRunner.Game.Audio;
 using System.Numerics;
 using LaneRunner.Game.Items;
 using LaneRunner.Game.Menus;
@@ -29,6 +30,7 @@ public static class ShopScene
         look.Sky = new Sky(Color.Hex("#2A2F55"), Color.Hex("#E9A3C9"));
         look.FogColor = Color.Hex("#E9A3C9");
 
+        SoundSetup.AddMenuSound();
         var camera = new GameObject("Main Camera");
         camera.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 1.8f, -4.3f);

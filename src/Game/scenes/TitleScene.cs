@@ -1,3 +1,4 @@
+using LaneRunner.Game.Audio;
 using System.Numerics;
 using LaneRunner.Game.Items;
 using LaneRunner.Game.Menus;
@@ -53,6 +54,7 @@ public static class TitleScene
         BuildBuyChoice(title);
         BuildShop(title);
         new GameObject("TitleKeys").AddComponent<TitleKeys>().title = title;
+        SoundSetup.AddMenuSound();
     }
 
     private static void BuildTrack()

@@ -147,6 +147,19 @@ public sealed class GameObject
     /// <summary>Destroys the object and its children at the end of the first frame at least <paramref name="delay"/> seconds of game time from now.</summary>
     public static void Destroy(GameObject obj, float delay) => obj.Engine.QueueDestroy(obj, delay);
 
+    /// <summary>Takes a data component (a listener, a shape) off its object at once. Behaviours go with their object only.</summary>
+    public static void Destroy(Component component)
+    {
+        if (component is Behaviour)
+        {
+            Log.Error($"'{component.GetType().Name}' on '{component.GameObject.Name}' is a behaviour; destroy its object instead.");
+            return;
+        }
+        var owner = component.GameObject;
+        if (owner == null || !owner.components.Remove(component)) return;
+        component.OnDetached();
+    }
+
     /// <summary>Keeps the object (and its children) alive when another scene loads.</summary>
     public static void DontDestroyOnLoad(GameObject obj)
     {

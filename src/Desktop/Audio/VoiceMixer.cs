@@ -1,0 +1,79 @@
+using LaneRunner.Platform;
+
+namespace LaneRunner.Desktop.Audio;
+
+/// <summary>
+/// Turns the engine's list of what should be heard into device calls: a new play starts once, a known one only has
+/// its volume followed, and a play that left the list is stopped.
+/// </summary>
+internal sealed class VoiceMixer : IAudioOutput, IDisposable
+{
+    // Volume changes smaller than this are not worth a device call.
+    private const float VolumeStep = 1e-3f;
+
+    private readonly ISoundDevice device;
+    private readonly Dictionary<long, Playing> playing = new(64);
+    private readonly List<long> ended = new(64);
+    private int frame;
+
+    private struct Playing
+    {
+        public int Channel;
+        public float Volume;
+        public int SeenInFrame;
+    }
+
+    public VoiceMixer(ISoundDevice device) => this.device = device;
+
+    /// <summary>Plays that are sounding now.</summary>
+    public int PlayingCount => playing.Count;
+
+    /// <inheritdoc/>
+    public void Present(IReadOnlyList<AudioVoice> voices)
+    {
+        frame++;
+        for (int i = 0; i < voices.Count; i++) Follow(voices[i]);
+        StopEnded();
+        device.Update();
+    }
+
+    private void Follow(in AudioVoice voice)
+    {
+        if (playing.TryGetValue(voice.Id, out var p))
+        {
+            if (Math.Abs(p.Volume - voice.Volume) > VolumeStep)
+            {
+                device.SetVolume(p.Channel, voice.Volume);
+                p.Volume = voice.Volume;
+            }
+            p.SeenInFrame = frame;
+            playing[voice.Id] = p;
+            return;
+        }
+        // A one-shot whose time is already over (a long frame) is not worth starting.
+        if (!voice.Loop && voice.Offset >= voice.Clip.Length) return;
+        int channel = device.Start(voice.Clip, voice.Loop, voice.Volume, voice.Offset);
+        if (channel < 0) return;
+        playing.Add(voice.Id, new Playing { Channel = channel, Volume = voice.Volume, SeenInFrame = frame });
+    }
+
+    private void StopEnded()
+    {
+        foreach (var pair in playing)
+            if (pair.Value.SeenInFrame != frame) ended.Add(pair.Key);
+        for (int i = 0; i < ended.Count; i++)
+        {
+            device.Stop(playing[ended[i]].Channel);
+            playing.Remove(ended[i]);
+        }
+        ended.Clear();
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        foreach (var pair in playing) device.Stop(pair.Value.Channel);
+        playing.Clear();
+        device.Dispose();
+    }
+}

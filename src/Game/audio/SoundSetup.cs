@@ -1,0 +1,72 @@
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Audio;
+
+/// <summary>The sound objects a scene builder adds: the controller every scene brings, and the music and pools of each kind of scene.</summary>
+public static class SoundSetup
+{
+    // Music sits under the effects, so a coin is heard over the tune.
+    private const float MusicVolume = 0.55f;
+
+    /// <summary>A run scene's sound: the controller, the manager with the run music and the named clips, and "soundpooling".</summary>
+    public static SoundManager AddRunSound()
+    {
+        AddController();
+        var library = SoundLibrary.Shared;
+        var obj = new GameObject(nameof(SoundManager));
+        var manager = obj.AddComponent<SoundManager>();
+        manager.bgmSound = MusicSource(obj, library.RunMusic);
+        for (int i = 0; i < library.Pooled.Count; i++)
+            manager.sound_List.Add(new SoundManager.SoundGroup(library.Pooled[i].Clip, library.Pooled[i].Name));
+        AddPool();
+        return manager;
+    }
+
+    /// <summary>A menu scene with music and no track: the controller and a <see cref="SoundM"/> with the menu music.</summary>
+    public static SoundM AddMenuSound()
+    {
+        AddController();
+        var obj = new GameObject(nameof(SoundM));
+        var music = obj.AddComponent<SoundM>();
+        music.bgmSound = MusicSource(obj, SoundLibrary.Shared.TitleMusic);
+        return music;
+    }
+
+    /// <summary>The controller with its interface clips; a controller kept from an earlier scene wins and this one goes.</summary>
+    public static SoundController AddController()
+    {
+        var lib = SoundLibrary.Shared;
+        var obj = new GameObject(nameof(SoundController));
+        return obj.AddComponent(new SoundController
+        {
+            m_ButtonBack = lib.ButtonBack,
+            m_ButtonClick = lib.ButtonClick,
+            m_ButtonDisable = lib.ButtonDisable,
+            m_ButtonNo = lib.ButtonNo,
+            m_ButtonPause = lib.ButtonPause,
+            m_ButtonPlay = lib.ButtonPlay,
+            m_ButtonTab = lib.ButtonTab,
+            m_ButtonYes = lib.ButtonYes,
+            m_Coin = lib.Coin,
+        });
+    }
+
+    /// <summary>"soundpooling", with a template for every one-shot name.</summary>
+    public static SpawnPool AddPool()
+    {
+        var pool = SpawnPool.Create(SoundManager.PoolName);
+        var sounds = SoundLibrary.Shared.Pooled;
+        for (int i = 0; i < sounds.Count; i++) pool.Add(Template(sounds[i].Name, sounds[i].Clip), sounds[i].Preload);
+        return pool;
+    }
+
+    private static Prefab Template(string name, AudioClip clip) => new(name, o =>
+    {
+        o.AddComponent(new AudioSource { Clip = clip, PlayOnAwake = false });
+        o.AddComponent<PooledSound>();
+    });
+
+    // The run's music is music: the sound volume leaves it alone.
+    private static AudioSource MusicSource(GameObject obj, AudioClip clip)
+        => obj.AddComponent(new AudioSource { Clip = clip, Loop = true, PlayOnAwake = false, IgnoreListenerVolume = true, Volume = MusicVolume });
+}

@@ -1,0 +1,72 @@
+using LaneRunner.Desktop.Audio;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Desktop.Tests;
+
+public class VoiceMixerTests
+{
+    private sealed class FakeDevice : ISoundDevice
+    {
+        public readonly List<string> Calls = new();
+        public int Channels;
+        public bool Disposed;
+
+        public int Start(AudioClip clip, bool loop, float volume, float offset)
+        {
+            Calls.Add($"start {clip.Name} loop={loop} vol={volume:0.##}");
+            return Channels++;
+        }
+
+        public void SetVolume(int channel, float volume) => Calls.Add($"volume {channel} {volume:0.##}");
+        public void Stop(int channel) => Calls.Add($"stop {channel}");
+        public void Update() { }
+        public void Dispose() => Disposed = true;
+    }
+
+    private static (Engine, FakeDevice, VoiceMixer) World()
+    {
+        var scenes = new SceneRegistry();
+        scenes.Add("s", () => new GameObject("Ears").AddComponent<AudioListener>());
+        var engine = new Engine(new EngineOptions { Scenes = scenes, Clock = new FixedClock(0.1f), Seed = 1 });
+        engine.LoadFirstScene(0);
+        var device = new FakeDevice();
+        var mixer = new VoiceMixer(device);
+        engine.Audio.Output = mixer;
+        return (engine, device, mixer);
+    }
+
+    [Fact]
+    public void A_play_starts_once_follows_its_volume_and_stops_when_it_ends_or_is_stopped()
+    {
+        var (engine, device, mixer) = World();
+        var music = new GameObject("Music").AddComponent(new AudioSource
+        {
+            Clip = new AudioClip("loop", new short[1000], 1000), Loop = true, PlayOnAwake = false, IgnoreListenerVolume = true,
+        });
+        var sfx = new GameObject("Sfx").AddComponent(new AudioSource { PlayOnAwake = false });
+        music.Play();
+        sfx.PlayOneShot(new AudioClip("blip", new short[250], 1000));
+        engine.Frame();
+        engine.Frame();
+        Assert.Equal(new[] { "start loop loop=True vol=1", "start blip loop=False vol=1" }, device.Calls);
+        device.Calls.Clear();
+
+        music.Volume = 0.5f;
+        AudioListener.Volume = 0.2f; // the loop ignores it; the blip has ended by the next frame
+        engine.Frame();
+        Assert.Equal(new[] { "volume 0 0.5", "stop 1" }, device.Calls);
+        device.Calls.Clear();
+
+        music.Play(); // from the beginning: a new play
+        engine.Frame();
+        Assert.Equal(new[] { "start loop loop=True vol=0.5", "stop 0" }, device.Calls);
+        device.Calls.Clear();
+
+        music.GameObject.SetActive(false);
+        engine.Frame();
+        Assert.Equal(new[] { "stop 2" }, device.Calls);
+        Assert.Equal(0, mixer.PlayingCount);
+        mixer.Dispose();
+        Assert.True(device.Disposed);
+    }
+}
