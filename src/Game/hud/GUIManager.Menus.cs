@@ -1,3 +1,4 @@
+using LaneRunner.Game.Audio;
 using System.Collections;
 using LaneRunner.Game.Track;
 using LaneRunner.Platform;
@@ -272,8 +273,8 @@ public sealed partial class GUIManager
 
     private static float CurrentCoin() => GameAttribute.gameAttribute?.coin ?? 0f;
 
-    // The background music belongs to the sound controller; until it is in the scene there is none to stop or restart.
-    private static void StopMusic() { }
+    // The run's music source lives on the sound manager; calling play on it starts the track from its beginning.
+    private static void StopMusic() => SoundManager.instance?.bgmSound?.Stop();
 
-    private static void RestartMusic() { }
+    private static void RestartMusic() => SoundManager.instance?.bgmSound?.Play();
 }

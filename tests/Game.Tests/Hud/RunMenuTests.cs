@@ -55,7 +55,10 @@ public class RunMenuTests
         h.Frames(30);
         Assert.Equal(z, h.Pos.Z);
 
+        var music = Audio.SoundManager.instance!.bgmSound!;
+        music.Stop();
         Click(h, HudLayout.ResumeButton);
+        Assert.True(music.IsPlaying, "resuming plays the run's music again from its start");
         Assert.False(h.RunState.pause);
         Assert.True(hud.m_Coinbar.ActiveSelf && hud.m_PanelDown.ActiveSelf);
         Assert.False(hud.m_PanelUP.ActiveSelf);
@@ -97,6 +100,8 @@ public class RunMenuTests
     {
         var h = new RunHarness(gameMode: 1, scene: "Level 3").UntilOnTrack();
         h.Hud.m_Gameplay_FilledImage_Magnet!.FillAmount = 0.5f;
+        var music = Audio.SoundManager.instance!.bgmSound!;
+        music.Play();
         h.RunState.life = 0f;
         h.Frames(1);
         float lost = Time.Now;
@@ -111,6 +116,7 @@ public class RunMenuTests
         Assert.True(h.Hud.GA_End!.IsIn);
         Assert.False(h.Hud.m_muhanend!.ActiveSelf);
         Assert.False(h.Store.HasKey(StoredKeys.Highscore));
+        Assert.False(music.IsPlaying, "a lost run stops the music");
     }
 
     [Fact]
