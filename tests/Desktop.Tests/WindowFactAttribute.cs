@@ -3,8 +3,6 @@ namespace LaneRunner.Desktop.Tests;
 /// <summary>How a test can put a window on a screen here: a real display, a virtual one, or none.</summary>
 internal static class Display
 {
-    /// <summary>The xvfb-run wrapper, or null.</summary>
-    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
     /// <summary>True when $DISPLAY names a display (or the system always has one).</summary>
     public static bool HasDisplay =>
@@ -12,11 +10,12 @@ internal static class Display
 
     /// <summary>Why no window can be opened, or null when one can.</summary>
     public static string? Missing =>
-        HasDisplay || XvfbRun != null
+        HasDisplay || VirtualDisplay.Xvfb != null
             ? null
-            : "No display: $DISPLAY is unset and xvfb-run is not installed (install xvfb, or run .ci/run).";
+            : "No display: $DISPLAY is unset and Xvfb is not installed (install xvfb, or run .ci/run).";
 
-    private static string? FindOnPath(string name)
+    /// <summary>The full path of a program on $PATH, or null.</summary>
+    public static string? FindOnPath(string name)
     {
         var path = Environment.GetEnvironmentVariable("PATH") ?? "";
         foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))

@@ -117,21 +117,6 @@ public sealed class WindowSmokeTests : IDisposable
 
     private (int Code, string Log) RunGame(bool withoutDisplay, params string[] args)
     {
-        // Two xvfb-run -a started at once on one machine can pick the same display number; the loser fails to
-        // start its server before the game runs. That is the machine's race, not the game's: try once more.
-        attempt = 0;
-        var result = RunGameOnce(withoutDisplay, args);
-        attempt = 1;
-        if (result.Code != 0 && (result.Log.Contains("xvfb-run: error", StringComparison.Ordinal)
-                                 || result.Log.Contains("Failed to open display", StringComparison.Ordinal)))
-            result = RunGameOnce(withoutDisplay, args);
-        return result;
-    }
-
-    private int attempt;
-
-    private (int Code, string Log) RunGameOnce(bool withoutDisplay, string[] args)
-    {
         Directory.CreateDirectory(dir);
         string dll = Path.Combine(AppContext.BaseDirectory, "LaneRunner.dll");
         Assert.True(File.Exists(dll), $"The game is not built next to the tests: {dll}");
@@ -143,18 +128,15 @@ public sealed class WindowSmokeTests : IDisposable
             psi.FileName = dotnet;
             psi.Environment.Remove("DISPLAY");
         }
-        else if (Display.HasDisplay) psi.FileName = dotnet;
         else
         {
-            psi.FileName = Display.XvfbRun!;
-            psi.ArgumentList.Add("-a");
-            // Start the search for a free display at a number of this process's own, so that several test runs
-            // on one machine rarely reach for the same display at the same moment.
-            psi.ArgumentList.Add("-n");
-            psi.ArgumentList.Add((100 + Environment.ProcessId % 800 + attempt * 7).ToString());
-            psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x720x24");
-            psi.ArgumentList.Add(dotnet);
+            psi.FileName = dotnet;
+            if (!Display.HasDisplay)
+            {
+                string? name = VirtualDisplay.Name;
+                Assert.True(name != null, $"No virtual display: {VirtualDisplay.Failure}");
+                psi.Environment["DISPLAY"] = name;
+            }
         }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);

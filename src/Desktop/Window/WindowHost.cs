@@ -64,6 +64,10 @@ public static class WindowHost
             Console.Error.WriteLine($"Cannot open the window: the graphics library did not load ({e.Message}). Use --headless to run without one.");
             return false;
         }
+        finally
+        {
+            DisplayProbe.Release();
+        }
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Cannot open the window: the graphics system did not start. Use --headless to run without one.");
