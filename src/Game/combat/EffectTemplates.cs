@@ -59,8 +59,9 @@ public static class EffectTemplates
     // Copies built at load: several of what a run shows often or overlapping, fewer of the rest.
     private const int ShurikenCopies = 5;
     private const int ExplosionCopies = 3;
-    // A star slamming into a barrier sparks in each of the few frames its look reaches it, on the touch and on the slam.
-    private const int HitCopies = 8;
+    // A star slamming into a barrier sparks in each of the few frames its look reaches it (four at 60 fps), on the
+    // touch and on the slam; the next star, half a second later, may hit the same barrier while those still burn.
+    private const int HitCopies = 12;
     private const int ArcaneCopies = 3;
     private const int AuraCopies = 2;
     // A sprint at the top speed under the magnet takes coins from all three lanes, a flash for each, half a second each.
