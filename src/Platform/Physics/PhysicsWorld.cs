@@ -30,7 +30,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Every registered collider (live or not), in the order they were attached.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
-    /// <summary>Queues a contact between <paramref name="a"/> and <paramref name="b"/> for this frame's contact step.</summary>
+    /// <summary>
+    /// Queues a contact between <paramref name="a"/> and <paramref name="b"/> for this frame's contact step; a pair of
+    /// solids is delivered as an impact, any other pair as a trigger contact.
+    /// </summary>
     public void QueueContact(Collider a, Collider b) => pending.Add((a, b));
 
     internal void Register(Collider c)
