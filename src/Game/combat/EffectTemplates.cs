@@ -50,10 +50,18 @@ public static class EffectTemplates
     // Turns the star's flat side from facing up to facing back along the flight.
     private const float ShurikenTilt = -90f;
 
+    // Fast enough to leave a sprinting runner far behind, and to cross a floor well within its half-second flight.
+    private const float ShurikenSpeed = 30f;
+
+    // The star's solid body: a little larger than its blades, so it meets what it visibly touches.
+    private static readonly Vector3 ShurikenBody = new(0.5f, 0.5f, 0.3f);
+
     // Copies built at load: several of what a run shows often or overlapping, fewer of the rest.
     private const int ShurikenCopies = 5;
     private const int ExplosionCopies = 3;
-    private const int HitCopies = 4;
+    // A star slamming into a barrier sparks in each of the few frames its look reaches it (four at 60 fps), on the
+    // touch and on the slam; the next star, half a second later, may hit the same barrier while those still burn.
+    private const int HitCopies = 12;
     private const int ArcaneCopies = 3;
     private const int AuraCopies = 2;
     // A sprint at the top speed under the magnet takes coins from all three lanes, a flash for each, half a second each.
@@ -111,6 +119,9 @@ public static class EffectTemplates
     // the chasing camera, and spins about its flight axis.
     private static void BuildShuriken(GameObject root)
     {
+        root.AddComponent<ShurikenController>().speed = ShurikenSpeed;
+        // Solid, so slamming into an item's solid core is an impact; a finder, because it moves by its transform.
+        root.AddComponent(new BoxCollider { Size = ShurikenBody, DetectsContacts = true });
         var upright = new GameObject("Upright");
         upright.Transform.SetParent(root.Transform, false);
         upright.Transform.LocalEulerAngles = new Vector3(ShurikenTilt, 0f, 0f);

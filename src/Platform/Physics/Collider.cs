@@ -4,7 +4,8 @@ namespace LaneRunner.Platform;
 
 /// <summary>
 /// The base of every collider. A solid collider blocks movers; a trigger only reports contacts to the
-/// behaviours of both objects when something starts to overlap it. A contact needs at least one trigger.
+/// behaviours of both objects when something starts to overlap it. A contact needs at least one trigger,
+/// except an impact: a solid contact finder that is no mover running into another solid.
 /// Boxes follow their object's position, scale and (as the box around the turned box) rotation; capsules
 /// stay upright.
 /// </summary>

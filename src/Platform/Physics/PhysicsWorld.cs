@@ -8,7 +8,7 @@ namespace LaneRunner.Platform;
 /// The contact step first looks along the path of every contact finder (<see cref="Collider.DetectsContacts"/>)
 /// that moved by its transform since it last looked, so a finder carried along by its parent misses nothing.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     /// <summary>
     /// A finder that jumps farther than this in one frame was placed, not moved: only where it lands counts.
@@ -30,7 +30,10 @@ public sealed class PhysicsWorld
     /// <summary>Every registered collider (live or not), in the order they were attached.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 
-    /// <summary>Queues a contact between <paramref name="a"/> and <paramref name="b"/> for this frame's contact step.</summary>
+    /// <summary>
+    /// Queues a contact between <paramref name="a"/> and <paramref name="b"/> for this frame's contact step; a pair of
+    /// solids is delivered as an impact, any other pair as a trigger contact.
+    /// </summary>
     public void QueueContact(Collider a, Collider b) => pending.Add((a, b));
 
     internal void Register(Collider c)
@@ -68,9 +71,15 @@ public sealed class PhysicsWorld
     {
         var obj = self.GameObject;
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        // Two solids meet only when a solid finder ran into the other; that is an impact, not a trigger contact.
+        bool impact = !self.IsTrigger && !other.IsTrigger;
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Behaviour b && b.IsActiveAndEnabled) b.RunOnTriggerEnter(other);
+        {
+            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (impact) b.RunOnCollisionEnter(other);
+            else b.RunOnTriggerEnter(other);
+        }
     }
 
     // The per-frame look of every contact finder along the way it went since its last look.
@@ -114,7 +123,8 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// The colliders near the path of <paramref name="self"/> from <paramref name="shape"/> over <paramref name="motion"/>:
-    /// solid boxes that block a mover, and everything that makes a contact with it (at least one of the pair a trigger).
+    /// solid boxes that block a mover, and everything that makes a contact with it (at least one of the pair a trigger,
+    /// or, for a solid finder that is not a mover, any solid it may run into).
     /// </summary>
     internal void Candidates(Collider self, in Volume shape, Vector3 motion, float margin, List<Collider> solids, List<Collider> contacts)
     {
@@ -130,7 +140,9 @@ public sealed class PhysicsWorld
             c.WorldVolume().Bounds(out var bMin, out var bMax);
             if (!Volume.BoundsMeet(lo, hi, bMin, bMax)) continue;
             if (c.IsTrigger || self.IsTrigger) contacts.Add(c);
-            else if (c is BoxCollider && self is CharacterMover) solids.Add(c);
+            else if (self is CharacterMover) { if (c is BoxCollider) solids.Add(c); }
+            // A solid finder that is not a mover (a thrown star) is not stopped by solids; it reports running into them.
+            else if (self.DetectsContacts) contacts.Add(c);
         }
     }
 

@@ -41,6 +41,7 @@ public abstract class Behaviour : Component
     internal void RunOnDisable() => OnDisable();
     internal void RunOnDestroy() => OnDestroy();
     internal void RunOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void RunOnCollisionEnter(Collider other) => OnCollisionEnter(other);
 
     /// <summary>The creation step.</summary>
     protected virtual void Awake() { }
@@ -65,6 +66,12 @@ public abstract class Behaviour : Component
 
     /// <summary>The contact step: another collider started to overlap a trigger of this object, or this object's collider entered a trigger.</summary>
     protected virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>
+    /// The impact step: a solid contact finder of this object started to overlap another solid collider, or another
+    /// object's solid finder ran into one of this object's. Delivered in the contact step, like trigger contacts.
+    /// </summary>
+    protected virtual void OnCollisionEnter(Collider other) { }
 
     /// <summary>Starts a timed routine; its first step runs at once. A name lets it be stopped by name.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine, string? name = null) => GameObject.Engine.Routines.Start(this, routine, name);
