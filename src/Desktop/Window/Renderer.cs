@@ -45,13 +45,27 @@ public sealed class Renderer : IDisposable
     /// <summary>Draw calls made for solids in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent for solids and world particles in the last frame.</summary>
+    public long Triangles { get; private set; }
+
+    /// <summary>Parts of the world to draw; all of them but for measuring where a frame's time goes.</summary>
+    public RenderParts Parts { get; set; } = RenderParts.All;
+
+    /// <summary>Mesh kinds to draw, one bit per <see cref="ShapeMeshes"/> slot; all but for measuring.</summary>
+    public int MeshMask { get; set; } = (1 << ShapeMeshes.MeshKinds) - 1;
+
+    /// <summary>Instances of mesh kind <paramref name="mesh"/> drawn in the last frame, opaque and see-through.</summary>
+    public int Instances(int mesh) => batches.Opaque(mesh).Count + batches.Blended(mesh).Count;
+
     /// <summary>Draws the sky and the world into the current frame.</summary>
     public void Draw(Engine engine)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
-        DrawSky(engine.Look.Sky, width, height);
+        if ((Parts & RenderParts.Sky) != 0) DrawSky(engine.Look.Sky, width, height);
+        else Raylib.ClearBackground(RayColor.From(engine.Look.Sky.Horizon));
         DrawCalls = 0;
+        Triangles = 0;
 
         var camera = FindCamera(engine);
         if (camera == null || width <= 0 || height <= 0) return;
@@ -61,8 +75,8 @@ public sealed class Renderer : IDisposable
         var bend = FindBend(engine);
         shader.Apply(engine.Look, bend?.Vertical ?? 0f, bend?.Horizontal ?? 0f);
         batches.Gather(engine);
-        particles.Gather(engine, camera.Transform.Position, batches);
-        DrawSolids(shader);
+        if ((Parts & RenderParts.Particles) != 0) particles.Gather(engine, camera.Transform.Position, batches);
+        if ((Parts & RenderParts.Solids) != 0) DrawSolids(shader);
         Raylib.EndMode3D();
     }
 
@@ -135,7 +149,8 @@ public sealed class Renderer : IDisposable
 
     private void DrawList(int mesh, InstanceList list, ShapeShader shader)
     {
-        if (list.Count == 0) return;
+        if (list.Count == 0 || (MeshMask & (1 << mesh)) == 0) return;
+        Triangles += (long)list.Count * meshes[mesh].TriangleCount;
         if (Instanced)
         {
             Raylib.DrawMeshInstanced(meshes[mesh], shader.Material, list.Items, list.Count);

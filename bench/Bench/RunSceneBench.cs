@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using LaneRunner.Desktop.Window;
+using LaneRunner.Game;
+using LaneRunner.Platform;
+using Raylib_cs;
+
+namespace LaneRunner.Bench;
+
+/// <summary>
+/// Frame cost of drawing a real run: the first endless level is played on a fixed clock with no input until
+/// its loading is over and the runner is well into the run, then that one frame is drawn again and again,
+/// so every variant draws exactly the same scene.
+/// </summary>
+internal static class RunSceneBench
+{
+    private const string SceneName = "gameplay1";
+    private const float FrameTime = 1f / 60f;
+    // Loading ends near frame 370; the runner is on the track until about frame 830.
+    private static readonly int[] SnapshotFrames = { 480, 720 };
+    private const int WarmUpFrames = 30;
+    private const int MeasuredFrames = 150;
+    private const int Rounds = 3;
+
+    private static readonly string[] MeshNames = { "box", "sphere", "cylinder", "plane", "long box", "long plane" };
+
+    public sealed record Variant(string Name, RenderParts Parts, int MeshMask, bool Ui, Action<Renderer>? Setup = null);
+
+    public static void Run(Renderer renderer, UiRenderer ui)
+    {
+        const int All = (1 << ShapeMeshes.MeshKinds) - 1;
+        var variants = new List<Variant>
+        {
+            new("whole frame", RenderParts.All, All, true),
+            new("no interface", RenderParts.All, All, false),
+            new("no sky", RenderParts.All & ~RenderParts.Sky, All, true),
+            new("no world particles", RenderParts.All & ~RenderParts.Particles, All, true),
+            new("no solids (sky + interface)", RenderParts.Sky, All, true),
+            new("clear + swap only", RenderParts.None, All, false),
+        };
+        for (int m = 0; m < ShapeMeshes.MeshKinds; m++)
+            variants.Add(new($"without {MeshNames[m]}", RenderParts.All, All & ~(1 << m), true));
+        variants.AddRange(ExtraVariants.List(All));
+
+        foreach (int frame in SnapshotFrames)
+        {
+            var engine = PlayTo(frame);
+            Console.WriteLine();
+            Console.WriteLine($"run scene '{SceneName}' frozen at frame {frame} (runner z {RunnerZ(engine):F1}), {MeasuredFrames} frames after {WarmUpFrames} warm-up, middle of {Rounds} rounds, variants interleaved");
+            var results = new (double Median, double P90, double Alloc)[variants.Count][];
+            var stats = new string[variants.Count];
+            for (int v = 0; v < variants.Count; v++) results[v] = new (double, double, double)[Rounds];
+            for (int r = 0; r < Rounds; r++)
+                for (int v = 0; v < variants.Count; v++)
+                {
+                    Apply(renderer, variants[v]);
+                    results[v][r] = Measure(() => Draw(engine, renderer, ui, variants[v].Ui));
+                    stats[v] = Stats(renderer);
+                }
+            Apply(renderer, variants[0]);
+            double baseline = MedianRound(results[0]).Median;
+            Console.WriteLine("| variant | median ms (p90) | / whole frame | alloc B/frame | draws | triangles | instances per mesh |");
+            Console.WriteLine("|---|---|---|---|---|---|---|");
+            for (int v = 0; v < variants.Count; v++)
+            {
+                var m = MedianRound(results[v]);
+                Console.WriteLine($"| {variants[v].Name} | {m.Median:F2} ({m.P90:F2}) | {m.Median / baseline:F2} | {m.Alloc:F0} | {stats[v]} |");
+            }
+        }
+    }
+
+    private static void Apply(Renderer renderer, Variant v)
+    {
+        ExtraVariants.Reset(renderer);
+        renderer.Parts = v.Parts;
+        renderer.MeshMask = v.MeshMask;
+        v.Setup?.Invoke(renderer);
+    }
+
+    private static string Stats(Renderer renderer)
+    {
+        var parts = new string[ShapeMeshes.MeshKinds];
+        for (int m = 0; m < ShapeMeshes.MeshKinds; m++) parts[m] = $"{MeshNames[m]} {renderer.Instances(m)}";
+        return $"{renderer.DrawCalls} | {renderer.Triangles} | {string.Join(", ", parts)}";
+    }
+
+    private static Engine PlayTo(int frame)
+    {
+        var engine = new Engine(new EngineOptions
+        {
+            Scenes = LaneRunnerGame.CreateScenes(),
+            Clock = new FixedClock(FrameTime),
+            Input = new NoInput(),
+            Store = new MemoryStore(),
+            Seed = 1,
+        });
+        engine.LoadFirstScene(SceneName);
+        while (engine.FrameCount < frame) engine.Frame();
+        return engine;
+    }
+
+    private static float RunnerZ(Engine engine)
+    {
+        var runner = engine.FindWithTag("Player");
+        return runner?.Transform.Position.Z ?? float.NaN;
+    }
+
+    private static void Draw(Engine engine, Renderer renderer, UiRenderer ui, bool withUi)
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(engine);
+        if (withUi)
+        {
+            ui.Draw(engine);
+            ScreenParticles.Draw(engine);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static (double Median, double P90, double Alloc) MedianRound((double Median, double P90, double Alloc)[] rounds)
+    {
+        var sorted = ((double Median, double P90, double Alloc)[])rounds.Clone();
+        Array.Sort(sorted, (a, b) => a.Median.CompareTo(b.Median));
+        return sorted[sorted.Length / 2];
+    }
+
+    private static (double Median, double P90, double Alloc) Measure(Action frame)
+    {
+        for (int i = 0; i < WarmUpFrames; i++) frame();
+        var ms = new double[MeasuredFrames];
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            frame();
+            ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+        Array.Sort(ms);
+        return (ms[MeasuredFrames / 2], ms[MeasuredFrames * 9 / 10], (double)alloc / MeasuredFrames);
+    }
+}
+
+/// <summary>Variants that switch the renderer's savings off, so old and new ways are timed side by side.</summary>
+internal static class ExtraVariants
+{
+    public static IEnumerable<RunSceneBench.Variant> List(int allMeshes)
+    {
+        yield break;
+    }
+
+    public static void Reset(Renderer renderer)
+    {
+    }
+}
