@@ -6,7 +6,7 @@ using Raylib_cs;
 
 // Frame cost of the renderer (with a HUD's worth of interface on top), instanced against one draw per
 // shape, and of the engine alone.
-// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench [run|boxes]
+// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench [run [SHOT-FOLDER]|boxes]
 // "run" times only a real run scene, part by part; "boxes" only the box field and the engine.
 const int WarmUpFrames = 60;
 const int MeasuredFrames = 300;
@@ -30,7 +30,7 @@ Raylib.SetTargetFPS(0);
 var renderer = new Renderer();
 var font = UiFont.Load();
 var ui = new UiRenderer(font);
-if (runScene) RunSceneBench.Run(renderer, ui);
+if (runScene) RunSceneBench.Run(renderer, ui, args.Length > 1 ? args[1] : null);
 if (!boxes)
 {
     renderer.Dispose();

@@ -21,13 +21,14 @@ internal static class RunSceneBench
     private const int MeasuredFrames = 150;
     private const int Rounds = 3;
 
-    private static readonly string[] MeshNames = { "box", "sphere", "cylinder", "plane", "long box", "long plane" };
+    private static readonly string[] FamilyNames = { "box", "sphere", "cylinder", "plane", "long box", "long plane", "tall cylinder" };
 
-    public sealed record Variant(string Name, RenderParts Parts, int MeshMask, bool Ui, Action<Renderer>? Setup = null);
+    public sealed record Variant(string Name, RenderParts Parts, long MeshMask, bool Ui, Action<Renderer>? Setup = null);
 
-    public static void Run(Renderer renderer, UiRenderer ui)
+    /// <summary>Times every variant on each frozen frame; with a folder, saves the frame drawn the new way and the old.</summary>
+    public static void Run(Renderer renderer, UiRenderer ui, string? shotFolder)
     {
-        const int All = (1 << ShapeMeshes.MeshKinds) - 1;
+        const long All = (1L << ShapeMeshes.MeshKinds) - 1;
         var variants = new List<Variant>
         {
             new("whole frame", RenderParts.All, All, true),
@@ -37,8 +38,8 @@ internal static class RunSceneBench
             new("no solids (sky + interface)", RenderParts.Sky, All, true),
             new("clear + swap only", RenderParts.None, All, false),
         };
-        for (int m = 0; m < ShapeMeshes.MeshKinds; m++)
-            variants.Add(new($"without {MeshNames[m]}", RenderParts.All, All & ~(1 << m), true));
+        for (int f = 0; f < FamilyNames.Length; f++)
+            variants.Add(new($"without {FamilyNames[f]}", RenderParts.All, All & ~FamilyMask(f), true));
         variants.AddRange(ExtraVariants.List(All));
 
         foreach (int frame in SnapshotFrames)
@@ -56,6 +57,11 @@ internal static class RunSceneBench
                     results[v][r] = Measure(() => Draw(engine, renderer, ui, variants[v].Ui));
                     stats[v] = Stats(renderer);
                 }
+            if (shotFolder != null)
+            {
+                Shot(engine, renderer, ui, variants[0], Path.Combine(shotFolder, $"run-{frame}-new.png"));
+                Shot(engine, renderer, ui, variants[variants.Count - 3], Path.Combine(shotFolder, $"run-{frame}-old.png"));
+            }
             Apply(renderer, variants[0]);
             double baseline = MedianRound(results[0]).Median;
             Console.WriteLine("| variant | median ms (p90) | / whole frame | alloc B/frame | draws | triangles | instances per mesh |");
@@ -68,6 +74,19 @@ internal static class RunSceneBench
         }
     }
 
+    private static void Shot(Engine engine, Renderer renderer, UiRenderer ui, Variant v, string file)
+    {
+        Apply(renderer, v);
+        Raylib.BeginDrawing();
+        renderer.Draw(engine);
+        ui.Draw(engine);
+        ScreenParticles.Draw(engine);
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+    }
+
     private static void Apply(Renderer renderer, Variant v)
     {
         ExtraVariants.Reset(renderer);
@@ -76,10 +95,20 @@ internal static class RunSceneBench
         v.Setup?.Invoke(renderer);
     }
 
+    private static long FamilyMask(int family)
+    {
+        long mask = 0;
+        for (int m = 0; m < ShapeMeshes.MeshKinds; m++)
+            if (ShapeMeshes.FamilyOf(m) == family) mask |= 1L << m;
+        return mask;
+    }
+
     private static string Stats(Renderer renderer)
     {
-        var parts = new string[ShapeMeshes.MeshKinds];
-        for (int m = 0; m < ShapeMeshes.MeshKinds; m++) parts[m] = $"{MeshNames[m]} {renderer.Instances(m)}";
+        var counts = new int[FamilyNames.Length];
+        for (int m = 0; m < ShapeMeshes.MeshKinds; m++) counts[ShapeMeshes.FamilyOf(m)] += renderer.Instances(m);
+        var parts = new string[FamilyNames.Length];
+        for (int f = 0; f < FamilyNames.Length; f++) parts[f] = $"{FamilyNames[f]} {counts[f]}";
         return $"{renderer.DrawCalls} | {renderer.Triangles} | {string.Join(", ", parts)}";
     }
 
@@ -143,12 +172,12 @@ internal static class RunSceneBench
 /// <summary>Variants that switch the renderer's savings off, so old and new ways are timed side by side.</summary>
 internal static class ExtraVariants
 {
-    public static IEnumerable<RunSceneBench.Variant> List(int allMeshes)
+    public static IEnumerable<RunSceneBench.Variant> List(long allMeshes)
     {
-        yield break;
+        yield return new("old way: no savings", RenderParts.All, allMeshes, true, r => r.Savings = RenderSavings.None);
+        yield return new("no culling", RenderParts.All, allMeshes, true, r => r.Savings = RenderSavings.All & ~RenderSavings.Cull);
+        yield return new("16 cells on every long axis", RenderParts.All, allMeshes, true, r => r.Savings = RenderSavings.All & ~RenderSavings.DivideByLength);
     }
 
-    public static void Reset(Renderer renderer)
-    {
-    }
+    public static void Reset(Renderer renderer) => renderer.Savings = RenderSavings.All;
 }

@@ -53,6 +53,7 @@ internal sealed class ParticleBatches
             ref readonly var p = ref live[i];
             if (!(p.Size > 0f) || !(p.Color.A > 0f)) continue;
             var world = disc ? DiscFacing(p, cameraPosition) : sphereFit * Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
+            if (!into.MayShow(world)) continue;
             var packed = WorldSpace.PackModel(world, p.Color, unlit: true);
             (p.Color.A >= OpaqueAlpha ? into.Opaque(mesh) : into.Blended(mesh)).Add(packed);
             ParticleCount++;

@@ -22,6 +22,7 @@ public sealed class Renderer : IDisposable
     private readonly ShapeShader perDrawShader;
     private readonly ShapeBatches batches;
     private readonly ParticleBatches particles;
+    private readonly ViewVolume view = new();
 
     /// <summary>Makes the meshes and compiles the shaders; needs an open window.</summary>
     public Renderer()
@@ -29,7 +30,7 @@ public sealed class Renderer : IDisposable
         meshes = new ShapeMeshes();
         instancedShader = new ShapeShader(instanced: true);
         perDrawShader = new ShapeShader(instanced: false);
-        batches = new ShapeBatches(meshes.Fit);
+        batches = new ShapeBatches(meshes.Fit) { View = view };
         particles = new ParticleBatches(meshes);
     }
 
@@ -51,8 +52,15 @@ public sealed class Renderer : IDisposable
     /// <summary>Parts of the world to draw; all of them but for measuring where a frame's time goes.</summary>
     public RenderParts Parts { get; set; } = RenderParts.All;
 
+    /// <summary>Work left out; all of it but for timing the old way against the new.</summary>
+    public RenderSavings Savings
+    {
+        get => batches.Savings;
+        set => batches.Savings = value;
+    }
+
     /// <summary>Mesh kinds to draw, one bit per <see cref="ShapeMeshes"/> slot; all but for measuring.</summary>
-    public int MeshMask { get; set; } = (1 << ShapeMeshes.MeshKinds) - 1;
+    public long MeshMask { get; set; } = (1L << ShapeMeshes.MeshKinds) - 1;
 
     /// <summary>Instances of mesh kind <paramref name="mesh"/> drawn in the last frame, opaque and see-through.</summary>
     public int Instances(int mesh) => batches.Opaque(mesh).Count + batches.Blended(mesh).Count;
@@ -70,10 +78,13 @@ public sealed class Renderer : IDisposable
         var camera = FindCamera(engine);
         if (camera == null || width <= 0 || height <= 0) return;
 
-        BeginCamera(camera, (float)width / height);
+        float aspect = (float)width / height;
+        BeginCamera(camera, aspect);
         var shader = Instanced ? instancedShader : perDrawShader;
         var bend = FindBend(engine);
-        shader.Apply(engine.Look, bend?.Vertical ?? 0f, bend?.Horizontal ?? 0f);
+        float bendV = bend?.Vertical ?? 0f, bendH = bend?.Horizontal ?? 0f;
+        shader.Apply(engine.Look, bendV, bendH);
+        SetView(camera, aspect, bendV, bendH);
         batches.Gather(engine);
         if ((Parts & RenderParts.Particles) != 0) particles.Gather(engine, camera.Transform.Position, batches);
         if ((Parts & RenderParts.Solids) != 0) DrawSolids(shader);
@@ -114,6 +125,17 @@ public sealed class Renderer : IDisposable
         return null;
     }
 
+    // The same lens and clip planes as BeginCamera, and the bend as the shader applies it.
+    private void SetView(Camera camera, float aspect, float bendV, float bendH)
+    {
+        var t = camera.Transform;
+        float near = MathF.Max(camera.NearClip, MinNearClip);
+        float far = MathF.Max(camera.FarClip, near * 2f);
+        float fov = Math.Clamp(camera.FieldOfView, MinFieldOfView, MaxFieldOfView) * DegToRad;
+        view.Set(t.Position, t.Right, t.Up, t.Forward, fov, aspect, near, far,
+            bendH * ShapeShader.BendScale, bendV * ShapeShader.BendScale);
+    }
+
     private static void BeginCamera(Camera camera, float aspect)
     {
         var t = camera.Transform;
@@ -149,7 +171,7 @@ public sealed class Renderer : IDisposable
 
     private void DrawList(int mesh, InstanceList list, ShapeShader shader)
     {
-        if (list.Count == 0 || (MeshMask & (1 << mesh)) == 0) return;
+        if (list.Count == 0 || (MeshMask & (1L << mesh)) == 0) return;
         Triangles += (long)list.Count * meshes[mesh].TriangleCount;
         if (Instanced)
         {

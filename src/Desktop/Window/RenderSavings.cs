@@ -1,0 +1,13 @@
+namespace LaneRunner.Desktop.Window;
+
+/// <summary>Work the renderer leaves out; all of it but for timing the old way against the new.</summary>
+[Flags]
+public enum RenderSavings
+{
+    None = 0,
+    /// <summary>Divide long solids along their long axes only, by length (else 16 cells along every axis).</summary>
+    DivideByLength = 1,
+    /// <summary>Leave out solids wholly behind the camera, beyond its far plane or beside its view.</summary>
+    Cull = 2,
+    All = DivideByLength | Cull,
+}
