@@ -15,13 +15,17 @@ internal static class RunSceneBench
 {
     private const string SceneName = "gameplay1";
     private const float FrameTime = 1f / 60f;
-    // Loading ends near frame 370; the runner is on the track until about frame 830.
-    private static readonly int[] SnapshotFrames = { 480, 720 };
-    private const int WarmUpFrames = 30;
+    // Loading ends near frame 370; the runner is on the track until about frame 830. The later frames are
+    // also drawn under the game's strongest bends, set on the frozen scene's world bend.
+    private static readonly (int Frame, float? Vertical, float? Horizontal)[] Snapshots =
+    {
+        (480, null, null), (720, -10f, 8f), (720, 5f, 5f),
+    };
+    private const int WarmUpFrames = 60;
     private const int MeasuredFrames = 150;
     private const int Rounds = 3;
 
-    private static readonly string[] FamilyNames = { "box", "sphere", "cylinder", "plane", "long box", "long plane", "tall cylinder" };
+    private static readonly string[] FamilyNames = { "box", "sphere", "cylinder", "plane", "long box", "long plane", "tall cylinder", "small sphere", "small cylinder" };
 
     public sealed record Variant(string Name, RenderParts Parts, long MeshMask, bool Ui, Action<Renderer>? Setup = null);
 
@@ -42,11 +46,15 @@ internal static class RunSceneBench
             variants.Add(new($"without {FamilyNames[f]}", RenderParts.All, All & ~FamilyMask(f), true));
         variants.AddRange(ExtraVariants.List(All));
 
-        foreach (int frame in SnapshotFrames)
+        foreach (var (frame, vertical, horizontal) in Snapshots)
         {
             var engine = PlayTo(frame);
+            var bend = WorldBend.Current;
+            if (bend != null && vertical.HasValue) bend.Vertical = vertical.Value;
+            if (bend != null && horizontal.HasValue) bend.Horizontal = horizontal.Value;
+            string tag = $"{frame}-bend{bend?.Vertical ?? 0f:0}_{bend?.Horizontal ?? 0f:0}";
             Console.WriteLine();
-            Console.WriteLine($"run scene '{SceneName}' frozen at frame {frame} (runner z {RunnerZ(engine):F1}), {MeasuredFrames} frames after {WarmUpFrames} warm-up, middle of {Rounds} rounds, variants interleaved");
+            Console.WriteLine($"run scene '{SceneName}' frozen at frame {frame} (runner z {RunnerZ(engine):F1}, bend {bend?.Vertical ?? 0f} / {bend?.Horizontal ?? 0f}), {MeasuredFrames} frames after {WarmUpFrames} warm-up, middle of {Rounds} rounds, variants interleaved");
             var results = new (double Median, double P90, double Alloc)[variants.Count][];
             var stats = new string[variants.Count];
             for (int v = 0; v < variants.Count; v++) results[v] = new (double, double, double)[Rounds];
@@ -59,8 +67,11 @@ internal static class RunSceneBench
                 }
             if (shotFolder != null)
             {
-                Shot(engine, renderer, ui, variants[0], Path.Combine(shotFolder, $"run-{frame}-new.png"));
-                Shot(engine, renderer, ui, variants[variants.Count - 3], Path.Combine(shotFolder, $"run-{frame}-old.png"));
+                string newShot = Path.Combine(shotFolder, $"run-{tag}-new.png"), oldShot = Path.Combine(shotFolder, $"run-{tag}-old.png");
+                Shot(engine, renderer, ui, variants[0], newShot);
+                Shot(engine, renderer, ui, variants[variants.Count - 4], oldShot);
+                string diffShot = Path.Combine(shotFolder, $"run-{tag}-diff.png");
+                Console.WriteLine($"pixels that differ new against old: {Differences(newShot, oldShot, 8, null)} by more than 8/255, {Differences(newShot, oldShot, 32, diffShot)} by more than 32/255 (of {Raylib.GetScreenWidth() * Raylib.GetScreenHeight()})");
             }
             Apply(renderer, variants[0]);
             double baseline = MedianRound(results[0]).Median;
@@ -85,6 +96,36 @@ internal static class RunSceneBench
         Raylib.EndDrawing();
         Raylib.ExportImage(image, file);
         Raylib.UnloadImage(image);
+    }
+
+    // Counts pixels that differ by more than the threshold; with a file, saves them in red over the new frame greyed.
+    private static unsafe int Differences(string a, string b, int threshold, string? diffFile)
+    {
+        var ia = Raylib.LoadImage(a);
+        var ib = Raylib.LoadImage(b);
+        var ca = Raylib.LoadImageColors(ia);
+        var cb = Raylib.LoadImageColors(ib);
+        int n = ia.Width * ia.Height, count = 0;
+        for (int i = 0; i < n; i++)
+        {
+            int d = Math.Max(Math.Abs(ca[i].R - cb[i].R), Math.Max(Math.Abs(ca[i].G - cb[i].G), Math.Abs(ca[i].B - cb[i].B)));
+            if (d > threshold) count++;
+            if (diffFile != null)
+            {
+                byte grey = (byte)((ca[i].R + ca[i].G + ca[i].B) / 6);
+                ca[i] = d > threshold ? new Raylib_cs.Color(255, 0, 0, 255) : new Raylib_cs.Color(grey, grey, grey, (byte)255);
+            }
+        }
+        if (diffFile != null)
+        {
+            var diff = new Image { Data = (void*)ca, Width = ia.Width, Height = ia.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.ExportImage(diff, diffFile);
+        }
+        Raylib.UnloadImageColors(ca);
+        Raylib.UnloadImageColors(cb);
+        Raylib.UnloadImage(ia);
+        Raylib.UnloadImage(ib);
+        return count;
     }
 
     private static void Apply(Renderer renderer, Variant v)
@@ -176,6 +217,7 @@ internal static class ExtraVariants
     {
         yield return new("old way: no savings", RenderParts.All, allMeshes, true, r => r.Savings = RenderSavings.None);
         yield return new("no culling", RenderParts.All, allMeshes, true, r => r.Savings = RenderSavings.All & ~RenderSavings.Cull);
+        yield return new("fine spheres only", RenderParts.All, allMeshes, true, r => r.Savings = RenderSavings.All & ~RenderSavings.CoarseWhenSmall);
         yield return new("16 cells on every long axis", RenderParts.All, allMeshes, true, r => r.Savings = RenderSavings.All & ~RenderSavings.DivideByLength);
     }
 

@@ -80,6 +80,34 @@ public sealed class ShapeBatchTests
     }
 
     [Fact]
+    public void Seen_through_a_camera_hidden_solids_are_left_out_and_far_spheres_drawn_coarse()
+    {
+        var view = new ViewVolume();
+        view.Set(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, MathF.PI / 3f, 16f / 9f, 0.3f, 200f, 0f, 0f, 720f);
+        batches.View = view;
+        void Put(ShapeKind kind, float z)
+        {
+            var obj = new GameObject("Solid");
+            obj.Transform.Position = new Vector3(0f, 0f, z);
+            obj.AddComponent(Shape.Of(kind, Red, Vector3.One));
+        }
+        Put(ShapeKind.Box, 10f);
+        Put(ShapeKind.Box, -10f);
+        Put(ShapeKind.Sphere, 5f);
+        Put(ShapeKind.Sphere, 100f);
+
+        batches.Gather(engine);
+        Assert.Equal(1, batches.Opaque(ShapeMeshes.Box).Count);
+        Assert.Equal(1, batches.Opaque(ShapeMeshes.Sphere).Count);
+        Assert.Equal(1, batches.Opaque(ShapeMeshes.SmallSphere).Count);
+
+        batches.Savings = RenderSavings.None;
+        batches.Gather(engine);
+        Assert.Equal(2, batches.Opaque(ShapeMeshes.Box).Count);
+        Assert.Equal(2, batches.Opaque(ShapeMeshes.Sphere).Count);
+    }
+
+    [Fact]
     public void Capsule_caps_sit_at_the_ends_and_stay_round()
     {
         var obj = new GameObject("Runner");

@@ -47,13 +47,13 @@ internal sealed class ParticleBatches
     {
         var live = ps.Particles;
         bool disc = ps.Shape == ParticleShape.Billboard;
-        int mesh = disc ? ShapeMeshes.Cylinder : ShapeMeshes.Sphere;
         for (int i = 0; i < live.Length; i++)
         {
             ref readonly var p = ref live[i];
             if (!(p.Size > 0f) || !(p.Color.A > 0f)) continue;
             var world = disc ? DiscFacing(p, cameraPosition) : sphereFit * Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
             if (!into.MayShow(world)) continue;
+            int mesh = disc ? into.CylinderFor(world) : into.SphereFor(world);
             var packed = WorldSpace.PackModel(world, p.Color, unlit: true);
             (p.Color.A >= OpaqueAlpha ? into.Opaque(mesh) : into.Blended(mesh)).Add(packed);
             ParticleCount++;

@@ -9,5 +9,7 @@ public enum RenderSavings
     DivideByLength = 1,
     /// <summary>Leave out solids wholly behind the camera, beyond its far plane or beside its view.</summary>
     Cull = 2,
-    All = DivideByLength | Cull,
+    /// <summary>Draw spheres and short cylinders that are small on the screen with fewer faces; outlines stay within half a pixel.</summary>
+    CoarseWhenSmall = 4,
+    All = DivideByLength | Cull | CoarseWhenSmall,
 }

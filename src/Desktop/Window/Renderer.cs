@@ -84,7 +84,7 @@ public sealed class Renderer : IDisposable
         var bend = FindBend(engine);
         float bendV = bend?.Vertical ?? 0f, bendH = bend?.Horizontal ?? 0f;
         shader.Apply(engine.Look, bendV, bendH);
-        SetView(camera, aspect, bendV, bendH);
+        SetView(camera, aspect, height, bendV, bendH);
         batches.Gather(engine);
         if ((Parts & RenderParts.Particles) != 0) particles.Gather(engine, camera.Transform.Position, batches);
         if ((Parts & RenderParts.Solids) != 0) DrawSolids(shader);
@@ -126,14 +126,14 @@ public sealed class Renderer : IDisposable
     }
 
     // The same lens and clip planes as BeginCamera, and the bend as the shader applies it.
-    private void SetView(Camera camera, float aspect, float bendV, float bendH)
+    private void SetView(Camera camera, float aspect, int height, float bendV, float bendH)
     {
         var t = camera.Transform;
         float near = MathF.Max(camera.NearClip, MinNearClip);
         float far = MathF.Max(camera.FarClip, near * 2f);
         float fov = Math.Clamp(camera.FieldOfView, MinFieldOfView, MaxFieldOfView) * DegToRad;
         view.Set(t.Position, t.Right, t.Up, t.Forward, fov, aspect, near, far,
-            bendH * ShapeShader.BendScale, bendV * ShapeShader.BendScale);
+            bendH * ShapeShader.BendScale, bendV * ShapeShader.BendScale, height);
     }
 
     private static void BeginCamera(Camera camera, float aspect)

@@ -131,10 +131,26 @@ internal sealed class ShapeBatches
                 return (x | z) == 0 ? mesh : ShapeMeshes.DividedPlane(x, z);
             }
             case ShapeMeshes.Cylinder:
-                return AxisLength(m.M21, m.M22, m.M23) > ShapeMeshes.LongExtent ? ShapeMeshes.LongCylinder : mesh;
+                return AxisLength(m.M21, m.M22, m.M23) > ShapeMeshes.LongExtent ? ShapeMeshes.LongCylinder : CylinderFor(m);
+            case ShapeMeshes.Sphere:
+                return SphereFor(m);
             default:
                 return mesh;
         }
+    }
+
+    /// <summary>The sphere mesh for a unit sphere drawn through <paramref name="world"/>: coarse when it is small on the screen.</summary>
+    public int SphereFor(in Matrix4x4 world) => IsSmall(world) ? ShapeMeshes.SmallSphere : ShapeMeshes.Sphere;
+
+    /// <summary>The cylinder mesh for a short unit cylinder drawn through <paramref name="world"/>: coarse when it is small on the screen.</summary>
+    public int CylinderFor(in Matrix4x4 world) => IsSmall(world) ? ShapeMeshes.SmallCylinder : ShapeMeshes.Cylinder;
+
+    private bool IsSmall(in Matrix4x4 world)
+    {
+        if ((Savings & RenderSavings.CoarseWhenSmall) == 0 || View == null) return false;
+        float radius = 0.5f * MathF.Max(AxisLength(world.M11, world.M12, world.M13),
+            MathF.Max(AxisLength(world.M21, world.M22, world.M23), AxisLength(world.M31, world.M32, world.M33)));
+        return View.PixelRadius(world, radius) <= ShapeMeshes.SmallRoundPixels;
     }
 
     /// <summary>False for a unit box drawn through <paramref name="world"/> that the camera cannot see.</summary>

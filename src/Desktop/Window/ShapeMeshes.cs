@@ -16,10 +16,16 @@ internal sealed class ShapeMeshes : IDisposable
     /// </summary>
     public const int MeshKinds = LongPlane + DivisionSteps * DivisionSteps;
 
-    public const int Box = 0, Sphere = 1, Cylinder = 2, Plane = 3, LongCylinder = 4;
+    public const int Box = 0, Sphere = 1, Cylinder = 2, Plane = 3, LongCylinder = 4, SmallSphere = 5, SmallCylinder = 6;
 
     /// <summary>First of the divided boxes, one per number of cells along x, y and z.</summary>
-    public const int LongBox = 5;
+    public const int LongBox = 7;
+
+    /// <summary>
+    /// A sphere or short cylinder up to this radius on the screen (pixels) takes the coarse mesh: a 12-sided
+    /// outline strays from a circle by 1 − cos 15° of the radius, under half a pixel.
+    /// </summary>
+    public const float SmallRoundPixels = 12f;
 
     /// <summary>First of the divided planes, one per number of cells along x and z.</summary>
     public const int LongPlane = LongBox + DivisionSteps * DivisionSteps * DivisionSteps;
@@ -36,6 +42,7 @@ internal sealed class ShapeMeshes : IDisposable
     private const int MaxCells = 16;
 
     private const int SphereRings = 14, SphereSlices = 22, CylinderSlices = 22;
+    private const int SmallSphereRings = 8, SmallSphereSlices = 12, SmallCylinderSlices = 12;
     private const int TallCylinderStacks = 8;
 
     private readonly Mesh[] meshes = new Mesh[MeshKinds];
@@ -48,6 +55,8 @@ internal sealed class ShapeMeshes : IDisposable
         Load(Cylinder, CylinderMesh.Generate(CylinderSlices, 1));
         Load(Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1));
         Load(LongCylinder, CylinderMesh.Generate(CylinderSlices, TallCylinderStacks));
+        Load(SmallSphere, Raylib.GenMeshSphere(0.5f, SmallSphereRings, SmallSphereSlices));
+        Load(SmallCylinder, CylinderMesh.Generate(SmallCylinderSlices, 1));
         for (int x = 0; x < DivisionSteps; x++)
             for (int y = 0; y < DivisionSteps; y++)
                 for (int z = 0; z < DivisionSteps; z++)
@@ -70,8 +79,16 @@ internal sealed class ShapeMeshes : IDisposable
     /// <summary>The plane mesh with the given division step along x and z.</summary>
     public static int DividedPlane(int x, int z) => LongPlane + x * DivisionSteps + z;
 
-    /// <summary>The family a mesh slot draws (for reports): box, sphere, cylinder, plane, divided box, divided plane or tall cylinder.</summary>
-    public static int FamilyOf(int mesh) => mesh < LongBox ? (mesh == LongCylinder ? 6 : mesh) : mesh < LongPlane ? 4 : 5;
+    /// <summary>The family a mesh slot draws (for reports): box, sphere, cylinder, plane, divided box, divided plane, tall cylinder, small sphere or small cylinder.</summary>
+    public static int FamilyOf(int mesh) => mesh switch
+    {
+        LongCylinder => 6,
+        SmallSphere => 7,
+        SmallCylinder => 8,
+        < LongBox => mesh,
+        < LongPlane => 4,
+        _ => 5,
+    };
 
     public Mesh this[int kind] => meshes[kind];
 

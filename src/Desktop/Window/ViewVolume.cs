@@ -13,11 +13,12 @@ internal sealed class ViewVolume
     private const float Margin = 0.5f;
 
     private Vector3 position, right, up, forward;
-    private float near, far, tanX, tanY, secX, secY, bendX, bendY;
+    private float near, far, tanX, tanY, secX, secY, bendX, bendY, pixelsPerUnit;
 
     /// <summary>Takes the camera's place and lens for this frame; bends are the shader's sizes times its scale.</summary>
     public void Set(Vector3 cameraPosition, Vector3 cameraRight, Vector3 cameraUp, Vector3 cameraForward,
-        float verticalFovRadians, float aspect, float nearClip, float farClip, float bendHorizontal, float bendVertical)
+        float verticalFovRadians, float aspect, float nearClip, float farClip, float bendHorizontal, float bendVertical,
+        float screenHeight)
     {
         position = cameraPosition;
         right = cameraRight;
@@ -31,6 +32,17 @@ internal sealed class ViewVolume
         secY = MathF.Sqrt(1f + tanY * tanY);
         bendX = bendHorizontal;
         bendY = bendVertical;
+        pixelsPerUnit = screenHeight * 0.5f / tanY;
+    }
+
+    /// <summary>
+    /// About how many screen pixels <paramref name="radius"/> world units at <paramref name="world"/>'s centre
+    /// span; anything reaching back to the camera counts as huge.
+    /// </summary>
+    public float PixelRadius(in Matrix4x4 world, float radius)
+    {
+        float d = Vector3.Dot(new Vector3(world.M41, world.M42, world.M43) - position, forward);
+        return d - radius <= near ? float.PositiveInfinity : radius / d * pixelsPerUnit;
     }
 
     /// <summary>
