@@ -23,9 +23,11 @@ internal static class CylinderMesh
         return mesh;
     }
 
+    // The first slice faces +z, as raylib's own cylinder and sphere have it, so outlines and capsule seams
+    // line up with the spheres.
     private static Vector3 Around(int slice, int slices)
     {
-        float a = 2f * MathF.PI * slice / slices;
+        float a = 2f * MathF.PI * slice / slices + MathF.PI * 0.5f;
         return new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
     }
 

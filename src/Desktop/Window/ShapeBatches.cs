@@ -102,9 +102,10 @@ internal sealed class ShapeBatches
         float cap = MathF.Min(diameter, height);
         var capSize = new Vector3(diameter, cap, diameter);
         var half = new Vector3(0f, body * 0.5f, 0f);
-        if (body > 0f) Add(ShapeMeshes.Cylinder, new Vector3(diameter, body, diameter), shape.Offset, shape, localToWorld);
-        Add(ShapeMeshes.Sphere, capSize, shape.Offset + half, shape, localToWorld);
-        if (body > 0f) Add(ShapeMeshes.Sphere, capSize, shape.Offset - half, shape, localToWorld);
+        // The parts never go coarse: a coarse cap would no longer cover the body's rim.
+        if (body > 0f) Add(ShapeMeshes.Cylinder, new Vector3(diameter, body, diameter), shape.Offset, shape, localToWorld, fine: true);
+        Add(ShapeMeshes.Sphere, capSize, shape.Offset + half, shape, localToWorld, fine: true);
+        if (body > 0f) Add(ShapeMeshes.Sphere, capSize, shape.Offset - half, shape, localToWorld, fine: true);
     }
 
     // Rows of a row-vector matrix are the scaled local axes.
@@ -112,7 +113,7 @@ internal sealed class ShapeBatches
 
     // The world bend moves vertices, so a solid is divided along the axes that are long in the world, as
     // finely as their length needs and no more.
-    private int Divided(int mesh, in Matrix4x4 m)
+    private int Divided(int mesh, in Matrix4x4 m, bool fine)
     {
         if ((Savings & RenderSavings.DivideByLength) == 0) return DividedEvenly(mesh, m);
         switch (mesh)
@@ -131,9 +132,9 @@ internal sealed class ShapeBatches
                 return (x | z) == 0 ? mesh : ShapeMeshes.DividedPlane(x, z);
             }
             case ShapeMeshes.Cylinder:
-                return AxisLength(m.M21, m.M22, m.M23) > ShapeMeshes.LongExtent ? ShapeMeshes.LongCylinder : CylinderFor(m);
+                return AxisLength(m.M21, m.M22, m.M23) > ShapeMeshes.LongExtent ? ShapeMeshes.LongCylinder : fine ? mesh : CylinderFor(m);
             case ShapeMeshes.Sphere:
-                return SphereFor(m);
+                return fine ? mesh : SphereFor(m);
             default:
                 return mesh;
         }
@@ -174,12 +175,12 @@ internal sealed class ShapeBatches
     // Round solids take their diameter from x, so a size written as (diameter, height, 0) still draws round.
     private static Vector3 Round(Vector3 size) => new(size.X, size.Y, size.X);
 
-    private void Add(int mesh, Vector3 size, Vector3 offset, Shape shape, in Matrix4x4 localToWorld)
+    private void Add(int mesh, Vector3 size, Vector3 offset, Shape shape, in Matrix4x4 localToWorld, bool fine = false)
     {
         var local = fit[mesh] * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset);
         var world = local * localToWorld;
         if (!MayShow(world)) return;
-        mesh = Divided(mesh, world);
+        mesh = Divided(mesh, world, fine);
         var packed = WorldSpace.PackModel(world, shape.Color, shape.Unlit);
         (shape.Color.A >= OpaqueAlpha ? opaque : blended)[mesh].Add(packed);
     }
