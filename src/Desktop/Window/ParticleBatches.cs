@@ -53,9 +53,12 @@ internal sealed class ParticleBatches
             if (!(p.Size > 0f) || !(p.Color.A > 0f)) continue;
             var world = disc ? DiscFacing(p, cameraPosition) : sphereFit * Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
             if (!into.MayShow(world)) continue;
-            int mesh = disc ? into.CylinderFor(world) : into.SphereFor(world);
+            bool isOpaque = p.Color.A >= OpaqueAlpha;
+            // See-through particles blend in list order, so they keep to the fine meshes' lists.
+            int mesh = disc ? (isOpaque ? into.CylinderFor(world) : ShapeMeshes.Cylinder)
+                : (isOpaque ? into.SphereFor(world) : ShapeMeshes.Sphere);
             var packed = WorldSpace.PackModel(world, p.Color, unlit: true);
-            (p.Color.A >= OpaqueAlpha ? into.Opaque(mesh) : into.Blended(mesh)).Add(packed);
+            (isOpaque ? into.Opaque(mesh) : into.Blended(mesh)).Add(packed);
             ParticleCount++;
         }
     }

@@ -180,8 +180,10 @@ internal sealed class ShapeBatches
         var local = fit[mesh] * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset);
         var world = local * localToWorld;
         if (!MayShow(world)) return;
-        mesh = Divided(mesh, world, fine);
+        bool isOpaque = shape.Color.A >= OpaqueAlpha;
+        // See-through solids blend in list order, so they keep to the fine meshes' lists.
+        mesh = Divided(mesh, world, fine || !isOpaque);
         var packed = WorldSpace.PackModel(world, shape.Color, shape.Unlit);
-        (shape.Color.A >= OpaqueAlpha ? opaque : blended)[mesh].Add(packed);
+        (isOpaque ? opaque : blended)[mesh].Add(packed);
     }
 }
