@@ -6,14 +6,20 @@ using Raylib_cs;
 
 // Frame cost of the renderer (with a HUD's worth of interface on top), instanced against one draw per
 // shape, and of the engine alone.
-// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench
+// Run under a display: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Bench [run [SHOT-FOLDER]|boxes]
+// "run" times only a real run scene, part by part; "boxes" only the box field and the engine.
 const int WarmUpFrames = 60;
 const int MeasuredFrames = 300;
 const int Rounds = 3;
 int[] counts = { 300, 1000, 3000 };
 
+bool runScene = args.Length == 0 || args[0] == "run";
+bool boxes = args.Length == 0 || args[0] == "boxes";
+
 NativeHeap.KeepFreedMemory();
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+// The game's window asks for multisampling; the bench draws as the player's window does.
+Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
 Raylib.InitWindow(1280, 720, "Lane Runner bench");
 if (!Raylib.IsWindowReady())
 {
@@ -24,6 +30,14 @@ Raylib.SetTargetFPS(0);
 var renderer = new Renderer();
 var font = UiFont.Load();
 var ui = new UiRenderer(font);
+if (runScene) RunSceneBench.Run(renderer, ui, args.Length > 1 ? args[1] : null);
+if (!boxes)
+{
+    renderer.Dispose();
+    font.Dispose();
+    Raylib.CloseWindow();
+    return 0;
+}
 
 Console.WriteLine($"renderer: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {MeasuredFrames} frames after {WarmUpFrames} warm-up, median ms per whole frame (p90), middle of {Rounds} alternating rounds");
 var empty = Measure(() => { Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.SkyBlue); Raylib.EndDrawing(); });

@@ -44,11 +44,12 @@ public sealed class ShapeBatchTests
 
     [Theory]
     [InlineData(ShapeKind.Box, 1f, 1f, 1f, ShapeMeshes.Box, 1)]
-    [InlineData(ShapeKind.Box, 6f, 0.2f, 32f, ShapeMeshes.LongBox, 1)]
-    [InlineData(ShapeKind.Plane, 10f, 1f, 10f, ShapeMeshes.LongPlane, 1)]
+    [InlineData(ShapeKind.Box, 6f, 0.2f, 6f, ShapeMeshes.Box, 1)]
     [InlineData(ShapeKind.Plane, 2f, 1f, 2f, ShapeMeshes.Plane, 1)]
     [InlineData(ShapeKind.Sphere, 1f, 1f, 0f, ShapeMeshes.Sphere, 1)]
     [InlineData(ShapeKind.Cylinder, 1f, 2f, 1f, ShapeMeshes.Cylinder, 1)]
+    [InlineData(ShapeKind.Cylinder, 10f, 0.2f, 10f, ShapeMeshes.Cylinder, 1)]
+    [InlineData(ShapeKind.Cylinder, 1f, 12f, 1f, ShapeMeshes.LongCylinder, 1)]
     [InlineData(ShapeKind.Capsule, 0.5f, 2f, 0f, ShapeMeshes.Sphere, 2)]
     [InlineData(ShapeKind.Capsule, 0.5f, 2f, 0f, ShapeMeshes.Cylinder, 1)]
     [InlineData(ShapeKind.Capsule, 1f, 0.8f, 0f, ShapeMeshes.Sphere, 1)]
@@ -58,6 +59,52 @@ public sealed class ShapeBatchTests
         batches.Gather(engine);
         Assert.Equal(instances, batches.Opaque(mesh).Count);
         Assert.Equal(1, batches.ShapeCount);
+    }
+
+    // Cells go only along the solid's own axes that are long once scaled; turning it changes nothing. Steps: none, 4, 16 cells.
+    [Theory]
+    [InlineData(ShapeKind.Box, 6f, 0.2f, 32f, 0f, 0, 0, 2)]
+    [InlineData(ShapeKind.Box, 1f, 20f, 1f, 0f, 0, 1, 0)]
+    [InlineData(ShapeKind.Box, 100f, 7f, 24f, 0f, 2, 1, 1)]
+    [InlineData(ShapeKind.Box, 32f, 1f, 2f, 90f, 2, 0, 0)]
+    [InlineData(ShapeKind.Plane, 10f, 1f, 10f, 0f, 1, 0, 1)]
+    [InlineData(ShapeKind.Plane, 4f, 1f, 300f, 0f, 0, 0, 2)]
+    public void Long_solids_are_divided_along_their_long_axes_only(ShapeKind kind, float x, float y, float z, float turnY, int stepX, int stepY, int stepZ)
+    {
+        var obj = new GameObject("Long");
+        obj.Transform.EulerAngles = new Vector3(0f, turnY, 0f);
+        obj.AddComponent(Shape.Of(kind, Red, new Vector3(x, y, z)));
+        batches.Gather(engine);
+        int mesh = kind == ShapeKind.Box ? ShapeMeshes.DividedBox(stepX, stepY, stepZ) : ShapeMeshes.DividedPlane(stepX, stepZ);
+        Assert.Equal(1, batches.Opaque(mesh).Count);
+    }
+
+    [Fact]
+    public void Seen_through_a_camera_hidden_solids_are_left_out_and_far_spheres_drawn_coarse()
+    {
+        var view = new ViewVolume();
+        view.Set(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, MathF.PI / 3f, 16f / 9f, 0.3f, 200f, 0f, 0f, 720f);
+        batches.View = view;
+        void Put(ShapeKind kind, float z)
+        {
+            var obj = new GameObject("Solid");
+            obj.Transform.Position = new Vector3(0f, 0f, z);
+            obj.AddComponent(Shape.Of(kind, Red, Vector3.One));
+        }
+        Put(ShapeKind.Box, 10f);
+        Put(ShapeKind.Box, -10f);
+        Put(ShapeKind.Sphere, 5f);
+        Put(ShapeKind.Sphere, 100f);
+
+        batches.Gather(engine);
+        Assert.Equal(1, batches.Opaque(ShapeMeshes.Box).Count);
+        Assert.Equal(1, batches.Opaque(ShapeMeshes.Sphere).Count);
+        Assert.Equal(1, batches.Opaque(ShapeMeshes.SmallSphere).Count);
+
+        batches.Savings = RenderSavings.None;
+        batches.Gather(engine);
+        Assert.Equal(2, batches.Opaque(ShapeMeshes.Box).Count);
+        Assert.Equal(2, batches.Opaque(ShapeMeshes.Sphere).Count);
     }
 
     [Fact]

@@ -47,14 +47,18 @@ internal sealed class ParticleBatches
     {
         var live = ps.Particles;
         bool disc = ps.Shape == ParticleShape.Billboard;
-        int mesh = disc ? ShapeMeshes.Cylinder : ShapeMeshes.Sphere;
         for (int i = 0; i < live.Length; i++)
         {
             ref readonly var p = ref live[i];
             if (!(p.Size > 0f) || !(p.Color.A > 0f)) continue;
             var world = disc ? DiscFacing(p, cameraPosition) : sphereFit * Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
+            if (!into.MayShow(world)) continue;
+            bool isOpaque = p.Color.A >= OpaqueAlpha;
+            // See-through particles blend in list order, so they keep to the fine meshes' lists.
+            int mesh = disc ? (isOpaque ? into.CylinderFor(world) : ShapeMeshes.Cylinder)
+                : (isOpaque ? into.SphereFor(world) : ShapeMeshes.Sphere);
             var packed = WorldSpace.PackModel(world, p.Color, unlit: true);
-            (p.Color.A >= OpaqueAlpha ? into.Opaque(mesh) : into.Blended(mesh)).Add(packed);
+            (isOpaque ? into.Opaque(mesh) : into.Blended(mesh)).Add(packed);
             ParticleCount++;
         }
     }

@@ -22,6 +22,7 @@ public sealed class Renderer : IDisposable
     private readonly ShapeShader perDrawShader;
     private readonly ShapeBatches batches;
     private readonly ParticleBatches particles;
+    private readonly ViewVolume view = new();
 
     /// <summary>Makes the meshes and compiles the shaders; needs an open window.</summary>
     public Renderer()
@@ -29,7 +30,7 @@ public sealed class Renderer : IDisposable
         meshes = new ShapeMeshes();
         instancedShader = new ShapeShader(instanced: true);
         perDrawShader = new ShapeShader(instanced: false);
-        batches = new ShapeBatches(meshes.Fit);
+        batches = new ShapeBatches(meshes.Fit) { View = view };
         particles = new ParticleBatches(meshes);
     }
 
@@ -45,24 +46,48 @@ public sealed class Renderer : IDisposable
     /// <summary>Draw calls made for solids in the last frame.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles sent for solids and world particles in the last frame.</summary>
+    public long Triangles { get; private set; }
+
+    /// <summary>Parts of the world to draw; all of them but for measuring where a frame's time goes.</summary>
+    public RenderParts Parts { get; set; } = RenderParts.All;
+
+    /// <summary>Work left out; all of it but for timing the old way against the new.</summary>
+    public RenderSavings Savings
+    {
+        get => batches.Savings;
+        set => batches.Savings = value;
+    }
+
+    /// <summary>Mesh kinds to draw, one bit per <see cref="ShapeMeshes"/> slot; all but for measuring.</summary>
+    public long MeshMask { get; set; } = (1L << ShapeMeshes.MeshKinds) - 1;
+
+    /// <summary>Instances of mesh kind <paramref name="mesh"/> drawn in the last frame, opaque and see-through.</summary>
+    public int Instances(int mesh) => batches.Opaque(mesh).Count + batches.Blended(mesh).Count;
+
     /// <summary>Draws the sky and the world into the current frame.</summary>
     public void Draw(Engine engine)
     {
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
-        DrawSky(engine.Look.Sky, width, height);
+        if ((Parts & RenderParts.Sky) != 0) DrawSky(engine.Look.Sky, width, height);
+        else Raylib.ClearBackground(RayColor.From(engine.Look.Sky.Horizon));
         DrawCalls = 0;
+        Triangles = 0;
 
         var camera = FindCamera(engine);
         if (camera == null || width <= 0 || height <= 0) return;
 
-        BeginCamera(camera, (float)width / height);
+        float aspect = (float)width / height;
+        BeginCamera(camera, aspect);
         var shader = Instanced ? instancedShader : perDrawShader;
         var bend = FindBend(engine);
-        shader.Apply(engine.Look, bend?.Vertical ?? 0f, bend?.Horizontal ?? 0f);
+        float bendV = bend?.Vertical ?? 0f, bendH = bend?.Horizontal ?? 0f;
+        shader.Apply(engine.Look, bendV, bendH);
+        SetView(camera, aspect, height, bendV, bendH);
         batches.Gather(engine);
-        particles.Gather(engine, camera.Transform.Position, batches);
-        DrawSolids(shader);
+        if ((Parts & RenderParts.Particles) != 0) particles.Gather(engine, camera.Transform.Position, batches);
+        if ((Parts & RenderParts.Solids) != 0) DrawSolids(shader);
         Raylib.EndMode3D();
     }
 
@@ -100,6 +125,17 @@ public sealed class Renderer : IDisposable
         return null;
     }
 
+    // The same lens and clip planes as BeginCamera, and the bend as the shader applies it.
+    private void SetView(Camera camera, float aspect, int height, float bendV, float bendH)
+    {
+        var t = camera.Transform;
+        float near = MathF.Max(camera.NearClip, MinNearClip);
+        float far = MathF.Max(camera.FarClip, near * 2f);
+        float fov = Math.Clamp(camera.FieldOfView, MinFieldOfView, MaxFieldOfView) * DegToRad;
+        view.Set(t.Position, t.Right, t.Up, t.Forward, fov, aspect, near, far,
+            bendH * ShapeShader.BendScale, bendV * ShapeShader.BendScale, height);
+    }
+
     private static void BeginCamera(Camera camera, float aspect)
     {
         var t = camera.Transform;
@@ -135,7 +171,8 @@ public sealed class Renderer : IDisposable
 
     private void DrawList(int mesh, InstanceList list, ShapeShader shader)
     {
-        if (list.Count == 0) return;
+        if (list.Count == 0 || (MeshMask & (1L << mesh)) == 0) return;
+        Triangles += (long)list.Count * meshes[mesh].TriangleCount;
         if (Instanced)
         {
             Raylib.DrawMeshInstanced(meshes[mesh], shader.Material, list.Items, list.Count);

@@ -10,7 +10,6 @@ namespace LaneRunner.Desktop.Window;
 internal sealed class ShapeBatches
 {
     private const float OpaqueAlpha = 0.999f;
-    private const float LongExtentSquared = ShapeMeshes.LongExtent * ShapeMeshes.LongExtent;
 
     private readonly InstanceList[] opaque = new InstanceList[ShapeMeshes.MeshKinds];
     private readonly InstanceList[] blended = new InstanceList[ShapeMeshes.MeshKinds];
@@ -26,6 +25,12 @@ internal sealed class ShapeBatches
             fit[i] = meshFit(i);
         }
     }
+
+    /// <summary>The camera's view, for leaving out what it cannot see; null keeps every solid.</summary>
+    public ViewVolume? View { get; set; }
+
+    /// <summary>What this gathering leaves out.</summary>
+    public RenderSavings Savings { get; set; } = RenderSavings.All;
 
     /// <summary>Solids gathered by the last <see cref="Gather"/>, capsules counted once.</summary>
     public int ShapeCount { get; private set; }
@@ -97,30 +102,88 @@ internal sealed class ShapeBatches
         float cap = MathF.Min(diameter, height);
         var capSize = new Vector3(diameter, cap, diameter);
         var half = new Vector3(0f, body * 0.5f, 0f);
-        if (body > 0f) Add(ShapeMeshes.Cylinder, new Vector3(diameter, body, diameter), shape.Offset, shape, localToWorld);
-        Add(ShapeMeshes.Sphere, capSize, shape.Offset + half, shape, localToWorld);
-        if (body > 0f) Add(ShapeMeshes.Sphere, capSize, shape.Offset - half, shape, localToWorld);
+        // The parts never go coarse: a coarse cap would no longer cover the body's rim.
+        if (body > 0f) Add(ShapeMeshes.Cylinder, new Vector3(diameter, body, diameter), shape.Offset, shape, localToWorld, fine: true);
+        Add(ShapeMeshes.Sphere, capSize, shape.Offset + half, shape, localToWorld, fine: true);
+        if (body > 0f) Add(ShapeMeshes.Sphere, capSize, shape.Offset - half, shape, localToWorld, fine: true);
     }
 
     // Rows of a row-vector matrix are the scaled local axes.
-    private static float LongestAxisSquared(in Matrix4x4 m)
+    private static float AxisLength(float x, float y, float z) => MathF.Sqrt(x * x + y * y + z * z);
+
+    // The world bend moves vertices, so a solid is divided along the axes that are long in the world, as
+    // finely as their length needs and no more.
+    private int Divided(int mesh, in Matrix4x4 m, bool fine)
     {
-        float x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
-        float y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
-        float z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
-        return MathF.Max(x, MathF.Max(y, z));
+        if ((Savings & RenderSavings.DivideByLength) == 0) return DividedEvenly(mesh, m);
+        switch (mesh)
+        {
+            case ShapeMeshes.Box:
+            {
+                int x = ShapeMeshes.DivisionStep(AxisLength(m.M11, m.M12, m.M13));
+                int y = ShapeMeshes.DivisionStep(AxisLength(m.M21, m.M22, m.M23));
+                int z = ShapeMeshes.DivisionStep(AxisLength(m.M31, m.M32, m.M33));
+                return (x | y | z) == 0 ? mesh : ShapeMeshes.DividedBox(x, y, z);
+            }
+            case ShapeMeshes.Plane:
+            {
+                int x = ShapeMeshes.DivisionStep(AxisLength(m.M11, m.M12, m.M13));
+                int z = ShapeMeshes.DivisionStep(AxisLength(m.M31, m.M32, m.M33));
+                return (x | z) == 0 ? mesh : ShapeMeshes.DividedPlane(x, z);
+            }
+            case ShapeMeshes.Cylinder:
+                return AxisLength(m.M21, m.M22, m.M23) > ShapeMeshes.LongExtent ? ShapeMeshes.LongCylinder : fine ? mesh : CylinderFor(m);
+            case ShapeMeshes.Sphere:
+                return fine ? mesh : SphereFor(m);
+            default:
+                return mesh;
+        }
+    }
+
+    /// <summary>The sphere mesh for a unit sphere drawn through <paramref name="world"/>: coarse when it is small on the screen.</summary>
+    public int SphereFor(in Matrix4x4 world) => IsSmall(world) ? ShapeMeshes.SmallSphere : ShapeMeshes.Sphere;
+
+    /// <summary>The cylinder mesh for a short unit cylinder drawn through <paramref name="world"/>: coarse when it is small on the screen.</summary>
+    public int CylinderFor(in Matrix4x4 world) => IsSmall(world) ? ShapeMeshes.SmallCylinder : ShapeMeshes.Cylinder;
+
+    private bool IsSmall(in Matrix4x4 world)
+    {
+        if ((Savings & RenderSavings.CoarseWhenSmall) == 0 || View == null) return false;
+        float radius = 0.5f * MathF.Max(AxisLength(world.M11, world.M12, world.M13),
+            MathF.Max(AxisLength(world.M21, world.M22, world.M23), AxisLength(world.M31, world.M32, world.M33)));
+        return View.PixelRadius(world, radius) <= ShapeMeshes.SmallRoundPixels;
+    }
+
+    /// <summary>False for a unit box drawn through <paramref name="world"/> that the camera cannot see.</summary>
+    public bool MayShow(in Matrix4x4 world) =>
+        (Savings & RenderSavings.Cull) == 0 || View == null || View.MayShow(world);
+
+    // Every long solid divided along every axis as finely as the longest needs.
+    private static int DividedEvenly(int mesh, in Matrix4x4 m)
+    {
+        float x = AxisLength(m.M11, m.M12, m.M13), y = AxisLength(m.M21, m.M22, m.M23), z = AxisLength(m.M31, m.M32, m.M33);
+        bool isLong = MathF.Max(x, MathF.Max(y, z)) > ShapeMeshes.LongExtent;
+        return mesh switch
+        {
+            ShapeMeshes.Box when isLong => ShapeMeshes.DividedBox(2, 2, 2),
+            ShapeMeshes.Plane when isLong => ShapeMeshes.DividedPlane(2, 2),
+            ShapeMeshes.Cylinder => ShapeMeshes.LongCylinder,
+            _ => mesh,
+        };
     }
 
     // Round solids take their diameter from x, so a size written as (diameter, height, 0) still draws round.
     private static Vector3 Round(Vector3 size) => new(size.X, size.Y, size.X);
 
-    private void Add(int mesh, Vector3 size, Vector3 offset, Shape shape, in Matrix4x4 localToWorld)
+    private void Add(int mesh, Vector3 size, Vector3 offset, Shape shape, in Matrix4x4 localToWorld, bool fine = false)
     {
         var local = fit[mesh] * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset);
         var world = local * localToWorld;
-        if ((mesh == ShapeMeshes.Box || mesh == ShapeMeshes.Plane) && LongestAxisSquared(world) > LongExtentSquared)
-            mesh = mesh == ShapeMeshes.Box ? ShapeMeshes.LongBox : ShapeMeshes.LongPlane;
+        if (!MayShow(world)) return;
+        bool isOpaque = shape.Color.A >= OpaqueAlpha;
+        // See-through solids blend in list order, so they keep to the fine meshes' lists.
+        mesh = Divided(mesh, world, fine || !isOpaque);
         var packed = WorldSpace.PackModel(world, shape.Color, shape.Unlit);
-        (shape.Color.A >= OpaqueAlpha ? opaque : blended)[mesh].Add(packed);
+        (isOpaque ? opaque : blended)[mesh].Add(packed);
     }
 }

@@ -10,16 +10,40 @@ namespace LaneRunner.Desktop.Window;
 /// </summary>
 internal sealed class ShapeMeshes : IDisposable
 {
-    /// <summary>The meshes; a capsule is drawn as a cylinder and two spheres.</summary>
-    public const int MeshKinds = 6;
+    /// <summary>
+    /// The meshes; a capsule is drawn as a cylinder and two spheres. Long boxes and planes take a mesh divided
+    /// along each axis by that axis's length, tall cylinders one with rings up their height.
+    /// </summary>
+    public const int MeshKinds = LongPlane + DivisionSteps * DivisionSteps;
 
-    public const int Box = 0, Sphere = 1, Cylinder = 2, Plane = 3, LongBox = 4, LongPlane = 5;
+    public const int Box = 0, Sphere = 1, Cylinder = 2, Plane = 3, LongCylinder = 4, SmallSphere = 5, SmallCylinder = 6;
 
-    /// <summary>Boxes and planes longer than this (world units) take the finely divided meshes, so they bend smoothly.</summary>
+    /// <summary>First of the divided boxes, one per number of cells along x, y and z.</summary>
+    public const int LongBox = 7;
+
+    /// <summary>
+    /// A sphere or short cylinder up to this radius on the screen (pixels) takes the coarse mesh: a 12-sided
+    /// outline strays from a circle by 1 − cos 15° of the radius, under half a pixel.
+    /// </summary>
+    public const float SmallRoundPixels = 12f;
+
+    /// <summary>First of the divided planes, one per number of cells along x and z.</summary>
+    public const int LongPlane = LongBox + DivisionSteps * DivisionSteps * DivisionSteps;
+
+    /// <summary>
+    /// An axis up to this long (world units) needs no cells along it to bend smoothly; a longer one is cut
+    /// into cells no longer than this, or into <see cref="MaxCells"/> at the most.
+    /// </summary>
     public const float LongExtent = 6f;
 
+    /// <summary>Cells along one axis, by division step.</summary>
+    private static readonly int[] CellSteps = { 1, 4, MaxCells };
+    private const int DivisionSteps = 3;
+    private const int MaxCells = 16;
+
     private const int SphereRings = 14, SphereSlices = 22, CylinderSlices = 22;
-    private const int LongCells = 16;
+    private const int SmallSphereRings = 8, SmallSphereSlices = 12, SmallCylinderSlices = 12;
+    private const int TallCylinderStacks = 8;
 
     private readonly Mesh[] meshes = new Mesh[MeshKinds];
     private readonly Matrix4x4[] fit = new Matrix4x4[MeshKinds];
@@ -28,25 +52,48 @@ internal sealed class ShapeMeshes : IDisposable
     {
         Load(Box, Raylib.GenMeshCube(1f, 1f, 1f));
         Load(Sphere, Raylib.GenMeshSphere(0.5f, SphereRings, SphereSlices));
-        Load(Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, CylinderSlices));
+        Load(Cylinder, CylinderMesh.Generate(CylinderSlices, 1));
         Load(Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1));
-        Load(LongBox, GridCube.Generate(LongCells));
-        Load(LongPlane, Raylib.GenMeshPlane(1f, 1f, LongCells, LongCells));
+        Load(LongCylinder, CylinderMesh.Generate(CylinderSlices, TallCylinderStacks));
+        Load(SmallSphere, Raylib.GenMeshSphere(0.5f, SmallSphereRings, SmallSphereSlices));
+        Load(SmallCylinder, CylinderMesh.Generate(SmallCylinderSlices, 1));
+        for (int x = 0; x < DivisionSteps; x++)
+            for (int y = 0; y < DivisionSteps; y++)
+                for (int z = 0; z < DivisionSteps; z++)
+                    Load(DividedBox(x, y, z), GridCube.Generate(CellSteps[x], CellSteps[y], CellSteps[z]));
+        for (int x = 0; x < DivisionSteps; x++)
+            for (int z = 0; z < DivisionSteps; z++)
+                Load(DividedPlane(x, z), Raylib.GenMeshPlane(1f, 1f, CellSteps[x], CellSteps[z]));
     }
+
+    /// <summary>The division step of an axis <paramref name="extent"/> long: 0 for none, up to 2.</summary>
+    public static int DivisionStep(float extent) =>
+        extent <= LongExtent ? 0 : extent <= LongExtent * CellSteps[1] ? 1 : 2;
+
+    /// <summary>Cells along an axis at a division step.</summary>
+    public static int Cells(int step) => CellSteps[step];
+
+    /// <summary>The box mesh with the given division step along x, y and z.</summary>
+    public static int DividedBox(int x, int y, int z) => LongBox + (x * DivisionSteps + y) * DivisionSteps + z;
+
+    /// <summary>The plane mesh with the given division step along x and z.</summary>
+    public static int DividedPlane(int x, int z) => LongPlane + x * DivisionSteps + z;
+
+    /// <summary>The family a mesh slot draws (for reports): box, sphere, cylinder, plane, divided box, divided plane, tall cylinder, small sphere or small cylinder.</summary>
+    public static int FamilyOf(int mesh) => mesh switch
+    {
+        LongCylinder => 6,
+        SmallSphere => 7,
+        SmallCylinder => 8,
+        < LongBox => mesh,
+        < LongPlane => 4,
+        _ => 5,
+    };
 
     public Mesh this[int kind] => meshes[kind];
 
     /// <summary>Row-vector matrix from the mesh's own coordinates onto the unit box.</summary>
     public Matrix4x4 Fit(int kind) => fit[kind];
-
-    /// <summary>The mesh slot of a shape kind (capsules are split by the caller).</summary>
-    public static int MeshOf(ShapeKind kind) => kind switch
-    {
-        ShapeKind.Sphere => Sphere,
-        ShapeKind.Cylinder => Cylinder,
-        ShapeKind.Plane => Plane,
-        _ => Box,
-    };
 
     private void Load(int kind, Mesh mesh)
     {

@@ -35,7 +35,7 @@ internal sealed class ShapeShader : IDisposable
         uniform float bendHorizontal;
         out vec3 fragNormal;
         out vec4 fragTint;
-        out float fragDistance;
+        out vec3 fragViewPos;
         out float fragUnlit;
 
         void main()
@@ -61,7 +61,8 @@ internal sealed class ShapeShader : IDisposable
             fragTint = vec4(tint.rgb, tint.a - fragUnlit * UNLIT_MARK);
 
             vec4 viewPos = matView * (model * vec4(vertexPosition, 1.0));
-            fragDistance = length(viewPos.xyz);
+            // The distance is taken per pixel, so fog never depends on how finely a solid is divided.
+            fragViewPos = viewPos.xyz;
             float depth = max(-viewPos.z, 0.0);
             float bend = depth * depth * BEND_SCALE;
             viewPos.y += bendVertical * bend;
@@ -74,7 +75,7 @@ internal sealed class ShapeShader : IDisposable
         #version 330
         in vec3 fragNormal;
         in vec4 fragTint;
-        in float fragDistance;
+        in vec3 fragViewPos;
         in float fragUnlit;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -90,7 +91,7 @@ internal sealed class ShapeShader : IDisposable
             float sun = max(dot(n, -lightDirection), 0.0);
             vec3 lit = fragTint.rgb * (ambient + lightColor * sun);
             vec3 rgb = mix(lit, fragTint.rgb, fragUnlit);
-            float fog = clamp((fragDistance - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+            float fog = clamp((length(fragViewPos) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(rgb, fogColor, fog), fragTint.a);
         }
         """;

@@ -1,0 +1,15 @@
+namespace LaneRunner.Desktop.Window;
+
+/// <summary>Work the renderer leaves out; all of it but for timing the old way against the new.</summary>
+[Flags]
+public enum RenderSavings
+{
+    None = 0,
+    /// <summary>Divide long solids along their long axes only, by length (else 16 cells along every axis).</summary>
+    DivideByLength = 1,
+    /// <summary>Leave out solids wholly behind the camera, beyond its far plane or beside its view.</summary>
+    Cull = 2,
+    /// <summary>Draw spheres and short cylinders that are small on the screen with fewer faces; outlines stay within half a pixel.</summary>
+    CoarseWhenSmall = 4,
+    All = DivideByLength | Cull | CoarseWhenSmall,
+}
