@@ -144,21 +144,8 @@ static void WindowFrame(Engine engine, Renderer renderer, UiRenderer ui)
     Raylib.EndDrawing();
 }
 
-static (double Median, double P90, double AllocPerFrame) Measure(Action frame)
-{
-    for (int i = 0; i < WarmUpFrames; i++) frame();
-    var ms = new double[MeasuredFrames];
-    long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-    for (int i = 0; i < MeasuredFrames; i++)
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        frame();
-        ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-    }
-    long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-    Array.Sort(ms);
-    return (ms[MeasuredFrames / 2], ms[MeasuredFrames * 9 / 10], (double)alloc / MeasuredFrames);
-}
+static (double Median, double P90, double AllocPerFrame) Measure(Action frame) =>
+    FrameTimer.Measure(frame, WarmUpFrames, MeasuredFrames);
 
 sealed class SilentDevice : LaneRunner.Desktop.Audio.ISoundDevice
 {

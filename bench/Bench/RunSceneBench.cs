@@ -193,21 +193,8 @@ internal static class RunSceneBench
         return sorted[sorted.Length / 2];
     }
 
-    private static (double Median, double P90, double Alloc) Measure(Action frame)
-    {
-        for (int i = 0; i < WarmUpFrames; i++) frame();
-        var ms = new double[MeasuredFrames];
-        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredFrames; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            frame();
-            ms[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        long alloc = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        Array.Sort(ms);
-        return (ms[MeasuredFrames / 2], ms[MeasuredFrames * 9 / 10], (double)alloc / MeasuredFrames);
-    }
+    private static (double Median, double P90, double AllocPerFrame) Measure(Action frame) =>
+        FrameTimer.Measure(frame, WarmUpFrames, MeasuredFrames);
 }
 
 /// <summary>Variants that switch the renderer's savings off, so old and new ways are timed side by side.</summary>
