@@ -20,6 +20,8 @@ public sealed partial class GUIManager
 
     private readonly WaitForSeconds recordBlinkWait = new(RecordBlinkSeconds);
 
+    private readonly StoreChange clearChange = new();
+
     // What the score and best labels show now; a label is rewritten only when its number changes.
     private float shownScore = float.NaN;
     private int shownBest = -1;
@@ -118,14 +120,16 @@ public sealed partial class GUIManager
         ShowClearedTexts();
         ShowClearedPanel();
         StopMusic();
-        LevelProgress.MarkCompleted(LevelProgress.CurrentLevelName);
     }
 
     private void PayLevelGold()
     {
         // A balance near the top of the range stays at the top instead of wrapping round to a debt.
         NewGold = (int)Math.Min((long)GameData.LoadGold() + levelGold, int.MaxValue);
-        GameData.SaveGold(NewGold);
+        // The gold and the level's completion are stored as one change, so a kill keeps both or neither.
+        clearChange.Clear();
+        if (Level != EndlessLevel) LevelProgress.MarkCompleted(LevelProgress.CurrentLevelName, clearChange);
+        GameData.SaveGold(NewGold, clearChange);
     }
 
     private void ShowClearedTexts()
