@@ -22,17 +22,19 @@ public static class WindowHost
     public static int Run(Engine engine, LaunchOptions options, RunGate gate, FrameStats? stats = null)
     {
         NativeHeap.KeepFreedMemory();
-        if (!OpenWindow()) return 1;
+        var smoothing = OpenSmoothed(options.Smoothing ?? StoredSmoothing(engine));
+        if (smoothing == null) return 1;
         AudioOutput.Open();
         var sound = SoundOutput.Attach(engine);
         var font = UiFont.Load();
         var renderer = new Renderer();
+        using var edges = smoothing == Smoothing.Edges ? new EdgeSmoothing() : null;
         var ui = new UiRenderer(font);
         var shots = new Screenshots(options.Screenshots);
         int code = 0;
         try
         {
-            code = Loop(engine, gate, renderer, ui, shots, stats);
+            code = Loop(engine, gate, renderer, ui, shots, stats, edges);
         }
         finally
         {
@@ -46,7 +48,28 @@ public static class WindowHost
         return code == 0 && shots.Failed ? 1 : code;
     }
 
-    private static bool OpenWindow()
+    private static Smoothing StoredSmoothing(Engine engine) =>
+        SmoothingModes.TryParse(engine.Store.GetString(Game.StoredKeys.Smoothing, "auto"), out var mode) ? mode : Smoothing.Auto;
+
+    // Multisampling is chosen before the window opens, but whether it is cheap shows only once it is open: in
+    // auto the window opens without it, and opens again with it when the renderer is a graphics card.
+    private static Smoothing? OpenSmoothed(Smoothing asked)
+    {
+        if (!OpenWindow(msaa: asked == Smoothing.Msaa)) return null;
+        if (asked != Smoothing.Auto) return Report(asked, null);
+        string? renderer = SmoothingModes.CurrentRenderer();
+        if (SmoothingModes.IsSoftware(renderer)) return Report(Smoothing.Edges, renderer);
+        Raylib.CloseWindow();
+        return OpenWindow(msaa: true) ? Report(Smoothing.Msaa, renderer) : null;
+    }
+
+    private static Smoothing Report(Smoothing mode, string? renderer)
+    {
+        Log.Info(renderer == null ? $"Edge smoothing: {SmoothingModes.Name(mode)}." : $"Edge smoothing: {SmoothingModes.Name(mode)} (renderer {renderer}).");
+        return mode;
+    }
+
+    private static bool OpenWindow(bool msaa)
     {
         string? noDisplay = DisplayProbe.WhyNoDisplay();
         if (noDisplay != null)
@@ -57,7 +80,8 @@ public static class WindowHost
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
             Raylib.InitWindow(StartWidth, StartHeight, Title);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -80,7 +104,7 @@ public static class WindowHost
         return true;
     }
 
-    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats)
+    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats, EdgeSmoothing? edges)
     {
         var pacer = new FramePacer();
         while (!Raylib.WindowShouldClose())
@@ -93,7 +117,13 @@ public static class WindowHost
             stats?.SimulationDone();
 
             Raylib.BeginDrawing();
-            renderer.Draw(engine);
+            if (edges != null)
+            {
+                edges.BeginWorld(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                renderer.Draw(engine);
+                edges.EndWorld();
+            }
+            else renderer.Draw(engine);
             ui.Draw(engine);
             ScreenParticles.Draw(engine);
             shots.Capture(engine.FrameCount);
