@@ -4,10 +4,14 @@ namespace LaneRunner.Game.Tests.TrackGeneration;
 
 public class TrackStreamingTests
 {
-    [Fact]
-    public void A_run_of_ten_thousand_units_recycles_floors_without_creating_or_losing_anything()
+    [Theory]
+    [InlineData(60, 20f)]
+    [InlineData(15, 20f)]   // the longest frame the window allows
+    [InlineData(15, 12f)]
+    [InlineData(24, 16f)]
+    public void A_run_of_ten_thousand_units_recycles_floors_without_creating_or_losing_anything(int fps, float speed)
     {
-        var engine = TrackFixture.Start(runnerSpeed: 20f);
+        var engine = TrackFixture.Start(runnerSpeed: speed, dt: 1f / fps);
         TrackFixture.RunUntilLoaded(engine);
         var track = TrackFixture.Track;
         var runner = engine.FindByName("Runner")!;
