@@ -26,6 +26,10 @@ public sealed partial class GUIManager
     private float shownScore = float.NaN;
     private int shownBest = -1;
 
+    // Set for good by the level's clear. A replay puts PlayEnd back at once but loads the scene only at the end of
+    // the frame, and the coin score is still over the target until then: the level must not be paid again.
+    private bool clearedOnce;
+
     /// <summary>Writes the four stock counts into their labels.</summary>
     public void startNumber()
     {
@@ -89,8 +93,9 @@ public sealed partial class GUIManager
 
     private void DetectClearedLevel(GameAttribute run)
     {
-        if (GameModeState != LevelMode || levelcoin > run.coin || PlayEnd) return;
+        if (GameModeState != LevelMode || levelcoin > run.coin || PlayEnd || clearedOnce) return;
         PlayEnd = true;
+        clearedOnce = true;
         Clear();
     }
 
