@@ -125,8 +125,8 @@ public class TrackStreamingTests
     public void A_reset_while_the_track_is_still_being_built_lets_the_building_finish()
     {
         var engine = TrackFixture.Start(runnerSpeed: null);
-        TrackFixture.Run(engine, 40);
         var track = TrackFixture.Track;
+        while (track.item_Obj.Count == 0) engine.Frame();
         Assert.Null(track.spawnObj_Obj);
 
         track.Reseted();
