@@ -35,5 +35,6 @@ public static class LaneRunnerGame
         new EffectsTrace(),
         new Hud.HudTrace(),
         new AudioTrace(),
+        new BendTrace(),
     };
 }

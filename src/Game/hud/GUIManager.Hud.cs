@@ -9,7 +9,7 @@ public sealed partial class GUIManager
     /// <summary>Development key: ask an attached debugger to break.</summary>
     public const Key DebugBreakKey = Key.Q;
 
-    /// <summary>Development key: held, throws shurikens as the cooldown allows.</summary>
+    /// <summary>Held, throws shurikens as the cooldown allows.</summary>
     public const Key ThrowKey = Key.E;
 
     /// <summary>How many times the new-record badge switches (on, off, ...) before it stays on.</summary>
@@ -24,9 +24,10 @@ public sealed partial class GUIManager
     private float shownScore = float.NaN;
     private int shownBest = -1;
 
-    /// <summary>Writes the four stock counts into their labels.</summary>
+    /// <summary>Writes the four stock counts (and the bought multiplies) into their labels.</summary>
     public void startNumber()
     {
+        SetCount(m_Gameplay_Text_Double, startDouble);
         SetCount(m_Gameplay_Text_Weapon, shrikennumber);
         SetCount(m_Gameplay_Text_Magnet, startMagnet);
         SetCount(m_Gameplay_Text_POWER, startSprint);
@@ -37,7 +38,8 @@ public sealed partial class GUIManager
     protected override void Update()
     {
         if (Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
-        if (Input.GetKey(ThrowKey)) ThrowShuriken();
+        PressSkillKeys();
+        if (ThrowHeld()) ThrowShuriken();
         var track = PatternSystem.instance;
         var run = GameAttribute.gameAttribute;
         if (track == null || !track.loadingComplete || run == null) return;
