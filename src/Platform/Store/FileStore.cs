@@ -82,6 +82,21 @@ public sealed class FileStore : IKeyValueStore
     }
 
     /// <inheritdoc/>
+    public void Apply(StoreChange change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        bool changed = false;
+        for (int i = 0; i < change.Count; i++)
+        {
+            var entry = change[i];
+            if (entry.Remove) changed |= values.Remove(entry.Key);
+            else changed |= PutInMemory(entry.Key, entry.Value);
+        }
+        // One rename carries every key, so no moment exists at which the disk holds only some of them.
+        if (changed) WriteThrough();
+    }
+
+    /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         if (values.Remove(key)) WriteThrough();
@@ -103,11 +118,16 @@ public sealed class FileStore : IKeyValueStore
 
     private void Put(string key, StoredValue value)
     {
+        if (PutInMemory(key, value)) WriteThrough();
+    }
+
+    private bool PutInMemory(string key, StoredValue value)
+    {
         ArgumentNullException.ThrowIfNull(key);
         // The same value again changes nothing, so spare the disk a rewrite.
-        if (values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        if (values.TryGetValue(key, out var old) && old.SameAs(value)) return false;
         values[key] = value;
-        WriteThrough();
+        return true;
     }
 
     private bool TryCreateFolder()

@@ -27,6 +27,11 @@ public interface IKeyValueStore
     /// <summary>Stores a text.</summary>
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Applies every change in <paramref name="change"/> as one write: a crash or a kill keeps all of them or none.
+    /// </summary>
+    void Apply(StoreChange change);
+
     /// <summary>Removes one key.</summary>
     void DeleteKey(string key);
 

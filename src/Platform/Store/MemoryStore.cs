@@ -27,6 +27,23 @@ public sealed class MemoryStore : IKeyValueStore
     public void SetString(string key, string value) => values[key] = value;
 
     /// <inheritdoc/>
+    public void Apply(StoreChange change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        for (int i = 0; i < change.Count; i++)
+        {
+            var entry = change[i];
+            if (entry.Remove) values.Remove(entry.Key);
+            else values[entry.Key] = entry.Value.Kind switch
+            {
+                StoredKind.Int => entry.Value.Int,
+                StoredKind.Float => entry.Value.Float,
+                _ => entry.Value.Text!,
+            };
+        }
+    }
+
+    /// <inheritdoc/>
     public void DeleteKey(string key) => values.Remove(key);
 
     /// <inheritdoc/>
