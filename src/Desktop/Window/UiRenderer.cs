@@ -8,7 +8,7 @@ namespace LaneRunner.Desktop.Window;
 
 /// <summary>
 /// Draws the interface over the world: roots in object order, each followed by its children, siblings by
-/// <see cref="UiRect.Order"/>. The 1280×720 reference screen (y up) is scaled into the window as the
+/// <see cref="UiRect.Order"/>. The reference-pixel canvas (y up) is scaled over the whole window as the
 /// pointer routing sees it. It only reads the scene.
 /// </summary>
 internal sealed class UiRenderer
@@ -34,7 +34,6 @@ internal sealed class UiRenderer
     private readonly UiTextCache texts;
     private readonly List<List<UiRect>> levels = new();
     private float scale;
-    private Vector2 origin;
     private float screenHeight;
 
     public UiRenderer(UiFont font)
@@ -46,7 +45,6 @@ internal sealed class UiRenderer
     public void Draw(Engine engine)
     {
         scale = engine.Ui.Scale;
-        origin = engine.Ui.Origin;
         screenHeight = Raylib.GetScreenHeight();
         texts.BeginFrame(engine.FrameCount);
         var objects = engine.Objects;
@@ -122,15 +120,15 @@ internal sealed class UiRenderer
     private static PColor ButtonShade(PColor c, UiButton? button)
     {
         if (button == null) return c;
-        if (!button.Interactable) return c.Scale(DisabledShade);
+        if (!button.Interactable || button.Dimmed) return c.Scale(DisabledShade);
         return button.IsPressed ? c.Scale(PressedShade) : c;
     }
 
     private Rectangle ToScreen((float X, float Y, float W, float H) r)
     {
         // Reference y runs up from the bottom; raylib's runs down from the top.
-        float left = origin.X + r.X * scale;
-        float top = screenHeight - (origin.Y + (r.Y + r.H) * scale);
+        float left = r.X * scale;
+        float top = screenHeight - (r.Y + r.H) * scale;
         return new Rectangle(left, top, r.W * scale, r.H * scale);
     }
 

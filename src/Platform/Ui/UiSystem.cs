@@ -17,14 +17,42 @@ public sealed class UiSystem
     /// <summary>The window size in pixels, set by the host; headless runs use the reference size.</summary>
     public Vector2 ScreenSize { get; set; } = new(UiRect.ReferenceWidth, UiRect.ReferenceHeight);
 
-    /// <summary>Scale from reference pixels to screen pixels (the reference screen fits inside the window).</summary>
-    public float Scale => MathF.Min(ScreenSize.X / UiRect.ReferenceWidth, ScreenSize.Y / UiRect.ReferenceHeight);
+    /// <summary>
+    /// Scale from reference pixels to screen pixels. The window's short side holds 720 reference pixels and its long
+    /// side at least 1280, so a layout made for the reference screen fits any shape turned the same way, and text keeps
+    /// its size from one shape to the next.
+    /// </summary>
+    public float Scale => CanvasScale(ScreenSize);
 
-    /// <summary>Offset of the reference screen inside the window, in screen pixels (y upwards).</summary>
-    public Vector2 Origin => (ScreenSize - new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight) * Scale) * 0.5f;
+    /// <summary>The whole window in reference pixels: the rectangle that root widgets are anchored in.</summary>
+    public Vector2 CanvasSize => CanvasOf(ScreenSize);
+
+    /// <summary>True when the window is taller than wide, so panels use their tall placements.</summary>
+    public bool IsTall => ScreenSize.Y > ScreenSize.X;
 
     /// <summary>A screen point (pixels, y upwards) in reference pixels.</summary>
-    public Vector2 ToReference(Vector2 screen) => (screen - Origin) / Scale;
+    public Vector2 ToReference(Vector2 screen) => screen / Scale;
+
+    /// <summary>The reference-pixel canvas of a window of <paramref name="screen"/> pixels.</summary>
+    public static Vector2 CanvasOf(Vector2 screen) => Sane(screen) / CanvasScale(screen);
+
+    /// <summary>The canvas of the current engine, or the reference screen when none runs.</summary>
+    public static Vector2 CurrentCanvas =>
+        Engine.HasCurrent ? Engine.Current.Ui.CanvasSize : new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight);
+
+    /// <summary>True when the current engine's window is tall.</summary>
+    public static bool CurrentIsTall => Engine.HasCurrent && Engine.Current.Ui.IsTall;
+
+    private static float CanvasScale(Vector2 screen)
+    {
+        var s = Sane(screen);
+        float shortSide = MathF.Min(s.X, s.Y), longSide = MathF.Max(s.X, s.Y);
+        return MathF.Min(shortSide / UiRect.ReferenceHeight, longSide / UiRect.ReferenceWidth);
+    }
+
+    // A minimised window reports no size; laying out for one pixel keeps every division finite.
+    private static Vector2 Sane(Vector2 screen) =>
+        new(float.IsFinite(screen.X) && screen.X >= 1f ? screen.X : 1f, float.IsFinite(screen.Y) && screen.Y >= 1f ? screen.Y : 1f);
 
     /// <summary>Clicks the button on the active object named <paramref name="name"/>; false when there is none.</summary>
     public bool ClickByName(string name)
