@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneRunner.Desktop.Audio;
+using LaneRunner.Desktop.Stats;
 using LaneRunner.Platform;
 using Raylib_cs;
 
@@ -11,9 +12,8 @@ public static class WindowHost
     /// <summary>The window's title.</summary>
     public const string Title = "Lane Runner";
 
-
     /// <summary>Opens the window and runs frames until it closes; returns the exit code.</summary>
-    public static int Run(Engine engine, LaunchOptions options, RunGate gate)
+    public static int Run(Engine engine, LaunchOptions options, RunGate gate, FrameStats? stats = null)
     {
         NativeHeap.KeepFreedMemory();
         // A size asked for on the command line is a one-off; otherwise the window comes back as it was left.
@@ -31,7 +31,7 @@ public static class WindowHost
         int code = 0;
         try
         {
-            code = Loop(engine, gate, renderer, ui, shots, ref windowed);
+            code = Loop(engine, gate, renderer, ui, shots, stats, ref windowed);
         }
         finally
         {
@@ -95,26 +95,36 @@ public static class WindowHost
     private static bool IsFullscreen() =>
         Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
-    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, ref WindowSize windowed)
+    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats,
+        ref WindowSize windowed)
     {
-        int appliedFrameRate = int.MinValue;
+        var pacer = new FramePacer();
         while (!Raylib.WindowShouldClose())
         {
+            stats?.BeginFrame();
             ToggleFullscreenOnKey();
             // The windowed size is the one to come back to; a fullscreen window only borrows the display's.
             if (!IsFullscreen() && !Raylib.IsWindowMinimized())
                 windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            ApplyFrameRate(engine.Clock.TargetFrameRate, ref appliedFrameRate);
             engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             engine.Frame();
+            stats?.SimulationDone();
 
             Raylib.BeginDrawing();
             renderer.Draw(engine);
             ui.Draw(engine);
             ScreenParticles.Draw(engine);
             shots.Capture(engine.FrameCount);
+            stats?.DrawingDone();
             Raylib.EndDrawing();
+            if (stats != null)
+            {
+                stats.PresentDone();
+                stats.EndFrame(engine, renderer.Triangles, renderer.DrawCalls);
+            }
+            // Waiting for the frame rate's next tick comes after the present, so it is in none of the measured parts.
+            pacer.Wait(engine.Clock.TargetFrameRate);
 
             if (gate.ShouldStop(engine, out int code)) return code;
         }
@@ -127,13 +137,5 @@ public static class WindowHost
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
-    }
-
-    private static void ApplyFrameRate(int target, ref int applied)
-    {
-        if (target == applied) return;
-        applied = target;
-        // Zero leaves the pace to the display's vertical sync.
-        Raylib.SetTargetFPS(target > 0 ? target : 0);
     }
 }
