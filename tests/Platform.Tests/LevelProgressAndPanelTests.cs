@@ -151,3 +151,39 @@ public class WindowShapeLayoutTests
         Assert.InRange(tall, 60.1f, 179f);
     }
 }
+
+public class UiDrawOrderTests
+{
+    [Fact]
+    public void A_root_of_higher_order_is_drawn_and_hit_above_one_made_later()
+    {
+        var clicked = new List<string>();
+        var input = new ScriptedPointer();
+        var world = new TestWorld(_ =>
+        {
+            foreach (var (name, order) in new[] { ("cover", 10), ("under", 0) })
+            {
+                var obj = new GameObject(name);
+                UiRect.On(obj, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f)).Order = order;
+                obj.AddComponent(new UiButton { OnClick = () => clicked.Add(name) });
+            }
+        }, input: input);
+        Assert.Equal(new[] { "under", "cover" }, world.Engine.Ui.DrawOrder().Select(r => r.GameObject.Name));
+        input.Down = true;
+        world.Frames(1);
+        input.Down = false;
+        world.Frames(1);
+        Assert.Equal(new[] { "cover" }, clicked);
+    }
+
+    private sealed class ScriptedPointer : IInputSource
+    {
+        public bool Down;
+
+        public void Poll(long frame, InputState state)
+        {
+            state.SetPointerPosition(new Vector2(640f, 360f));
+            state.SetPointer(Down);
+        }
+    }
+}

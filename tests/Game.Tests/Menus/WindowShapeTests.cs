@@ -33,6 +33,8 @@ public class WindowShapeTests
         (ShopScene.Name, [ShopScene.RightButton]),
         (LevelSelectScene.Name, []),
         (LoadingScene.Name, []),
+        (IntroScene.Name, []),
+        (PressAnyKeyScene.Name, []),
     };
 
     [Theory]
