@@ -56,8 +56,10 @@ internal sealed class UiRenderer
         var slider = go.GetComponent<UiSlider>();
         var button = go.GetComponent<UiButton>();
         var text = go.GetComponent<UiText>();
+        var icon = go.GetComponent<UiIcon>();
         if (image != null) DrawImage(screen, image, ButtonShade(image.Color, button));
         if (slider != null) DrawSlider(screen, slider);
+        if (icon != null) IconDrawing.Draw(screen, icon, scale);
         if (text != null && text.Text.Length > 0) DrawText(screen, text);
     }
 
