@@ -21,6 +21,17 @@ public sealed class CommandLineTests
     [InlineData("--frames 30 --screenshot 50:a.png", "--screenshot frame 50 comes after the last frame (--frames 30)")]
     [InlineData("--smoothing fxaa", "--smoothing takes auto, msaa, edges or off, not 'fxaa'")]
     [InlineData("--stats", "--stats needs a value")]
+    [InlineData("--window", "--window needs a value")]
+    [InlineData("--window 1280", "--window takes WIDTHxHEIGHT in pixels, such as 1920x1080, not '1280'")]
+    [InlineData("--window 1280x", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window x720", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window -1280x720", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window 1280x720x3", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window 12.5x720", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window 0x0", "--window takes a window from 320x180 to 16384x16384 pixels, not '0x0'")]
+    [InlineData("--window 99999999999x720", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window 20000x720", "--window takes a window from 320x180")]
+    [InlineData("--headless --window 1280x720", "--window needs the window")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
@@ -34,10 +45,11 @@ public sealed class CommandLineTests
         {
             "--scene", "main", "--frames", "30", "--seed", "-1", "--dt", "0.02", "--input", "in.txt",
             "--trace", "t.jsonl", "--store", "st", "--screenshot", "20:shots/a.png", "--screenshot", "30:C:/b.png",
-            "--stats", "s.jsonl", "--smoothing", "Edges",
+            "--stats", "s.jsonl", "--smoothing", "Edges", "--window", "1080X1920",
         });
         Assert.Equal("s.jsonl", o.StatsFile);
         Assert.Equal(Window.Smoothing.Edges, o.Smoothing);
+        Assert.Equal(new Window.WindowSize(1080, 1920), o.Window);
         Assert.Equal("main", o.Scene);
         Assert.Equal(30L, o.Frames);
         Assert.Equal(ulong.MaxValue, o.Seed);

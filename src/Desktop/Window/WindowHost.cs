@@ -12,18 +12,17 @@ public static class WindowHost
     /// <summary>The window's title.</summary>
     public const string Title = "Lane Runner";
 
-    /// <summary>The window's first size.</summary>
-    public const int StartWidth = 1280, StartHeight = 720;
-
-    // Small enough for any laptop, large enough that the interface stays legible.
-    private const int MinWidth = 320, MinHeight = 180;
-
     /// <summary>Opens the window and runs frames until it closes; returns the exit code.</summary>
     public static int Run(Engine engine, LaunchOptions options, RunGate gate, FrameStats? stats = null)
     {
         NativeHeap.KeepFreedMemory();
-        var smoothing = OpenSmoothed(options.Smoothing ?? StoredSmoothing(engine));
+        // A size asked for on the command line is a one-off; otherwise the window comes back as it was left.
+        var size = options.Window ?? WindowPlacement.StoredSize(engine.Store);
+        bool fullscreen = options.Window == null && WindowPlacement.StoredFullscreen(engine.Store);
+        var smoothing = OpenSmoothed(size, options.Smoothing ?? StoredSmoothing(engine));
         if (smoothing == null) return 1;
+        var windowed = FitRemembered(size, options.Window != null);
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
         AudioOutput.Open();
         var sound = SoundOutput.Attach(engine);
         var font = UiFont.Load();
@@ -34,10 +33,11 @@ public static class WindowHost
         int code = 0;
         try
         {
-            code = Loop(engine, gate, renderer, ui, shots, stats, edges);
+            code = Loop(engine, gate, renderer, ui, shots, stats, edges, ref windowed);
         }
         finally
         {
+            WindowPlacement.Remember(engine.Store, windowed, IsFullscreen());
             renderer.Dispose();
             font.Dispose();
             sound?.Dispose();
@@ -53,14 +53,14 @@ public static class WindowHost
 
     // Multisampling is chosen before the window opens, but whether it is cheap shows only once it is open: in
     // auto the window opens without it, and opens again with it when the renderer is a graphics card.
-    private static Smoothing? OpenSmoothed(Smoothing asked)
+    private static Smoothing? OpenSmoothed(WindowSize size, Smoothing asked)
     {
-        if (!OpenWindow(msaa: asked == Smoothing.Msaa)) return null;
+        if (!OpenWindow(size, msaa: asked == Smoothing.Msaa)) return null;
         if (asked != Smoothing.Auto) return Report(asked, null);
         string? renderer = SmoothingModes.CurrentRenderer();
         if (SmoothingModes.IsSoftware(renderer)) return Report(Smoothing.Edges, renderer);
         Raylib.CloseWindow();
-        return OpenWindow(msaa: true) ? Report(Smoothing.Msaa, renderer) : null;
+        return OpenWindow(size, msaa: true) ? Report(Smoothing.Msaa, renderer) : null;
     }
 
     private static Smoothing Report(Smoothing mode, string? renderer)
@@ -69,7 +69,7 @@ public static class WindowHost
         return mode;
     }
 
-    private static bool OpenWindow(bool msaa)
+    private static bool OpenWindow(WindowSize size, bool msaa)
     {
         string? noDisplay = DisplayProbe.WhyNoDisplay();
         if (noDisplay != null)
@@ -82,7 +82,7 @@ public static class WindowHost
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
-            Raylib.InitWindow(StartWidth, StartHeight, Title);
+            Raylib.InitWindow(size.Width, size.Height, Title);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -98,19 +98,38 @@ public static class WindowHost
             Console.Error.WriteLine("Cannot open the window: the graphics system did not start. Use --headless to run without one.");
             return false;
         }
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // Escape is the game's back key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
     }
 
-    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats, EdgeSmoothing? edges)
+    // A remembered size larger than this display (the last launch was on a bigger one) opens at the first size instead.
+    private static WindowSize FitRemembered(WindowSize size, bool asked)
+    {
+        if (asked) return size;
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0 || (size.Width <= mw && size.Height <= mh)) return size;
+        var first = WindowPlacement.Default;
+        Raylib.SetWindowSize(first.Width, first.Height);
+        return first;
+    }
+
+    private static bool IsFullscreen() =>
+        Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats,
+        EdgeSmoothing? edges, ref WindowSize windowed)
     {
         var pacer = new FramePacer();
         while (!Raylib.WindowShouldClose())
         {
             stats?.BeginFrame();
             ToggleFullscreenOnKey();
+            // The windowed size is the one to come back to; a fullscreen window only borrows the display's.
+            if (!IsFullscreen() && !Raylib.IsWindowMinimized())
+                windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             engine.Frame();
