@@ -32,7 +32,7 @@ public static class WindowHost
         int code = 0;
         try
         {
-            code = Loop(engine, gate, renderer, ui, shots, stats);
+            code = Loop(engine, gate, renderer, ui, shots, stats, followFocus: options.InputFile == null);
         }
         finally
         {
@@ -80,7 +80,8 @@ public static class WindowHost
         return true;
     }
 
-    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats)
+    // A scripted run replays as it does headless, so it never hears of the window's focus.
+    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats, bool followFocus)
     {
         var pacer = new FramePacer();
         while (!Raylib.WindowShouldClose())
@@ -88,6 +89,7 @@ public static class WindowHost
             stats?.BeginFrame();
             ToggleFullscreenOnKey();
             engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (followFocus) engine.WindowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
             engine.Frame();
             stats?.SimulationDone();
