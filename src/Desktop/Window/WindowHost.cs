@@ -82,9 +82,11 @@ public static class WindowHost
     private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots)
     {
         int appliedFrameRate = int.MinValue;
+        var window = engine.Window as DesktopWindowControl;
         while (!Raylib.WindowShouldClose())
         {
-            ToggleFullscreenOnKey();
+            window?.ToggleOnKey();
+            window?.Apply();
             ApplyFrameRate(engine.Clock.TargetFrameRate, ref appliedFrameRate);
             engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -94,20 +96,13 @@ public static class WindowHost
             renderer.Draw(engine);
             ui.Draw(engine);
             ScreenParticles.Draw(engine);
+            window?.DrawFrameRate();
             shots.Capture(engine.FrameCount);
             Raylib.EndDrawing();
 
             if (gate.ShouldStop(engine, out int code)) return code;
         }
         return 0;
-    }
-
-    // A window action, not game input, so the keys are read here and never reach the game's bindings.
-    private static void ToggleFullscreenOnKey()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
     }
 
     private static void ApplyFrameRate(int target, ref int applied)

@@ -53,7 +53,7 @@ public static class TitleScene
         BuildPlayPanel(title);
         BuildBuyChoice(title);
         BuildShop(title);
-        new GameObject("TitleKeys").AddComponent<TitleKeys>().title = title;
+        BuildSettings(title);
         SoundSetup.AddMenuSound();
     }
 
@@ -128,13 +128,23 @@ public static class TitleScene
     {
         var menu = Node("MainMenu", null, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1240f, 90f));
         var left = new Vector2(0f, 0.5f);
-        Button(RunButton, menu, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(260f, 80f), "RUN", Gold, title.GoInfinite, 40f);
+        // The keys start on RUN, so Enter or Space on the main menu starts an endless run.
+        Button(RunButton, menu, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(260f, 80f), "RUN", Gold, title.GoInfinite, 40f)
+            .GetComponent<UiButton>()!.DefaultFocus = true;
         Button(PlayButton, menu, left, new Vector2(0f, 0f), new Vector2(200f, 64f), "PLAY", Blue, title.GooglePlayService);
         Button(ShopButton, menu, left, new Vector2(220f, 0f), new Vector2(200f, 64f), "SHOP", Green, title.BuyBtn);
         var right = new Vector2(1f, 0.5f);
         Button(QuitButton, menu, right, new Vector2(0f, 0f), new Vector2(160f, 64f), "QUIT", Grey, title.GoQuit);
         Button(MoreGamesButton, menu, right, new Vector2(-180f, 0f), new Vector2(240f, 64f), "MORE GAMES", Grey, title.OpenGooglePlay, 26f);
         title.MainMenu = menu;
+    }
+
+    // The settings card and its button, stacked above QUIT; the card hides the main menu while it is up.
+    private static void BuildSettings(TitleGUI title)
+    {
+        var settings = SettingsPanel.Build();
+        title.Settings = settings;
+        SettingsPanel.OpenButtonOn(title.MainMenu!, settings, title.MainMenu, new Vector2(1f, 0.5f), new Vector2(0f, 80f), new Vector2(160f, 56f), Grey, 24f);
     }
 
     private static void BuildPlayPanel(TitleGUI title)
@@ -144,7 +154,8 @@ public static class TitleScene
         var mid = new Vector2(0.5f, 0.5f);
         Button(LevelsButton, card, mid, new Vector2(0f, 50f), new Vector2(320f, 72f), "LEVELS", Blue, title.GoPlay, 34f);
         Button(EndlessButton, card, mid, new Vector2(0f, -40f), new Vector2(320f, 72f), "ENDLESS", Gold, title.GoInfinite, 34f);
-        Button(PlayBackButton, card, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), "BACK", Grey, title.SelectCancel, 26f);
+        Button(PlayBackButton, card, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), "BACK", Grey, title.SelectCancel, 26f)
+            .GetComponent<UiButton>()!.Cancel = true;
         card.SetActive(false);
         title.GamePlay = card;
     }
@@ -156,7 +167,8 @@ public static class TitleScene
         var mid = new Vector2(0.5f, 0.5f);
         Button(PowerUpsButton, card, mid, new Vector2(0f, 50f), new Vector2(320f, 72f), "POWER-UPS", Green, title.BuyShopItem, 34f);
         Button(RunnersButton, card, mid, new Vector2(0f, -40f), new Vector2(320f, 72f), "RUNNERS", Blue, title.BuyShopCharacter, 34f);
-        Button(BuyBackButton, card, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), "BACK", Grey, title.CancealBuy, 26f);
+        Button(BuyBackButton, card, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), "BACK", Grey, title.CancealBuy, 26f)
+            .GetComponent<UiButton>()!.Cancel = true;
         card.SetActive(false);
         title.SelectBuyOBJ = card;
     }
@@ -169,7 +181,8 @@ public static class TitleScene
         (title.SprintLable, title.SprintPLable) = ShopRow(card, 1, "Sprint", SprintBuyButton, title.SprintBuy);
         (title.DoubleJumpLable, title.DoublePJumpLable) = ShopRow(card, 2, "Double jump", DoubleJumpBuyButton, title.DoubleJumpBuy);
         (title.DoubleLable, title.DoublePLable) = ShopRow(card, 3, "Coin x2", DoubleBuyButton, title.DoubleBuy);
-        Button(ShopOkButton, card, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(200f, 56f), "OK", Gold, title.OKshopBtn, 28f);
+        Button(ShopOkButton, card, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(200f, 56f), "OK", Gold, title.OKshopBtn, 28f)
+            .GetComponent<UiButton>()!.Cancel = true;
         card.SetActive(false);
         title.ShopOBJ = card;
     }

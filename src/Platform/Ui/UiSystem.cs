@@ -4,9 +4,10 @@ namespace LaneRunner.Platform;
 
 /// <summary>
 /// Routes the primary pointer to buttons, once per frame before the game's steps, as a touch event would
-/// arrive. Buttons drawn on top get the pointer first.
+/// arrive. Buttons drawn on top get the pointer first. Keys and the gamepad reach the same buttons through
+/// the focus (<see cref="Step"/> and <c>UiSystem.Focus.cs</c>).
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly Engine engine;
     private readonly List<UiButton> buttons = new(64);
@@ -52,6 +53,12 @@ public sealed class UiSystem
         var clicks = input.Clicks;
         for (int i = 0; i < clicks.Count; i++)
             if (!ClickByName(clicks[i])) UnmatchedClick = clicks[i];
+        StepPointer(input);
+        StepFocus(input);
+    }
+
+    private void StepPointer(InputState input)
+    {
         if (!input.PointerDown && !input.PointerHeld && !input.PointerUp && pressed == null) return;
         var point = ToReference(input.PointerPosition);
 
@@ -90,21 +97,26 @@ public sealed class UiSystem
 
     private UiButton? HitTest(Vector2 referencePoint)
     {
-        buttons.Clear();
-        var objects = engine.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            var b = o.GetComponent<UiButton>();
-            if (b != null && b.Interactable) buttons.Add(b);
-        }
-        // Later objects are drawn on top, so they are hit first.
+        // Later buttons are drawn on top, so they are hit first.
         for (int i = buttons.Count - 1; i >= 0; i--)
         {
-            var rect = buttons[i].GameObject.GetComponent<UiRect>();
-            if (rect != null && rect.Contains(referencePoint)) return buttons[i];
+            var b = buttons[i];
+            if (!IsLive(b)) continue;
+            var rect = b.GameObject.GetComponent<UiRect>();
+            if (rect != null && rect.Contains(referencePoint)) return b;
         }
         return null;
+    }
+
+    private static bool IsLive(UiButton b) => b.Interactable && b.GameObject.ActiveInHierarchy && !b.GameObject.IsDestroyed;
+
+    internal void Register(UiButton button) => buttons.Add(button);
+
+    internal void Unregister(UiButton button)
+    {
+        buttons.Remove(button);
+        if (focused == button) focused = null;
+        if (hovered == button) hovered = null;
+        if (pressed == button) pressed = null;
     }
 }
