@@ -32,6 +32,9 @@ public sealed class LaunchOptions
     /// <summary>Per-frame trace file (JSON Lines).</summary>
     public string? TraceFile { get; set; }
 
+    /// <summary>Per-frame cost file (JSON Lines), kept apart from the trace.</summary>
+    public string? StatsFile { get; set; }
+
     /// <summary>The store's folder.</summary>
     public string? StoreFolder { get; set; }
 
@@ -58,6 +61,7 @@ public static class CommandLine
           --dt SECONDS            headless frame time (default 1/60)
           --input FILE            scripted input, one event per line
           --trace FILE            write one JSON object per frame to FILE
+          --stats FILE            write each frame's cost (times, allocation, triangles) to FILE
           --store DIR             keep saved progress in DIR
           --screenshot FRAME:FILE save frame FRAME as a PNG (window only; may repeat)
           --help                  show this text
@@ -88,6 +92,7 @@ public static class CommandLine
                 case "--dt": o.Dt = ParseDt(Value()); break;
                 case "--input": o.InputFile = Value(); break;
                 case "--trace": o.TraceFile = Value(); break;
+                case "--stats": o.StatsFile = Value(); break;
                 case "--store": o.StoreFolder = Value(); break;
                 case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--help": case "-h": o.Help = true; break;

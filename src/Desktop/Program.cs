@@ -1,5 +1,6 @@
 using LaneRunner.Desktop;
 using LaneRunner.Desktop.Headless;
+using LaneRunner.Desktop.Stats;
 using LaneRunner.Desktop.Window;
 using LaneRunner.Game;
 using LaneRunner.Platform;
@@ -44,6 +45,17 @@ namespace LaneRunner.Desktop
                 }
             }
 
+            FileStream? statsStream = null;
+            if (options.StatsFile != null)
+            {
+                try { statsStream = new FileStream(options.StatsFile, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    traceStream?.Dispose();
+                    return Fail($"Cannot write stats file '{options.StatsFile}': {e.Message}");
+                }
+            }
+
             var store = StoreSetup.Open(options.StoreFolder);
             // Scripted input and headless runs use a fixed frame time so that they replay exactly.
             bool fixedTime = options.Headless || script != null;
@@ -60,6 +72,7 @@ namespace LaneRunner.Desktop
 
             using var trace = traceStream == null ? null : new TraceWriter(traceStream, LaneRunnerGame.CreateTraceSections());
             if (trace != null) engine.FrameEnded += () => trace.WriteFrame(engine);
+            using var stats = statsStream == null ? null : new FrameStats(statsStream);
 
             var gate = new RunGate(options.Frames);
             int code;
@@ -67,7 +80,7 @@ namespace LaneRunner.Desktop
             {
                 if (options.Scene != null) engine.LoadFirstScene(options.Scene);
                 else engine.LoadFirstScene(0);
-                code = options.Headless ? HeadlessDriver.Run(engine, gate) : WindowHost.Run(engine, options, gate);
+                code = options.Headless ? HeadlessDriver.Run(engine, gate, stats) : WindowHost.Run(engine, options, gate, stats);
             }
             finally
             {

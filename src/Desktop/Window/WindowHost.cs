@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneRunner.Desktop.Audio;
+using LaneRunner.Desktop.Stats;
 using LaneRunner.Platform;
 using Raylib_cs;
 
@@ -18,7 +19,7 @@ public static class WindowHost
     private const int MinWidth = 320, MinHeight = 180;
 
     /// <summary>Opens the window and runs frames until it closes; returns the exit code.</summary>
-    public static int Run(Engine engine, LaunchOptions options, RunGate gate)
+    public static int Run(Engine engine, LaunchOptions options, RunGate gate, FrameStats? stats = null)
     {
         NativeHeap.KeepFreedMemory();
         if (!OpenWindow()) return 1;
@@ -31,7 +32,7 @@ public static class WindowHost
         int code = 0;
         try
         {
-            code = Loop(engine, gate, renderer, ui, shots);
+            code = Loop(engine, gate, renderer, ui, shots, stats);
         }
         finally
         {
@@ -79,18 +80,19 @@ public static class WindowHost
         return true;
     }
 
-    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots)
+    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats)
     {
-        int appliedFrameRate = int.MinValue;
+        var pacer = new FramePacer();
         var window = engine.Window as DesktopWindowControl;
         while (!Raylib.WindowShouldClose())
         {
+            stats?.BeginFrame();
             window?.ToggleOnKey();
             window?.Apply();
-            ApplyFrameRate(engine.Clock.TargetFrameRate, ref appliedFrameRate);
             engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             engine.Frame();
+            stats?.SimulationDone();
 
             Raylib.BeginDrawing();
             renderer.Draw(engine);
@@ -98,18 +100,18 @@ public static class WindowHost
             ScreenParticles.Draw(engine);
             window?.DrawFrameRate();
             shots.Capture(engine.FrameCount);
+            stats?.DrawingDone();
             Raylib.EndDrawing();
+            if (stats != null)
+            {
+                stats.PresentDone();
+                stats.EndFrame(engine, renderer.Triangles, renderer.DrawCalls);
+            }
+            // Waiting for the frame rate's next tick comes after the present, so it is in none of the measured parts.
+            pacer.Wait(engine.Clock.TargetFrameRate);
 
             if (gate.ShouldStop(engine, out int code)) return code;
         }
         return 0;
-    }
-
-    private static void ApplyFrameRate(int target, ref int applied)
-    {
-        if (target == applied) return;
-        applied = target;
-        // Zero leaves the pace to the display's vertical sync.
-        Raylib.SetTargetFPS(target > 0 ? target : 0);
     }
 }

@@ -20,9 +20,15 @@ public sealed partial class GUIManager
 
     private readonly WaitForSeconds recordBlinkWait = new(RecordBlinkSeconds);
 
+    private readonly StoreChange clearChange = new();
+
     // What the score and best labels show now; a label is rewritten only when its number changes.
     private float shownScore = float.NaN;
     private int shownBest = -1;
+
+    // Set for good by the level's clear. A replay puts PlayEnd back at once but loads the scene only at the end of
+    // the frame, and the coin score is still over the target until then: the level must not be paid again.
+    private bool clearedOnce;
 
     /// <summary>Writes the four stock counts into their labels.</summary>
     public void startNumber()
@@ -87,8 +93,9 @@ public sealed partial class GUIManager
 
     private void DetectClearedLevel(GameAttribute run)
     {
-        if (GameModeState != LevelMode || levelcoin > run.coin || PlayEnd) return;
+        if (GameModeState != LevelMode || levelcoin > run.coin || PlayEnd || clearedOnce) return;
         PlayEnd = true;
+        clearedOnce = true;
         Clear();
     }
 
@@ -113,14 +120,16 @@ public sealed partial class GUIManager
         ShowClearedTexts();
         ShowClearedPanel();
         StopMusic();
-        LevelProgress.MarkCompleted(LevelProgress.CurrentLevelName);
     }
 
     private void PayLevelGold()
     {
         // A balance near the top of the range stays at the top instead of wrapping round to a debt.
         NewGold = (int)Math.Min((long)GameData.LoadGold() + levelGold, int.MaxValue);
-        GameData.SaveGold(NewGold);
+        // The gold and the level's completion are stored as one change, so a kill keeps both or neither.
+        clearChange.Clear();
+        if (Level != EndlessLevel) LevelProgress.MarkCompleted(LevelProgress.CurrentLevelName, clearChange);
+        GameData.SaveGold(NewGold, clearChange);
     }
 
     private void ShowClearedTexts()

@@ -206,9 +206,9 @@ public sealed class ShopCharacter : Behaviour
         if (!c.isUnLock && gold >= c.price)
         {
             gold -= c.price;
-            GameData.SaveGold(gold);
             c.isUnLock = true;
-            Prefs.SetString(StoredKeys.PlayerKey(indexSelect), "True");
+            // One change: a kill never keeps the payment without the runner or the runner without the payment.
+            GameData.SaveGold(gold, new StoreChange().SetString(StoredKeys.PlayerKey(indexSelect), "True"));
         }
         UpdateBtn();
     }

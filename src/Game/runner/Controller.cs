@@ -27,6 +27,9 @@ public sealed partial class Controller : Behaviour
     private const float EndSequenceWait = 2f;
     private const string SlideSound = "slide";
 
+    /// <summary>Feet this far below the road's surface have left the track for good.</summary>
+    public const float FallenBelowY = -2f;
+
     private static readonly Vector3 ResetPosition = new(0f, 1.1f, -8f);
 
     /// <summary>The current runner.</summary>
@@ -147,6 +150,7 @@ public sealed partial class Controller : Behaviour
                 if (touchInput) DirectionAngleInput();
                 CheckLane();
                 MoveForward();
+                EndRunIfFallen();
             }
             else
             {
@@ -173,6 +177,14 @@ public sealed partial class Controller : Behaviour
     {
         var run = GameAttribute.gameAttribute!;
         return !run.pause && run.isPlaying && PatternSystem.instance != null && PatternSystem.instance.loadingComplete;
+    }
+
+    // The last guard should the track ever fail to keep ahead: a runner below the road can never get back on it,
+    // so the run is lost there rather than falling for ever.
+    private void EndRunIfFallen()
+    {
+        if (Transform.Position.Y >= FallenBelowY) return;
+        GameAttribute.gameAttribute!.life = 0f;
     }
 
     private void EndByDeath()

@@ -38,6 +38,25 @@ public class HudLoopTests
         Assert.False(h.Store.HasKey(StoredKeys.Highscore));
     }
 
+    [Theory]
+    [InlineData(Scenes.HudLayout.RestartButton)]
+    [InlineData(Scenes.HudLayout.NextButton)]
+    [InlineData(Scenes.HudLayout.LevelButton)]
+    public void A_cleared_level_pays_its_gold_once_whatever_is_pressed_on_the_cleared_panel(string button)
+    {
+        var h = new RunHarness(gameMode: 1, scene: "Level 1").UntilOnTrack();
+        h.Store.SetInt(StoredKeys.Gold, 1000);
+        h.RunState.coin = 330f;
+        h.Frames(1);
+        Assert.Equal(1100, h.Store.GetInt(StoredKeys.Gold, 0));
+
+        // Pressed in a frame, as a player does: the scene changes only at its end.
+        h.Input.At(h.Frame + 1, s => s.QueueClick(button));
+        h.Frames(2);
+        Assert.Null(h.Engine.Ui.UnmatchedClick);
+        Assert.Equal(1100, h.Store.GetInt(StoredKeys.Gold, 0));
+    }
+
     [Fact]
     public void A_clear_on_a_balance_near_the_top_keeps_the_largest_balance_instead_of_wrapping()
     {
