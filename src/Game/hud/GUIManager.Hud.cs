@@ -49,6 +49,17 @@ public sealed partial class GUIManager
         if (track == null || !track.loadingComplete || run == null) return;
         ShowProgress(run);
         BeginOpening();
+    }
+
+    /// <summary>
+    /// A lost run and a cleared level are looked for late in the frame, after the contacts that decide them, so
+    /// both are seen in the frame of the hit or the coin that decides the run, whatever changed life or coin.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        var track = PatternSystem.instance;
+        var run = GameAttribute.gameAttribute;
+        if (track == null || !track.loadingComplete || run == null) return;
         DetectLostRun(run);
         DetectClearedLevel(run);
     }
