@@ -40,5 +40,6 @@ public static class LaneRunnerGame
         new EffectsTrace(),
         new Hud.HudTrace(),
         new AudioTrace(),
+        new BendTrace(),
     };
 }

@@ -118,9 +118,11 @@ internal sealed class UiRenderer
         var slider = go.GetComponent<UiSlider>();
         var button = go.GetComponent<UiButton>();
         var text = go.GetComponent<UiText>();
+        var icon = go.GetComponent<UiIcon>();
         if (button != null && button.IsFocused) DrawFocusRing(screen);
         if (image != null) DrawImage(screen, image, ButtonShade(image.Color, button));
         if (slider != null) DrawSlider(screen, slider);
+        if (icon != null) IconDrawing.Draw(screen, icon, scale);
         if (text != null && text.Text.Length > 0) DrawText(screen, text);
     }
 

@@ -9,7 +9,7 @@ public sealed partial class GUIManager
     /// <summary>Development key: ask an attached debugger to break.</summary>
     public const Key DebugBreakKey = Key.Q;
 
-    /// <summary>Development key: held, throws shurikens as the cooldown allows.</summary>
+    /// <summary>Held, throws shurikens as the cooldown allows.</summary>
     public const Key ThrowKey = Key.E;
 
     /// <summary>How many times the new-record badge switches (on, off, ...) before it stays on.</summary>
@@ -30,9 +30,10 @@ public sealed partial class GUIManager
     // the frame, and the coin score is still over the target until then: the level must not be paid again.
     private bool clearedOnce;
 
-    /// <summary>Writes the four stock counts into their labels.</summary>
+    /// <summary>Writes the four stock counts (and the bought multiplies) into their labels.</summary>
     public void startNumber()
     {
+        SetCount(m_Gameplay_Text_Double, startDouble);
         SetCount(m_Gameplay_Text_Weapon, shrikennumber);
         SetCount(m_Gameplay_Text_Magnet, startMagnet);
         SetCount(m_Gameplay_Text_POWER, startSprint);
@@ -43,7 +44,8 @@ public sealed partial class GUIManager
     protected override void Update()
     {
         if (Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
-        if (Input.GetKey(ThrowKey)) ThrowShuriken();
+        PressSkillKeys();
+        if (ThrowHeld()) ThrowShuriken();
         var track = PatternSystem.instance;
         var run = GameAttribute.gameAttribute;
         if (track == null || !track.loadingComplete || run == null) return;

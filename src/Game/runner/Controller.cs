@@ -237,11 +237,7 @@ public sealed partial class Controller : Behaviour
     {
         var hud = GUIManager.instance;
         if (hud == null) return;
-        hud.startMagnet = Magenet;
-        hud.startSprint = SprintNumber;
-        hud.startJump = DoubleJump;
-        hud.shrikennumber = DoubleN;
-        hud.startNumber();
+        hud.TakeRunnerStocks(Magenet, SprintNumber, DoubleJump, DoubleN);
     }
 
     private static void EmptyFillImages()
