@@ -141,6 +141,28 @@ public class MenuFocusTests
     }
 
     [Fact]
+    public void Until_the_player_moves_it_the_focus_follows_the_default_as_a_panel_slides_in()
+    {
+        var m = new Menu();
+        var first = m.Buttons["TopLeft"].GameObject.GetComponent<UiRect>()!;
+        var shown = first.Position;
+        first.Position = new Vector2(-200f, 700f);
+        m.Frames(1);
+        Assert.Equal("TopRight", m.Focused);
+        first.Position = shown;
+        m.Frames(1);
+        Assert.Equal("TopLeft", m.Focused);
+
+        m.Keys.Tap(m.Frame + 1, Key.Down);
+        m.Frames(2);
+        first.Position = new Vector2(-200f, 700f);
+        m.Frames(1);
+        first.Position = shown;
+        m.Frames(1);
+        Assert.Equal("BottomLeft", m.Focused);
+    }
+
+    [Fact]
     public void The_mouse_over_a_button_highlights_it_and_moving_onto_it_hands_it_the_focus()
     {
         var m = new Menu();

@@ -21,6 +21,10 @@ public sealed partial class UiSystem
     private Vector2 lastPointer;
     private bool backArmed;
 
+    // Until the player moves the focus, it follows the panel's default, so a panel sliding in ends on its first
+    // button and not on whichever came into view first.
+    private bool focusChosen;
+
     /// <summary>The button that holds the focus, or null when no panel with buttons is up.</summary>
     public UiButton? Focused => focused;
 
@@ -36,6 +40,7 @@ public sealed partial class UiSystem
         GatherCandidates();
         if (!candidates.Contains(button)) return false;
         SetFocus(button);
+        focusChosen = true;
         return true;
     }
 
@@ -44,6 +49,7 @@ public sealed partial class UiSystem
     {
         SetFocus(null);
         SetHover(null);
+        focusChosen = false;
         pressed = null;
         backArmed = false;
         BackPressed = null;
@@ -54,8 +60,12 @@ public sealed partial class UiSystem
         BackPressed = null;
         GatherCandidates();
         StepHover(input);
-        if (focused != null && !candidates.Contains(focused)) SetFocus(null);
-        if (focused == null) SetFocus(DefaultCandidate());
+        if (focused != null && !candidates.Contains(focused))
+        {
+            SetFocus(null);
+            focusChosen = false;
+        }
+        if (focused == null || !focusChosen) SetFocus(DefaultCandidate());
 
         // The gamepad's back button also holds Down for the runner's roll; in a menu it only goes back.
         bool padBack = input.GetKeyDown(Key.PadBack);
@@ -83,7 +93,11 @@ public sealed partial class UiSystem
         lastPointer = point;
         var over = HitTest(ToReference(point));
         SetHover(over);
-        if (moved && over != null && candidates.Contains(over)) SetFocus(over);
+        if (moved && over != null && candidates.Contains(over))
+        {
+            SetFocus(over);
+            focusChosen = true;
+        }
     }
 
     private void GatherCandidates()
@@ -138,7 +152,11 @@ public sealed partial class UiSystem
                 best = b;
             }
         }
-        if (best != null) SetFocus(best);
+        if (best != null)
+        {
+            SetFocus(best);
+            focusChosen = true;
+        }
     }
 
     private static Vector2 Centre(UiRect rect)
