@@ -24,6 +24,8 @@ namespace LaneRunner.Desktop
 
             // Everything that can be wrong with the command line is found before the store is opened,
             // so a bad launch never writes saved progress.
+            try { OutputGuard.Check(options); }
+            catch (UsageException e) { return Fail(e.Message); }
             var scenes = LaneRunnerGame.CreateScenes();
             if (options.Scene != null && scenes.IndexOf(options.Scene) < 0)
                 return Fail($"Unknown scene '{options.Scene}'. Scenes: {scenes.NameList()}.");
@@ -70,11 +72,10 @@ namespace LaneRunner.Desktop
                 Seed = options.Seed,
             });
 
-            using var trace = traceStream == null ? null : new TraceWriter(traceStream, LaneRunnerGame.CreateTraceSections());
-            if (trace != null) engine.FrameEnded += () => trace.WriteFrame(engine);
+            var gate = new RunGate(options.Frames);
+            var trace = traceStream == null ? null : new TraceOutput(traceStream, engine, gate);
             using var stats = statsStream == null ? null : new FrameStats(statsStream);
 
-            var gate = new RunGate(options.Frames);
             int code;
             try
             {
@@ -84,9 +85,11 @@ namespace LaneRunner.Desktop
             }
             finally
             {
+                trace?.Dispose();
                 store.Save();
             }
-            return code;
+            // The trace's last bytes reach the file only as it closes, and may fail there.
+            return gate.Failure != null ? 1 : code;
         }
 
         private static int Fail(string message)
