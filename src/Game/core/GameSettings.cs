@@ -4,9 +4,10 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// The player's settings: music and effect volumes, full screen, camera shake and the frame-rate display. Each is
-/// kept in the store under a key of its own, takes effect the moment it is set, and is put into effect once at
-/// launch, when the first scene is built.
+/// The player's settings: music and effect volumes, full screen, camera shake and the frame-rate display. Each takes
+/// effect the moment it is set and is kept in the store under a key of its own: the window keeps full screen itself
+/// (with its size, as it was left), the rest are kept here and put into effect once at launch, when the first scene
+/// is built.
 /// </summary>
 public static class GameSettings
 {
@@ -20,9 +21,6 @@ public static class GameSettings
 
     /// <summary>Sound-effect volume, 0 to 1.</summary>
     public static float EffectsVolume => Volume(StoredKeys.SettingsEffectsVolume);
-
-    /// <summary>The window fills the screen.</summary>
-    public static bool Fullscreen => Prefs.GetInt(StoredKeys.SettingsFullscreen, 0) != 0;
 
     /// <summary>Hits shake the camera.</summary>
     public static bool CameraShake => Prefs.GetInt(StoredKeys.SettingsCameraShake, 1) != 0;
@@ -38,7 +36,6 @@ public static class GameSettings
         appliedIn = engine;
         ApplyMusic(MusicVolume);
         ApplyEffects(EffectsVolume);
-        engine.Window.Fullscreen = Fullscreen;
         engine.Window.ShowFrameRate = ShowFrameRate;
     }
 
@@ -58,12 +55,8 @@ public static class GameSettings
         ApplyEffects(volume);
     }
 
-    /// <summary>Stores full screen and asks the window for it.</summary>
-    public static void SetFullscreen(bool on)
-    {
-        Prefs.SetInt(StoredKeys.SettingsFullscreen, on ? 1 : 0);
-        Engine.Current.Window.Fullscreen = on;
-    }
+    /// <summary>Asks the window for full screen or a window; the window remembers which for the next launch.</summary>
+    public static void SetFullscreen(bool on) => Engine.Current.Window.Fullscreen = on;
 
     /// <summary>Stores camera shake; the next hit reads it.</summary>
     public static void SetCameraShake(bool on) => Prefs.SetInt(StoredKeys.SettingsCameraShake, on ? 1 : 0);

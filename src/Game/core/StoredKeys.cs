@@ -47,9 +47,6 @@ public static class StoredKeys
     /// <summary>Sound-effect volume from the settings (float 0 to 1, 1 when absent).</summary>
     public const string SettingsEffectsVolume = "SettingsEffectsVolume";
 
-    /// <summary>Full screen from the settings (int 1 on, 0 off; 0 when absent).</summary>
-    public const string SettingsFullscreen = "SettingsFullscreen";
-
     /// <summary>Camera shake on hits from the settings (int 1 on, 0 off; 1 when absent).</summary>
     public const string SettingsCameraShake = "SettingsCameraShake";
 
