@@ -55,6 +55,7 @@ namespace LaneRunner.Desktop
                 Input = input,
                 Store = store,
                 Seed = options.Seed,
+                Ads = LaneRunnerGame.CreateAdProvider(),
             });
 
             using var trace = traceStream == null ? null : new TraceWriter(traceStream, LaneRunnerGame.CreateTraceSections());

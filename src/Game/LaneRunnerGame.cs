@@ -1,3 +1,4 @@
+using LaneRunner.Game.Ads;
 using LaneRunner.Game.Audio;
 using LaneRunner.Game.Combat;
 using LaneRunner.Game.Menus;
@@ -22,7 +23,28 @@ public static class LaneRunnerGame
         LevelProgress.Configure(GameplayScene.LevelNames());
         scenes.Add(LevelSelectScene.Name, LevelSelectScene.Build);
         scenes.Add(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
-        return scenes;
+        return WithAdManager(scenes);
+    }
+
+    /// <summary>The desktop's ad provider: the game's own ads, with no network.</summary>
+    public static IAdProvider CreateAdProvider() => new HouseAdProvider();
+
+    // Any scene can be the first of a launch (--scene), so each one brings an ad manager, made before all its other
+    // objects so that it has requested an ad when a run's HUD first asks for one. The first one made lives on.
+    private static SceneRegistry WithAdManager(SceneRegistry scenes)
+    {
+        var withAds = new SceneRegistry();
+        var all = scenes.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var build = all[i].Build;
+            withAds.Add(all[i].Name, () =>
+            {
+                AdsSetup.AddManager();
+                build();
+            });
+        }
+        return withAds;
     }
 
     /// <summary>The game's fields of the per-frame trace, in the order they appear in each line.</summary>
@@ -35,5 +57,6 @@ public static class LaneRunnerGame
         new EffectsTrace(),
         new Hud.HudTrace(),
         new AudioTrace(),
+        new AdsTrace(),
     };
 }

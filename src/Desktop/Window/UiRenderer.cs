@@ -49,14 +49,18 @@ internal sealed class UiRenderer
         origin = engine.Ui.Origin;
         screenHeight = Raylib.GetScreenHeight();
         texts.BeginFrame(engine.FrameCount);
+        // A modal screen covers everything, whatever was made after it.
+        var modal = engine.Ui.HasModal ? engine.Ui.Modal : null;
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
+            if (!o.ActiveInHierarchy || o.IsDestroyed || o == modal) continue;
             var rect = o.GetComponent<UiRect>();
             if (rect != null && IsRoot(o.Transform)) DrawTree(rect, 0);
         }
+        var modalRect = modal?.GetComponent<UiRect>();
+        if (modalRect != null) DrawTree(modalRect, 0);
     }
 
     private static bool IsRoot(Transform t)

@@ -26,14 +26,23 @@ public sealed class UiSystem
     /// <summary>A screen point (pixels, y upwards) in reference pixels.</summary>
     public Vector2 ToReference(Vector2 screen) => (screen - Origin) / Scale;
 
-    /// <summary>Clicks the button on the active object named <paramref name="name"/>; false when there is none.</summary>
+    /// <summary>
+    /// A screen over everything else (an interstitial): while it is set and live, only its own buttons take the
+    /// pointer and scripted clicks, it is drawn last, and the game's steps see no input (<see cref="Engine.GameInput"/>).
+    /// </summary>
+    public GameObject? Modal { get; set; }
+
+    /// <summary>True while <see cref="Modal"/> is set, active and not destroyed.</summary>
+    public bool HasModal => Modal != null && Modal.ActiveInHierarchy && !Modal.IsDestroyed;
+
+    /// <summary>Clicks the button on the active object named <paramref name="name"/>; false when there is none (or a modal screen covers it).</summary>
     public bool ClickByName(string name)
     {
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed || o.Name != name) continue;
+            if (!o.ActiveInHierarchy || o.IsDestroyed || o.Name != name || !Reachable(o)) continue;
             var b = o.GetComponent<UiButton>();
             if (b != null && b.Interactable)
             {
@@ -47,11 +56,18 @@ public sealed class UiSystem
     /// <summary>The name of the last scripted click that found no active button, or null.</summary>
     public string? UnmatchedClick { get; private set; }
 
+    /// <summary>True when <see cref="UnmatchedClick"/> missed because a modal screen covered the game.</summary>
+    public bool UnmatchedClickCovered { get; private set; }
+
     internal void Step(InputState input)
     {
         var clicks = input.Clicks;
         for (int i = 0; i < clicks.Count; i++)
-            if (!ClickByName(clicks[i])) UnmatchedClick = clicks[i];
+            if (!ClickByName(clicks[i]))
+            {
+                UnmatchedClick = clicks[i];
+                UnmatchedClickCovered = HasModal;
+            }
         if (!input.PointerDown && !input.PointerHeld && !input.PointerUp && pressed == null) return;
         var point = ToReference(input.PointerPosition);
 
@@ -66,7 +82,7 @@ public sealed class UiSystem
         }
 
         if (pressed == null) return;
-        bool live = pressed.GameObject.ActiveInHierarchy && !pressed.GameObject.IsDestroyed && pressed.Interactable;
+        bool live = pressed.GameObject.ActiveInHierarchy && !pressed.GameObject.IsDestroyed && pressed.Interactable && Reachable(pressed.GameObject);
         bool over = live && pressed.GameObject.GetComponent<UiRect>()?.Contains(point) == true;
         if (!live || (input.PointerHeld && !over))
         {
@@ -95,7 +111,7 @@ public sealed class UiSystem
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
+            if (!o.ActiveInHierarchy || o.IsDestroyed || !Reachable(o)) continue;
             var b = o.GetComponent<UiButton>();
             if (b != null && b.Interactable) buttons.Add(b);
         }
@@ -106,5 +122,14 @@ public sealed class UiSystem
             if (rect != null && rect.Contains(referencePoint)) return buttons[i];
         }
         return null;
+    }
+
+    // Under a modal screen only its own objects can be reached.
+    private bool Reachable(GameObject o)
+    {
+        if (!HasModal) return true;
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.GameObject == Modal) return true;
+        return false;
     }
 }
