@@ -44,7 +44,7 @@ public static class HouseAdScreen
         offer.GetComponent<UiRect>()!.Pivot = Centre;
         if (content.Runner != null)
         {
-            RunnerPortrait.Draw(art, content.Runner, 1.55f);
+            RunnerPortrait.Draw(art, content.Runner, 1f);
             RunnerOffer(offer, content.Runner);
         }
         else

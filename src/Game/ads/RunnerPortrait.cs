@@ -13,13 +13,14 @@ public static class RunnerPortrait
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.35f);
     private static readonly Color Eye = Color.Hex("#1B1B1B");
 
-    /// <summary>Draws <paramref name="runner"/> into <paramref name="card"/>; <paramref name="scale"/> 1 is a figure about 280 pixels tall.</summary>
+    /// <summary>Draws <paramref name="runner"/> into <paramref name="card"/>; <paramref name="scale"/> 1 is a figure about 420 pixels tall.</summary>
     public static void Draw(GameObject card, CharacterData runner, float scale)
     {
         var b = runner.Build;
         var c = runner.Colours;
-        float u = 100f * scale * b.Height;
-        float feet = -1.45f * u;
+        // Taller runners stand a little taller, but every one fits the card.
+        float u = 128f * scale * (0.8f + 0.2f * b.Height);
+        float feet = -1.72f * u;
         float legW = 0.3f * u * b.Bulk, legH = 1.05f * u, shoeH = 0.18f * u;
         float torsoW = 0.9f * u * b.Shoulders, torsoH = 1.15f * u;
         float armW = 0.24f * u * b.Bulk, armH = 1.0f * u;
@@ -29,7 +30,7 @@ public static class RunnerPortrait
         float headY = shoulder + 0.12f * u + head * 0.5f;
         float armX = torsoW * 0.5f + armW * 0.5f + 0.03f * u;
 
-        Part(card, "Spot", 0f, 0f, 460f, 460f, Spot, ImageShape.Circle);
+        Part(card, "Spot", 0f, 0f, 440f, 440f, Spot, ImageShape.Circle);
         Part(card, "Shadow", 0f, feet, 1.5f * u, 0.22f * u, Shadow, ImageShape.Rounded);
         if (b.Extra == "backpack") Part(card, "Backpack", 0f, hip + torsoH * 0.55f, torsoW * 1.18f, torsoH * 0.8f, c.Accent.Scale(0.7f), ImageShape.Rounded);
         if (b.Extra == "tail") Part(card, "Tail", torsoW * 0.5f + 0.32f * u, hip + 0.05f * u, 0.55f * u, 0.15f * u, c.Hair, ImageShape.Rounded);
