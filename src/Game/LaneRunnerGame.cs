@@ -23,7 +23,13 @@ public static class LaneRunnerGame
         LevelProgress.Configure(GameplayScene.LevelNames());
         scenes.Add(LevelSelectScene.Name, LevelSelectScene.Build);
         scenes.Add(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
-        return WithAdManager(scenes);
+        scenes.Add(IntroScene.Name, IntroScene.Build);
+        scenes.Add(PressAnyKeyScene.Name, PressAnyKeyScene.Build);
+        scenes = WithAdManager(scenes);
+        // The showcase screens ask for the title and the runner shop by these names.
+        scenes.AddAlias(Animanager.NextScene, TitleGUI.SceneName);
+        scenes.AddAlias(ControlScene.NextScene, ShopScene.Name);
+        return scenes;
     }
 
     /// <summary>The desktop's ad provider: the game's own ads, with no network.</summary>
@@ -57,6 +63,7 @@ public static class LaneRunnerGame
         new EffectsTrace(),
         new Hud.HudTrace(),
         new AudioTrace(),
+        new BendTrace(),
         new AdsTrace(),
     };
 }

@@ -180,13 +180,17 @@ public sealed class Engine
         // Buttons react like touch events, before any behaviour's per-frame step reads the frame.
         Ui.Step(InputState);
 
-        // Per-frame steps, then the timed routines, then the late steps that follow what both have moved.
+        // Per-frame steps, then the timed routines, which make most of the frame's moves.
         RunUpdates();
         Routines.Step();
-        RunLateUpdates();
 
-        // Contacts found by this frame's moves reach both objects only now.
+        // Contacts found by this frame's moves reach both objects once every step and routine has moved, so no
+        // behaviour sees a contact half-way through another's step.
         Physics.DeliverContacts();
+
+        // Late steps last: they follow what the steps, routines and contacts of this frame have done, so a
+        // result that a contact decides (a hit, a pick-up) is seen in the frame it happens, not one frame on.
+        RunLateUpdates();
 
         // Destruction waits for the end of the frame so no list changes under a step that walks it.
         QueueDueDestroys();

@@ -85,6 +85,8 @@ public sealed class TitleGUI : Behaviour
     // first, so it cannot spend from (and store) a balance of 0.
     private bool started;
 
+    private readonly StoreChange purchase = new();
+
     /// <inheritdoc/>
     protected override void Start() => EnsureStarted();
 
@@ -130,51 +132,44 @@ public sealed class TitleGUI : Behaviour
     /// <summary>Buys one magnet.</summary>
     public void MagnetBuy()
     {
-        if (!Pay(MaganetValue)) return;
-        mangetint = AddStock(StoredKeys.Magenet, mangetint);
+        if (!Buy(StoredKeys.Magenet, ref mangetint, MaganetValue)) return;
         ShowRow(MagnetLable, mangetint, MagnetPLable, MaganetValue);
     }
 
     /// <summary>Buys one sprint.</summary>
     public void SprintBuy()
     {
-        if (!Pay(SprintValue)) return;
-        Sprint = AddStock(StoredKeys.Sprint, Sprint);
+        if (!Buy(StoredKeys.Sprint, ref Sprint, SprintValue)) return;
         ShowRow(SprintLable, Sprint, SprintPLable, SprintValue);
     }
 
     /// <summary>Buys one double jump.</summary>
     public void DoubleJumpBuy()
     {
-        if (!Pay(DoubleJumpValue)) return;
-        DoubleJump = AddStock(StoredKeys.DoubleJump, DoubleJump);
+        if (!Buy(StoredKeys.DoubleJump, ref DoubleJump, DoubleJumpValue)) return;
         ShowRow(DoubleJumpLable, DoubleJump, DoublePJumpLable, DoubleJumpValue);
     }
 
     /// <summary>Buys one coin multiply.</summary>
     public void DoubleBuy()
     {
-        if (!Pay(DoubleValue)) return;
-        Double = AddStock(StoredKeys.Double, Double);
+        if (!Buy(StoredKeys.Double, ref Double, DoubleValue)) return;
         ShowRow(DoubleLable, Double, DoublePLable, DoubleValue);
     }
 
-    // Not enough gold buys nothing, without a message.
-    private bool Pay(int price)
+    // Not enough gold buys nothing, without a message. The gold and the stock are stored as one change, so a
+    // kill never keeps the payment without the stock or the stock without the payment.
+    private bool Buy(string key, ref int stock, int price)
     {
         EnsureStarted();
         if (gold < price) return false;
         MenuSounds.ButtonClick();
         gold -= price;
-        GameData.SaveGold(gold);
-        return true;
-    }
-
-    private static int AddStock(string key, int stock)
-    {
         stock += 1;
-        Prefs.SetInt(key, stock);
-        return stock;
+        purchase.Clear();
+        purchase.SetInt(key, stock);
+        GameData.SaveGold(gold, purchase);
+        return true;
     }
 
     private void ShowRow(UiText? count, int stock, UiText? priceLabel, int price)

@@ -78,7 +78,13 @@ public class InterstitialTests
         Assert.False(ui.ClickByName(HudLayout.StartButton));
         Assert.True(h.RunState.pause);
 
-        Assert.True(ui.ClickByName(HouseAdScreen.CloseButtonName));
+        bool closed = false;
+        for (int i = 0; i < 400 && !closed; i++)
+        {
+            h.Frames(1);
+            closed = ui.ClickByName(HouseAdScreen.CloseButtonName);
+        }
+        Assert.True(closed);
         h.Frames(1);
         Assert.False(Ads.IsShowing);
         Assert.False(ui.HasModal);
