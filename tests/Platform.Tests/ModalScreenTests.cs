@@ -65,4 +65,30 @@ public class ModalScreenTests
         Assert.True(ui.ClickByName("Close"));
         Assert.True(ui.ClickByName("Under"));
     }
+
+    [Fact]
+    public void Under_a_modal_screen_the_keys_move_the_focus_and_the_back_key_only_among_its_own_buttons()
+    {
+        var script = new Script();
+        var clicks = new List<string>();
+        GameObject cover = null!;
+        var world = new TestWorld(w =>
+        {
+            cover = new GameObject("Cover");
+            UiRect.On(cover, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280f, 720f));
+            Button("Close", cover, () => clicks.Add("Close")).GetComponent<UiButton>()!.Cancel = true;
+            // Made last, so without the cover its back and focus would win.
+            var under = Button("Under", null, () => clicks.Add("Under")).GetComponent<UiButton>()!;
+            under.Cancel = true;
+            under.DefaultFocus = true;
+        }, input: script);
+        world.Engine.Ui.Modal = cover;
+
+        script.At[2] = s => s.SetKey(Key.Enter, true);
+        script.At[3] = s => { s.SetKey(Key.Enter, false); s.SetKey(Key.Escape, true); };
+        script.At[4] = s => s.SetKey(Key.Escape, false);
+        world.Frames(5);
+        Assert.Equal("Close", world.Engine.Ui.Focused?.GameObject.Name);
+        Assert.Equal(new[] { "Close", "Close" }, clicks);
+    }
 }

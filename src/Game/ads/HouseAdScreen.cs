@@ -110,7 +110,7 @@ public static class HouseAdScreen
     {
         var button = MenuWidgets.Node(CloseButtonName, frame, TopRight, new Vector2(-28f, -28f), new Vector2(56f, 56f));
         button.AddComponent(new UiImage { Color = Color.White, ImageShape = ImageShape.Circle, Glyph = "X" });
-        button.AddComponent(new UiButton { OnClick = overlay.Close });
+        button.AddComponent(new UiButton { OnClick = overlay.Close, DefaultFocus = true, Cancel = true });
         button.SetActive(false);
         return button;
     }
