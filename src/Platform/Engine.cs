@@ -18,6 +18,9 @@ public sealed class EngineOptions
     /// <summary>Quitting and web addresses.</summary>
     public IApplicationHost Host { get; init; } = new NullApplicationHost();
 
+    /// <summary>Full screen and the frame-rate display.</summary>
+    public IWindowControl Window { get; init; } = new NullWindowControl();
+
     /// <summary>Seed of the one random source.</summary>
     public ulong Seed { get; init; }
 }
@@ -51,6 +54,7 @@ public sealed class Engine
         inputSource = options.Input;
         Store = options.Store;
         Host = options.Host;
+        Window = options.Window;
         Random = new GameRandom(options.Seed);
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
@@ -75,6 +79,9 @@ public sealed class Engine
 
     /// <summary>Quitting and web addresses.</summary>
     public IApplicationHost Host { get; }
+
+    /// <summary>The window the game is shown in.</summary>
+    public IWindowControl Window { get; }
 
     /// <summary>The one random source.</summary>
     public GameRandom Random { get; }
@@ -400,6 +407,7 @@ public sealed class Engine
         }
         FlushDestroyed();
         Physics.Clear();
+        Ui.ResetForScene();
         pendingStart.RemoveAll(b => b.GameObject.IsDestroyed);
 
         var scene = registry.All[index];

@@ -22,6 +22,8 @@ public static class WindowHost
         if (!OpenWindow(size)) return 1;
         var windowed = FitRemembered(size, options.Window != null);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        // The settings and the window's own keys ask through the same wish, which starts as the window is.
+        if (engine.Window is DesktopWindowControl control) control.Fullscreen = IsFullscreen();
         AudioOutput.Open();
         var sound = SoundOutput.Attach(engine);
         var font = UiFont.Load();
@@ -99,10 +101,12 @@ public static class WindowHost
         ref WindowSize windowed)
     {
         var pacer = new FramePacer();
+        var window = engine.Window as DesktopWindowControl;
         while (!Raylib.WindowShouldClose())
         {
             stats?.BeginFrame();
-            ToggleFullscreenOnKey();
+            window?.ToggleOnKey();
+            window?.Apply();
             // The windowed size is the one to come back to; a fullscreen window only borrows the display's.
             if (!IsFullscreen() && !Raylib.IsWindowMinimized())
                 windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -115,6 +119,7 @@ public static class WindowHost
             renderer.Draw(engine);
             ui.Draw(engine);
             ScreenParticles.Draw(engine);
+            window?.DrawFrameRate();
             shots.Capture(engine.FrameCount);
             stats?.DrawingDone();
             Raylib.EndDrawing();
@@ -129,13 +134,5 @@ public static class WindowHost
             if (gate.ShouldStop(engine, out int code)) return code;
         }
         return 0;
-    }
-
-    // A window action, not game input, so the keys are read here and never reach the game's bindings.
-    private static void ToggleFullscreenOnKey()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
     }
 }
