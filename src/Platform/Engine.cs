@@ -77,6 +77,12 @@ public sealed class Engine
     /// <summary>The persistent store.</summary>
     public IKeyValueStore Store { get; }
 
+    /// <summary>
+    /// The window host's focus signal: false while the window has lost the keyboard or is minimised. Read at the
+    /// start of each frame, so the whole frame sees one value; without a window it stays true.
+    /// </summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>Quitting and web addresses.</summary>
     public IApplicationHost Host { get; }
 
@@ -150,6 +156,8 @@ public sealed class Engine
 
         // Input next: keys and pointer are fixed for the whole frame.
         InputState.BeginFrame();
+        InputState.SetFocus(WindowFocused);
+        Audio.Focused = WindowFocused;
         inputSource.Poll(Clock.FrameCount, InputState);
         InputState.EndFrame();
 

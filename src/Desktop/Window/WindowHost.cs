@@ -33,7 +33,7 @@ public static class WindowHost
         int code = 0;
         try
         {
-            code = Loop(engine, gate, renderer, ui, shots, stats, ref windowed);
+            code = Loop(engine, gate, renderer, ui, shots, stats, ref windowed, followFocus: options.InputFile == null);
         }
         finally
         {
@@ -97,8 +97,9 @@ public static class WindowHost
     private static bool IsFullscreen() =>
         Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
+    // A scripted run replays as it does headless, so it never hears of the window's focus.
     private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats,
-        ref WindowSize windowed)
+        ref WindowSize windowed, bool followFocus)
     {
         var pacer = new FramePacer();
         var window = engine.Window as DesktopWindowControl;
@@ -111,6 +112,7 @@ public static class WindowHost
             if (!IsFullscreen() && !Raylib.IsWindowMinimized())
                 windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (followFocus) engine.WindowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
             engine.Frame();
             stats?.SimulationDone();
