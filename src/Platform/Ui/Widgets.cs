@@ -10,6 +10,7 @@ public sealed class UiText : Component
     private char[] chars = Array.Empty<char>();
     private int charCount;
     private bool inChars;
+    private const int MinChars = 32;
 
     /// <summary>The text shown. Set it only when the value it shows changes.</summary>
     public string Text
@@ -44,7 +45,8 @@ public sealed class UiText : Component
     public void SetChars(ReadOnlySpan<char> value)
     {
         if (value.SequenceEqual(Chars)) return;
-        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, 2 * chars.Length)];
+        // Room for a score's worth of characters from the start, so a growing number seldom needs more.
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, Math.Max(MinChars, 2 * chars.Length))];
         value.CopyTo(chars);
         charCount = value.Length;
         inChars = true;
