@@ -1,4 +1,5 @@
 using System.Globalization;
+using LaneRunner.Game.Autoplay;
 
 namespace LaneRunner.Desktop;
 
@@ -38,6 +39,9 @@ public sealed class LaunchOptions
     /// <summary>Frames to save as PNG (window only).</summary>
     public List<ScreenshotRequest> Screenshots { get; } = new();
 
+    /// <summary>Let the bot play: endless from the title, or every level in turn.</summary>
+    public AutoplayGoal? Autoplay { get; set; }
+
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; set; }
 }
@@ -60,6 +64,7 @@ public static class CommandLine
           --trace FILE            write one JSON object per frame to FILE
           --store DIR             keep saved progress in DIR
           --screenshot FRAME:FILE save frame FRAME as a PNG (window only; may repeat)
+          --autoplay [levels]     let the bot play (endless from the title, or each level in turn)
           --help                  show this text
         """;
 
@@ -90,6 +95,18 @@ public static class CommandLine
                 case "--trace": o.TraceFile = Value(); break;
                 case "--store": o.StoreFolder = Value(); break;
                 case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
+                case "--autoplay":
+                    o.Autoplay = AutoplayGoal.Endless;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        o.Autoplay = args[++i] switch
+                        {
+                            "endless" => AutoplayGoal.Endless,
+                            "levels" => AutoplayGoal.Levels,
+                            var other => throw new UsageException($"--autoplay plays 'endless' or 'levels', not '{other}'."),
+                        };
+                    }
+                    break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"Unknown option '{flag}'. Try --help.");
             }
