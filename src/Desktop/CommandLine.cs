@@ -1,3 +1,4 @@
+using LaneRunner.Desktop.Window;
 using System.Globalization;
 using LaneRunner.Game.Autoplay;
 
@@ -33,6 +34,9 @@ public sealed class LaunchOptions
     /// <summary>Per-frame trace file (JSON Lines).</summary>
     public string? TraceFile { get; set; }
 
+    /// <summary>Per-frame cost file (JSON Lines), kept apart from the trace.</summary>
+    public string? StatsFile { get; set; }
+
     /// <summary>The store's folder.</summary>
     public string? StoreFolder { get; set; }
 
@@ -41,6 +45,8 @@ public sealed class LaunchOptions
 
     /// <summary>Let the bot play: endless from the title, or every level in turn.</summary>
     public AutoplayGoal? Autoplay { get; set; }
+    /// <summary>Open the window at this size instead of the remembered one.</summary>
+    public WindowSize? Window { get; set; }
 
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; set; }
@@ -62,9 +68,11 @@ public static class CommandLine
           --dt SECONDS            headless frame time (default 1/60)
           --input FILE            scripted input, one event per line
           --trace FILE            write one JSON object per frame to FILE
+          --stats FILE            write each frame's cost (times, allocation, triangles) to FILE
           --store DIR             keep saved progress in DIR
           --screenshot FRAME:FILE save frame FRAME as a PNG (window only; may repeat)
           --autoplay [levels]     let the bot play (endless from the title, or each level in turn)
+          --window WxH            open the window at W by H pixels (such as 2560x1080)
           --help                  show this text
         """;
 
@@ -93,6 +101,7 @@ public static class CommandLine
                 case "--dt": o.Dt = ParseDt(Value()); break;
                 case "--input": o.InputFile = Value(); break;
                 case "--trace": o.TraceFile = Value(); break;
+                case "--stats": o.StatsFile = Value(); break;
                 case "--store": o.StoreFolder = Value(); break;
                 case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--autoplay":
@@ -107,10 +116,13 @@ public static class CommandLine
                         };
                     }
                     break;
+                case "--window": o.Window = ParseWindow(Value()); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"Unknown option '{flag}'. Try --help.");
             }
         }
+        if (o.Headless && o.Window.HasValue)
+            throw new UsageException("--window needs the window; it cannot be used with --headless.");
         if (o.Headless && o.Screenshots.Count > 0)
             throw new UsageException("--screenshot needs the window; it cannot be used with --headless.");
         // A shot after the last frame would never be taken, and the run would still look successful.
@@ -140,6 +152,10 @@ public static class CommandLine
             throw new UsageException($"--dt takes a frame time in seconds greater than 0 and at most 1, not '{text}'.");
         return dt;
     }
+
+    private static WindowSize ParseWindow(string text) =>
+        WindowPlacement.Parse(text, out string? problem)
+        ?? throw new UsageException($"--window takes {problem}, not '{text}'.");
 
     private static ScreenshotRequest ParseScreenshot(string text)
     {

@@ -1,5 +1,6 @@
 using LaneRunner.Desktop;
 using LaneRunner.Desktop.Headless;
+using LaneRunner.Desktop.Stats;
 using LaneRunner.Desktop.Window;
 using LaneRunner.Game;
 using LaneRunner.Game.Autoplay;
@@ -24,6 +25,8 @@ namespace LaneRunner.Desktop
 
             // Everything that can be wrong with the command line is found before the store is opened,
             // so a bad launch never writes saved progress.
+            try { OutputGuard.Check(options); }
+            catch (UsageException e) { return Fail(e.Message); }
             var scenes = LaneRunnerGame.CreateScenes();
             if (options.Scene != null && scenes.IndexOf(options.Scene) < 0)
                 return Fail($"Unknown scene '{options.Scene}'. Scenes: {scenes.NameList()}.");
@@ -45,6 +48,17 @@ namespace LaneRunner.Desktop
                 }
             }
 
+            FileStream? statsStream = null;
+            if (options.StatsFile != null)
+            {
+                try { statsStream = new FileStream(options.StatsFile, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    traceStream?.Dispose();
+                    return Fail($"Cannot write stats file '{options.StatsFile}': {e.Message}");
+                }
+            }
+
             var store = StoreSetup.Open(options.StoreFolder);
             // Scripted input and headless runs use a fixed frame time so that they replay exactly.
             bool fixedTime = options.Headless || script != null;
@@ -56,25 +70,28 @@ namespace LaneRunner.Desktop
                 Clock = fixedTime ? new FixedClock(options.Dt) : new WallClock(),
                 Input = input,
                 Store = store,
+                Window = options.Headless ? new NullWindowControl() : new Window.DesktopWindowControl(),
                 Seed = options.Seed,
             });
 
-            using var trace = traceStream == null ? null : new TraceWriter(traceStream, LaneRunnerGame.CreateTraceSections());
-            if (trace != null) engine.FrameEnded += () => trace.WriteFrame(engine);
-
             var gate = new RunGate(options.Frames);
+            var trace = traceStream == null ? null : new TraceOutput(traceStream, engine, gate);
+            using var stats = statsStream == null ? null : new FrameStats(statsStream);
+
             int code;
             try
             {
                 if (options.Scene != null) engine.LoadFirstScene(options.Scene);
                 else engine.LoadFirstScene(0);
-                code = options.Headless ? HeadlessDriver.Run(engine, gate) : WindowHost.Run(engine, options, gate);
+                code = options.Headless ? HeadlessDriver.Run(engine, gate, stats) : WindowHost.Run(engine, options, gate, stats);
             }
             finally
             {
+                trace?.Dispose();
                 store.Save();
             }
-            return code;
+            // The trace's last bytes reach the file only as it closes, and may fail there.
+            return gate.Failure != null ? 1 : code;
         }
 
         private static int Fail(string message)

@@ -5,10 +5,26 @@ namespace LaneRunner.Desktop;
 /// <summary>Decides after each frame whether a run goes on, for the window and the headless driver alike.</summary>
 public sealed class RunGate(long? frameLimit)
 {
+    /// <summary>Why the run failed (an output that could not be written), or null.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Ends the run after this frame with exit code 1; the first failure's message is printed at once.</summary>
+    public void Fail(string message)
+    {
+        if (Failure != null) return;
+        Failure = message;
+        Log.Error(message);
+    }
+
     /// <summary>True when the run must stop after the frame that just ran; <paramref name="exitCode"/> says how.</summary>
     public bool ShouldStop(Engine engine, out int exitCode)
     {
         exitCode = 0;
+        if (Failure != null)
+        {
+            exitCode = 1;
+            return true;
+        }
         if (engine.Ui.UnmatchedClick is { } name)
         {
             Console.Error.WriteLine($"Frame {engine.FrameCount}: no active button named '{name}' to click.");

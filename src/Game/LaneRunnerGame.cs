@@ -22,6 +22,11 @@ public static class LaneRunnerGame
         LevelProgress.Configure(GameplayScene.LevelNames());
         scenes.Add(LevelSelectScene.Name, LevelSelectScene.Build);
         scenes.Add(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
+        scenes.Add(IntroScene.Name, IntroScene.Build);
+        scenes.Add(PressAnyKeyScene.Name, PressAnyKeyScene.Build);
+        // The showcase screens ask for the title and the runner shop by these names.
+        scenes.AddAlias(Animanager.NextScene, TitleGUI.SceneName);
+        scenes.AddAlias(ControlScene.NextScene, ShopScene.Name);
         return scenes;
     }
 
@@ -35,5 +40,6 @@ public static class LaneRunnerGame
         new EffectsTrace(),
         new Hud.HudTrace(),
         new AudioTrace(),
+        new BendTrace(),
     };
 }

@@ -18,6 +18,9 @@ public sealed class EngineOptions
     /// <summary>Quitting and web addresses.</summary>
     public IApplicationHost Host { get; init; } = new NullApplicationHost();
 
+    /// <summary>Full screen and the frame-rate display.</summary>
+    public IWindowControl Window { get; init; } = new NullWindowControl();
+
     /// <summary>Seed of the one random source.</summary>
     public ulong Seed { get; init; }
 }
@@ -51,6 +54,7 @@ public sealed class Engine
         inputSource = options.Input;
         Store = options.Store;
         Host = options.Host;
+        Window = options.Window;
         Random = new GameRandom(options.Seed);
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
@@ -73,8 +77,17 @@ public sealed class Engine
     /// <summary>The persistent store.</summary>
     public IKeyValueStore Store { get; }
 
+    /// <summary>
+    /// The window host's focus signal: false while the window has lost the keyboard or is minimised. Read at the
+    /// start of each frame, so the whole frame sees one value; without a window it stays true.
+    /// </summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>Quitting and web addresses.</summary>
     public IApplicationHost Host { get; }
+
+    /// <summary>The window the game is shown in.</summary>
+    public IWindowControl Window { get; }
 
     /// <summary>The one random source.</summary>
     public GameRandom Random { get; }
@@ -143,6 +156,8 @@ public sealed class Engine
 
         // Input next: keys and pointer are fixed for the whole frame.
         InputState.BeginFrame();
+        InputState.SetFocus(WindowFocused);
+        Audio.Focused = WindowFocused;
         inputSource.Poll(Clock.FrameCount, InputState);
         InputState.EndFrame();
 
@@ -153,13 +168,17 @@ public sealed class Engine
         // Buttons react like touch events, before any behaviour's per-frame step reads the frame.
         Ui.Step(InputState);
 
-        // Per-frame steps, then the timed routines, then the late steps that follow what both have moved.
+        // Per-frame steps, then the timed routines, which make most of the frame's moves.
         RunUpdates();
         Routines.Step();
-        RunLateUpdates();
 
-        // Contacts found by this frame's moves reach both objects only now.
+        // Contacts found by this frame's moves reach both objects once every step and routine has moved, so no
+        // behaviour sees a contact half-way through another's step.
         Physics.DeliverContacts();
+
+        // Late steps last: they follow what the steps, routines and contacts of this frame have done, so a
+        // result that a contact decides (a hit, a pick-up) is seen in the frame it happens, not one frame on.
+        RunLateUpdates();
 
         // Destruction waits for the end of the frame so no list changes under a step that walks it.
         QueueDueDestroys();
@@ -396,6 +415,7 @@ public sealed class Engine
         }
         FlushDestroyed();
         Physics.Clear();
+        Ui.ResetForScene();
         pendingStart.RemoveAll(b => b.GameObject.IsDestroyed);
 
         var scene = registry.All[index];

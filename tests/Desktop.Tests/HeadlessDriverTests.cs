@@ -27,6 +27,34 @@ public class HeadlessDriverTests
         Assert.Equal(File.ReadAllBytes(a), File.ReadAllBytes(b));
     }
 
+    [Fact]
+    public void Stats_go_to_their_own_file_one_line_a_frame_and_leave_the_trace_as_it_was()
+    {
+        using var tmp = new TempFolder();
+        const int frames = 150;
+        string plain = tmp.File("plain.jsonl"), traced = tmp.File("traced.jsonl"), stats = tmp.File("stats.jsonl");
+        string[] Args(string trace, string store) =>
+            new[] { "--headless", "--scene", "gameplay1", "--frames", frames.ToString(), "--trace", trace, "--store", store };
+        var without = GameProcess.Run(Args(plain, tmp.File("s1")));
+        var with = GameProcess.Run(Args(traced, tmp.File("s2")).Concat(new[] { "--stats", stats }).ToArray());
+        Assert.True(without.Code == 0 && with.Code == 0, without.StdErr + with.StdErr);
+
+        Assert.Equal(File.ReadAllBytes(plain), File.ReadAllBytes(traced));
+        var lines = File.ReadAllLines(stats);
+        Assert.Equal(frames, lines.Length);
+        string[] fields = { "frame", "simMs", "drawMs", "presentMs", "allocated", "triangles", "draws", "gcCount" };
+        for (int i = 0; i < lines.Length; i++)
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(lines[i]);
+            var root = doc.RootElement;
+            Assert.Equal(fields, root.EnumerateObject().Select(p => p.Name));
+            Assert.Equal(i + 1, root.GetProperty("frame").GetInt64());
+            Assert.True(root.GetProperty("simMs").GetDouble() >= 0);
+            Assert.Equal(0, root.GetProperty("triangles").GetInt64());
+        }
+        Assert.Contains(File.ReadLines(stats), l => !l.Contains("\"allocated\":0,"));
+    }
+
     [Theory]
     [InlineData("--frames 0", "--frames takes a whole number")]
     [InlineData("--dt -1", "--dt takes a frame time")]
@@ -35,6 +63,7 @@ public class HeadlessDriverTests
     [InlineData("--scene Nowhere", "Unknown scene 'Nowhere'. Scenes: \"main\"")]
     [InlineData("--headless --screenshot 5:x.png", "cannot be used with --headless")]
     [InlineData("--input /nonexistent/script.txt", "Cannot read input file")]
+    [InlineData("--stats /nonexistent/folder/stats.jsonl", "Cannot write stats file")]
     public void A_bad_launch_says_why_exits_2_and_writes_no_store(string args, string message)
     {
         using var tmp = new TempFolder();

@@ -181,7 +181,7 @@ public class RunSceneEffectTests
     public void A_power_up_aura_rides_on_the_runner_through_a_lane_change_and_a_jump_then_goes_back_to_the_pool()
     {
         var h = new RunHarness().UntilOnTrack();
-        h.Input.Press(h.Frame + 1, Hud.DevPowerUpKeys.MagnetKey);
+        h.Input.Press(h.Frame + 1, Hud.GUIManager.MagnetKey);
         h.Input.Press(h.Frame + 5, Key.D);
         h.Input.Press(h.Frame + 60, Key.W);
         h.Frames(1);

@@ -20,7 +20,7 @@ public class PowerUpTimerTests
         var h = Level10();
         Assert.Equal(13f, h.RunState.speed);
         long start = h.Frame + 1;
-        h.Input.Press(start, DevPowerUpKeys.SprintKey);
+        h.Input.Press(start, GUIManager.SprintKey);
         h.Frames(1);
         Assert.Equal(16f, h.RunState.speed);
         Assert.True(h.Runner.isSprint);
@@ -44,8 +44,9 @@ public class PowerUpTimerTests
     public void A_second_sprint_6_s_into_the_first_runs_a_full_12_s_from_then()
     {
         var h = Level10();
-        h.Input.Press(h.Frame + 1, DevPowerUpKeys.SprintKey);
-        h.Input.Press(h.Frame + 1 + 6 * 60, DevPowerUpKeys.SprintKey);
+        // The sprint button refuses while a sprint runs, so the restart comes from the runner itself, as a grant does it.
+        h.Input.At(h.Frame + 1, _ => h.Runner.Sprint(16f, 12f));
+        h.Input.At(h.Frame + 1 + 6 * 60, _ => h.Runner.Sprint(16f, 12f));
         h.Frames(6 * 60 + 1);
         Assert.Equal(1f / 60f, h.Runner.Sprintcooltime, 4);
         Assert.True(Hud.m_Gameplay_FilledImage_POWER!.FillAmount < 0.01f);

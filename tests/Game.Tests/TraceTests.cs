@@ -43,8 +43,8 @@ public class TraceTests
     {
         var h = new RunHarness().UntilOnTrack();
         Assert.Equal(0, Line(h).GetProperty("effects").GetProperty("CoinCollectFlash").GetInt32());
-        h.Input.Press(h.Frame + 1, Hud.DevPowerUpKeys.SprintKey);
-        h.Input.Press(h.Frame + 1, Hud.DevPowerUpKeys.MultiplyKey);
+        h.Input.Press(h.Frame + 1, Hud.GUIManager.SprintKey);
+        h.Input.Press(h.Frame + 1, Hud.GUIManager.MultiplyKey);
         h.Frames(60);
         var line = Line(h);
         var runner = line.GetProperty("runner");
@@ -78,5 +78,38 @@ public class TraceTests
         Assert.True(audio.GetProperty("music").GetBoolean());
         Assert.Equal(2, audio.GetProperty("oneShots").GetInt32());
         Assert.Equal(3, audio.GetProperty("playing").GetInt32());
+    }
+
+    [Fact]
+    public void The_hud_field_shows_the_stocks_on_the_buttons_and_why_each_button_refuses_and_the_bend_in_force()
+    {
+        var h = new RunHarness(gameMode: 1, scene: "Level 10");
+        h.Store.SetInt(StoredKeys.Sprint, 3);
+        h.Frames(1);
+        var early = Line(h);
+        Assert.Equal("waiting", early.GetProperty("hud").GetProperty("buttons").GetProperty("MagnetBtn").GetString());
+        // Level 10 bends the world by (-7, 7).
+        var bend = early.GetProperty("bend");
+        Assert.Equal(-7f, bend[0].GetSingle());
+        Assert.Equal(7f, bend[1].GetSingle());
+
+        h.UntilOnTrack();
+        Assert.True(h.Engine.Ui.ClickByName(Scenes.SkillButtonsLayout.MagnetButton));
+        Assert.True(h.Engine.Ui.ClickByName(Scenes.SkillButtonsLayout.ThrowButton));
+        var hud = Line(h).GetProperty("hud");
+        var stocks = hud.GetProperty("stocks");
+        Assert.Equal((1, 0, 4, 4), (stocks.GetProperty("jump").GetInt32(), stocks.GetProperty("magnet").GetInt32(),
+            stocks.GetProperty("sprint").GetInt32(), stocks.GetProperty("shuriken").GetInt32()));
+        var buttons = new Dictionary<string, string>();
+        foreach (var b in hud.GetProperty("buttons").EnumerateObject()) buttons[b.Name] = b.Value.GetString()!;
+        Assert.Equal(new Dictionary<string, string>
+        {
+            ["JumpBtn"] = "ready", ["MagnetBtn"] = "running", ["SprintBtn"] = "ready", ["DoubleBtn"] = "ready", ["ThrowBtn"] = "cooldown",
+        }, buttons);
+
+        h.RunState.pause = true;
+        Assert.Equal("paused", Line(h).GetProperty("hud").GetProperty("buttons").GetProperty("JumpBtn").GetString());
+        h.Hud.PlayEnd = true;
+        Assert.Equal("over", Line(h).GetProperty("hud").GetProperty("buttons").GetProperty("SprintBtn").GetString());
     }
 }

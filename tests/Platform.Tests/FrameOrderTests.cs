@@ -47,6 +47,37 @@ public class FrameOrderTests
         }, w.Calls);
     }
 
+    private sealed class Walker : Recorder
+    {
+        public bool Go;
+
+        protected override void Update()
+        {
+            base.Update();
+            if (Go) GetComponent<CharacterMover>()!.Move(new System.Numerics.Vector3(0f, 0f, 2f));
+        }
+    }
+
+    [Fact]
+    public void The_contacts_of_a_frame_reach_both_objects_after_the_routines_and_before_the_late_steps()
+    {
+        Walker? walker = null;
+        var w = new TestWorld(w =>
+        {
+            walker = (Walker)Add<Walker>(w, "runner");
+            walker.GameObject.AddComponent(new CharacterMover());
+            var coin = Add<Recorder>(w, "coin");
+            coin.GameObject.AddComponent(BoxCollider.Of(System.Numerics.Vector3.One, trigger: true));
+            coin.Transform.Position = new System.Numerics.Vector3(0f, 1f, 1.5f);
+        });
+        w.Frames(1);
+        w.Calls.Clear();
+        walker!.Go = true;
+        w.Frames(1);
+        // A late step sees what the frame's contacts decided, in the same frame.
+        Assert.Equal(new[] { "runner.Update", "coin.Update", "runner.Contact", "coin.Contact", "runner.LateUpdate", "coin.LateUpdate" }, w.Calls);
+    }
+
     [Fact]
     public void Creation_steps_of_a_copy_run_after_the_whole_copy_is_built_and_start_waits_for_the_next_frame()
     {

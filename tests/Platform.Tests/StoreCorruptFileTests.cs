@@ -12,19 +12,24 @@ public class StoreCorruptFileTests
         { "cut off", "{ \"Gold\": { \"type\": \"int\", \"value\": 1" },
         { "trailing comma", "{ \"Gold\": { \"type\": \"int\", \"value\": 1 }, }" },
         { "root is a list", "[1, 2]" },
-        { "bare value", "{ \"Gold\": 100 }" },
-        { "null text", "{ \"Name\": { \"type\": \"text\", \"value\": null } }" },
-        { "int holding a text", "{ \"Gold\": { \"type\": \"int\", \"value\": \"100\" } }" },
-        { "int with a fraction", "{ \"Gold\": { \"type\": \"int\", \"value\": 1.5 } }" },
-        { "int out of range", "{ \"Gold\": { \"type\": \"int\", \"value\": 3000000000 } }" },
-        { "float out of range", "{ \"Speed\": { \"type\": \"float\", \"value\": 1e39 } }" },
-        { "sound key, then a float holding a word", "{ \"Gold\": { \"type\": \"int\", \"value\": 1 }, \"Speed\": { \"type\": \"float\", \"value\": \"fast\" } }" },
-        { "text holding a number", "{ \"Name\": { \"type\": \"text\", \"value\": 5 } }" },
-        { "unknown type", "{ \"Gold\": { \"type\": \"bool\", \"value\": true } }" },
-        { "missing type", "{ \"Gold\": { \"value\": 1 } }" },
-        { "missing value", "{ \"Gold\": { \"type\": \"int\" } }" },
-        { "extra property", "{ \"Gold\": { \"type\": \"int\", \"value\": 1, \"note\": 2 } }" },
-        { "key twice", "{ \"Gold\": { \"type\": \"int\", \"value\": 1 }, \"Gold\": { \"type\": \"int\", \"value\": 2 } }" },
+        { "two byte-order marks", "\uFEFF\uFEFF{ \"Gold\": { \"type\": \"int\", \"value\": 1 } }" },
+    };
+
+    /// <summary>One bad entry, named "Bad", between sound ones.</summary>
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { "bare value", "100" },
+        { "null text", "{ \"type\": \"text\", \"value\": null }" },
+        { "int holding a text", "{ \"type\": \"int\", \"value\": \"100\" }" },
+        { "int with a fraction", "{ \"type\": \"int\", \"value\": 1.5 }" },
+        { "int out of range", "{ \"type\": \"int\", \"value\": 3000000000 }" },
+        { "float out of range", "{ \"type\": \"float\", \"value\": 1e39 }" },
+        { "float holding a word", "{ \"type\": \"float\", \"value\": \"fast\" }" },
+        { "text holding a number", "{ \"type\": \"text\", \"value\": 5 }" },
+        { "unknown type", "{ \"type\": \"bool\", \"value\": true }" },
+        { "missing type", "{ \"value\": 1 }" },
+        { "missing value", "{ \"type\": \"int\" }" },
+        { "value twice", "{ \"type\": \"int\", \"value\": 1, \"value\": 2 }" },
     };
 
     [Theory]
@@ -35,6 +40,79 @@ public class StoreCorruptFileTests
         File.WriteAllText(folder.StoreFile, content);
 
         AssertSetAsideOnce(folder, Encoding.UTF8.GetBytes(content), because);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void ABadEntryIsLeftOutTheOthersStayAndTheWholeFileIsKept(string because, string bad)
+    {
+        using var folder = new TempFolder();
+        string content = "{ \"Gold\": { \"type\": \"int\", \"value\": 2730 },\n  \"Bad\": " + bad
+            + ",\n  \"Player_1\": { \"type\": \"text\", \"value\": \"True\" } }";
+        File.WriteAllText(folder.StoreFile, content);
+        using var log = new LogCapture();
+
+        var store = new FileStore(folder.Path);
+
+        Assert.Equal(2730, store.GetInt("Gold"));
+        Assert.Equal("True", store.GetString("Player_1"));
+        Assert.False(store.HasKey("Bad"), because);
+        Assert.True(store.KeepsToDisk, because);
+        string backup = Assert.Single(folder.Backups());
+        Assert.Equal(content, File.ReadAllText(backup));
+        string line = Assert.Single(log.Lines);
+        Assert.StartsWith("warning: ", line);
+        Assert.Contains("\"Bad\"", line);
+        Assert.Contains(backup, line);
+
+        // The store was written again without the bad entry, so the next launch reads it quietly.
+        log.Lines.Clear();
+        var reopened = new FileStore(folder.Path);
+        Assert.Equal(2730, reopened.GetInt("Gold"));
+        Assert.Empty(log.Lines);
+        Assert.Single(folder.Backups());
+    }
+
+    [Fact]
+    public void EachDroppedKeyHasItsLineAndARepeatedKeyKeepsItsFirstValue()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.StoreFile, "{ \"Gold\": { \"type\": \"int\", \"value\": 1 }, \"Sprint\": 3, "
+            + "\"Gold\": { \"type\": \"int\", \"value\": 2 }, \"Magenet\": { \"type\": \"int\", \"value\": 4 } }");
+        using var log = new LogCapture();
+
+        var store = new FileStore(folder.Path);
+
+        Assert.Equal(1, store.GetInt("Gold"));
+        Assert.Equal(4, store.GetInt("Magenet"));
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("\"Sprint\"", log.Lines[0]);
+        Assert.Contains("\"Gold\"", log.Lines[1]);
+    }
+
+    public static TheoryData<string, string, int> ReadableFiles => new()
+    {
+        { "byte-order mark", "\uFEFF{ \"Gold\": { \"type\": \"int\", \"value\": 250 } }", 250 },
+        { "Gold stored as a float", "{ \"Gold\": { \"type\": \"float\", \"value\": 250 } }", 250 },
+        { "Gold stored as a float with a fraction", "{ \"Gold\": { \"type\": \"float\", \"value\": 250.75 } }", 250 },
+        { "int written with a point", "{ \"Gold\": { \"type\": \"int\", \"value\": 250.0 } }", 250 },
+        { "a note beside the type and value", "{ \"Gold\": { \"type\": \"int\", \"value\": 250, \"note\": \"by hand\" } }", 250 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadableFiles))]
+    public void HandEditedFilesThatStillSayWhatTheyMeanAreRead(string because, string content, int gold)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.StoreFile, content, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        using var log = new LogCapture();
+
+        var store = new FileStore(folder.Path);
+
+        Assert.Equal(gold, store.GetInt("Gold", 100));
+        Assert.Empty(log.Lines);
+        Assert.Empty(folder.Backups());
+        Assert.True(store.KeepsToDisk, because);
     }
 
     [Theory]
@@ -107,7 +185,6 @@ public class StoreCorruptFileTests
 
         var store = new FileStore(folder.Path);
 
-        // Also when sound keys came before the fault: half a store is worse than none.
         Assert.False(store.HasKey("Gold"), because);
         Assert.Equal(100, store.GetInt("Gold", 100));
         Assert.True(store.KeepsToDisk, because);

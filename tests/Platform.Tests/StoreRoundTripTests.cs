@@ -58,7 +58,7 @@ public class StoreRoundTripTests
     }
 
     [Fact]
-    public void KeysAreCaseSensitiveAndTypesAreKeptApart()
+    public void KeysAreCaseSensitiveAndTextsAndNumbersAreKeptApart()
     {
         using var folder = new TempFolder();
         var store = new FileStore(folder.Path);
@@ -71,7 +71,8 @@ public class StoreRoundTripTests
         Assert.Equal(-1, reopened.GetInt("gold", -1));
         Assert.Equal(-1f, reopened.GetFloat("Gold", -1f));
         Assert.Equal("none", reopened.GetString("Gold", "none"));
-        Assert.Equal(-1, reopened.GetInt("Speed", -1));
+        // A float reads as an int without its fraction, so a hand-edited Gold of 250.0 is not lost.
+        Assert.Equal(1, reopened.GetInt("Speed", -1));
         Assert.Equal(-1, reopened.GetInt("Name", -1));
         Assert.True(reopened.HasKey("Gold"));
 

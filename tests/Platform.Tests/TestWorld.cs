@@ -36,6 +36,7 @@ internal class Recorder : Behaviour
     protected override void Start() => Say("Start");
     protected override void Update() => Say("Update");
     protected override void LateUpdate() => Say("LateUpdate");
+    protected override void OnTriggerEnter(Collider other) => Say("Contact");
     protected override void OnDisable() => Say("OnDisable");
     protected override void OnDestroy() => Say("OnDestroy");
 }

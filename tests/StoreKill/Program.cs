@@ -1,11 +1,12 @@
 using LaneRunner.Platform;
 
-// Writes to a store in bursts until it is killed, so that a test can kill it at any moment and check what is
+// Without a mode: writes to a store in bursts until it is killed, so that a test can kill it at any moment and check what is
 // left on disk. Every burst writes the same counter to each key, in a fixed order. A new run goes on from the
 // last key of the order, so it first finishes any burst that an earlier run was cut off in.
+if (args.Length == 2 && args[0] == Purchases.Mode) return Purchases.Run(args[1]);
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: LaneRunner.StoreKill <store folder>");
+    Console.Error.WriteLine("usage: LaneRunner.StoreKill [purchases] <store folder>");
     return 2;
 }
 

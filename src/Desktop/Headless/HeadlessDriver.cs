@@ -1,3 +1,4 @@
+using LaneRunner.Desktop.Stats;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Desktop.Headless;
@@ -6,11 +7,17 @@ namespace LaneRunner.Desktop.Headless;
 public static class HeadlessDriver
 {
     /// <summary>Runs frames until the frame limit, a quit or a failed scripted click; returns the exit code.</summary>
-    public static int Run(Engine engine, RunGate gate)
+    public static int Run(Engine engine, RunGate gate, FrameStats? stats = null)
     {
         while (true)
         {
+            stats?.BeginFrame();
             engine.Frame();
+            if (stats != null)
+            {
+                stats.SimulationDone();
+                stats.EndFrame(engine, 0, 0);
+            }
             if (gate.ShouldStop(engine, out int code)) return code;
         }
     }

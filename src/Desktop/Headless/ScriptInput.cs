@@ -35,12 +35,31 @@ public sealed class ScriptInput : IInputSource
     public static ScriptInput Load(string path)
     {
         string text;
-        try { text = File.ReadAllText(path); }
+        try { text = ReadBounded(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             throw new ScriptException($"Cannot read input file '{path}': {e.Message}");
         }
         return Parse(text, path);
+    }
+
+    /// <summary>The most characters an input file may hold: far more than any script, far less than a machine's memory.</summary>
+    public const int MaxChars = 16 << 20;
+
+    private static string ReadBounded(string path)
+    {
+        if (!FileKind.IsRegularFile(path)) throw new ScriptException($"Input file '{path}' is not a regular file.");
+        using var reader = new StreamReader(path, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        var text = new System.Text.StringBuilder();
+        var block = new char[1 << 16];
+        int read;
+        while ((read = reader.Read(block, 0, block.Length)) > 0)
+        {
+            text.Append(block, 0, read);
+            if (text.Length > MaxChars)
+                throw new ScriptException($"Input file '{path}' is too large: more than {MaxChars / (1 << 20)} MB.");
+        }
+        return text.ToString();
     }
 
     /// <summary>Parses script text; <paramref name="source"/> names it in messages.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneRunner.Desktop.Audio;
+using LaneRunner.Desktop.Stats;
 using LaneRunner.Platform;
 using Raylib_cs;
 
@@ -11,17 +12,18 @@ public static class WindowHost
     /// <summary>The window's title.</summary>
     public const string Title = "Lane Runner";
 
-    /// <summary>The window's first size.</summary>
-    public const int StartWidth = 1280, StartHeight = 720;
-
-    // Small enough for any laptop, large enough that the interface stays legible.
-    private const int MinWidth = 320, MinHeight = 180;
-
     /// <summary>Opens the window and runs frames until it closes; returns the exit code.</summary>
-    public static int Run(Engine engine, LaunchOptions options, RunGate gate)
+    public static int Run(Engine engine, LaunchOptions options, RunGate gate, FrameStats? stats = null)
     {
         NativeHeap.KeepFreedMemory();
-        if (!OpenWindow()) return 1;
+        // A size asked for on the command line is a one-off; otherwise the window comes back as it was left.
+        var size = options.Window ?? WindowPlacement.StoredSize(engine.Store);
+        bool fullscreen = options.Window == null && WindowPlacement.StoredFullscreen(engine.Store);
+        if (!OpenWindow(size)) return 1;
+        var windowed = FitRemembered(size, options.Window != null);
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        // The settings and the window's own keys ask through the same wish, which starts as the window is.
+        if (engine.Window is DesktopWindowControl control) control.Fullscreen = IsFullscreen();
         AudioOutput.Open();
         var sound = SoundOutput.Attach(engine);
         var font = UiFont.Load();
@@ -31,10 +33,11 @@ public static class WindowHost
         int code = 0;
         try
         {
-            code = Loop(engine, gate, renderer, ui, shots);
+            code = Loop(engine, gate, renderer, ui, shots, stats, ref windowed, followFocus: options.InputFile == null);
         }
         finally
         {
+            WindowPlacement.Remember(engine.Store, windowed, IsFullscreen());
             renderer.Dispose();
             font.Dispose();
             sound?.Dispose();
@@ -45,7 +48,7 @@ public static class WindowHost
         return code == 0 && shots.Failed ? 1 : code;
     }
 
-    private static bool OpenWindow()
+    private static bool OpenWindow(WindowSize size)
     {
         string? noDisplay = DisplayProbe.WhyNoDisplay();
         if (noDisplay != null)
@@ -57,7 +60,7 @@ public static class WindowHost
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(StartWidth, StartHeight, Title);
+            Raylib.InitWindow(size.Width, size.Height, Title);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -73,48 +76,65 @@ public static class WindowHost
             Console.Error.WriteLine("Cannot open the window: the graphics system did not start. Use --headless to run without one.");
             return false;
         }
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // Escape is the game's back key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
     }
 
-    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots)
+    // A remembered size larger than this display (the last launch was on a bigger one) opens at the first size instead.
+    private static WindowSize FitRemembered(WindowSize size, bool asked)
     {
-        int appliedFrameRate = int.MinValue;
+        if (asked) return size;
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0 || (size.Width <= mw && size.Height <= mh)) return size;
+        var first = WindowPlacement.Default;
+        Raylib.SetWindowSize(first.Width, first.Height);
+        return first;
+    }
+
+    private static bool IsFullscreen() =>
+        Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    // A scripted run replays as it does headless, so it never hears of the window's focus.
+    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats,
+        ref WindowSize windowed, bool followFocus)
+    {
+        var pacer = new FramePacer();
+        var window = engine.Window as DesktopWindowControl;
         while (!Raylib.WindowShouldClose())
         {
-            ToggleFullscreenOnKey();
-            ApplyFrameRate(engine.Clock.TargetFrameRate, ref appliedFrameRate);
+            stats?.BeginFrame();
+            window?.ToggleOnKey();
+            window?.Apply();
+            // The windowed size is the one to come back to; a fullscreen window only borrows the display's.
+            if (!IsFullscreen() && !Raylib.IsWindowMinimized())
+                windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (followFocus) engine.WindowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
             engine.Frame();
+            stats?.SimulationDone();
 
             Raylib.BeginDrawing();
             renderer.Draw(engine);
             ui.Draw(engine);
             ScreenParticles.Draw(engine);
+            window?.DrawFrameRate();
             shots.Capture(engine.FrameCount);
+            stats?.DrawingDone();
             Raylib.EndDrawing();
+            if (stats != null)
+            {
+                stats.PresentDone();
+                stats.EndFrame(engine, renderer.Triangles, renderer.DrawCalls);
+            }
+            // Waiting for the frame rate's next tick comes after the present, so it is in none of the measured parts.
+            pacer.Wait(engine.Clock.TargetFrameRate);
 
             if (gate.ShouldStop(engine, out int code)) return code;
         }
         return 0;
-    }
-
-    // A window action, not game input, so the keys are read here and never reach the game's bindings.
-    private static void ToggleFullscreenOnKey()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
-    }
-
-    private static void ApplyFrameRate(int target, ref int applied)
-    {
-        if (target == applied) return;
-        applied = target;
-        // Zero leaves the pace to the display's vertical sync.
-        Raylib.SetTargetFPS(target > 0 ? target : 0);
     }
 }

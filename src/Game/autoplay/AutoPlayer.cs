@@ -97,18 +97,24 @@ public sealed class AutoPlayer : IInputSource
         }
         var hud = GUIManager.instance;
         if (hud == null) return;
-        if (hud.shrikennumber > 0 && MonsterAhead(runner))
+        if (hud.Refusal(SkillButton.Throw) == SkillRefusal.Ready && MonsterAhead(runner))
         {
             Press(state, GUIManager.ThrowKey);
             return;
         }
         if (frame < nextSkillFrame) return;
         nextSkillFrame = frame + SkillEveryFrames;
-        if (hud.startMagnet > 0 && !runner.isMagnet) Press(state, Key.Alpha2);
-        else if (hud.startSprint > 0 && !runner.isSprint) Press(state, Key.Alpha1);
-        else if (hud.startJump > 0 && !runner.isDoubleJump) Press(state, Key.Alpha3);
-        else if (!runner.isMultiply) Press(state, Key.Alpha4);
+        // What a player fires first: the magnet for coins, the multiply on top, then the sprint and the double jump.
+        for (int i = 0; i < SkillOrder.Length; i++)
+            if (hud.Refusal(SkillOrder[i]) == SkillRefusal.Ready)
+            {
+                Press(state, SkillKeys[i]);
+                return;
+            }
     }
+
+    private static readonly SkillButton[] SkillOrder = { SkillButton.Magnet, SkillButton.Double, SkillButton.Sprint, SkillButton.Jump };
+    private static readonly Key[] SkillKeys = { GUIManager.MagnetKey, GUIManager.MultiplyKey, GUIManager.SprintKey, GUIManager.JumpKey };
 
     private void Press(InputState state, Key key)
     {

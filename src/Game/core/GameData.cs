@@ -14,6 +14,16 @@ public sealed class GameData : Behaviour
     /// <summary>Stores <paramref name="coin"/> as the gold balance.</summary>
     public static void SaveGold(int coin) => Prefs.SetInt(StoredKeys.Gold, coin);
 
+    /// <summary>
+    /// Stores <paramref name="coin"/> as the gold balance together with what it paid for, in one write, so that a
+    /// kill never keeps the payment without the purchase or the purchase without the payment.
+    /// </summary>
+    public static void SaveGold(int coin, StoreChange alongside)
+    {
+        alongside.SetInt(StoredKeys.Gold, coin);
+        Prefs.Apply(alongside);
+    }
+
     /// <summary>The stored gold balance, or <see cref="AbsentGold"/> when none is stored (nothing is written).</summary>
     public static int LoadGold() => Prefs.GetInt(StoredKeys.Gold, AbsentGold);
 

@@ -6,9 +6,8 @@ using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Hud;
 
-// Simple versions of the skill-button side of the HUD, until the skill buttons land: the random grants a broken
-// monster fires, the effect on the runner, and the shuriken throw that the E key asks for. The buttons themselves
-// (and their bursts) come with the skills.
+// The random grants a broken monster fires, and the effect every grant and skill button puts on the runner.
+// A grant uses no stock and restarts a power-up that is already running.
 public sealed partial class GUIManager
 {
     /// <summary>The sprint speed of every grant but <see cref="randomitem1"/>'s.</summary>
@@ -92,21 +91,6 @@ public sealed partial class GUIManager
         if (obj == null) return;
         obj.Transform.SetParent(runner.Transform, true);
         obj.Transform.LocalPosition += new Vector3(0f, EffectLift, 0f);
-    }
-
-    /// <summary>Throws a shuriken from the runner, if one is left, the run is on and the cooldown has passed.</summary>
-    public void ThrowShuriken()
-    {
-        var run = GameAttribute.gameAttribute;
-        if (shrikennumber < 1 || run == null || run.life <= 0f || run.pause || PlayEnd) return;
-        if (!(Time.Now > timeOfAttack + AttackCooldown)) return;
-        shrikennumber -= 1;
-        Prefs.SetInt(StoredKeys.Shriken, shrikennumber);
-        SetCount(m_Gameplay_Text_Weapon, shrikennumber);
-        PlaySound(ThrowSound);
-        var runner = Controller.instace;
-        if (runner != null) PoolManager.Pools[EffectPools.GameParticle]?.Spawn(EffectTemplates.Shuriken2, runner.Transform.Position + ShurikenStart, Quaternion.Identity);
-        timeOfAttack = Time.Now;
     }
 
     private static void PlaySound(string name) => SoundManager.instance?.PlayingSound(name);

@@ -9,7 +9,7 @@ public sealed partial class GUIManager
     /// <summary>Development key: ask an attached debugger to break.</summary>
     public const Key DebugBreakKey = Key.Q;
 
-    /// <summary>Development key: held, throws shurikens as the cooldown allows.</summary>
+    /// <summary>Held, throws shurikens as the cooldown allows.</summary>
     public const Key ThrowKey = Key.E;
 
     /// <summary>How many times the new-record badge switches (on, off, ...) before it stays on.</summary>
@@ -20,13 +20,20 @@ public sealed partial class GUIManager
 
     private readonly WaitForSeconds recordBlinkWait = new(RecordBlinkSeconds);
 
+    private readonly StoreChange clearChange = new();
+
     // What the score and best labels show now; a label is rewritten only when its number changes.
     private float shownScore = float.NaN;
     private int shownBest = -1;
 
-    /// <summary>Writes the four stock counts into their labels.</summary>
+    // Set for good by the level's clear. A replay puts PlayEnd back at once but loads the scene only at the end of
+    // the frame, and the coin score is still over the target until then: the level must not be paid again.
+    private bool clearedOnce;
+
+    /// <summary>Writes the four stock counts (and the bought multiplies) into their labels.</summary>
     public void startNumber()
     {
+        SetCount(m_Gameplay_Text_Double, startDouble);
         SetCount(m_Gameplay_Text_Weapon, shrikennumber);
         SetCount(m_Gameplay_Text_Magnet, startMagnet);
         SetCount(m_Gameplay_Text_POWER, startSprint);
@@ -37,12 +44,25 @@ public sealed partial class GUIManager
     protected override void Update()
     {
         if (Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
-        if (Input.GetKey(ThrowKey)) ThrowShuriken();
+        PauseByKeysAndFocus();
+        PressSkillKeys();
+        if (ThrowHeld()) ThrowShuriken();
         var track = PatternSystem.instance;
         var run = GameAttribute.gameAttribute;
         if (track == null || !track.loadingComplete || run == null) return;
         ShowProgress(run);
         BeginOpening();
+    }
+
+    /// <summary>
+    /// A lost run and a cleared level are looked for late in the frame, after the contacts that decide them, so
+    /// both are seen in the frame of the hit or the coin that decides the run, whatever changed life or coin.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        var track = PatternSystem.instance;
+        var run = GameAttribute.gameAttribute;
+        if (track == null || !track.loadingComplete || run == null) return;
         DetectLostRun(run);
         DetectClearedLevel(run);
     }
@@ -87,8 +107,9 @@ public sealed partial class GUIManager
 
     private void DetectClearedLevel(GameAttribute run)
     {
-        if (GameModeState != LevelMode || levelcoin > run.coin || PlayEnd) return;
+        if (GameModeState != LevelMode || levelcoin > run.coin || PlayEnd || clearedOnce) return;
         PlayEnd = true;
+        clearedOnce = true;
         Clear();
     }
 
@@ -113,14 +134,16 @@ public sealed partial class GUIManager
         ShowClearedTexts();
         ShowClearedPanel();
         StopMusic();
-        LevelProgress.MarkCompleted(LevelProgress.CurrentLevelName);
     }
 
     private void PayLevelGold()
     {
         // A balance near the top of the range stays at the top instead of wrapping round to a debt.
         NewGold = (int)Math.Min((long)GameData.LoadGold() + levelGold, int.MaxValue);
-        GameData.SaveGold(NewGold);
+        // The gold and the level's completion are stored as one change, so a kill keeps both or neither.
+        clearChange.Clear();
+        if (Level != EndlessLevel) LevelProgress.MarkCompleted(LevelProgress.CurrentLevelName, clearChange);
+        GameData.SaveGold(NewGold, clearChange);
     }
 
     private void ShowClearedTexts()

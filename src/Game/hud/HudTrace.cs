@@ -41,6 +41,39 @@ public sealed class HudTrace : Platform.ITraceSection
         Shown(writer, h.newrecord, "newrecord");
         Shown(writer, h.newrecord2, "newrecord2");
         writer.WriteEndArray();
+        WriteStocks(writer, h);
+        WriteButtons(writer, h);
+        writer.WriteEndObject();
+    }
+
+    // The counts on the skill buttons' badges.
+    private static void WriteStocks(Utf8JsonWriter writer, GUIManager h)
+    {
+        writer.WriteStartObject("stocks");
+        writer.WriteNumber("jump", h.startJump);
+        writer.WriteNumber("magnet", h.startMagnet);
+        writer.WriteNumber("sprint", h.startSprint);
+        writer.WriteNumber("shuriken", h.shrikennumber);
+        writer.WriteNumber("double", h.startDouble);
+        writer.WriteEndObject();
+    }
+
+    private static readonly (SkillButton Button, string Name)[] Buttons =
+    {
+        (SkillButton.Jump, Scenes.SkillButtonsLayout.JumpButton),
+        (SkillButton.Magnet, Scenes.SkillButtonsLayout.MagnetButton),
+        (SkillButton.Sprint, Scenes.SkillButtonsLayout.SprintButton),
+        (SkillButton.Double, Scenes.SkillButtonsLayout.DoubleButton),
+        (SkillButton.Throw, Scenes.SkillButtonsLayout.ThrowButton),
+    };
+
+    private static readonly string[] RefusalNames = { "ready", "empty", "running", "paused", "over", "cooldown", "waiting" };
+
+    // For each skill button: "ready", or why a press would refuse now.
+    private static void WriteButtons(Utf8JsonWriter writer, GUIManager h)
+    {
+        writer.WriteStartObject("buttons");
+        for (int i = 0; i < Buttons.Length; i++) writer.WriteString(Buttons[i].Name, RefusalNames[(int)h.Refusal(Buttons[i].Button)]);
         writer.WriteEndObject();
     }
 

@@ -77,13 +77,19 @@ public sealed class TitleGUI : Behaviour
     /// <summary>The best endless score, as stored.</summary>
     public int highscore;
 
+    /// <summary>The settings panel; the back key closes it rather than quitting.</summary>
+    public SettingsMenu? Settings;
+
     // The back key quits only when it was pressed on this screen: the Escape that left a run is still held
-    // when the title opens, and its release must not close the game.
+    // when the title opens, and its release must not close the game. Pressed over the settings it only
+    // closes them (the menus' back key does that when it is let go).
     private bool backPressedHere;
 
     // Buttons are handled before the start steps in a frame; a buy in the title's first frame reads the store
     // first, so it cannot spend from (and store) a balance of 0.
     private bool started;
+
+    private readonly StoreChange purchase = new();
 
     /// <inheritdoc/>
     protected override void Start() => EnsureStarted();
@@ -123,58 +129,51 @@ public sealed class TitleGUI : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) backPressedHere = true;
+        if (Input.GetKeyDown(Key.Escape)) backPressedHere = Settings == null || !Settings.IsOpen;
         if (Input.GetKeyUp(Key.Escape) && backPressedHere) GoQuit();
     }
 
     /// <summary>Buys one magnet.</summary>
     public void MagnetBuy()
     {
-        if (!Pay(MaganetValue)) return;
-        mangetint = AddStock(StoredKeys.Magenet, mangetint);
+        if (!Buy(StoredKeys.Magenet, ref mangetint, MaganetValue)) return;
         ShowRow(MagnetLable, mangetint, MagnetPLable, MaganetValue);
     }
 
     /// <summary>Buys one sprint.</summary>
     public void SprintBuy()
     {
-        if (!Pay(SprintValue)) return;
-        Sprint = AddStock(StoredKeys.Sprint, Sprint);
+        if (!Buy(StoredKeys.Sprint, ref Sprint, SprintValue)) return;
         ShowRow(SprintLable, Sprint, SprintPLable, SprintValue);
     }
 
     /// <summary>Buys one double jump.</summary>
     public void DoubleJumpBuy()
     {
-        if (!Pay(DoubleJumpValue)) return;
-        DoubleJump = AddStock(StoredKeys.DoubleJump, DoubleJump);
+        if (!Buy(StoredKeys.DoubleJump, ref DoubleJump, DoubleJumpValue)) return;
         ShowRow(DoubleJumpLable, DoubleJump, DoublePJumpLable, DoubleJumpValue);
     }
 
     /// <summary>Buys one coin multiply.</summary>
     public void DoubleBuy()
     {
-        if (!Pay(DoubleValue)) return;
-        Double = AddStock(StoredKeys.Double, Double);
+        if (!Buy(StoredKeys.Double, ref Double, DoubleValue)) return;
         ShowRow(DoubleLable, Double, DoublePLable, DoubleValue);
     }
 
-    // Not enough gold buys nothing, without a message.
-    private bool Pay(int price)
+    // Not enough gold buys nothing, without a message. The gold and the stock are stored as one change, so a
+    // kill never keeps the payment without the stock or the stock without the payment.
+    private bool Buy(string key, ref int stock, int price)
     {
         EnsureStarted();
         if (gold < price) return false;
         MenuSounds.ButtonClick();
         gold -= price;
-        GameData.SaveGold(gold);
-        return true;
-    }
-
-    private static int AddStock(string key, int stock)
-    {
         stock += 1;
-        Prefs.SetInt(key, stock);
-        return stock;
+        purchase.Clear();
+        purchase.SetInt(key, stock);
+        GameData.SaveGold(gold, purchase);
+        return true;
     }
 
     private void ShowRow(UiText? count, int stock, UiText? priceLabel, int price)

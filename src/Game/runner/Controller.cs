@@ -4,6 +4,7 @@ using LaneRunner.Game.Audio;
 using LaneRunner.Game.Hud;
 using LaneRunner.Game.Items;
 using LaneRunner.Game.Track;
+using LaneRunner.Game.Combat;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Runner;
@@ -26,6 +27,9 @@ public sealed partial class Controller : Behaviour
     private const float StartDelay = 0.2f;
     private const float EndSequenceWait = 2f;
     private const string SlideSound = "slide";
+
+    /// <summary>Feet this far below the road's surface have left the track for good.</summary>
+    public const float FallenBelowY = -2f;
 
     private static readonly Vector3 ResetPosition = new(0f, 1.1f, -8f);
 
@@ -107,6 +111,9 @@ public sealed partial class Controller : Behaviour
     /// <summary>Time since the side bump.</summary>
     public float countDeleyInput;
 
+    /// <summary>The weapon on the runner's own object, if it carries one.</summary>
+    public Weapon? Weaponmanger;
+
     private ClipPlayer? animationComponent;
     private readonly WaitForSeconds endWait = new(EndSequenceWait);
 
@@ -124,6 +131,7 @@ public sealed partial class Controller : Behaviour
         characterController = GetComponent<CharacterMover>();
         animationManager = GetComponent<AnimationManager>();
         animationComponent = GetComponent<ClipPlayer>();
+        Weaponmanger = GetComponent<Weapon>();
         speedMove = GameAttribute.gameAttribute != null ? GameAttribute.gameAttribute.speed : speedMove;
         jumpSecond = false;
         magnet?.SetActive(false);
@@ -147,6 +155,7 @@ public sealed partial class Controller : Behaviour
                 if (touchInput) DirectionAngleInput();
                 CheckLane();
                 MoveForward();
+                EndRunIfFallen();
             }
             else
             {
@@ -173,6 +182,14 @@ public sealed partial class Controller : Behaviour
     {
         var run = GameAttribute.gameAttribute!;
         return !run.pause && run.isPlaying && PatternSystem.instance != null && PatternSystem.instance.loadingComplete;
+    }
+
+    // The last guard should the track ever fail to keep ahead: a runner below the road can never get back on it,
+    // so the run is lost there rather than falling for ever.
+    private void EndRunIfFallen()
+    {
+        if (Transform.Position.Y >= FallenBelowY) return;
+        GameAttribute.gameAttribute!.life = 0f;
     }
 
     private void EndByDeath()
@@ -225,11 +242,7 @@ public sealed partial class Controller : Behaviour
     {
         var hud = GUIManager.instance;
         if (hud == null) return;
-        hud.startMagnet = Magenet;
-        hud.startSprint = SprintNumber;
-        hud.startJump = DoubleJump;
-        hud.shrikennumber = DoubleN;
-        hud.startNumber();
+        hud.TakeRunnerStocks(Magenet, SprintNumber, DoubleJump, DoubleN);
     }
 
     private static void EmptyFillImages()

@@ -83,7 +83,6 @@ public static class GameplayScene
         var hudObj = new GameObject("GUIManager");
         var hud = hudObj.AddComponent<GUIManager>();
         HudLayout.Build(hud);
-        hudObj.AddComponent<DevPowerUpKeys>();
         return hud;
     }
 }

@@ -5,8 +5,8 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game.Scenes;
 
 /// <summary>
-/// The widgets of a run scene's HUD: the endless top panel, the level coin bar, the bottom panel with the power-up
-/// gauges and stock counts, the ready sign, the start button, and the pause, game-over and level-cleared panels with
+/// The widgets of a run scene's HUD: the endless top panel, the level coin bar, the bottom panel with the skill
+/// buttons, the ready sign, the start button, and the pause, game-over and level-cleared panels with
 /// their buttons. Buttons are named after the HUD operation they call, so scripts click them by name.
 /// </summary>
 public static class HudLayout
@@ -74,22 +74,18 @@ public static class HudLayout
         hud.m_Gameplay_Coinber = bar.AddComponent(new UiSlider { Fill = Gold, Background = new Color(1f, 1f, 1f, 0.15f) });
     }
 
-    // Sprint, double jump and magnet gauges with their stocks, the shuriken count, and the pause button at the right.
+    // The skill buttons from the left, and the pause button at the right.
     private static void BuildBottomPanel(GUIManager hud)
     {
         var panel = Panel("m_PanelDown", Bottom, new Vector2(0f, 0f), new Vector2(UiRect.ReferenceWidth, 120f), new Color(0f, 0f, 0f, 0f));
         hud.m_PanelDown = panel;
         hud.m_BottomBar = PanelMove.On(panel, DownOut, startsIn: false);
-        hud.m_Gameplay_FilledImage_POWER = Gauge(panel, "m_Gameplay_FilledImage_POWER", 0, Color.Hex("#FF6B35"), "S");
-        hud.m_Gameplay_FilledImage_JUMP = Gauge(panel, "m_Gameplay_FilledImage_JUMP", 1, Color.Hex("#4ECDC4"), "J");
-        hud.m_Gameplay_FilledImage_Magnet = Gauge(panel, "m_Gameplay_FilledImage_Magnet", 2, Color.Hex("#C44DFF"), "M");
-        hud.m_Gameplay_Text_POWER = Count(panel, "m_Gameplay_Text_POWER", 0);
-        hud.m_Gameplay_Text_JUMP = Count(panel, "m_Gameplay_Text_JUMP", 1);
-        hud.m_Gameplay_Text_Magnet = Count(panel, "m_Gameplay_Text_Magnet", 2);
-        hud.m_Gameplay_Text_Weapon = Count(panel, "m_Gameplay_Text_Weapon", 3);
+        SkillButtonsLayout.Build(hud, panel);
 
         var pause = Button(panel, HudLayout.PauseButton, "II", new Vector2(560f, 0f), new Vector2(72f, 72f), hud.PauseBtn);
         pause.GetComponent<UiRect>()!.Anchor = new Vector2(0.5f, 0.5f);
+        // Space and the arrows steer the runner in a live run; they must never reach this button.
+        pause.GetComponent<UiButton>()!.Focusable = false;
     }
 
     private static void BuildReadySign(GUIManager hud)
@@ -110,13 +106,17 @@ public static class HudLayout
 
     private static void BuildPausePanel(GUIManager hud)
     {
-        var panel = CardPanel("m_Pause", "PAUSED", 400f);
+        var panel = CardPanel("m_Pause", "PAUSED", 440f);
         hud.m_Pause = panel;
         hud.GA_Pause = PanelMove.On(panel, CardOut, startsIn: false);
-        Button(panel, ResumeButton, "RESUME", new Vector2(0f, 60f), new Vector2(300f, 58f), hud.resumeBtn);
-        Button(panel, RestartButton, "REPLAY", new Vector2(0f, -6f), new Vector2(300f, 58f), hud.restartBtn);
-        Button(panel, ExitButton, "TITLE", new Vector2(0f, -72f), new Vector2(300f, 58f), hud.ExitBtn);
-        Button(panel, PrivacyButton, "Privacy policy", new Vector2(0f, -150f), new Vector2(240f, 36f), hud.privacypolicy);
+        Button(panel, ResumeButton, "RESUME", new Vector2(0f, 96f), new Vector2(300f, 58f), hud.resumeBtn);
+        Button(panel, RestartButton, "REPLAY", new Vector2(0f, 32f), new Vector2(300f, 58f), hud.restartBtn);
+        // The settings card hides the pause panel while it is up and brings it back when closed.
+        var settings = SettingsPanel.Build();
+        var open = SettingsPanel.OpenButtonOn(panel, settings, panel, Centre, new Vector2(0f, -32f), new Vector2(300f, 58f), Gold, 29f);
+        open.GetComponent<UiRect>()!.Order = 50;
+        Button(panel, ExitButton, "TITLE", new Vector2(0f, -96f), new Vector2(300f, 58f), hud.ExitBtn);
+        Button(panel, PrivacyButton, "Privacy policy", new Vector2(0f, -168f), new Vector2(240f, 36f), hud.privacypolicy);
     }
 
     private static void BuildLevelGameOver(GUIManager hud)
@@ -218,26 +218,5 @@ public static class HudLayout
         UiRect.On(label, Centre, Vector2.Zero, size, Centre);
         label.AddComponent(new UiText { Text = text, FontSize = size.Y * 0.5f, Color = Ink, Outline = false });
         return obj;
-    }
-
-    // Round gauges from the left, filled as a power-up runs, each on a dark disc so an empty one still shows its letter.
-    private static UiImage Gauge(GameObject panel, string name, int slot, Color colour, string glyph)
-    {
-        var back = new GameObject(name + "Back");
-        back.Transform.SetParent(panel.Transform, false);
-        UiRect.On(back, new Vector2(0f, 0f), new Vector2(56f + slot * 90f, 36f), new Vector2(72f, 72f));
-        back.AddComponent(new UiImage { Color = Strip, ImageShape = ImageShape.Circle });
-        var obj = new GameObject(name);
-        obj.Transform.SetParent(back.Transform, false);
-        UiRect.On(obj, Centre, Vector2.Zero, new Vector2(64f, 64f));
-        return obj.AddComponent(new UiImage { Color = colour, ImageShape = ImageShape.Circle, FillMethod = FillMethod.Radial, FillAmount = 0f, Glyph = glyph });
-    }
-
-    private static UiText Count(GameObject panel, string name, int slot)
-    {
-        var obj = new GameObject(name);
-        obj.Transform.SetParent(panel.Transform, false);
-        UiRect.On(obj, new Vector2(0f, 0f), new Vector2(100f + slot * 90f, 28f), new Vector2(40f, 28f));
-        return obj.AddComponent(new UiText { Text = "0", FontSize = 24f, Color = Plain });
     }
 }

@@ -44,10 +44,16 @@ public partial class PatternSystem
         StartRoutine(InitBuilding(), nameof(InitBuilding));
     }
 
-    /// <summary>Builds every item, then every floor, one object per frame, then the spawn check.</summary>
+    /// <summary>
+    /// Objects built in one loading frame. A fixed count, never a time budget, so a headless run loads in the
+    /// same frames on every machine; small enough that a loading frame stays well within 1/60 s.
+    /// </summary>
+    public const int BuildsPerFrame = 24;
+
+    /// <summary>Builds every item, then every floor, <see cref="BuildsPerFrame"/> objects a frame, then the spawn check.</summary>
     public IEnumerator InitBuilding()
     {
-        int total = 0, built = 0;
+        int total = 0, built = 0, thisFrame = 0;
         for (int i = 0; i < amountItemSpawn.Length; i++) total += amountItemSpawn[i];
         for (int i = 0; i < TemplateCount; i++)
         {
@@ -56,16 +62,23 @@ public partial class PatternSystem
             {
                 BuildItem(i, j);
                 ShowItemProgress(++built, total);
+                if (++thisFrame < BuildsPerFrame) continue;
+                thisFrame = 0;
                 yield return null;
             }
-            yield return null;
         }
+        // The bar shows the items' end before it jumps to the floors' stage.
+        if (thisFrame > 0) yield return null;
         SetProgress(70f);
+        thisFrame = 0;
         for (int i = 0; i < amountFloorSpawn; i++)
         {
             BuildFloor(i);
+            if (++thisFrame < BuildsPerFrame) continue;
+            thisFrame = 0;
             yield return null;
         }
+        if (thisFrame > 0) yield return null;
         loadingPercent = 100f;
         BuildSpawnCheck();
         StartRoutine(SetPosStarter(), nameof(SetPosStarter));

@@ -22,6 +22,39 @@ public partial class PatternSystem
         refillFloor = new RefillFloorRoutine(this);
     }
 
+    /// <summary>
+    /// How far past the check point that started it the runner may run before a recycling is over. A recycling
+    /// spreads its work at one step a frame; at long frames or high speed that is too slow for the runner, who would
+    /// outrun the floors, so the steps catch up with the distance run. Below a floor spacing the line never falls
+    /// behind; at half of one the floor lands with most of the track still ahead.
+    /// </summary>
+    public const float RecyclingDistance = DefaultFloorSpacing / 2f;
+
+    // Steps of a recycling besides its rows and items: the hand-over, the draw, the fill and the move.
+    private const int RecyclingExtraSteps = 4;
+
+    private float recyclingStartZ;
+    private int recyclingSteps;
+    private int recyclingStepsDone;
+
+    private void BeginRecyclingPace(QueueFloor front)
+    {
+        recyclingStartZ = colSpawnCheck != null ? colSpawnCheck.Transform.Position.Z : 0f;
+        recyclingSteps = front.floorItemSlotClass.floor_Slot_Left.Length + front.getItem.Count + RecyclingExtraSteps;
+        recyclingStepsDone = 0;
+    }
+
+    // One step a frame at least; more when the runner has come further than the steps done so far allow.
+    private int RecyclingStepsThisFrame()
+    {
+        var runner = colSpawnCheck?.player;
+        if (runner == null || recyclingSteps == 0) return 1;
+        float share = (runner.Transform.Position.Z - recyclingStartZ) / RecyclingDistance;
+        if (!(share > 0f)) return 1;
+        int due = share >= 1f ? recyclingSteps : (int)MathF.Ceiling(share * recyclingSteps);
+        return Math.Max(1, due - recyclingStepsDone);
+    }
+
     // The floor a refill has taken off the queue and not yet put back at the front.
     private QueueFloor? floorInFlight;
 
@@ -203,9 +236,25 @@ public partial class PatternSystem
 
         public EmptyFloorRoutine(PatternSystem track) : base(track) { }
 
-        protected override void OnBegin() => row = 0;
+        protected override void OnBegin()
+        {
+            row = 0;
+            Track.BeginRecyclingPace(Track.queneFloor[0]);
+        }
 
         protected override bool Step()
+        {
+            if (Stage == Done) return false;
+            for (int n = Track.RecyclingStepsThisFrame(); n > 0 && Stage != Done; n--)
+            {
+                OneStep();
+                Track.recyclingStepsDone++;
+            }
+            return true;
+        }
+
+        // One frame's worth of the emptying at the usual pace: a row of marks, or one item, or the hand-over.
+        private void OneStep()
         {
             var front = Track.queneFloor[0];
             if (Stage == MoveCheck)
@@ -218,7 +267,7 @@ public partial class PatternSystem
                 if (row < front.floorItemSlotClass.floor_Slot_Left.Length)
                 {
                     ClearMarksOfRow(front, row++);
-                    return true;
+                    return;
                 }
                 itemsLeft = front.getItem.Count;
                 Stage = ReturnItems;
@@ -229,7 +278,7 @@ public partial class PatternSystem
                 {
                     Track.ReturnFirstItem(front);
                     itemsLeft--;
-                    return true;
+                    return;
                 }
                 Stage = HandOver;
             }
@@ -237,9 +286,7 @@ public partial class PatternSystem
             {
                 Track.StartRoutine(Track.AddBuilding(), nameof(AddBuilding));
                 Stage = Done;
-                return true;
             }
-            return false;
         }
     }
 
@@ -252,24 +299,33 @@ public partial class PatternSystem
 
         protected override bool Step()
         {
+            if (Stage == Done) return false;
+            for (int n = Track.RecyclingStepsThisFrame(); n > 0 && Stage != Done; n--)
+            {
+                OneStep();
+                Track.recyclingStepsDone++;
+            }
+            return true;
+        }
+
+        private void OneStep()
+        {
             switch (Stage)
             {
                 case Draw:
                     floor = Track.TakeFrontFloor();
                     Track.DrawPattern();
                     Stage = Fill;
-                    return true;
+                    break;
                 case Fill:
                     Track.CheckTypeItemFormAdd(floor!, 0);
                     Stage = Move;
-                    return true;
+                    break;
                 case Move:
                     Track.PutFloorAtFront(floor!);
                     Track.StartWatcher();
                     Stage = Done;
-                    return true;
-                default:
-                    return false;
+                    break;
             }
         }
     }

@@ -67,6 +67,14 @@ public static class LevelProgress
         Prefs.SetInt(CompletedKeyPrefix + name, 1);
     }
 
+    /// <summary>Adds the completion of the level named <paramref name="name"/> to <paramref name="change"/>, to be stored with it.</summary>
+    public static void MarkCompleted(string? name, StoreChange change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        if (string.IsNullOrEmpty(name)) return;
+        change.SetInt(CompletedKeyPrefix + name, 1);
+    }
+
     /// <summary>True when the level named <paramref name="name"/> has been completed.</summary>
     public static bool IsCompleted(string name) => Prefs.GetInt(CompletedKeyPrefix + name, 0) == 1;
 }

@@ -9,7 +9,11 @@ public sealed partial class PhysicsWorld
     /// units against every live collider, triggers included, and gives the nearest one it enters. A collider the
     /// ray starts inside is not hit, so a thing looking ahead from its own centre never finds itself.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
+        Raycast(origin, direction, maxDistance, LayerMask.Everything, out hit);
+
+    /// <summary>As <see cref="Raycast(Vector3, Vector3, float, out RaycastHit)"/>, against the colliders on a layer of <paramref name="mask"/> only.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
     {
         hit = default;
         float length = direction.Length();
@@ -20,7 +24,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!c.IsLive) continue;
+            if (!c.IsLive || !mask.Contains(c.GameObject.Layer)) continue;
             var v = c.WorldVolume();
             float t = v.IsCapsule ? RayCapsule(origin, dir, v) : RayBox(origin, dir, v);
             if (t < 0f || t > best) continue;

@@ -4,7 +4,8 @@ namespace LaneRunner.Platform;
 
 /// <summary>
 /// The scene's colliders. Contacts found while moving during a frame are queued and delivered in the frame's
-/// contact step, after the late steps, so no behaviour sees a contact half-way through another's step.
+/// contact step, after the per-frame steps and routines and before the late steps, so no behaviour sees a contact
+/// half-way through another's step.
 /// The contact step first looks along the path of every contact finder (<see cref="Collider.DetectsContacts"/>)
 /// that moved by its transform since it last looked, so a finder carried along by its parent misses nothing.
 /// </summary>

@@ -5,8 +5,8 @@ namespace LaneRunner.Platform;
 /// <summary>
 /// A component with steps that the engine calls. Lifecycle, in order: <see cref="Awake"/> (the creation step,
 /// once, when the object is first active), <see cref="OnEnable"/> (each time it becomes active),
-/// <see cref="Start"/> (once, before its first frame), then every frame <see cref="Update"/>, its routines and
-/// <see cref="LateUpdate"/>; <see cref="OnDisable"/> when it goes inactive (its routines end), and
+/// <see cref="Start"/> (once, before its first frame), then every frame <see cref="Update"/>, its routines, the
+/// contacts of the frame and <see cref="LateUpdate"/>; <see cref="OnDisable"/> when it goes inactive (its routines end), and
 /// <see cref="OnDestroy"/> when the object is destroyed.
 /// </summary>
 public abstract class Behaviour : Component
@@ -55,7 +55,7 @@ public abstract class Behaviour : Component
     /// <summary>The per-frame step.</summary>
     protected virtual void Update() { }
 
-    /// <summary>The late per-frame step, after every behaviour's per-frame step and the routines.</summary>
+    /// <summary>The late per-frame step, after every behaviour's per-frame step, the routines and the frame's contacts.</summary>
     protected virtual void LateUpdate() { }
 
     /// <summary>Runs when the behaviour goes inactive.</summary>

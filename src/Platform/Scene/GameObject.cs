@@ -27,6 +27,19 @@ public sealed class GameObject
     /// <summary>The object's tag ("Untagged" by default).</summary>
     public string Tag { get; set; } = "Untagged";
 
+    /// <summary>The object's layer, 0 to 31 (0 by default): what layer-masked queries sort it by.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            LayerMask.CheckLayer(value);
+            layer = value;
+        }
+    }
+
+    private int layer;
+
     /// <summary>The object's transform.</summary>
     public Transform Transform { get; }
 

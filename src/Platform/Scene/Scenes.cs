@@ -7,6 +7,7 @@ public sealed record SceneDefinition(string Name, Action Build);
 public sealed class SceneRegistry
 {
     private readonly List<SceneDefinition> scenes = new();
+    private readonly List<(string Alias, int Index)> aliases = new();
 
     /// <summary>Every scene, in build order.</summary>
     public IReadOnlyList<SceneDefinition> All => scenes;
@@ -19,15 +20,34 @@ public sealed class SceneRegistry
         return this;
     }
 
-    /// <summary>The build index of the named scene, or -1.</summary>
+    /// <summary>
+    /// Gives the registered scene <paramref name="name"/> a second name that loads it too. The scene keeps its own
+    /// name once loaded; the second name takes no build index of its own.
+    /// </summary>
+    public SceneRegistry AddAlias(string alias, string name)
+    {
+        if (IndexOf(alias) >= 0) throw new ArgumentException($"A scene named '{alias}' is already registered.", nameof(alias));
+        int index = IndexOf(name);
+        if (index < 0) throw new ArgumentException($"No scene named '{name}' to give the second name '{alias}'.", nameof(name));
+        aliases.Add((alias, index));
+        return this;
+    }
+
+    /// <summary>The build index of the scene with this name or second name, or -1.</summary>
     public int IndexOf(string name)
     {
         for (int i = 0; i < scenes.Count; i++) if (scenes[i].Name == name) return i;
+        for (int i = 0; i < aliases.Count; i++) if (aliases[i].Alias == name) return aliases[i].Index;
         return -1;
     }
 
-    /// <summary>Every scene name, in build order, joined for messages.</summary>
-    public string NameList() => string.Join(", ", scenes.Select(s => $"\"{s.Name}\""));
+    /// <summary>Every scene name, in build order, then each second name with the scene it loads, joined for messages.</summary>
+    public string NameList()
+    {
+        var names = string.Join(", ", scenes.Select(s => $"\"{s.Name}\""));
+        if (aliases.Count == 0) return names;
+        return names + ", " + string.Join(", ", aliases.Select(a => $"\"{a.Alias}\" (= \"{scenes[a.Index].Name}\")"));
+    }
 }
 
 /// <summary>Loads scenes. A load replaces the current scene at the end of the frame; kept-alive objects stay.</summary>

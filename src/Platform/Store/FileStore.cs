@@ -4,7 +4,8 @@ namespace LaneRunner.Platform;
 /// The store kept on disk: one readable file in a folder, rewritten whole on every change. Each write goes to a
 /// temporary file that is flushed to the disk and then renamed over the real one, so a crash or a kill at any
 /// moment leaves either the old file or the new one, never a torn one.
-/// A file that cannot be read is set aside as a backup and the store starts empty. When the folder cannot be
+/// A file that cannot be read is set aside as a backup and the store starts empty; a file of which only some
+/// entries cannot be read keeps the others, and a copy of the whole file is kept as a backup. When the folder cannot be
 /// created or written the game goes on with its values in memory; that is logged once.
 /// </summary>
 public sealed class FileStore : IKeyValueStore
@@ -54,7 +55,7 @@ public sealed class FileStore : IKeyValueStore
 
     /// <inheritdoc/>
     public int GetInt(string key, int fallback = 0) =>
-        values.TryGetValue(key, out var value) && value.Kind == StoredKind.Int ? value.Int : fallback;
+        values.TryGetValue(key, out var value) ? value.AsInt(fallback) : fallback;
 
     /// <inheritdoc/>
     public float GetFloat(string key, float fallback = 0f) =>
@@ -82,6 +83,21 @@ public sealed class FileStore : IKeyValueStore
     }
 
     /// <inheritdoc/>
+    public void Apply(StoreChange change)
+    {
+        ArgumentNullException.ThrowIfNull(change);
+        bool changed = false;
+        for (int i = 0; i < change.Count; i++)
+        {
+            var entry = change[i];
+            if (entry.Remove) changed |= values.Remove(entry.Key);
+            else changed |= PutInMemory(entry.Key, entry.Value);
+        }
+        // One rename carries every key, so no moment exists at which the disk holds only some of them.
+        if (changed) WriteThrough();
+    }
+
+    /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         if (values.Remove(key)) WriteThrough();
@@ -103,11 +119,16 @@ public sealed class FileStore : IKeyValueStore
 
     private void Put(string key, StoredValue value)
     {
+        if (PutInMemory(key, value)) WriteThrough();
+    }
+
+    private bool PutInMemory(string key, StoredValue value)
+    {
         ArgumentNullException.ThrowIfNull(key);
         // The same value again changes nothing, so spare the disk a rewrite.
-        if (values.TryGetValue(key, out var old) && old.SameAs(value)) return;
+        if (values.TryGetValue(key, out var old) && old.SameAs(value)) return false;
         values[key] = value;
-        WriteThrough();
+        return true;
     }
 
     private bool TryCreateFolder()
@@ -140,18 +161,58 @@ public sealed class FileStore : IKeyValueStore
     private void LoadOrSetAside()
     {
         if (!File.Exists(FilePath)) return;
+        var dropped = new List<DroppedEntry>();
         string? fault;
         try
         {
-            fault = StoreFileFormat.TryRead(File.ReadAllBytes(FilePath), values);
+            fault = StoreFileFormat.TryRead(File.ReadAllBytes(FilePath), values, dropped);
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
             fault = e.Message;
         }
-        if (fault == null) return;
-        values.Clear();
-        SetAside(fault);
+        if (fault != null)
+        {
+            values.Clear();
+            SetAside(fault);
+            return;
+        }
+        if (dropped.Count > 0) KeepCopyAndDrop(dropped);
+    }
+
+    // Some entries read and some did not: the ones that read are the player's progress and stay. The whole file
+    // is copied aside first, so that nothing is lost by writing the store again without the bad entries.
+    private void KeepCopyAndDrop(List<DroppedEntry> dropped)
+    {
+        for (int number = 1; ; number++)
+        {
+            string backup = FilePath + BackupInfix + number;
+            if (File.Exists(backup) || Directory.Exists(backup)) continue;
+            try
+            {
+                File.Copy(FilePath, backup, overwrite: false);
+            }
+            catch (IOException) when (File.Exists(backup))
+            {
+                continue;
+            }
+            catch (Exception e) when (IsFileSystemFault(e))
+            {
+                // Writing now would destroy the only copy of the dropped entries, so keep to memory.
+                keepsToDisk = false;
+                for (int i = 0; i < dropped.Count; i++)
+                {
+                    Log.Warning($"the saved entry \"{LogText.Cut(dropped[i].Key)}\" in '{FilePath}' could not be read ({dropped[i].Fault}) and is left out; the file could not be copied aside ({e.Message}), so new progress is kept in memory for this run only");
+                }
+                return;
+            }
+            for (int i = 0; i < dropped.Count; i++)
+            {
+                Log.Warning($"the saved entry \"{LogText.Cut(dropped[i].Key)}\" in '{FilePath}' could not be read ({dropped[i].Fault}) and is left out; the whole file was kept as '{backup}'");
+            }
+            WriteThrough();
+            return;
+        }
     }
 
     private void SetAside(string fault)

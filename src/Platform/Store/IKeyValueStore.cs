@@ -6,7 +6,10 @@ namespace LaneRunner.Platform;
 /// </summary>
 public interface IKeyValueStore
 {
-    /// <summary>The integer under <paramref name="key"/>, or <paramref name="fallback"/> when absent or not an integer.</summary>
+    /// <summary>
+    /// The integer under <paramref name="key"/> (a float without its fraction), or <paramref name="fallback"/> when
+    /// absent, a text, or a float out of range.
+    /// </summary>
     int GetInt(string key, int fallback = 0);
 
     /// <summary>The float under <paramref name="key"/>, or <paramref name="fallback"/> when absent or not a float.</summary>
@@ -26,6 +29,11 @@ public interface IKeyValueStore
 
     /// <summary>Stores a text.</summary>
     void SetString(string key, string value);
+
+    /// <summary>
+    /// Applies every change in <paramref name="change"/> as one write: a crash or a kill keeps all of them or none.
+    /// </summary>
+    void Apply(StoreChange change);
 
     /// <summary>Removes one key.</summary>
     void DeleteKey(string key);

@@ -26,6 +26,9 @@ public static class Prefs
     /// <summary>Stores a text.</summary>
     public static void SetString(string key, string value) => Store.SetString(key, value);
 
+    /// <summary>Applies several key changes as one write (all or none survive a crash).</summary>
+    public static void Apply(StoreChange change) => Store.Apply(change);
+
     /// <summary>Removes every key.</summary>
     public static void DeleteAll() => Store.DeleteAll();
 }

@@ -28,6 +28,8 @@ internal sealed class StoreFileFormat
     public const string InfinityText = "Infinity";
     public const string NegativeInfinityText = "-Infinity";
 
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -93,11 +95,14 @@ internal sealed class StoreFileFormat
     }
 
     /// <summary>
-    /// Reads a whole file into <paramref name="into"/>. Returns null when every entry is sound, otherwise what is
-    /// wrong (the caller then discards whatever was read: half a store would be worse than none).
+    /// Reads a file into <paramref name="into"/>. Returns null when the file as a whole reads, otherwise what is
+    /// wrong with it (then nothing of it can be trusted). An entry that does not read is left out and named in
+    /// <paramref name="dropped"/> with its fault, so one bad entry never costs the others.
     /// </summary>
-    public static string? TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, StoredValue> into)
+    public static string? TryRead(ReadOnlyMemory<byte> bytes, Dictionary<string, StoredValue> into, List<DroppedEntry> dropped)
     {
+        // A text editor may start the file with a byte-order mark, which the JSON reader refuses.
+        if (bytes.Span.StartsWith(ByteOrderMark)) bytes = bytes[ByteOrderMark.Length..];
         try
         {
             using var document = JsonDocument.Parse(bytes, ReaderOptions);
@@ -106,8 +111,9 @@ internal sealed class StoreFileFormat
             foreach (var entry in root.EnumerateObject())
             {
                 string? fault = TryReadEntry(entry.Value, out var value);
-                if (fault != null) return $"entry \"{entry.Name}\": {fault}";
-                if (!into.TryAdd(entry.Name, value)) return $"entry \"{entry.Name}\" appears more than once";
+                if (fault == null && into.ContainsKey(entry.Name)) fault = "it appears more than once and the first one is kept";
+                if (fault != null) dropped.Add(new DroppedEntry(entry.Name, fault));
+                else into.Add(entry.Name, value);
             }
             return null;
         }
@@ -128,7 +134,8 @@ internal sealed class StoreFileFormat
         {
             if (property.NameEquals(TypeProperty) && type == null) type = property.Value;
             else if (property.NameEquals(ValueProperty) && raw == null) raw = property.Value;
-            else return $"unexpected or repeated property \"{property.Name}\"";
+            else if (property.NameEquals(TypeProperty) || property.NameEquals(ValueProperty)) return $"its \"{property.Name}\" is given twice";
+            // Anything else (a note written by hand, say) leaves the type and the value as sound as they were.
         }
         if (type == null) return "no type";
         if (raw == null) return "no value";
@@ -145,7 +152,14 @@ internal sealed class StoreFileFormat
     private static string? TryReadInt(JsonElement raw, out StoredValue value)
     {
         value = default;
-        if (raw.ValueKind != JsonValueKind.Number || !raw.TryGetInt32(out int number)) return "value is not an int";
+        if (raw.ValueKind != JsonValueKind.Number) return "value is not an int";
+        // 250.0 is the int 250 written by a hand or a tool that knows only one kind of number.
+        if (!raw.TryGetInt32(out int number))
+        {
+            if (!raw.TryGetDouble(out double whole) || whole != Math.Floor(whole) || whole < int.MinValue || whole > int.MaxValue)
+                return "value is not an int";
+            number = (int)whole;
+        }
         value = StoredValue.OfInt(number);
         return null;
     }
@@ -193,3 +207,6 @@ internal sealed class StoreFileFormat
         return null;
     }
 }
+
+/// <summary>A key of the file that could not be read, and why.</summary>
+internal readonly record struct DroppedEntry(string Key, string Fault);

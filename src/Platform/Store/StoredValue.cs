@@ -1,6 +1,6 @@
 namespace LaneRunner.Platform;
 
-/// <summary>The three kinds of value a store holds; a value is only ever read back as its own kind.</summary>
+/// <summary>The three kinds of value a store holds; a float also reads as an int, otherwise a value reads only as its own kind.</summary>
 internal enum StoredKind : byte
 {
     Int,
@@ -32,6 +32,17 @@ internal readonly struct StoredValue
     public static StoredValue OfFloat(float value) => new(StoredKind.Float, 0, value, null);
 
     public static StoredValue OfText(string value) => new(StoredKind.Text, 0, 0f, value);
+
+    /// <summary>
+    /// The value as an int: an int as it is, a float (a hand-edited Gold of 250.0, say) without its fraction when
+    /// it fits; anything else gives <paramref name="fallback"/>.
+    /// </summary>
+    public int AsInt(int fallback) => Kind switch
+    {
+        StoredKind.Int => Int,
+        StoredKind.Float when float.IsFinite(Float) && Float >= int.MinValue && Float < 2147483648f => (int)Float,
+        _ => fallback,
+    };
 
     /// <summary>
     /// True when writing <paramref name="other"/> would change nothing on disk. Floats compare by their bits:

@@ -42,7 +42,7 @@ public static class TrackFixture
 
     /// <summary>Loads a run scene: the shipped track (or <paramref name="patterns"/>), a HUD manager and, if asked, a runner.</summary>
     public static Engine Start(List<PatternSystem.SetItem>? patterns = null, float? runnerSpeed = 20f, int level = 99,
-        int? gameMode = null, Action<PatternSystem>? adjust = null)
+        int? gameMode = null, Action<PatternSystem>? adjust = null, float dt = 1f / 60f)
     {
         var store = new MemoryStore();
         if (gameMode is int mode) store.SetInt("GameMode", mode);
@@ -64,7 +64,7 @@ public static class TrackFixture
                 runner.Transform.Position = new Vector3(0f, 0f, -8f);
             }
         });
-        var engine = new Engine(new EngineOptions { Scenes = scenes, Seed = 1, Store = store });
+        var engine = new Engine(new EngineOptions { Scenes = scenes, Seed = 1, Store = store, Clock = new FixedClock(dt) });
         engine.LoadFirstScene(0);
         return engine;
     }

@@ -13,14 +13,19 @@ public class TrackLoadingTests
         var track = TrackFixture.Track;
         var sky = engine.Look.Sky;
         float lastBar = 0f;
-        int frames = 0;
+        int frames = 0, lastBuilt = 0;
+        var stages = new List<float>();
         while (!track.loadingComplete)
         {
             Assert.True(track.LoadingBarObj!.ActiveSelf);
             Assert.InRange(track.m_Slider!.Value, 0f, 1f);
             if (track.loadingPercent >= 5f) Assert.True(track.m_Slider.Value >= lastBar - 1e-6f);
             lastBar = track.m_Slider.Value;
+            if (stages.Count == 0 || stages[^1] != track.loadingPercent) stages.Add(track.loadingPercent);
             engine.Frame();
+            int built = track.item_Obj.Count + track.floor_Obj.Count;
+            Assert.InRange(built - lastBuilt, 0, PatternSystem.BuildsPerFrame);
+            lastBuilt = built;
             Assert.True(++frames < 5000);
         }
 
@@ -31,8 +36,11 @@ public class TrackLoadingTests
         Assert.Equal(100f, track.loadingPercent);
         int itemObjects = track.amountItemSpawn.Sum();
         Assert.Equal(itemObjects, track.item_Obj.Count);
-        // One object per frame, a frame after each template, the floors, the four placements and one second.
-        Assert.InRange(frames, itemObjects + track.TemplateCount + 4 + 4 + 59, itemObjects + track.TemplateCount + 4 + 4 + 63);
+        // The stages follow one another, each seen for at least one frame.
+        Assert.Equal(new[] { 0f, 3f, 5f, 70f, 100f }, stages);
+        // A fixed number of objects a frame, the floors, the four placements and one second.
+        int buildFrames = (itemObjects + PatternSystem.BuildsPerFrame - 1) / PatternSystem.BuildsPerFrame + 1;
+        Assert.InRange(frames, buildFrames + 4 + 59, buildFrames + 4 + 64);
         Assert.NotNull(engine.FindByName("Item[0][2]"));
         Assert.NotNull(engine.FindByName("Floor[3]"));
         Assert.Same(sky, engine.Look.Sky);

@@ -4,10 +4,14 @@ namespace LaneRunner.Game.Tests.TrackGeneration;
 
 public class TrackStreamingTests
 {
-    [Fact]
-    public void A_run_of_ten_thousand_units_recycles_floors_without_creating_or_losing_anything()
+    [Theory]
+    [InlineData(60, 20f)]
+    [InlineData(15, 20f)]   // the longest frame the window allows
+    [InlineData(15, 12f)]
+    [InlineData(24, 16f)]
+    public void A_run_of_ten_thousand_units_recycles_floors_without_creating_or_losing_anything(int fps, float speed)
     {
-        var engine = TrackFixture.Start(runnerSpeed: 20f);
+        var engine = TrackFixture.Start(runnerSpeed: speed, dt: 1f / fps);
         TrackFixture.RunUntilLoaded(engine);
         var track = TrackFixture.Track;
         var runner = engine.FindByName("Runner")!;
@@ -121,8 +125,8 @@ public class TrackStreamingTests
     public void A_reset_while_the_track_is_still_being_built_lets_the_building_finish()
     {
         var engine = TrackFixture.Start(runnerSpeed: null);
-        TrackFixture.Run(engine, 40);
         var track = TrackFixture.Track;
+        while (track.item_Obj.Count == 0) engine.Frame();
         Assert.Null(track.spawnObj_Obj);
 
         track.Reseted();

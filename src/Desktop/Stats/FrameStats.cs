@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Text.Json;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Desktop.Stats;
+
+/// <summary>What one frame cost: where its time went, what it allocated and what it drew.</summary>
+public struct FrameSample
+{
+    public long Frame;
+    public double SimMs;
+    public double DrawMs;
+    public double PresentMs;
+    public long Allocated;
+    public long Triangles;
+    public int Draws;
+    public int GcCount;
+}
+
+/// <summary>
+/// Measures each frame and writes it as one JSON line, apart from the trace: timings differ from run to run,
+/// and the trace must replay byte for byte. Writing a line allocates nothing.
+/// </summary>
+public sealed class FrameStats : IDisposable
+{
+    private static readonly byte[] NewLine = { (byte)'\n' };
+    private readonly Stream stream;
+    private readonly Utf8JsonWriter json;
+    private FrameSample sample;
+    private long frameStart, mark, allocStart;
+
+    /// <summary>Writes onto <paramref name="stream"/>; it is closed with the stats.</summary>
+    public FrameStats(Stream stream)
+    {
+        this.stream = stream;
+        json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false });
+    }
+
+    /// <summary>Marks the frame's start, before the engine's step.</summary>
+    public void BeginFrame()
+    {
+        allocStart = GC.GetAllocatedBytesForCurrentThread();
+        frameStart = Stopwatch.GetTimestamp();
+        mark = frameStart;
+        sample = default;
+    }
+
+    /// <summary>Marks the end of the engine's step.</summary>
+    public void SimulationDone() => sample.SimMs = Lap();
+
+    /// <summary>Marks the end of drawing, before the frame is handed to the display.</summary>
+    public void DrawingDone() => sample.DrawMs = Lap();
+
+    /// <summary>Marks the end of the hand-over to the display.</summary>
+    public void PresentDone() => sample.PresentMs = Lap();
+
+    /// <summary>Ends the frame and writes its line.</summary>
+    public void EndFrame(Engine engine, long triangles, int draws)
+    {
+        sample.Allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        sample.Frame = engine.FrameCount;
+        sample.Triangles = triangles;
+        sample.Draws = draws;
+        sample.GcCount = GC.CollectionCount(0);
+        Write(sample);
+    }
+
+    private double Lap()
+    {
+        long now = Stopwatch.GetTimestamp();
+        double ms = Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds;
+        mark = now;
+        return ms;
+    }
+
+    /// <summary>Writes one frame's line.</summary>
+    public void Write(in FrameSample s)
+    {
+        json.Reset(stream);
+        json.WriteStartObject();
+        json.WriteNumber("frame", s.Frame);
+        json.WriteNumber("simMs", Math.Round(s.SimMs, 3));
+        json.WriteNumber("drawMs", Math.Round(s.DrawMs, 3));
+        json.WriteNumber("presentMs", Math.Round(s.PresentMs, 3));
+        json.WriteNumber("allocated", s.Allocated);
+        json.WriteNumber("triangles", s.Triangles);
+        json.WriteNumber("draws", s.Draws);
+        json.WriteNumber("gcCount", s.GcCount);
+        json.WriteEndObject();
+        json.Flush();
+        stream.Write(NewLine);
+    }
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        json.Dispose();
+        stream.Dispose();
+    }
+}
