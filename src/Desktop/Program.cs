@@ -68,6 +68,7 @@ namespace LaneRunner.Desktop
                 Clock = fixedTime ? new FixedClock(options.Dt) : new WallClock(),
                 Input = input,
                 Store = store,
+                Window = options.Headless ? new NullWindowControl() : new Window.DesktopWindowControl(),
                 Seed = options.Seed,
             });
 
