@@ -15,6 +15,7 @@ const int Rounds = 3;
 int[] counts = { 300, 1000, 3000 };
 
 bool busy = args.Length == 0 || args[0] == "busy";
+if (busy) LaneRunner.Bench.QuickStartBench.Run();
 if (busy) LaneRunner.Bench.BusyRunBench.Run();
 if (args.Length > 0 && args[0] == "busy") return 0;
 bool runScene = args.Length == 0 || args[0] == "run";
