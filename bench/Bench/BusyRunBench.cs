@@ -10,8 +10,8 @@ namespace LaneRunner.Bench;
 /// </summary>
 internal static class BusyRunBench
 {
-    private const int Frames = 1500;
-    private const int Rounds = 3;
+    private const int Frames = 900;
+    private const int Rounds = 2;
     // The script presses TAP TO START in this frame; the first 60 run frames may still warm up.
     private const int StartFrame = 102;
     private const int SettleFrames = 60;
