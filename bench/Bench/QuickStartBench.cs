@@ -6,13 +6,16 @@ namespace LaneRunner.Bench;
 /// <summary>
 /// From a click on RUN, and on REPLAY, to TAP TO START, in the game's own window (docs/quick-start.txt), read back
 /// from <c>--stats</c> and <c>--trace</c>. A scripted window keeps the fixed frame time, so the one-second wait is
-/// 60 frames; the time is counted as a player at 60 frames a second sees it: each frame takes its own cost or a
-/// sixtieth of a second, whichever is longer.
+/// 60 frames whatever they cost; a player's clock makes it one second. So the time is counted as a player sees it:
+/// each frame before the wait takes its own cost or a sixtieth of a second, whichever is longer, and the wait one
+/// second.
 /// </summary>
 internal static class QuickStartBench
 {
     private const int Frames = 340;
     private const int Rounds = 3;
+    // The one-second wait after the first floors are laid, at the script's 1/60 s frames, and the frame showing the button.
+    private const int WaitFrames = 61;
     private static readonly (string Name, int ClickFrame)[] Clicks = { ("RUN", 30), ("REPLAY", 210) };
 
     public static void Run()
@@ -56,7 +59,8 @@ internal static class QuickStartBench
                     for (long f = click; f < at; f++)
                     {
                         double ms = cost.GetValueOrDefault(f);
-                        seconds += Math.Max(ms, 1000.0 / 60.0) / 1000.0;
+                        if (f < at - WaitFrames) seconds += Math.Max(ms, 1000.0 / 60.0) / 1000.0;
+                        else if (f == at - WaitFrames) seconds += 1.0;
                         worst = Math.Max(worst, ms);
                         if (ms > 1000.0 / 60.0) over++;
                     }
