@@ -59,6 +59,13 @@ namespace LaneRunner.Desktop
             }
 
             var store = StoreSetup.Open(options.StoreFolder);
+            var dataFaults = DataFiles.Check();
+            if (dataFaults.Count > 0)
+            {
+                traceStream?.Dispose();
+                statsStream?.Dispose();
+                return DataFaultLaunch.Run(dataFaults, options);
+            }
             // Scripted input and headless runs use a fixed frame time so that they replay exactly.
             bool fixedTime = options.Headless || script != null;
             IInputSource input = script != null ? script : options.Headless ? new NoInput() : new Input.RaylibInputSource();
