@@ -1,3 +1,4 @@
+using LaneRunner.Desktop.Window;
 using System.Globalization;
 
 namespace LaneRunner.Desktop;
@@ -41,6 +42,9 @@ public sealed class LaunchOptions
     /// <summary>Frames to save as PNG (window only).</summary>
     public List<ScreenshotRequest> Screenshots { get; } = new();
 
+    /// <summary>Open the window at this size instead of the remembered one.</summary>
+    public WindowSize? Window { get; set; }
+
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; set; }
 }
@@ -64,6 +68,7 @@ public static class CommandLine
           --stats FILE            write each frame's cost (times, allocation, triangles) to FILE
           --store DIR             keep saved progress in DIR
           --screenshot FRAME:FILE save frame FRAME as a PNG (window only; may repeat)
+          --window WxH            open the window at W by H pixels (such as 2560x1080)
           --help                  show this text
         """;
 
@@ -95,10 +100,13 @@ public static class CommandLine
                 case "--stats": o.StatsFile = Value(); break;
                 case "--store": o.StoreFolder = Value(); break;
                 case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
+                case "--window": o.Window = ParseWindow(Value()); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"Unknown option '{flag}'. Try --help.");
             }
         }
+        if (o.Headless && o.Window.HasValue)
+            throw new UsageException("--window needs the window; it cannot be used with --headless.");
         if (o.Headless && o.Screenshots.Count > 0)
             throw new UsageException("--screenshot needs the window; it cannot be used with --headless.");
         // A shot after the last frame would never be taken, and the run would still look successful.
@@ -128,6 +136,10 @@ public static class CommandLine
             throw new UsageException($"--dt takes a frame time in seconds greater than 0 and at most 1, not '{text}'.");
         return dt;
     }
+
+    private static WindowSize ParseWindow(string text) =>
+        WindowPlacement.Parse(text, out string? problem)
+        ?? throw new UsageException($"--window takes {problem}, not '{text}'.");
 
     private static ScreenshotRequest ParseScreenshot(string text)
     {

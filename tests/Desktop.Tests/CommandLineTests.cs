@@ -19,6 +19,17 @@ public sealed class CommandLineTests
     [InlineData("--screenshot 0:a.png", "--screenshot takes a whole number of at least 1, not '0'")]
     [InlineData("--headless --screenshot 5:a.png", "--screenshot needs the window")]
     [InlineData("--frames 30 --screenshot 50:a.png", "--screenshot frame 50 comes after the last frame (--frames 30)")]
+    [InlineData("--window", "--window needs a value")]
+    [InlineData("--window 1280", "--window takes WIDTHxHEIGHT in pixels, such as 1920x1080, not '1280'")]
+    [InlineData("--window 1280x", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window x720", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window -1280x720", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window 1280x720x3", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window 12.5x720", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window 0x0", "--window takes a window from 320x180 to 16384x16384 pixels, not '0x0'")]
+    [InlineData("--window 99999999999x720", "--window takes WIDTHxHEIGHT")]
+    [InlineData("--window 20000x720", "--window takes a window from 320x180")]
+    [InlineData("--headless --window 1280x720", "--window needs the window")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
@@ -32,7 +43,9 @@ public sealed class CommandLineTests
         {
             "--scene", "main", "--frames", "30", "--seed", "-1", "--dt", "0.02", "--input", "in.txt",
             "--trace", "t.jsonl", "--store", "st", "--screenshot", "20:shots/a.png", "--screenshot", "30:C:/b.png",
+            "--window", "1080X1920",
         });
+        Assert.Equal(new Window.WindowSize(1080, 1920), o.Window);
         Assert.Equal("main", o.Scene);
         Assert.Equal(30L, o.Frames);
         Assert.Equal(ulong.MaxValue, o.Seed);

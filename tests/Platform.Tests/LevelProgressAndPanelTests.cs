@@ -80,3 +80,110 @@ public class PanelMoveTests
         Assert.Equal(new Vector2(10f, 320f), rect.Position);
     }
 }
+
+public class WindowShapeLayoutTests
+{
+    [Fact]
+    public void A_rectangle_takes_its_tall_place_in_a_tall_window_and_fills_its_parent_where_asked()
+    {
+        UiRect? rect = null, strip = null;
+        var world = new TestWorld(_ =>
+        {
+            var card = new GameObject("card");
+            rect = UiRect.On(card, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(400f, 300f))
+                .SetTall(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(440f, 300f));
+            var bar = new GameObject("bar");
+            bar.Transform.SetParent(card.Transform, false);
+            strip = UiRect.On(bar, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(-20f, 30f));
+            strip.FillWidth = true;
+        });
+        var ui = world.Engine.Ui;
+        var cases = new (Vector2 Screen, (float, float, float, float) Card, float StripWidth)[]
+        {
+            (new(1280, 720), (840f, 210f, 400f, 300f), 380f),
+            (new(2560, 1080), (2560f / 1.5f - 440f, 210f, 400f, 300f), 380f),
+            (new(1080, 1920), (140f, 40f, 440f, 300f), 420f),
+        };
+        foreach (var (screen, card, stripWidth) in cases)
+        {
+            ui.ScreenSize = screen;
+            var got = rect!.ReferenceRect;
+            Assert.Equal(card.Item1, got.X, 2);
+            Assert.Equal(card.Item2, got.Y, 2);
+            Assert.Equal((card.Item3, card.Item4), (got.W, got.H));
+            Assert.Equal(stripWidth, strip!.ReferenceRect.W, 2);
+        }
+    }
+
+    [Fact]
+    public void A_panel_that_is_out_stays_out_of_sight_when_the_window_grows_tall()
+    {
+        UiRect? rect = null;
+        var world = new TestWorld(_ =>
+        {
+            var panel = new GameObject("panel");
+            rect = UiRect.On(panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 400f));
+            PanelMove.On(panel, new Vector2(0f, 720f), startsIn: false);
+        });
+        world.Engine.Ui.ScreenSize = new Vector2(1080, 1920);
+        world.Frames(1);
+        var canvas = world.Engine.Ui.CanvasSize;
+        Assert.True(rect!.ReferenceRect.Y >= canvas.Y, $"panel bottom at {rect.ReferenceRect.Y} in a {canvas.Y} high window");
+    }
+
+    [Theory]
+    [InlineData(16f / 9f, 60f)]
+    [InlineData(0.8f, 60f)]
+    [InlineData(0f, 60f)]
+    public void A_camera_keeps_its_field_of_view_down_to_the_narrowest_aspect(float aspect, float fov)
+    {
+        var camera = new Camera();
+        Assert.Equal(fov, camera.FieldOfViewFor(aspect), 3);
+    }
+
+    [Fact]
+    public void A_narrower_view_opens_up_to_keep_the_sides_in_sight()
+    {
+        var camera = new Camera();
+        float tall = camera.FieldOfViewFor(9f / 16f);
+        float halfWidth(float fov, float aspect) => MathF.Tan(fov * MathF.PI / 360f) * aspect;
+        Assert.Equal(halfWidth(60f, Camera.NarrowestAspect), halfWidth(tall, 9f / 16f), 4);
+        Assert.InRange(tall, 60.1f, 179f);
+    }
+}
+
+public class UiDrawOrderTests
+{
+    [Fact]
+    public void A_root_of_higher_order_is_drawn_and_hit_above_one_made_later()
+    {
+        var clicked = new List<string>();
+        var input = new ScriptedPointer();
+        var world = new TestWorld(_ =>
+        {
+            foreach (var (name, order) in new[] { ("cover", 10), ("under", 0) })
+            {
+                var obj = new GameObject(name);
+                UiRect.On(obj, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f)).Order = order;
+                obj.AddComponent(new UiButton { OnClick = () => clicked.Add(name) });
+            }
+        }, input: input);
+        Assert.Equal(new[] { "under", "cover" }, world.Engine.Ui.DrawOrder().Select(r => r.GameObject.Name));
+        input.Down = true;
+        world.Frames(1);
+        input.Down = false;
+        world.Frames(1);
+        Assert.Equal(new[] { "cover" }, clicked);
+    }
+
+    private sealed class ScriptedPointer : IInputSource
+    {
+        public bool Down;
+
+        public void Poll(long frame, InputState state)
+        {
+            state.SetPointerPosition(new Vector2(640f, 360f));
+            state.SetPointer(Down);
+        }
+    }
+}

@@ -131,7 +131,7 @@ public sealed class Renderer : IDisposable
         var t = camera.Transform;
         float near = MathF.Max(camera.NearClip, MinNearClip);
         float far = MathF.Max(camera.FarClip, near * 2f);
-        float fov = Math.Clamp(camera.FieldOfView, MinFieldOfView, MaxFieldOfView) * DegToRad;
+        float fov = Math.Clamp(camera.FieldOfViewFor(aspect), MinFieldOfView, MaxFieldOfView) * DegToRad;
         view.Set(t.Position, t.Right, t.Up, t.Forward, fov, aspect, near, far,
             bendH * ShapeShader.BendScale, bendV * ShapeShader.BendScale, height);
     }
@@ -145,7 +145,7 @@ public sealed class Renderer : IDisposable
             Position = position,
             Target = position + WorldSpace.ToRaylib(t.Forward),
             Up = WorldSpace.ToRaylib(t.Up),
-            FovY = Math.Clamp(camera.FieldOfView, MinFieldOfView, MaxFieldOfView),
+            FovY = Math.Clamp(camera.FieldOfViewFor(aspect), MinFieldOfView, MaxFieldOfView),
             Projection = CameraProjection.Perspective,
         };
         Raylib.BeginMode3D(cam);

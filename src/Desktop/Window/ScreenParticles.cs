@@ -14,7 +14,6 @@ internal static class ScreenParticles
     public static void Draw(Engine engine)
     {
         float scale = engine.Ui.Scale;
-        var origin = engine.Ui.Origin;
         float screenHeight = Raylib.GetScreenHeight();
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
@@ -23,11 +22,11 @@ internal static class ScreenParticles
             if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
             var comps = obj.Components;
             for (int c = 0; c < comps.Count; c++)
-                if (comps[c] is ParticleSystem ps && ps.Space == ParticleSpace.Screen) DrawSystem(ps, scale, origin, screenHeight);
+                if (comps[c] is ParticleSystem ps && ps.Space == ParticleSpace.Screen) DrawSystem(ps, scale, screenHeight);
         }
     }
 
-    private static void DrawSystem(ParticleSystem ps, float scale, Vector2 origin, float screenHeight)
+    private static void DrawSystem(ParticleSystem ps, float scale, float screenHeight)
     {
         var live = ps.Particles;
         for (int i = 0; i < live.Length; i++)
@@ -35,7 +34,7 @@ internal static class ScreenParticles
             ref readonly var p = ref live[i];
             if (!(p.Color.A > 0f)) continue;
             // Reference pixels run y upwards from the bottom; the window's run downwards from the top.
-            var at = new Vector2(origin.X + p.Position.X * scale, screenHeight - (origin.Y + p.Position.Y * scale));
+            var at = new Vector2(p.Position.X * scale, screenHeight - p.Position.Y * scale);
             float radius = MathF.Max(p.Size * 0.5f * scale, MinRadius);
             Raylib.DrawCircleV(at, radius, RayColor.From(p.Color));
         }

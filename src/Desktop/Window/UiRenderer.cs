@@ -2,14 +2,12 @@ using System.Numerics;
 using LaneRunner.Platform;
 using Raylib_cs;
 using PColor = LaneRunner.Platform.Color;
-using Transform = LaneRunner.Platform.Transform;
 
 namespace LaneRunner.Desktop.Window;
 
 /// <summary>
-/// Draws the interface over the world: roots in object order, each followed by its children, siblings by
-/// <see cref="UiRect.Order"/>. The 1280×720 reference screen (y up) is scaled into the window as the
-/// pointer routing sees it. It only reads the scene.
+/// Draws the interface over the world in the interface's draw order (<see cref="UiSystem.DrawOrder"/>). The
+/// reference-pixel canvas (y up) is scaled over the whole window as the pointer routing sees it. It only reads the scene.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -32,9 +30,7 @@ internal sealed class UiRenderer
 
     private readonly UiFont font;
     private readonly UiTextCache texts;
-    private readonly List<List<UiRect>> levels = new();
     private float scale;
-    private Vector2 origin;
     private float screenHeight;
 
     public UiRenderer(UiFont font)
@@ -46,64 +42,10 @@ internal sealed class UiRenderer
     public void Draw(Engine engine)
     {
         scale = engine.Ui.Scale;
-        origin = engine.Ui.Origin;
         screenHeight = Raylib.GetScreenHeight();
         texts.BeginFrame(engine.FrameCount);
-        var objects = engine.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            var rect = o.GetComponent<UiRect>();
-            if (rect != null && IsRoot(o.Transform)) DrawTree(rect, 0);
-        }
-    }
-
-    private static bool IsRoot(Transform t)
-    {
-        for (var p = t.Parent; p != null; p = p.Parent)
-            if (p.GameObject.GetComponent<UiRect>() != null) return false;
-        return true;
-    }
-
-    private void DrawTree(UiRect rect, int depth)
-    {
-        DrawWidget(rect);
-        if (levels.Count <= depth) levels.Add(new List<UiRect>(16));
-        var children = levels[depth];
-        children.Clear();
-        CollectChildren(rect.Transform, children);
-        SortByOrder(children);
-        for (int i = 0; i < children.Count; i++) DrawTree(children[i], depth + 1);
-    }
-
-    // Children without a rectangle of their own are passed through, so grouping objects do not hide widgets.
-    private static void CollectChildren(Transform t, List<UiRect> into)
-    {
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i).GameObject;
-            if (!child.ActiveInHierarchy || child.IsDestroyed) continue;
-            var r = child.GetComponent<UiRect>();
-            if (r != null) into.Add(r);
-            else CollectChildren(child.Transform, into);
-        }
-    }
-
-    // Insertion sort: stable, so equal orders keep their attach order, and it allocates nothing.
-    private static void SortByOrder(List<UiRect> list)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            int j = i - 1;
-            while (j >= 0 && list[j].Order > item.Order)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
+        var order = engine.Ui.DrawOrder();
+        for (int i = 0; i < order.Count; i++) DrawWidget(order[i]);
     }
 
     private void DrawWidget(UiRect rect)
@@ -124,15 +66,15 @@ internal sealed class UiRenderer
     private static PColor ButtonShade(PColor c, UiButton? button)
     {
         if (button == null) return c;
-        if (!button.Interactable) return c.Scale(DisabledShade);
+        if (!button.Interactable || button.Dimmed) return c.Scale(DisabledShade);
         return button.IsPressed ? c.Scale(PressedShade) : c;
     }
 
     private Rectangle ToScreen((float X, float Y, float W, float H) r)
     {
         // Reference y runs up from the bottom; raylib's runs down from the top.
-        float left = origin.X + r.X * scale;
-        float top = screenHeight - (origin.Y + (r.Y + r.H) * scale);
+        float left = r.X * scale;
+        float top = screenHeight - (r.Y + r.H) * scale;
         return new Rectangle(left, top, r.W * scale, r.H * scale);
     }
 

@@ -12,17 +12,16 @@ public static class WindowHost
     /// <summary>The window's title.</summary>
     public const string Title = "Lane Runner";
 
-    /// <summary>The window's first size.</summary>
-    public const int StartWidth = 1280, StartHeight = 720;
-
-    // Small enough for any laptop, large enough that the interface stays legible.
-    private const int MinWidth = 320, MinHeight = 180;
-
     /// <summary>Opens the window and runs frames until it closes; returns the exit code.</summary>
     public static int Run(Engine engine, LaunchOptions options, RunGate gate, FrameStats? stats = null)
     {
         NativeHeap.KeepFreedMemory();
-        if (!OpenWindow()) return 1;
+        // A size asked for on the command line is a one-off; otherwise the window comes back as it was left.
+        var size = options.Window ?? WindowPlacement.StoredSize(engine.Store);
+        bool fullscreen = options.Window == null && WindowPlacement.StoredFullscreen(engine.Store);
+        if (!OpenWindow(size)) return 1;
+        var windowed = FitRemembered(size, options.Window != null);
+        if (fullscreen) Raylib.ToggleBorderlessWindowed();
         AudioOutput.Open();
         var sound = SoundOutput.Attach(engine);
         var font = UiFont.Load();
@@ -32,10 +31,11 @@ public static class WindowHost
         int code = 0;
         try
         {
-            code = Loop(engine, gate, renderer, ui, shots, stats);
+            code = Loop(engine, gate, renderer, ui, shots, stats, ref windowed);
         }
         finally
         {
+            WindowPlacement.Remember(engine.Store, windowed, IsFullscreen());
             renderer.Dispose();
             font.Dispose();
             sound?.Dispose();
@@ -46,7 +46,7 @@ public static class WindowHost
         return code == 0 && shots.Failed ? 1 : code;
     }
 
-    private static bool OpenWindow()
+    private static bool OpenWindow(WindowSize size)
     {
         string? noDisplay = DisplayProbe.WhyNoDisplay();
         if (noDisplay != null)
@@ -58,7 +58,7 @@ public static class WindowHost
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(StartWidth, StartHeight, Title);
+            Raylib.InitWindow(size.Width, size.Height, Title);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -74,19 +74,38 @@ public static class WindowHost
             Console.Error.WriteLine("Cannot open the window: the graphics system did not start. Use --headless to run without one.");
             return false;
         }
-        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         // Escape is the game's back key, never a way out of the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
     }
 
-    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats)
+    // A remembered size larger than this display (the last launch was on a bigger one) opens at the first size instead.
+    private static WindowSize FitRemembered(WindowSize size, bool asked)
+    {
+        if (asked) return size;
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0 || (size.Width <= mw && size.Height <= mh)) return size;
+        var first = WindowPlacement.Default;
+        Raylib.SetWindowSize(first.Width, first.Height);
+        return first;
+    }
+
+    private static bool IsFullscreen() =>
+        Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats,
+        ref WindowSize windowed)
     {
         var pacer = new FramePacer();
         while (!Raylib.WindowShouldClose())
         {
             stats?.BeginFrame();
             ToggleFullscreenOnKey();
+            // The windowed size is the one to come back to; a fullscreen window only borrows the display's.
+            if (!IsFullscreen() && !Raylib.IsWindowMinimized())
+                windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
             engine.Frame();

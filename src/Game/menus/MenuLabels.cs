@@ -1,4 +1,4 @@
-using System.Globalization;
+using LaneRunner.Game.Hud;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Menus;
@@ -6,11 +6,11 @@ namespace LaneRunner.Game.Menus;
 /// <summary>Number labels of the menus. They change only on a button press, never per frame.</summary>
 internal static class MenuLabels
 {
-    /// <summary>Shows <paramref name="value"/> in decimal; a label the screen lacks is skipped.</summary>
+    /// <summary>Shows <paramref name="value"/> with its thousands set apart; a label the screen lacks is skipped.</summary>
     public static void ShowNumber(UiText? label, int value)
     {
         if (label == null) return;
-        string text = value.ToString(CultureInfo.InvariantCulture);
+        string text = NumberText.Whole(value);
         if (label.Text != text) label.Text = text;
     }
 

@@ -34,6 +34,9 @@ public sealed class ShopCharacter : Behaviour
     /// <summary>Gold balance the debug key E stores.</summary>
     public const int DebugGold = 10000000;
 
+    private static readonly Color ShortOfGold = Color.Hex("#F25C54");
+    private static readonly Color AffordableGold = Color.Hex("#FFC83D");
+
     private const float ArriveDistance = 0.01f;
     private const float SlideRate = 10f;
     private const float ModelHeight = 0.5f, ModelDepth = 0.5f;
@@ -92,6 +95,7 @@ public sealed class ShopCharacter : Behaviour
         started = true;
         ReadStore();
         LayOutCarousel(Transform.Position);
+        OpenOnSelected();
         UpdateBtn();
     }
 
@@ -110,6 +114,14 @@ public sealed class ShopCharacter : Behaviour
             point.Add(new Vector3(p.X - factorSpace * i, p.Y, p.Z));
             players[i].isUnLock = i == 0 || ReadOwned(i);
         }
+    }
+
+    // The shop opens with the selected runner in front, not the first one; a stored index out of range opens on the first.
+    private void OpenOnSelected()
+    {
+        if (selecCorrect < 0 || selecCorrect >= players.Length) return;
+        indexSelect = selecCorrect;
+        Transform.Position = point[indexSelect];
     }
 
     // A flag that is neither empty nor a boolean (a hand-edited or damaged store) counts as not bought, so one
@@ -135,6 +147,10 @@ public sealed class ShopCharacter : Behaviour
 
         MenuLabels.Show(GoldText, !c.isUnLock);
         if (!c.isUnLock) MenuLabels.ShowNumber(UIGOLD, c.price);
+        // Too little gold: the button looks out of reach, and a press is still refused by the buy itself.
+        bool shortOfGold = gold < c.price;
+        if (BuyBtn?.GetComponent<UiButton>() is { } buy) buy.Dimmed = shortOfGold;
+        if (UIGOLD != null) UIGOLD.Color = shortOfGold ? ShortOfGold : AffordableGold;
 
         selectnumber = indexSelect + 1;
         length = players.Length;

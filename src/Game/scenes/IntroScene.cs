@@ -103,7 +103,8 @@ public static class IntroScene
     private static GameObject Caption(int slide, CharacterData? c)
     {
         var caption = new GameObject("Slide Caption " + slide);
-        UiRect.On(caption, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight));
+        var whole = UiRect.On(caption, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        whole.FillWidth = whole.FillHeight = true;
         string title = c != null ? c.Name : "Pick your runner";
         string line = c != null ? StartsWith(c.Stocks) : "Gold from cleared levels buys every one of them";
         ScreenRows.Build(caption, new ScreenRow[]

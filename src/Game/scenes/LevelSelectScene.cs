@@ -16,7 +16,8 @@ public static class LevelSelectScene
     /// <summary>Object name of the back button.</summary>
     public const string BackButtonName = "BackBtn";
 
-    private const int Columns = 6;
+    // Six to a row in a wide window, four in a tall one.
+    private const int Columns = 6, TallColumns = 4;
     private static readonly Vector2 Cell = new(170f, 96f);
     private static readonly Vector2 ButtonSize = new(150f, 80f);
     private static readonly Color Open = Color.Hex("#FFC83D");
@@ -31,16 +32,15 @@ public static class LevelSelectScene
         new GameObject("Main Camera").AddComponent<Camera>();
 
         var title = new GameObject("LevelSelectTitle");
-        UiRect.On(title, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 70f));
+        UiRect.On(title, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 70f))
+            .SetTall(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(700f, 70f));
         title.AddComponent(new UiText { Text = "Choose a level", FontSize = 56f });
 
         var levels = LevelProgress.Levels;
-        int rows = (levels.Count + Columns - 1) / Columns;
         for (int i = 0; i < levels.Count; i++)
         {
-            int col = i % Columns, row = i / Columns;
-            var at = new Vector2((col - (Columns - 1) / 2f) * Cell.X, ((rows - 1) / 2f - row) * Cell.Y - 20f);
-            LevelButton(levels[i], i + 1, at);
+            var button = LevelButton(levels[i], i + 1, GridPlace(i, levels.Count, Columns));
+            button.GetComponent<UiRect>()!.SetTall(new Vector2(0.5f, 0.5f), GridPlace(i, levels.Count, TallColumns), ButtonSize, new Vector2(0.5f, 0.5f));
         }
 
         var back = Button(BackButtonName, "BACK", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(220f, 64f), Open, Back);
@@ -48,11 +48,19 @@ public static class LevelSelectScene
         new GameObject("LevelSelectKeys").AddComponent<BackKey>();
     }
 
-    private static void LevelButton(string level, int number, Vector2 at)
+    // The grid is centred on the screen, a little below the middle to leave the title room.
+    private static Vector2 GridPlace(int index, int count, int columns)
+    {
+        int rows = (count + columns - 1) / columns;
+        int col = index % columns, row = index / columns;
+        return new Vector2((col - (columns - 1) / 2f) * Cell.X, ((rows - 1) / 2f - row) * Cell.Y - 20f);
+    }
+
+    private static GameObject LevelButton(string level, int number, Vector2 at)
     {
         bool completed = LevelProgress.IsCompleted(level);
         var text = completed ? number + " \u2713" : number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Button(level, text, new Vector2(0.5f, 0.5f), at, ButtonSize, completed ? Done : Open, () => Play(level));
+        return Button(level, text, new Vector2(0.5f, 0.5f), at, ButtonSize, completed ? Done : Open, () => Play(level));
     }
 
     private static GameObject Button(string name, string text, Vector2 anchor, Vector2 at, Vector2 size, Color colour, Action onClick)

@@ -11,17 +11,21 @@ public static class LoadingPanel
     public static GameObject Build(PatternSystem track)
     {
         var panel = new GameObject("LoadingPanel");
-        var rect = UiRect.On(panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight));
+        // It covers the whole window, above the run's signs and buttons, until the track is built.
+        var rect = UiRect.On(panel, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        rect.FillWidth = rect.FillHeight = true;
         rect.Order = 100;
         panel.AddComponent(new UiImage { Color = new Color(0.05f, 0.07f, 0.12f, 0.92f), ImageShape = ImageShape.Rectangle });
 
-        var title = Child(panel, "LoadingTitle", new Vector2(0f, 70f), new Vector2(800f, 80f));
+        var title = Child(panel, "LoadingTitle", new Vector2(0f, 70f), new Vector2(-40f, 80f));
+        title.GetComponent<UiRect>()!.FillWidth = true;
         title.AddComponent(new UiText { Text = "Lane Runner", FontSize = 64f });
 
         var bar = Child(panel, "LoadingBar", new Vector2(0f, -40f), new Vector2(640f, 28f));
         var slider = bar.AddComponent(new UiSlider { Fill = Color.Hex("#FFC83D"), Background = new Color(1f, 1f, 1f, 0.15f) });
 
-        var label = Child(panel, "LoadingText", new Vector2(0f, -100f), new Vector2(1200f, 40f));
+        var label = Child(panel, "LoadingText", new Vector2(0f, -100f), new Vector2(-40f, 40f));
+        label.GetComponent<UiRect>()!.FillWidth = true;
         var text = label.AddComponent(new UiText { Text = "Building the track", FontSize = 24f });
 
         track.LoadingBarObj = panel;

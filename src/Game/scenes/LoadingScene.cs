@@ -25,7 +25,8 @@ public static class LoadingScene
 
         var screen = new GameObject("LoadingScreen");
         var loading = screen.AddComponent<loadingscript>();
-        Label("LoadingTitle", null, new Vector2(0f, 80f), new Vector2(800f, 90f), "Lane Runner", 80f);
+        var title = Label("LoadingTitle", null, new Vector2(0f, 80f), new Vector2(800f, 90f), "Lane Runner", 80f);
+        Tall(title.GameObject, Place.Of(0.5f, 0.5f, 0f, 80f, 700f, 90f));
         var bar = Node("LoadingBar", null, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(640f, 28f));
         loading.m_Slider = bar.AddComponent(new UiSlider { Fill = Gold, Background = new Color(1f, 1f, 1f, 0.15f) });
 

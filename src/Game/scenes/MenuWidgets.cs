@@ -46,11 +46,26 @@ internal static class MenuWidgets
         string caption, Color colour, Action onClick, float fontSize = 30f)
     {
         var obj = Node(name, parent, anchor, at, size);
+        Dress(obj, caption, colour, onClick, fontSize);
+        return obj;
+    }
+
+    /// <summary>Makes <paramref name="obj"/> a rounded button with a caption that fills it in any window shape.</summary>
+    public static void Dress(GameObject obj, string caption, Color colour, Action onClick, float fontSize)
+    {
         obj.AddComponent(new UiImage { Color = colour, ImageShape = ImageShape.Rounded });
         obj.AddComponent(new UiButton { OnClick = onClick });
         bool dark = colour == Gold;
-        var label = Node(name + "Label", obj, Centre, Vector2.Zero, size);
+        var label = Node(obj.Name + "Label", obj, Centre, Vector2.Zero, Vector2.Zero);
+        var rect = label.GetComponent<UiRect>()!;
+        rect.FillWidth = rect.FillHeight = true;
         label.AddComponent(new UiText { Text = caption, FontSize = fontSize, Color = dark ? Ink : Color.White, Outline = !dark });
+    }
+
+    /// <summary>Gives <paramref name="obj"/> its place in a tall window; returns it.</summary>
+    public static GameObject Tall(GameObject obj, Place tall)
+    {
+        obj.GetComponent<UiRect>()!.SetTall(tall.Anchor, tall.At, tall.Size, tall.Pivot);
         return obj;
     }
 

@@ -25,8 +25,13 @@ internal static class ScreenRows
                 obj.AddComponent(new UiImage { Color = r.Colour ?? MenuWidgets.Card, ImageShape = ImageShape.Rounded });
             else
                 obj.AddComponent(new UiText { Text = r.Text, FontSize = r.FontSize, Color = r.Colour ?? Color.White });
+            // A tall window is 720 reference pixels wide: a centred row wider than that narrows to fit it.
+            if (r.Anchor.X == 0.5f && r.Size.X > TallWidth)
+                obj.GetComponent<UiRect>()!.SetTall(r.Anchor, r.At, new Vector2(TallWidth, r.Size.Y));
             built[i] = obj;
         }
         return built;
     }
+
+    private const float TallWidth = 680f;
 }

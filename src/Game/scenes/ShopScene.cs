@@ -33,11 +33,11 @@ public static class ShopScene
         SoundSetup.AddMenuSound();
         var camera = new GameObject("Main Camera");
         camera.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 1.8f, -4.3f);
-        camera.Transform.EulerAngles = new Vector3(10f, 0f, 0f);
+        // A tall window steps back so the runner stands clear of the cards below it.
+        ShapeFraming.On(camera, new Vector3(0f, 1.8f, -4.3f), new Vector3(10f, 0f, 0f), new Vector3(0f, 1.5f, -5.6f), new Vector3(4f, 0f, 0f));
 
         var stage = new GameObject("Stage");
-        stage.AddComponent(Shape.Of(ShapeKind.Box, Color.Hex("#3B3F66"), new Vector3(60f, 0.2f, 12f)));
+        stage.AddComponent(Shape.Of(ShapeKind.Box, Color.Hex("#3B3F66"), new Vector3(60f, 0.2f, 30f)));
         stage.Transform.Position = new Vector3(0f, -0.1f, 3f);
 
         var carousel = new GameObject("ShopCarousel");
@@ -91,13 +91,15 @@ public static class ShopScene
     {
         var topLeft = new Vector2(0f, 1f);
         var topRight = new Vector2(1f, 1f);
-        Label("ShopTitle", null, new Vector2(40f, -30f), new Vector2(500f, 60f), "Runners", 52f, TextAlign.Left, topLeft);
+        var heading = Label("ShopTitle", null, new Vector2(40f, -30f), new Vector2(500f, 60f), "Runners", 52f, TextAlign.Left, topLeft);
+        Tall(heading.GameObject, Place.Of(0f, 1f, 30f, -30f, 330f, 64f));
 
         var goldCard = Panel("GoldCard", null, topRight, new Vector2(-30f, -30f), new Vector2(280f, 64f));
         Coin("GoldIcon", goldCard, new Vector2(0f, 0.5f), new Vector2(14f, 0f), 40f);
         shop.UICURRENTGOLD = Label("GoldAmount", goldCard, new Vector2(-20f, 0f), new Vector2(200f, 50f), "", 34f, TextAlign.Right, new Vector2(1f, 0.5f), Gold);
 
         shop.UIORDER = Label("RunnerOrder", null, new Vector2(0f, -40f), new Vector2(200f, 50f), "", 36f, anchor: new Vector2(0.5f, 1f));
+        Tall(shop.UIORDER.GameObject, Place.Of(0.5f, 1f, 0f, -120f, 200f, 50f));
 
         Button(LeftButton, null, new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(90f, 90f), "<", Blue, shop.ButtonLeft, 48f);
         Button(RightButton, null, new Vector2(1f, 0.5f), new Vector2(-40f, 40f), new Vector2(90f, 90f), ">", Blue, shop.ButtonRight, 48f);
@@ -109,7 +111,9 @@ public static class ShopScene
 
     private static void BuildStats(ShopCharacter shop)
     {
+        // Wide: at the bottom left, clear of the buttons in the middle; tall: above the price and the buttons.
         var card = Panel("StatsCard", null, new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(300f, 200f));
+        Tall(card, Place.Of(0.5f, 0f, 0f, 196f, 300f, 200f));
         Label("StatsTitle", card, new Vector2(0f, -12f), new Vector2(280f, 36f), "Starts a run with", 24f, anchor: new Vector2(0.5f, 1f));
         shop.m_Gameplay_Text_POWER = StatRow(card, "Sprint", 0);
         shop.m_Gameplay_Text_Magnet = StatRow(card, "Magnet", 1);

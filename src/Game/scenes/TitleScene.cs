@@ -35,8 +35,8 @@ public static class TitleScene
 
         var camera = new GameObject("Main Camera");
         camera.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(1.3f, 1.6f, -4.2f);
-        camera.Transform.EulerAngles = new Vector3(8f, 0f, 0f);
+        // A tall window looks at the runner from straight behind the turntable, a little further back.
+        ShapeFraming.On(camera, new Vector3(1.3f, 1.6f, -4.2f), new Vector3(8f, 0f, 0f), new Vector3(0f, 1.5f, -5.4f), new Vector3(6f, 0f, 0f));
 
         BuildTrack();
         BuildRunners();
@@ -48,11 +48,7 @@ public static class TitleScene
         title.SprintValue = settings.SprintPrice;
         title.DoubleJumpValue = settings.DoubleJumpPrice;
         title.DoubleValue = settings.DoublePrice;
-        BuildHeader(title);
-        BuildMainMenu(title);
-        BuildPlayPanel(title);
-        BuildBuyChoice(title);
-        BuildShop(title);
+        BuildInterface(title);
         new GameObject("TitleKeys").AddComponent<TitleKeys>().title = title;
         SoundSetup.AddMenuSound();
     }
@@ -108,81 +104,84 @@ public static class TitleScene
         int selected = Prefs.GetInt(StoredKeys.SelectPlayer, 0);
         string name = selected >= 0 && selected < characters.Count ? characters[selected].Name : characters[0].Name;
         var caption = Label("RunnerName", null, new Vector2(-150f, -222f), new Vector2(300f, 44f), name, 34f);
+        caption.GameObject.GetComponent<UiRect>()!.SetTall(new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(300f, 44f));
         display.TextGUI = caption.GameObject;
     }
 
-    private static void BuildHeader(TitleGUI title)
+    // The title's widgets. Wide windows keep the runner in the middle with the menu along the bottom and the choice
+    // cards at the right; tall ones stack the menu in rows and bring the cards up from the bottom over it.
+    private static void BuildInterface(TitleGUI title)
     {
-        Label("Title", null, new Vector2(0f, -40f), new Vector2(800f, 80f), "Lane Runner", 72f, anchor: new Vector2(0.5f, 1f));
+        var ui = WidgetTable.Build(new WidgetRow[]
+        {
+            new(WidgetKind.Label, "Title", null, Place.Of(0.5f, 1f, 0f, -40f, 800f, 80f), Place.Of(0.5f, 1f, 0f, -120f, 700f, 90f), "Lane Runner", 72f),
+            new(WidgetKind.Card, "BestCard", null, Place.Of(0f, 1f, 30f, -30f, 240f, 64f)),
+            new(WidgetKind.Label, "BestCaption", "BestCard", Place.Of(0f, 0.5f, 18f, 0f, 90f, 50f), Text: "BEST", Font: 26f, Align: TextAlign.Left),
+            new(WidgetKind.Label, "BestAmount", "BestCard", Place.Of(1f, 0.5f, -20f, 0f, 150f, 50f), Text: "", Font: 34f, Align: TextAlign.Right),
+            new(WidgetKind.Card, "GoldCard", null, Place.Of(1f, 1f, -30f, -30f, 260f, 64f)),
+            new(WidgetKind.Coin, "GoldIcon", "GoldCard", Place.Of(0f, 0.5f, 14f, 0f, 40f, 40f)),
+            new(WidgetKind.Label, "GoldAmount", "GoldCard", Place.Of(1f, 0.5f, -20f, 0f, 190f, 50f), Text: "", Font: 34f, Colour: Gold, Align: TextAlign.Right),
 
-        var best = Panel("BestCard", null, new Vector2(0f, 1f), new Vector2(30f, -30f), new Vector2(240f, 64f));
-        Label("BestCaption", best, new Vector2(18f, 0f), new Vector2(90f, 50f), "BEST", 26f, TextAlign.Left, new Vector2(0f, 0.5f));
-        title.HighscoreLabel = Label("BestAmount", best, new Vector2(-20f, 0f), new Vector2(130f, 50f), "", 34f, TextAlign.Right, new Vector2(1f, 0.5f));
+            new(WidgetKind.Node, "MainMenu", null, Place.Of(0.5f, 0f, 0f, 24f, 1240f, 90f), Place.Of(0.5f, 0f, 0f, 24f, 680f, 240f)),
+            new(WidgetKind.Button, RunButton, "MainMenu", Place.Of(0.5f, 0.5f, 0f, 0f, 260f, 80f), Place.Of(0.5f, 1f, 0f, 0f, 320f, 80f), "RUN", 40f, Gold, title.GoInfinite),
+            new(WidgetKind.Button, PlayButton, "MainMenu", Place.Of(0f, 0.5f, 0f, 0f, 200f, 64f), Place.Of(0f, 0.5f, 0f, -10f, 330f, 64f), "PLAY", 30f, Blue, title.GooglePlayService),
+            new(WidgetKind.Button, ShopButton, "MainMenu", Place.Of(0f, 0.5f, 220f, 0f, 200f, 64f), Place.Of(1f, 0.5f, 0f, -10f, 330f, 64f), "SHOP", 30f, Green, title.BuyBtn),
+            new(WidgetKind.Button, QuitButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 0f, 160f, 64f), Place.Of(1f, 0f, 0f, 0f, 330f, 64f), "QUIT", 30f, Grey, title.GoQuit),
+            new(WidgetKind.Button, MoreGamesButton, "MainMenu", Place.Of(1f, 0.5f, -180f, 0f, 240f, 64f), Place.Of(0f, 0f, 0f, 0f, 330f, 64f), "MORE GAMES", 26f, Grey, title.OpenGooglePlay),
 
-        var gold = Panel("GoldCard", null, new Vector2(1f, 1f), new Vector2(-30f, -30f), new Vector2(240f, 64f));
-        Coin("GoldIcon", gold, new Vector2(0f, 0.5f), new Vector2(14f, 0f), 40f);
-        title.GoldLabel = Label("GoldAmount", gold, new Vector2(-20f, 0f), new Vector2(160f, 50f), "", 34f, TextAlign.Right, new Vector2(1f, 0.5f), Gold);
+            // The mode choice: both ways to run are offered alike.
+            new(WidgetKind.Card, "GamePlay", null, ChoiceCard(360f), ChoiceCardTall(360f)),
+            new(WidgetKind.Label, "PlayCaption", "GamePlay", Place.Of(0.5f, 1f, 0f, -24f, 400f, 50f), Text: "How do you want to run?", Font: 30f),
+            new(WidgetKind.Button, LevelsButton, "GamePlay", Place.Of(0.5f, 0.5f, 0f, 50f, 320f, 72f), Text: "LEVELS", Font: 34f, Colour: Blue, OnClick: title.GoPlay),
+            new(WidgetKind.Button, EndlessButton, "GamePlay", Place.Of(0.5f, 0.5f, 0f, -40f, 320f, 72f), Text: "ENDLESS", Font: 34f, Colour: Blue, OnClick: title.GoInfinite),
+            new(WidgetKind.Button, PlayBackButton, "GamePlay", Place.Of(0.5f, 0f, 0f, 24f, 200f, 56f), Text: "BACK", Font: 26f, Colour: Grey, OnClick: title.SelectCancel),
+
+            new(WidgetKind.Card, "SelectBuy", null, ChoiceCard(360f), ChoiceCardTall(360f)),
+            new(WidgetKind.Label, "BuyCaption", "SelectBuy", Place.Of(0.5f, 1f, 0f, -24f, 400f, 50f), Text: "What would you like?", Font: 30f),
+            new(WidgetKind.Button, PowerUpsButton, "SelectBuy", Place.Of(0.5f, 0.5f, 0f, 50f, 320f, 72f), Text: "POWER-UPS", Font: 34f, Colour: Green, OnClick: title.BuyShopItem),
+            new(WidgetKind.Button, RunnersButton, "SelectBuy", Place.Of(0.5f, 0.5f, 0f, -40f, 320f, 72f), Text: "RUNNERS", Font: 34f, Colour: Blue, OnClick: title.BuyShopCharacter),
+            new(WidgetKind.Button, BuyBackButton, "SelectBuy", Place.Of(0.5f, 0f, 0f, 24f, 200f, 56f), Text: "BACK", Font: 26f, Colour: Grey, OnClick: title.CancealBuy),
+
+            // The OK button keeps a clear gap below the last row.
+            new(WidgetKind.Card, "PowerUpShop", null, ChoiceCard(ShopHeight) with { Size = new Vector2(560f, ShopHeight) }, ChoiceCardTall(ShopHeight) with { Size = new Vector2(560f, ShopHeight) }),
+            new(WidgetKind.Label, "ShopCaption", "PowerUpShop", Place.Of(0.5f, 1f, 0f, -20f, 520f, 50f), Text: "Power-ups", Font: 36f),
+            new(WidgetKind.Button, ShopOkButton, "PowerUpShop", Place.Of(0.5f, 0f, 0f, 22f, 200f, 56f), Text: "OK", Font: 28f, Colour: Gold, OnClick: title.OKshopBtn),
+        });
+
+        title.HighscoreLabel = ui.Text("BestAmount");
+        title.GoldLabel = ui.Text("GoldAmount");
+        title.MainMenu = ui["MainMenu"];
+        var shop = ui["PowerUpShop"];
+        (title.MagnetLable, title.MagnetPLable) = ShopRow(shop, 0, "Magnet", MagnetBuyButton, title.MagnetBuy);
+        (title.SprintLable, title.SprintPLable) = ShopRow(shop, 1, "Sprint", SprintBuyButton, title.SprintBuy);
+        (title.DoubleJumpLable, title.DoublePJumpLable) = ShopRow(shop, 2, "Double jump", DoubleJumpBuyButton, title.DoubleJumpBuy);
+        (title.DoubleLable, title.DoublePLable) = ShopRow(shop, 3, "Coin x2", DoubleBuyButton, title.DoubleBuy);
+        title.GamePlay = Hidden(ui["GamePlay"]);
+        title.SelectBuyOBJ = Hidden(ui["SelectBuy"]);
+        title.ShopOBJ = Hidden(shop);
     }
 
-    private static void BuildMainMenu(TitleGUI title)
-    {
-        var menu = Node("MainMenu", null, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(1240f, 90f));
-        var left = new Vector2(0f, 0.5f);
-        Button(RunButton, menu, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(260f, 80f), "RUN", Gold, title.GoInfinite, 40f);
-        Button(PlayButton, menu, left, new Vector2(0f, 0f), new Vector2(200f, 64f), "PLAY", Blue, title.GooglePlayService);
-        Button(ShopButton, menu, left, new Vector2(220f, 0f), new Vector2(200f, 64f), "SHOP", Green, title.BuyBtn);
-        var right = new Vector2(1f, 0.5f);
-        Button(QuitButton, menu, right, new Vector2(0f, 0f), new Vector2(160f, 64f), "QUIT", Grey, title.GoQuit);
-        Button(MoreGamesButton, menu, right, new Vector2(-180f, 0f), new Vector2(240f, 64f), "MORE GAMES", Grey, title.OpenGooglePlay, 26f);
-        title.MainMenu = menu;
-    }
+    private const float ShopHeight = 480f;
 
-    private static void BuildPlayPanel(TitleGUI title)
+    private static Place ChoiceCard(float height) => new(RightSide, CardAt, new Vector2(440f, height), RightSide);
+
+    private static Place ChoiceCardTall(float height) => Place.Of(0.5f, 0f, 0f, 40f, 440f, height);
+
+    private static GameObject Hidden(GameObject card)
     {
-        var card = Panel("GamePlay", null, RightSide, CardAt, new Vector2(440f, 360f));
-        Label("PlayCaption", card, new Vector2(0f, -24f), new Vector2(400f, 50f), "How do you want to run?", 30f, anchor: new Vector2(0.5f, 1f));
-        var mid = new Vector2(0.5f, 0.5f);
-        Button(LevelsButton, card, mid, new Vector2(0f, 50f), new Vector2(320f, 72f), "LEVELS", Blue, title.GoPlay, 34f);
-        Button(EndlessButton, card, mid, new Vector2(0f, -40f), new Vector2(320f, 72f), "ENDLESS", Gold, title.GoInfinite, 34f);
-        Button(PlayBackButton, card, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), "BACK", Grey, title.SelectCancel, 26f);
         card.SetActive(false);
-        title.GamePlay = card;
-    }
-
-    private static void BuildBuyChoice(TitleGUI title)
-    {
-        var card = Panel("SelectBuy", null, RightSide, CardAt, new Vector2(440f, 360f));
-        Label("BuyCaption", card, new Vector2(0f, -24f), new Vector2(400f, 50f), "What would you like?", 30f, anchor: new Vector2(0.5f, 1f));
-        var mid = new Vector2(0.5f, 0.5f);
-        Button(PowerUpsButton, card, mid, new Vector2(0f, 50f), new Vector2(320f, 72f), "POWER-UPS", Green, title.BuyShopItem, 34f);
-        Button(RunnersButton, card, mid, new Vector2(0f, -40f), new Vector2(320f, 72f), "RUNNERS", Blue, title.BuyShopCharacter, 34f);
-        Button(BuyBackButton, card, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(200f, 56f), "BACK", Grey, title.CancealBuy, 26f);
-        card.SetActive(false);
-        title.SelectBuyOBJ = card;
-    }
-
-    private static void BuildShop(TitleGUI title)
-    {
-        var card = Panel("PowerUpShop", null, RightSide, CardAt, new Vector2(560f, 440f));
-        Label("ShopCaption", card, new Vector2(0f, -20f), new Vector2(520f, 50f), "Power-ups", 36f, anchor: new Vector2(0.5f, 1f));
-        (title.MagnetLable, title.MagnetPLable) = ShopRow(card, 0, "Magnet", MagnetBuyButton, title.MagnetBuy);
-        (title.SprintLable, title.SprintPLable) = ShopRow(card, 1, "Sprint", SprintBuyButton, title.SprintBuy);
-        (title.DoubleJumpLable, title.DoublePJumpLable) = ShopRow(card, 2, "Double jump", DoubleJumpBuyButton, title.DoubleJumpBuy);
-        (title.DoubleLable, title.DoublePLable) = ShopRow(card, 3, "Coin x2", DoubleBuyButton, title.DoubleBuy);
-        Button(ShopOkButton, card, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(200f, 56f), "OK", Gold, title.OKshopBtn, 28f);
-        card.SetActive(false);
-        title.ShopOBJ = card;
+        return card;
     }
 
     // One row: the power-up's name, the stock owned, the price and a buy button.
     private static (UiText Count, UiText Price) ShopRow(GameObject card, int row, string caption, string button, Action buy)
     {
         var topLeft = new Vector2(0f, 1f);
-        float y = -86f - row * 76f;
-        Label("Row " + caption, card, new Vector2(28f, y), new Vector2(190f, 40f), caption, 28f, TextAlign.Left, topLeft);
-        var count = Label("Stock " + caption, card, new Vector2(210f, y), new Vector2(80f, 40f), "", 28f, TextAlign.Left, topLeft);
-        Coin("PriceIcon " + caption, card, topLeft, new Vector2(290f, y - 4f), 32f);
-        var price = Label("Price " + caption, card, new Vector2(330f, y), new Vector2(80f, 40f), "", 28f, TextAlign.Left, topLeft, Gold);
+        float y = -96f - row * 76f;
+        Label("Row " + caption, card, new Vector2(28f, y), new Vector2(170f, 40f), caption, 28f, TextAlign.Left, topLeft);
+        var count = Label("Stock " + caption, card, new Vector2(200f, y), new Vector2(60f, 40f), "", 28f, TextAlign.Left, topLeft);
+        Coin("PriceIcon " + caption, card, topLeft, new Vector2(270f, y - 4f), 32f);
+        var price = Label("Price " + caption, card, new Vector2(310f, y), new Vector2(90f, 40f), "", 28f, TextAlign.Left, topLeft, Gold);
         Button(button, card, new Vector2(1f, 1f), new Vector2(-24f, y + 6f), new Vector2(120f, 52f), "BUY", Gold, buy, 26f);
         return (count, price);
     }

@@ -136,7 +136,7 @@ public sealed partial class ParticleSystem
             var (x, y, w, h) = rect.ReferenceRect;
             return new Vector2(x + w * 0.5f, y + h * 0.5f);
         }
-        return new Vector2(UiRect.ReferenceWidth * 0.5f, UiRect.ReferenceHeight * 0.5f);
+        return UiSystem.CurrentCanvas * 0.5f;
     }
 
     // On the screen only x and y show, so a burst spreads in the screen's plane instead of partly into it.

@@ -11,6 +11,21 @@ public sealed class Camera : Component
 
     /// <summary>Farthest distance drawn.</summary>
     public float FarClip { get; set; } = 400f;
+
+    /// <summary>Views narrower than this (width over height) are widened to keep its horizontal view.</summary>
+    public const float NarrowestAspect = 0.8f;
+
+    /// <summary>
+    /// The vertical field of view, in degrees, to draw a view of <paramref name="aspect"/> (width over height) with:
+    /// the set one, except in a view narrower than <see cref="NarrowestAspect"/>, where it opens up so the lanes at the
+    /// sides stay in sight in a tall window.
+    /// </summary>
+    public float FieldOfViewFor(float aspect)
+    {
+        if (!(aspect > 0f) || aspect >= NarrowestAspect) return FieldOfView;
+        float halfTan = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f) * NarrowestAspect / aspect;
+        return 2f * MathF.Atan(halfTan) * 180f / MathF.PI;
+    }
 }
 
 /// <summary>

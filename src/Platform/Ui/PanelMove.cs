@@ -17,7 +17,10 @@ public sealed class PanelMove : Behaviour
     /// <summary>Where the panel rests when in (its rectangle's position).</summary>
     public Vector2 ShownPosition { get; set; }
 
-    /// <summary>Added to the shown position when the panel is out.</summary>
+    /// <summary>
+    /// Added to the shown position when the panel is out, in reference-screen terms: each axis stretches with the
+    /// window's canvas, so a panel sent a screen's height away is still out of sight in a tall window.
+    /// </summary>
     public Vector2 HiddenOffset { get; set; }
 
     /// <summary>True after <see cref="MoveIn"/>, false after <see cref="MoveOut"/>.</summary>
@@ -52,7 +55,12 @@ public sealed class PanelMove : Behaviour
     protected override void Update()
     {
         float target = IsIn ? 1f : 0f;
-        if (Progress == target) return;
+        if (Progress == target)
+        {
+            // A panel at rest follows the window's shape, so one that is out stays out of sight after a resize.
+            if (Progress < 1f && UiSystem.CurrentCanvas != placedCanvas && GameObject.GetComponent<UiRect>() is { } resting) Place(resting);
+            return;
+        }
         float step = Seconds > 0f ? Time.DeltaTime / Seconds : 1f;
         Progress = IsIn ? MathF.Min(1f, Progress + step) : MathF.Max(0f, Progress - step);
         var rect = GameObject.GetComponent<UiRect>();
@@ -64,6 +72,10 @@ public sealed class PanelMove : Behaviour
     {
         float t = Progress;
         float eased = t * t * (3f - 2f * t);
-        rect.Position = ShownPosition + HiddenOffset * (1f - eased);
+        placedCanvas = UiSystem.CurrentCanvas;
+        var stretch = placedCanvas / new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight);
+        rect.Position = ShownPosition + HiddenOffset * stretch * (1f - eased);
     }
+
+    private Vector2 placedCanvas;
 }

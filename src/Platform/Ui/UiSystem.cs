@@ -9,7 +9,9 @@ namespace LaneRunner.Platform;
 public sealed class UiSystem
 {
     private readonly Engine engine;
-    private readonly List<UiButton> buttons = new(64);
+    private readonly List<UiRect> drawOrder = new(256);
+    private readonly List<UiRect> roots = new(64);
+    private readonly List<List<UiRect>> levels = new();
     private UiButton? pressed;
 
     internal UiSystem(Engine engine) => this.engine = engine;
@@ -17,14 +19,42 @@ public sealed class UiSystem
     /// <summary>The window size in pixels, set by the host; headless runs use the reference size.</summary>
     public Vector2 ScreenSize { get; set; } = new(UiRect.ReferenceWidth, UiRect.ReferenceHeight);
 
-    /// <summary>Scale from reference pixels to screen pixels (the reference screen fits inside the window).</summary>
-    public float Scale => MathF.Min(ScreenSize.X / UiRect.ReferenceWidth, ScreenSize.Y / UiRect.ReferenceHeight);
+    /// <summary>
+    /// Scale from reference pixels to screen pixels. The window's short side holds 720 reference pixels and its long
+    /// side at least 1280, so a layout made for the reference screen fits any shape turned the same way, and text keeps
+    /// its size from one shape to the next.
+    /// </summary>
+    public float Scale => CanvasScale(ScreenSize);
 
-    /// <summary>Offset of the reference screen inside the window, in screen pixels (y upwards).</summary>
-    public Vector2 Origin => (ScreenSize - new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight) * Scale) * 0.5f;
+    /// <summary>The whole window in reference pixels: the rectangle that root widgets are anchored in.</summary>
+    public Vector2 CanvasSize => CanvasOf(ScreenSize);
+
+    /// <summary>True when the window is taller than wide, so panels use their tall placements.</summary>
+    public bool IsTall => ScreenSize.Y > ScreenSize.X;
 
     /// <summary>A screen point (pixels, y upwards) in reference pixels.</summary>
-    public Vector2 ToReference(Vector2 screen) => (screen - Origin) / Scale;
+    public Vector2 ToReference(Vector2 screen) => screen / Scale;
+
+    /// <summary>The reference-pixel canvas of a window of <paramref name="screen"/> pixels.</summary>
+    public static Vector2 CanvasOf(Vector2 screen) => Sane(screen) / CanvasScale(screen);
+
+    /// <summary>The canvas of the current engine, or the reference screen when none runs.</summary>
+    public static Vector2 CurrentCanvas =>
+        Engine.HasCurrent ? Engine.Current.Ui.CanvasSize : new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight);
+
+    /// <summary>True when the current engine's window is tall.</summary>
+    public static bool CurrentIsTall => Engine.HasCurrent && Engine.Current.Ui.IsTall;
+
+    private static float CanvasScale(Vector2 screen)
+    {
+        var s = Sane(screen);
+        float shortSide = MathF.Min(s.X, s.Y), longSide = MathF.Max(s.X, s.Y);
+        return MathF.Min(shortSide / UiRect.ReferenceHeight, longSide / UiRect.ReferenceWidth);
+    }
+
+    // A minimised window reports no size; laying out for one pixel keeps every division finite.
+    private static Vector2 Sane(Vector2 screen) =>
+        new(float.IsFinite(screen.X) && screen.X >= 1f ? screen.X : 1f, float.IsFinite(screen.Y) && screen.Y >= 1f ? screen.Y : 1f);
 
     /// <summary>Clicks the button on the active object named <paramref name="name"/>; false when there is none.</summary>
     public bool ClickByName(string name)
@@ -90,21 +120,82 @@ public sealed class UiSystem
 
     private UiButton? HitTest(Vector2 referencePoint)
     {
-        buttons.Clear();
+        // What is drawn last lies on top, so it is hit first.
+        var order = DrawOrder();
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var rect = order[i];
+            var b = rect.GameObject.GetComponent<UiButton>();
+            if (b != null && b.Interactable && rect.Contains(referencePoint)) return b;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The active rectangles in the order they are drawn: roots by <see cref="UiRect.Order"/> (equal orders in object
+    /// order), each followed by its children, siblings by their order. The list is reused; read it before the next call.
+    /// </summary>
+    public IReadOnlyList<UiRect> DrawOrder()
+    {
+        drawOrder.Clear();
+        roots.Clear();
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            var b = o.GetComponent<UiButton>();
-            if (b != null && b.Interactable) buttons.Add(b);
+            var rect = o.GetComponent<UiRect>();
+            if (rect != null && IsRoot(o.Transform)) roots.Add(rect);
         }
-        // Later objects are drawn on top, so they are hit first.
-        for (int i = buttons.Count - 1; i >= 0; i--)
+        SortByOrder(roots);
+        for (int i = 0; i < roots.Count; i++) AddTree(roots[i], 0);
+        return drawOrder;
+    }
+
+    private static bool IsRoot(Transform t)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (p.GameObject.GetComponent<UiRect>() != null) return false;
+        return true;
+    }
+
+    private void AddTree(UiRect rect, int depth)
+    {
+        drawOrder.Add(rect);
+        if (levels.Count <= depth) levels.Add(new List<UiRect>(16));
+        var children = levels[depth];
+        children.Clear();
+        CollectChildren(rect.Transform, children);
+        SortByOrder(children);
+        for (int i = 0; i < children.Count; i++) AddTree(children[i], depth + 1);
+    }
+
+    // Children without a rectangle of their own are passed through, so grouping objects do not hide widgets.
+    private static void CollectChildren(Transform t, List<UiRect> into)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
         {
-            var rect = buttons[i].GameObject.GetComponent<UiRect>();
-            if (rect != null && rect.Contains(referencePoint)) return buttons[i];
+            var child = t.GetChild(i).GameObject;
+            if (!child.ActiveInHierarchy || child.IsDestroyed) continue;
+            var r = child.GetComponent<UiRect>();
+            if (r != null) into.Add(r);
+            else CollectChildren(child.Transform, into);
         }
-        return null;
+    }
+
+    // Insertion sort: stable, so equal orders keep their attach order, and it allocates nothing.
+    private static void SortByOrder(List<UiRect> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Order > item.Order)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 }

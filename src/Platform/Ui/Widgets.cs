@@ -81,6 +81,12 @@ public sealed class UiButton : Component
     /// <summary>Whether the button reacts to the pointer.</summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>
+    /// Drawn as unavailable although it still takes clicks: for an action the game refuses for now (too little gold),
+    /// so the press still gets its sound and the refusal.
+    /// </summary>
+    public bool Dimmed { get; set; }
+
     /// <summary>Called on a click (pointer pressed and released over the button).</summary>
     public Action? OnClick { get; set; }
 

@@ -22,7 +22,7 @@ public class HudLoopTests
         Assert.True(h.Hud.PlayEnd);
         Assert.True(h.RunState.Complete);
         Assert.Equal(1100, h.Store.GetInt(StoredKeys.Gold, 0));
-        Assert.Equal((1100, "100", "1100", "Level 1"), (h.Hud.NewGold, h.Hud.UILevelCoin!.Text, h.Hud.TotalCoin!.Text, h.Hud.LevelText!.Text));
+        Assert.Equal((1100, "100", "1,100", "Level 1"), (h.Hud.NewGold, h.Hud.UILevelCoin!.Text, h.Hud.TotalCoin!.Text, h.Hud.LevelText!.Text));
         Assert.True(h.Hud.m_LevelClear!.ActiveSelf);
         Assert.False(h.Hud.m_Coinbar!.ActiveSelf || h.Hud.m_PanelDown!.ActiveSelf);
         Assert.True(h.Hud.fireworks!.IsPlaying);
@@ -145,11 +145,15 @@ public class HudLoopTests
     [InlineData(0f, "0")]
     [InlineData(730f, "730")]
     [InlineData(730.6f, "730.6")]
-    [InlineData(12345f, "12345")]
-    [InlineData(9999999f, "9999999")]
+    [InlineData(999f, "999")]
+    [InlineData(1000f, "1,000")]
+    [InlineData(1000.5f, "1,000.5")]
+    [InlineData(12345f, "12,345")]
+    [InlineData(9999999f, "9,999,999")]
     [InlineData(10000000f, "1E+07")]
-    [InlineData(123456.78f, "123456.8")]
-    public void The_score_shows_at_most_seven_significant_digits(float coin, string text)
+    [InlineData(123456.78f, "123,456.8")]
+    [InlineData(-1234f, "-1,234")]
+    public void The_score_shows_at_most_seven_significant_digits_with_thousands_set_apart(float coin, string text)
     {
         Assert.Equal(text, NumberText.Score(coin));
     }

@@ -152,6 +152,8 @@ public class ShopCharacterTests
         });
         var shop = h.Find<ShopCharacter>();
         Assert.True(shop.players[0].isUnLock);
+        // The shop opens on the selected runner 1; runner 0 is one step to the left.
+        h.Click(ShopScene.LeftButton);
         Assert.True(h.IsShown(ShopScene.SelectButton));
         h.Click(ShopScene.SelectButton);
         Assert.Equal(0, h.Store.GetInt(StoredKeys.SelectPlayer, -1));
@@ -203,8 +205,7 @@ public class ShopCharacterTests
         h.Frames(2);
         Assert.False(h.Store.HasKey(StoredKeys.Gold) || h.Store.HasKey("Player_1") || h.Store.HasKey(StoredKeys.Highscore));
 
-        // Buying and leaving after the wipe go on from this visit's balance and selection.
-        h.Click(ShopScene.RightButton);
+        // Buying and leaving after the wipe go on from this visit's balance and selection (it opened on runner 1).
         h.Click(ShopScene.RightButton);
         h.Click(ShopScene.BuyButton);
         h.Click(ShopScene.BackButton);
@@ -229,5 +230,48 @@ public class ShopCharacterTests
         Assert.Equal(0, h.Store.GetInt(StoredKeys.Gold, -1));
         Assert.Equal(Count, shop.point.Count);
         Assert.Equal(shop.point[1], shop.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(99, 0)]
+    [InlineData(-1, 0)]
+    public void The_shop_opens_with_the_selected_runner_in_front(int stored, int front)
+    {
+        var h = Shop(s =>
+        {
+            s.SetInt(StoredKeys.SelectPlayer, stored);
+            s.SetString("Player_3", "True");
+        });
+        var shop = h.Find<ShopCharacter>();
+        Assert.Equal(front, shop.indexSelect);
+        Assert.Equal(shop.point[front], shop.Transform.Position);
+        Assert.Equal($"{front + 1}/{Count}", h.Text("RunnerOrder"));
+        Assert.Equal(stored == front, h.IsShown(ShopScene.SelectedButton));
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    public void Buy_looks_unavailable_while_the_gold_is_short_and_still_refuses(int goldOverPrice, bool dimmed)
+    {
+        var h = Shop(s => s.SetInt(StoredKeys.Gold, Price(1) + goldOverPrice));
+        h.Click(ShopScene.RightButton);
+        var buy = GameObject.Find(ShopScene.BuyButton)!.GetComponent<UiButton>()!;
+        Assert.Equal(dimmed, buy.Dimmed);
+        Assert.True(buy.Interactable);
+        h.Click(ShopScene.BuyButton);
+        Assert.Equal(!dimmed, h.Find<ShopCharacter>().players[1].isUnLock);
+    }
+
+    [Fact]
+    public void Large_balances_show_their_thousands_apart()
+    {
+        var h = Shop(s => s.SetInt(StoredKeys.Gold, ShopCharacter.DebugGold));
+        Assert.Equal("10,000,000", h.Text("GoldAmount"));
+        Right(h, Count - 1);
+        Assert.Equal(Price(Count - 1).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), h.Text("PriceAmount"));
     }
 }
