@@ -4,6 +4,7 @@ using LaneRunner.Game.Audio;
 using LaneRunner.Game.Hud;
 using LaneRunner.Game.Items;
 using LaneRunner.Game.Track;
+using LaneRunner.Game.Combat;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Runner;
@@ -110,6 +111,9 @@ public sealed partial class Controller : Behaviour
     /// <summary>Time since the side bump.</summary>
     public float countDeleyInput;
 
+    /// <summary>The weapon on the runner's own object, if it carries one.</summary>
+    public Weapon? Weaponmanger;
+
     private ClipPlayer? animationComponent;
     private readonly WaitForSeconds endWait = new(EndSequenceWait);
 
@@ -127,6 +131,7 @@ public sealed partial class Controller : Behaviour
         characterController = GetComponent<CharacterMover>();
         animationManager = GetComponent<AnimationManager>();
         animationComponent = GetComponent<ClipPlayer>();
+        Weaponmanger = GetComponent<Weapon>();
         speedMove = GameAttribute.gameAttribute != null ? GameAttribute.gameAttribute.speed : speedMove;
         jumpSecond = false;
         magnet?.SetActive(false);

@@ -7,7 +7,8 @@ namespace LaneRunner.Game.Scenes;
 
 /// <summary>
 /// A look at every pooled effect and HUD burst side by side, replayed every few seconds: the shuriken, the three
-/// impacts, the four power-up auras on stand-in runners and the coin flash, with both HUD bursts on two buttons.
+/// impacts, the four power-up auras on stand-in runners and the coin flash, with both HUD bursts on two buttons;
+/// behind them the bolt gun fires at its targets.
 /// </summary>
 public static class EffectsPreviewScene
 {
@@ -25,6 +26,7 @@ public static class EffectsPreviewScene
         camera.AddComponent(new Camera { FieldOfView = 55f });
         camera.Transform.Position = new Vector3(0f, 2.6f, -5.5f);
         camera.Transform.EulerAngles = new Vector3(14f, 0f, 0f);
+        WeaponPreview.AddShake(camera);
 
         var floor = new GameObject("Floor");
         floor.AddComponent(Shape.Of(ShapeKind.Box, Color.Hex("#3B4252"), new Vector3(16f, 0.2f, 20f)));
@@ -32,6 +34,8 @@ public static class EffectsPreviewScene
 
         EffectPools.AddTo();
         EffectPools.AddParticleController();
+        Audio.SoundSetup.AddRunSound();
+        WeaponPreview.Build();
 
         var preview = new GameObject("Effects Preview").AddComponent<EffectsPreview>();
         for (int i = 0; i < EffectsPreview.Stands.Length; i++)
@@ -50,6 +54,9 @@ public static class EffectsPreviewScene
         var legend = new GameObject("Legend");
         UiRect.On(legend, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1240f, 40f));
         legend.AddComponent(new UiText { Text = EffectsPreview.Legend, FontSize = 20f });
+        var weaponLegend = new GameObject("Weapon Legend");
+        UiRect.On(weaponLegend, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(1240f, 30f));
+        weaponLegend.AddComponent(new UiText { Text = WeaponPreview.Legend, FontSize = 18f });
     }
 
     private static GameObject Button(string name, Vector2 position, Color color)

@@ -100,6 +100,9 @@ public static class TemplatePool
         return s.Resting.TryGetValue(template, out var r) ? r.Count : 0;
     }
 
+    /// <summary>True when the running scene has a pool for <paramref name="template"/> (made, or made by a spawn).</summary>
+    public static bool HasPool(Prefab template) => Current().Resting.ContainsKey(template);
+
     /// <summary>True when <paramref name="obj"/> is a copy from a template pool and is out in play.</summary>
     public static bool IsSpawned(GameObject obj) => Current().Entries.TryGetValue(obj, out var e) && !e.Resting && !obj.IsDestroyed;
 
