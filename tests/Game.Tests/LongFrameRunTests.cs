@@ -18,8 +18,8 @@ public class LongFrameRunTests
         }
         Assert.Equal(1f, h.RunState.life);
         Assert.True(h.Runner.isSprint);
-        // Smashing obstacles on the way costs a little ground, never the run.
-        Assert.InRange(h.Pos.Z - startZ, 0.95f * 20000 * 20f / 15f, 20000 * 20f / 15f + 1f);
+        // Smashing obstacles on the way costs neither the run nor its pace (a little is single-precision rounding).
+        Assert.InRange(h.Pos.Z - startZ, 0.999f * 20000 * 20f / 15f, 1.001f * 20000 * 20f / 15f);
     }
 
     [Fact]

@@ -39,7 +39,7 @@ internal sealed class RunHarness
     /// <param name="emptyTrack">Lay floors without items, so the runner meets only what a test places.</param>
     /// <param name="pressStart">Press the start button in the frame it appears, so the run never waits for it.</param>
     public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f, bool emptyTrack = true, string scene = "gameplay1",
-        bool pressStart = true)
+        bool pressStart = true, List<PatternSystem.SetItem>? patterns = null)
     {
         // Class-wide references of an earlier test's scene must not be mistaken for this one's.
         Controller.instace = null;
@@ -67,7 +67,8 @@ internal sealed class RunHarness
         if (pressStart) Engine.FrameEnded += PressStartWhenShown;
         Engine.LoadFirstScene(scene);
         // The track reads its catalogue in its start step, in the first frame: one empty pattern leaves every floor bare.
-        if (emptyTrack) PatternSystem.instance!.patternItem = new List<PatternSystem.SetItem> { new() };
+        if (patterns != null) PatternSystem.instance!.patternItem = patterns;
+        else if (emptyTrack) PatternSystem.instance!.patternItem = new List<PatternSystem.SetItem> { new() };
     }
 
     private static void PressStartWhenShown()

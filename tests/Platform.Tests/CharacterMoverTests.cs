@@ -123,4 +123,22 @@ public class CharacterMoverTests
         mover.Move(new Vector3(0f, -1f, 0f));
         Assert.Equal(-1f, mover.Transform.Position.Y, 4);
     }
+
+    [Fact]
+    public void Solids_outside_the_solid_mask_are_passed_through_while_the_floor_still_holds()
+    {
+        NewWorld();
+        Floor();
+        var wall = Box(new Vector3(0f, 1f, 2f), new Vector3(4f, 2f, 0.5f), name: "Wall");
+        wall.GameObject.Layer = 5;
+        var mover = Runner(new Vector3(0f, 0.001f, 0f));
+        mover.SolidMask = new LayerMask(~LayerMask.Of(5).Value);
+        Assert.Equal(CollisionFlags.Below, mover.Move(new Vector3(0f, -0.01f, 4f)));
+        Assert.Equal(4f, mover.Transform.Position.Z, 4);
+
+        mover.SolidMask = LayerMask.Everything;
+        mover.Transform.Position = new Vector3(0f, 0.001f, 0f);
+        Assert.Equal(CollisionFlags.Below | CollisionFlags.Sides, mover.Move(new Vector3(0f, -0.01f, 4f)));
+        Assert.True(mover.Transform.Position.Z < 2f - 0.25f - Radius + 0.01f);
+    }
 }

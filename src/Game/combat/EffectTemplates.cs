@@ -58,7 +58,10 @@ public static class EffectTemplates
 
     // Copies built at load: several of what a run shows often or overlapping, fewer of the rest.
     private const int ShurikenCopies = 5;
-    private const int ExplosionCopies = 3;
+    // A sprint at the top speed of 20 runs 32 units while one explosion burns; the densest lane of the catalogue
+    // holds 16 obstacles within 32 units, each smashed with an explosion of its own, and a shuriken thrown every
+    // half second may break a monster elsewhere meanwhile.
+    private const int ExplosionCopies = 20;
     // A star slamming into a barrier sparks in each of the few frames its look reaches it (four at 60 fps), on the
     // touch and on the slam; the next star, half a second later, may hit the same barrier while those still burn.
     private const int HitCopies = 12;

@@ -141,15 +141,24 @@ public static partial class ItemTemplates
         Part(obj, "Core", core, new Vector3(0f, 0.8f, 0f), new Vector3(0f, 0f, template == PowerSprint ? 35f : 0f));
     }
 
-    // The trigger box that gives the runner its contact, and for obstacles a solid core a little smaller
-    // still, so the runner's side scrapes it during a lane change but always meets the trigger first.
+    // The trigger box gives the runner its contact. An obstacle that can be run into also has a solid core exactly
+    // as wide as the trigger, so the trigger never reaches past the core's sides: a lane change that scrapes a side
+    // is stopped by the core first, and the runner bounces back to its lane. Towards the runner and on top the
+    // trigger reaches a little beyond the core, so a runner that meets the obstacle head-on, or lands on it, is in
+    // the trigger before the core holds it: that costs the life.
     private static void AddContactBoxes(GameObject obj, int template)
     {
         var f = Footprints[template - 1];
         obj.AddComponent(BoxCollider.Of(f.Size, f.Center, trigger: true));
-        if (template is Barrier or Monster or MovingObstacle)
-            obj.AddComponent(BoxCollider.Of(f.Size - SolidInset, f.Center - new Vector3(0f, SolidInset.Y / 2f, 0f)));
+        if (template is not (Barrier or Monster or MovingObstacle)) return;
+        obj.Layer = SolidObstacleLayer;
+        var size = f.Size - new Vector3(0f, CoreTopMargin, CoreFrontMargin);
+        var centre = f.Center + new Vector3(0f, -CoreTopMargin / 2f, CoreFrontMargin / 2f);
+        obj.AddComponent(BoxCollider.Of(size, centre));
     }
 
-    private static readonly Vector3 SolidInset = new(0.1f, 0.1f, 0.2f);
+    // How far the trigger reaches beyond the core towards the runner and above it: more than the gap the runner's
+    // mover keeps from a solid that stops it, so the runner held by the core always stands in the trigger.
+    private const float CoreFrontMargin = 0.1f;
+    private const float CoreTopMargin = 0.1f;
 }

@@ -30,6 +30,9 @@ public static partial class ItemTemplates
     /// <summary>A coin's value on top of the base value: a coin is worth 10.</summary>
     public const float CoinScoreAdd = 1f;
 
+    /// <summary>The layer of the obstacles with a solid core; a sprinting runner passes through those cores.</summary>
+    public const int SolidObstacleLayer = 8;
+
     /// <summary>Life an obstacle costs; a run starts with one, so a hit ends it.</summary>
     public const int ObstacleDamage = 1;
 

@@ -41,8 +41,13 @@ public sealed partial class Controller
         moveDir = new Vector3(moveDir.X, moveDir.Y, 0f) + Transform.Forward * speedMove;
         moveDir.Y -= gravity * dt;
         CheckSideCollision();
+        // A sprint smashes what it meets: the cores of obstacles must not hold the runner back for the part of the
+        // frame before the smash, or every smash would cost ground.
+        characterController.SolidMask = isSprint ? SprintSolids : LayerMask.Everything;
         characterController.Move((moveDir + direction) * dt);
     }
+
+    private static readonly LayerMask SprintSolids = new(~LayerMask.Of(Items.ItemTemplates.SolidObstacleLayer).Value);
 
     /// <summary>One frame of lane switching, sideways motion and the roll gesture.</summary>
     public void CheckLane()

@@ -34,6 +34,12 @@ public sealed class CharacterMover : Collider
     /// <summary>Length of the capsule from end to end (never less than twice the radius).</summary>
     public float Height { get; set; } = 2f;
 
+    /// <summary>
+    /// The layers whose solids stop this mover (all by default). Solids on other layers are passed through; their
+    /// triggers are met as ever.
+    /// </summary>
+    public LayerMask SolidMask { get; set; } = LayerMask.Everything;
+
     /// <summary>What the last move touched.</summary>
     public CollisionFlags CollisionFlags { get; private set; }
 
@@ -94,6 +100,7 @@ public sealed class CharacterMover : Collider
         float push = 0f;
         for (int i = 0; i < solids.Count; i++)
         {
+            if (!SolidMask.Contains(solids[i].GameObject.Layer)) continue;
             var box = solids[i].WorldVolume();
             if (!Volume.Overlaps(at, box)) continue;
             float need = ClearanceAlong(at, box, axis);

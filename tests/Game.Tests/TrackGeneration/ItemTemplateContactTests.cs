@@ -36,6 +36,47 @@ public class ItemTemplateContactTests
         Assert.Equal(hit ? 1f : 2f, h.RunState.life);
     }
 
+    [Theory]
+    // A lane change to the right that scrapes the side of an obstacle in the right lane: bounced back, no life lost.
+    [InlineData(ItemTemplates.Barrier, 1.8f, true, 1.625f, 0, true)]
+    [InlineData(ItemTemplates.Barrier, 1.8f, true, 1.875f, 0, true)]
+    [InlineData(ItemTemplates.Monster, 1.8f, true, 2f, 0, true)]
+    [InlineData(ItemTemplates.MovingObstacle, 1.8f, true, 1.5f, 0, true)]
+    // The same change a little later meets the obstacle's near corner: one life, never two.
+    [InlineData(ItemTemplates.Barrier, 1.8f, true, 3f, 1, true)]
+    [InlineData(ItemTemplates.Monster, 1.8f, true, 3f, 1, true)]
+    // Head-on in the runner's own lane: the life, and no bump.
+    [InlineData(ItemTemplates.Barrier, 0f, false, 4f, 1, false)]
+    [InlineData(ItemTemplates.Monster, 0f, false, 4f, 1, false)]
+    [InlineData(ItemTemplates.MovingObstacle, 0f, false, 8f, 1, false)]
+    public void A_side_scrape_bounces_the_runner_back_and_a_head_on_hit_costs_one_life(int template, float x, bool changeLane,
+        float ahead, int livesLost, bool bump)
+    {
+        var h = new RunHarness().UntilOnTrack();
+        h.RunState.life = 2f;
+        var obj = ItemTemplates.Create()[template - 1].Instantiate(new Vector3(x, 0f, h.Pos.Z + ahead));
+        obj.GetComponent<Item>()!.itemActive = true;
+        if (changeLane) h.Input.Press(h.Frame + 1, Key.D);
+        bool bumped = false, shook = false;
+        float lowest = h.RunState.life;
+        for (int i = 0; i < 120; i++)
+        {
+            h.Frames(1);
+            bumped |= h.Runner.checkSideCollision;
+            shook |= h.Camera.shake;
+            lowest = Math.Min(lowest, h.RunState.life);
+        }
+        Assert.Equal(2f - livesLost, h.RunState.life);
+        Assert.Equal(2f - livesLost, lowest);
+        Assert.Equal(bump, bumped);
+        Assert.True(shook, "a bump or a hit shakes the camera");
+        if (bump)
+        {
+            Assert.Equal(Runner.Controller.Position.Middle, h.Runner.positionStand);
+            Assert.Equal(0f, h.Pos.X, 2);
+        }
+    }
+
     [Fact]
     public void A_barrier_s_solid_core_holds_a_runner_that_runs_into_it_after_the_hit()
     {
