@@ -75,6 +75,7 @@ namespace LaneRunner.Desktop
                 Clock = fixedTime ? new FixedClock(options.Dt) : new WallClock(),
                 Input = input,
                 Store = store,
+                Host = options.Headless ? new HeadlessHost() : new SystemWebOpener(),
                 Seed = options.Seed,
             });
 
