@@ -20,13 +20,17 @@ public static class Log
     }
 
     /// <summary>Writes an information line.</summary>
-    public static void Info(string message) => sink.Write(message);
+    public static void Info(string message) => sink.Write(OneLine(message));
 
     /// <summary>Writes a warning line.</summary>
-    public static void Warning(string message) => sink.Write("warning: " + message);
+    public static void Warning(string message) => sink.Write(OneLine("warning: " + message));
 
     /// <summary>Writes an error line.</summary>
-    public static void Error(string message) => sink.Write("error: " + message);
+    public static void Error(string message) => sink.Write(OneLine("error: " + message));
+
+    // One event is one line, of a length a reader can take in: a message with line breaks would pass for
+    // several events, and a huge one would push everything else out of the log.
+    private static string OneLine(string message) => LogText.Cut(message, LogText.MaxLine);
 
     private sealed class StandardErrorSink : ILogSink
     {
