@@ -76,6 +76,7 @@ namespace LaneRunner.Desktop
                 Input = input,
                 Store = store,
                 Host = options.Headless ? new HeadlessHost() : new SystemWebOpener(),
+                Window = options.Headless ? new NullWindowControl() : new Window.DesktopWindowControl(),
                 Seed = options.Seed,
             });
 

@@ -18,6 +18,9 @@ public sealed class EngineOptions
     /// <summary>Quitting and web addresses.</summary>
     public IApplicationHost Host { get; init; } = new NullApplicationHost();
 
+    /// <summary>Full screen and the frame-rate display.</summary>
+    public IWindowControl Window { get; init; } = new NullWindowControl();
+
     /// <summary>Seed of the one random source.</summary>
     public ulong Seed { get; init; }
 }
@@ -51,6 +54,7 @@ public sealed class Engine
         inputSource = options.Input;
         Store = options.Store;
         Host = options.Host;
+        Window = options.Window;
         Random = new GameRandom(options.Seed);
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
@@ -73,8 +77,17 @@ public sealed class Engine
     /// <summary>The persistent store.</summary>
     public IKeyValueStore Store { get; }
 
+    /// <summary>
+    /// The window host's focus signal: false while the window has lost the keyboard or is minimised. Read at the
+    /// start of each frame, so the whole frame sees one value; without a window it stays true.
+    /// </summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>Quitting and web addresses.</summary>
     public IApplicationHost Host { get; }
+
+    /// <summary>The window the game is shown in.</summary>
+    public IWindowControl Window { get; }
 
     /// <summary>The one random source.</summary>
     public GameRandom Random { get; }
@@ -143,6 +156,8 @@ public sealed class Engine
 
         // Input next: keys and pointer are fixed for the whole frame.
         InputState.BeginFrame();
+        InputState.SetFocus(WindowFocused);
+        Audio.Focused = WindowFocused;
         inputSource.Poll(Clock.FrameCount, InputState);
         InputState.EndFrame();
 
@@ -400,6 +415,7 @@ public sealed class Engine
         }
         FlushDestroyed();
         Physics.Clear();
+        Ui.ResetForScene();
         pendingStart.RemoveAll(b => b.GameObject.IsDestroyed);
 
         var scene = registry.All[index];

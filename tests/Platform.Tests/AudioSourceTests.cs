@@ -118,6 +118,26 @@ public class AudioSourceTests
         Assert.Equal(heard, output.Last[0].Volume, 4);
     }
 
+    [Fact]
+    public void While_the_window_has_no_focus_music_plays_quieter_and_effects_as_they_were()
+    {
+        var (w, output, _) = World();
+        var music = Source(Clip(10f), loop: true, music: true);
+        var effect = Source(Clip(10f));
+        music.Volume = 0.8f;
+        music.Play();
+        effect.Play();
+        w.Engine.WindowFocused = false;
+        w.Frames(1);
+        Assert.Equal(0.8f * w.Engine.Audio.UnfocusedMusicVolume, output.Last[0].Volume, 4);
+        Assert.True(w.Engine.Audio.UnfocusedMusicVolume < 1f);
+        Assert.Equal(1f, output.Last[1].Volume, 4);
+        w.Engine.WindowFocused = true;
+        w.Frames(1);
+        Assert.Equal(0.8f, output.Last[0].Volume, 4);
+        Assert.Equal(0.8f, music.Volume);
+    }
+
     [Theory]
     [InlineData(AudioRolloffMode.Linear, 5.5f, 0.5f)]
     [InlineData(AudioRolloffMode.Linear, 20f, 0f)]

@@ -34,6 +34,20 @@ public class InputAndRandomTests
     }
 
     [Fact]
+    public void The_window_hosts_focus_signal_reaches_the_frame_with_an_edge_when_it_goes_and_comes_back()
+    {
+        var w = new TestWorld(_ => { });
+        var seen = new List<(bool Has, bool Lost, bool Gained)>();
+        w.Engine.FrameEnded += () => seen.Add((Input.HasFocus, Input.FocusLost, Input.FocusGained));
+        w.Frames(1);
+        w.Engine.WindowFocused = false;
+        w.Frames(2);
+        w.Engine.WindowFocused = true;
+        w.Frames(1);
+        Assert.Equal(new[] { (true, false, false), (false, true, false), (false, false, false), (true, false, true) }, seen);
+    }
+
+    [Fact]
     public void The_random_source_replays_from_its_seed_and_keeps_to_its_ranges()
     {
         var a = new GameRandom(42);

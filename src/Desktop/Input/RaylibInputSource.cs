@@ -8,7 +8,8 @@ namespace LaneRunner.Desktop.Input;
 /// <summary>
 /// The keyboard, mouse and first gamepad of the window. The mouse is the primary pointer; y is flipped to point
 /// up. The gamepad's D-pad and left-stick flicks hold the arrow keys, its bottom face button holds Space and its
-/// right face button holds Down, so the pad steers the runner with the same gestures as the keys.
+/// right face button holds Down, so the pad steers the runner with the same gestures as the keys; the right face
+/// button also holds the pad's own back key, which the menus read.
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
@@ -24,6 +25,7 @@ public sealed class RaylibInputSource : IInputSource
         (GamepadButton.LeftFaceDown, Key.Down),
         (GamepadButton.RightFaceDown, Key.Space),
         (GamepadButton.RightFaceRight, Key.Down),
+        (GamepadButton.RightFaceRight, Key.PadBack),
     };
 
     private readonly bool[] padHeld = new bool[KeyNames.Count];
@@ -49,11 +51,15 @@ public sealed class RaylibInputSource : IInputSource
     public void Poll(long frame, InputState state)
     {
         ReadPad();
+        // Alt+Enter is the window's full-screen key; the game must not also see an Enter that presses a button.
+        bool alt = Raylib.IsKeyDown(RKey.LeftAlt) || Raylib.IsKeyDown(RKey.RightAlt);
         for (int i = 0; i < Map.Length; i++)
         {
             var key = Map[i].Game;
-            state.SetKey(key, Raylib.IsKeyDown(Map[i].Raylib) || padHeld[(int)key]);
+            bool down = Raylib.IsKeyDown(Map[i].Raylib) && !(alt && key == Key.Enter);
+            state.SetKey(key, down || padHeld[(int)key]);
         }
+        state.SetKey(Key.PadBack, padHeld[(int)Key.PadBack]);
         var m = Raylib.GetMousePosition();
         state.SetPointerPosition(new Vector2(m.X, Raylib.GetScreenHeight() - m.Y));
         state.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left));

@@ -12,6 +12,9 @@ namespace LaneRunner.Desktop.Window;
 internal sealed class UiRenderer
 {
     private const float PressedShade = 0.7f;
+    private const float HoverLift = 0.35f;            // share of the way to white under the mouse
+    private const float FocusGap = 5f;               // reference pixels between a button and its focus ring
+    private const float FocusThickness = 4f;
     private const float DisabledShade = 0.55f;
     private const float CornerRadius = 12f;          // reference pixels
     private const int CornerSegments = 8;
@@ -22,6 +25,7 @@ internal sealed class UiRenderer
     private const float DarkTextLuminance = 0.6f;    // above this an image gets dark glyphs
 
     private static readonly PColor DarkGlyph = PColor.Hex("#202020");
+    private static readonly PColor FocusRing = PColor.White;
 
     private static readonly Vector2[] OutlineDirections =
     {
@@ -57,6 +61,7 @@ internal sealed class UiRenderer
         var button = go.GetComponent<UiButton>();
         var text = go.GetComponent<UiText>();
         var icon = go.GetComponent<UiIcon>();
+        if (button != null && button.IsFocused) DrawFocusRing(screen);
         if (image != null) DrawImage(screen, image, ButtonShade(image.Color, button));
         if (slider != null) DrawSlider(screen, slider);
         if (icon != null) IconDrawing.Draw(screen, icon, scale);
@@ -67,7 +72,19 @@ internal sealed class UiRenderer
     {
         if (button == null) return c;
         if (!button.Interactable || button.Dimmed) return c.Scale(DisabledShade);
-        return button.IsPressed ? c.Scale(PressedShade) : c;
+        if (button.IsPressed) return c.Scale(PressedShade);
+        return button.IsHovered ? PColor.Lerp(c, PColor.White.WithAlpha(c.A), HoverLift) : c;
+    }
+
+    // A ring outside the button, so its colour and caption stay as they are.
+    private void DrawFocusRing(Rectangle r)
+    {
+        float gap = FocusGap * scale;
+        var ring = new Rectangle(r.X - gap, r.Y - gap, r.Width + 2f * gap, r.Height + 2f * gap);
+        float side = MathF.Min(ring.Width, ring.Height);
+        if (side <= 0f) return;
+        float radius = MathF.Min((CornerRadius + FocusGap) * scale, side * 0.5f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 2f * radius / side, CornerSegments, MathF.Max(1f, FocusThickness * scale), RayColor.From(FocusRing));
     }
 
     private Rectangle ToScreen((float X, float Y, float W, float H) r)

@@ -22,6 +22,8 @@ public static class WindowHost
         if (!OpenWindow(size)) return 1;
         var windowed = FitRemembered(size, options.Window != null);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
+        // The settings and the window's own keys ask through the same wish, which starts as the window is.
+        if (engine.Window is DesktopWindowControl control) control.Fullscreen = IsFullscreen();
         AudioOutput.Open();
         var sound = SoundOutput.Attach(engine);
         var font = UiFont.Load();
@@ -31,7 +33,7 @@ public static class WindowHost
         int code = 0;
         try
         {
-            code = Loop(engine, gate, renderer, ui, shots, stats, ref windowed);
+            code = Loop(engine, gate, renderer, ui, shots, stats, ref windowed, followFocus: options.InputFile == null);
         }
         finally
         {
@@ -95,18 +97,22 @@ public static class WindowHost
     private static bool IsFullscreen() =>
         Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
+    // A scripted run replays as it does headless, so it never hears of the window's focus.
     private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats,
-        ref WindowSize windowed)
+        ref WindowSize windowed, bool followFocus)
     {
         var pacer = new FramePacer();
+        var window = engine.Window as DesktopWindowControl;
         while (!Raylib.WindowShouldClose())
         {
             stats?.BeginFrame();
-            ToggleFullscreenOnKey();
+            window?.ToggleOnKey();
+            window?.Apply();
             // The windowed size is the one to come back to; a fullscreen window only borrows the display's.
             if (!IsFullscreen() && !Raylib.IsWindowMinimized())
                 windowed = new WindowSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (followFocus) engine.WindowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
             engine.Frame();
             stats?.SimulationDone();
@@ -115,6 +121,7 @@ public static class WindowHost
             renderer.Draw(engine);
             ui.Draw(engine);
             ScreenParticles.Draw(engine);
+            window?.DrawFrameRate();
             shots.Capture(engine.FrameCount);
             stats?.DrawingDone();
             Raylib.EndDrawing();
@@ -129,13 +136,5 @@ public static class WindowHost
             if (gate.ShouldStop(engine, out int code)) return code;
         }
         return 0;
-    }
-
-    // A window action, not game input, so the keys are read here and never reach the game's bindings.
-    private static void ToggleFullscreenOnKey()
-    {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
     }
 }

@@ -5,8 +5,8 @@ namespace LaneRunner.Game.Audio;
 /// <summary>The sound objects a scene builder adds: the controller every scene brings, and the music and pools of each kind of scene.</summary>
 public static class SoundSetup
 {
-    // Music sits under the effects, so a coin is heard over the tune.
-    private const float MusicVolume = 0.55f;
+    /// <summary>Music sits under the effects, so a coin is heard over the tune; the music setting scales it.</summary>
+    public const float MusicMix = 0.55f;
 
     /// <summary>A run scene's sound: the controller, the manager with the run music and the named clips, and "soundpooling".</summary>
     public static SoundManager AddRunSound()
@@ -37,7 +37,7 @@ public static class SoundSetup
     {
         var lib = SoundLibrary.Shared;
         var obj = new GameObject(nameof(SoundController));
-        return obj.AddComponent(new SoundController
+        var controller = obj.AddComponent(new SoundController
         {
             m_ButtonBack = lib.ButtonBack,
             m_ButtonClick = lib.ButtonClick,
@@ -49,6 +49,9 @@ public static class SoundSetup
             m_ButtonYes = lib.ButtonYes,
             m_Coin = lib.Coin,
         });
+        // Every scene brings a controller, so the first scene of a launch puts the settings into effect here.
+        GameSettings.ApplyAtLaunch();
+        return controller;
     }
 
     /// <summary>"soundpooling", with a template for every one-shot name.</summary>
@@ -66,7 +69,14 @@ public static class SoundSetup
         o.AddComponent<PooledSound>();
     });
 
+    /// <summary>True for the music source of a scene's <see cref="SoundManager"/> or <see cref="SoundM"/>.</summary>
+    public static bool IsSceneMusic(AudioSource source)
+        => source.GetComponent<SoundManager>()?.bgmSound == source || source.GetComponent<SoundM>()?.bgmSound == source;
+
     // The run's music is music: the sound volume leaves it alone.
     private static AudioSource MusicSource(GameObject obj, AudioClip clip)
-        => obj.AddComponent(new AudioSource { Clip = clip, Loop = true, PlayOnAwake = false, IgnoreListenerVolume = true, Volume = MusicVolume });
+        => obj.AddComponent(new AudioSource
+        {
+            Clip = clip, Loop = true, PlayOnAwake = false, IgnoreListenerVolume = true, Volume = MusicMix * GameSettings.MusicVolume,
+        });
 }

@@ -50,6 +50,8 @@ public sealed class ShurikenController : Behaviour, IPoolable
     /// <inheritdoc/>
     protected override void Update()
     {
+        // A star in flight hangs where it is while the run is paused.
+        if (GameAttribute.RunPaused) return;
         var t = thisTransform ?? Transform;
         t.Translate(new Vector3(0f, 0f, speed * Time.DeltaTime));
         checkInforntObject();

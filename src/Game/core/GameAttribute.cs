@@ -78,6 +78,20 @@ public sealed class GameAttribute : Behaviour
     /// <summary>True while the runner and the speed ramp act.</summary>
     public bool IsLive => life > 0f && !Complete && !pause && isPlaying;
 
+    /// <summary>
+    /// True while the run of the scene being played is paused. A run state kept alive from an earlier run scene
+    /// counts for nothing, so a title reached from the pause panel is not held still.
+    /// </summary>
+    public static bool RunPaused
+    {
+        get
+        {
+            var run = gameAttribute;
+            var hud = Hud.GUIManager.instance;
+            return run != null && run.pause && hud != null && !hud.GameObject.IsDestroyed;
+        }
+    }
+
     /// <inheritdoc/>
     protected override void Start()
     {

@@ -41,6 +41,18 @@ public static class StoredKeys
     /// <summary>Name of a level scene to restart (text, empty when absent).</summary>
     public const string LevelName = "LevelName";
 
+    /// <summary>Music volume from the settings (float 0 to 1, 1 when absent).</summary>
+    public const string SettingsMusicVolume = "SettingsMusicVolume";
+
+    /// <summary>Sound-effect volume from the settings (float 0 to 1, 1 when absent).</summary>
+    public const string SettingsEffectsVolume = "SettingsEffectsVolume";
+
+    /// <summary>Camera shake on hits from the settings (int 1 on, 0 off; 1 when absent).</summary>
+    public const string SettingsCameraShake = "SettingsCameraShake";
+
+    /// <summary>Frame-rate display from the settings (int 1 on, 0 off; 0 when absent).</summary>
+    public const string SettingsShowFrameRate = "SettingsShowFrameRate";
+
     private const string TrueText = "True";
     private const string FalseText = "False";
 

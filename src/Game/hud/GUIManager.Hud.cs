@@ -44,6 +44,7 @@ public sealed partial class GUIManager
     protected override void Update()
     {
         if (Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
+        PauseByKeysAndFocus();
         PressSkillKeys();
         if (ThrowHeld()) ThrowShuriken();
         var track = PatternSystem.instance;

@@ -25,6 +25,17 @@ public sealed class ItemRotate : Behaviour
     /// <inheritdoc/>
     protected override void Awake() => clips = GetComponent<ClipPlayer>();
 
+    private ClipState? spin;
+
+    // A paused run holds still: the spin waits where it is and carries on from there.
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        spin ??= clips?[CoinAnimation];
+        if (spin == null) return;
+        spin.Speed = GameAttribute.RunPaused ? 0f : 1f;
+    }
+
     /// <summary>Starts the coin spinning.</summary>
     public void PlayCoin() => clips?.Play(CoinAnimation);
 

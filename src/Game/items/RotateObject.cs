@@ -10,5 +10,10 @@ public sealed class RotateObject : Behaviour
     public Vector3 axisSpeed;
 
     /// <inheritdoc/>
-    protected override void Update() => Turn.AboutOwnAxes(Transform, axisSpeed * Time.DeltaTime);
+    protected override void Update()
+    {
+        // Held still while a run is paused; outside a run it always turns.
+        if (GameAttribute.RunPaused) return;
+        Turn.AboutOwnAxes(Transform, axisSpeed * Time.DeltaTime);
+    }
 }

@@ -14,6 +14,12 @@ internal static class MenuLabels
         if (label.Text != text) label.Text = text;
     }
 
+    /// <summary>Shows <paramref name="text"/>; a label the screen lacks is skipped.</summary>
+    public static void SetText(UiText? label, string text)
+    {
+        if (label != null && label.Text != text) label.Text = text;
+    }
+
     /// <summary>Switches a panel or button on or off; an object the screen lacks is skipped.</summary>
     public static void Show(GameObject? obj, bool on) => obj?.SetActive(on);
 }

@@ -77,8 +77,12 @@ public sealed class TitleGUI : Behaviour
     /// <summary>The best endless score, as stored.</summary>
     public int highscore;
 
+    /// <summary>The settings panel; the back key closes it rather than quitting.</summary>
+    public SettingsMenu? Settings;
+
     // The back key quits only when it was pressed on this screen: the Escape that left a run is still held
-    // when the title opens, and its release must not close the game.
+    // when the title opens, and its release must not close the game. Pressed over the settings it only
+    // closes them (the menus' back key does that when it is let go).
     private bool backPressedHere;
 
     // Buttons are handled before the start steps in a frame; a buy in the title's first frame reads the store
@@ -125,7 +129,7 @@ public sealed class TitleGUI : Behaviour
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) backPressedHere = true;
+        if (Input.GetKeyDown(Key.Escape)) backPressedHere = Settings == null || !Settings.IsOpen;
         if (Input.GetKeyUp(Key.Escape) && backPressedHere) GoQuit();
     }
 

@@ -88,9 +88,10 @@ public sealed class CameraFollow : Behaviour
         HoldPitch();
     }
 
-    /// <summary>Starts a shake (one that is running goes on too).</summary>
+    /// <summary>Starts a shake (one that is running goes on too), unless the player has switched shaking off.</summary>
     public void ActiveShake()
     {
+        if (!GameSettings.CameraShake) return;
         shake = true;
         StartRoutine(ShakeCamera(), nameof(ShakeCamera));
     }

@@ -84,6 +84,8 @@ public static class HudLayout
 
         var pause = Button(panel, HudLayout.PauseButton, "II", new Vector2(560f, 0f), new Vector2(72f, 72f), hud.PauseBtn);
         pause.GetComponent<UiRect>()!.Anchor = new Vector2(0.5f, 0.5f);
+        // Space and the arrows steer the runner in a live run; they must never reach this button.
+        pause.GetComponent<UiButton>()!.Focusable = false;
     }
 
     private static void BuildReadySign(GUIManager hud)
@@ -104,13 +106,17 @@ public static class HudLayout
 
     private static void BuildPausePanel(GUIManager hud)
     {
-        var panel = CardPanel("m_Pause", "PAUSED", 400f);
+        var panel = CardPanel("m_Pause", "PAUSED", 440f);
         hud.m_Pause = panel;
         hud.GA_Pause = PanelMove.On(panel, CardOut, startsIn: false);
-        Button(panel, ResumeButton, "RESUME", new Vector2(0f, 60f), new Vector2(300f, 58f), hud.resumeBtn);
-        Button(panel, RestartButton, "REPLAY", new Vector2(0f, -6f), new Vector2(300f, 58f), hud.restartBtn);
-        Button(panel, ExitButton, "TITLE", new Vector2(0f, -72f), new Vector2(300f, 58f), hud.ExitBtn);
-        Button(panel, PrivacyButton, "Privacy policy", new Vector2(0f, -150f), new Vector2(240f, 36f), hud.privacypolicy);
+        Button(panel, ResumeButton, "RESUME", new Vector2(0f, 96f), new Vector2(300f, 58f), hud.resumeBtn);
+        Button(panel, RestartButton, "REPLAY", new Vector2(0f, 32f), new Vector2(300f, 58f), hud.restartBtn);
+        // The settings card hides the pause panel while it is up and brings it back when closed.
+        var settings = SettingsPanel.Build();
+        var open = SettingsPanel.OpenButtonOn(panel, settings, panel, Centre, new Vector2(0f, -32f), new Vector2(300f, 58f), Gold, 29f);
+        open.GetComponent<UiRect>()!.Order = 50;
+        Button(panel, ExitButton, "TITLE", new Vector2(0f, -96f), new Vector2(300f, 58f), hud.ExitBtn);
+        Button(panel, PrivacyButton, "Privacy policy", new Vector2(0f, -168f), new Vector2(240f, 36f), hud.privacypolicy);
     }
 
     private static void BuildLevelGameOver(GUIManager hud)

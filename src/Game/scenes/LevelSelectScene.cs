@@ -45,7 +45,10 @@ public static class LevelSelectScene
 
         var back = Button(BackButtonName, "BACK", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(220f, 64f), Open, Back);
         back.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        // Escape goes back as soon as it is pressed; the gamepad's back button through the menus' cancel.
+        back.GetComponent<UiButton>()!.Cancel = true;
         new GameObject("LevelSelectKeys").AddComponent<BackKey>();
+        GameSettings.ApplyAtLaunch();
     }
 
     // The grid is centred on the screen, a little below the middle to leave the title room.

@@ -106,7 +106,8 @@ public static class ShopScene
 
         BuildStats(shop);
         BuildActions(shop);
-        Button(BackButton, null, new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(180f, 64f), "BACK", Grey, shop.ButtonBack);
+        Button(BackButton, null, new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(180f, 64f), "BACK", Grey, shop.ButtonBack)
+            .GetComponent<UiButton>()!.Cancel = true;
     }
 
     private static void BuildStats(ShopCharacter shop)
@@ -142,5 +143,9 @@ public static class ShopScene
         shop.BuyBtn = Button(BuyButton, null, bottom, at, size, "BUY", Gold, shop.ButtonBuy, 36f);
         shop.SelectBtn = Button(SelectButton, null, bottom, at, size, "SELECT", Green, shop.ButtonSelect, 36f);
         shop.SelectedBtn = Button(SelectedButton, null, bottom, at, size, "SELECTED", Grey, shop.ButtonSelected, 36f);
+        // Only one of the three is up at a time; the keys start on it.
+        shop.BuyBtn.GetComponent<UiButton>()!.DefaultFocus = true;
+        shop.SelectBtn.GetComponent<UiButton>()!.DefaultFocus = true;
+        shop.SelectedBtn.GetComponent<UiButton>()!.DefaultFocus = true;
     }
 }

@@ -50,7 +50,8 @@ public static class SkillButtonsLayout
         var colour = Color.Hex(row.Colour);
         var obj = Widget(panel, row.Name, new Vector2(0f, 0f), centre, new Vector2(Side, Side));
         var face = obj.AddComponent(new UiImage { Color = colour, ImageShape = ImageShape.Circle });
-        obj.AddComponent(new UiButton { OnClick = Action(hud, row.Button, obj) });
+        // Space and the arrows steer the runner in a live run; the keys reach skills through their own bindings only.
+        obj.AddComponent(new UiButton { OnClick = Action(hud, row.Button, obj), Focusable = false });
 
         var sweep = Widget(obj, row.Name + "Sweep", Centre, Vector2.Zero, new Vector2(Side, Side))
             .AddComponent(new UiImage { Color = colour.WithAlpha(0.9f), ImageShape = ImageShape.Circle, FillMethod = FillMethod.Radial, FillAmount = 0f });

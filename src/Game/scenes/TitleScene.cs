@@ -49,7 +49,6 @@ public static class TitleScene
         title.DoubleJumpValue = settings.DoubleJumpPrice;
         title.DoubleValue = settings.DoublePrice;
         BuildInterface(title);
-        new GameObject("TitleKeys").AddComponent<TitleKeys>().title = title;
         SoundSetup.AddMenuSound();
     }
 
@@ -112,6 +111,8 @@ public static class TitleScene
     // cards at the right; tall ones stack the menu in rows and bring the cards up from the bottom over it.
     private static void BuildInterface(TitleGUI title)
     {
+        var settings = SettingsPanel.Build();
+        title.Settings = settings;
         var ui = WidgetTable.Build(new WidgetRow[]
         {
             new(WidgetKind.Label, "Title", null, Place.Of(0.5f, 1f, 0f, -40f, 800f, 80f), Place.Of(0.5f, 1f, 0f, -120f, 700f, 90f), "Lane Runner", 72f),
@@ -128,6 +129,9 @@ public static class TitleScene
             new(WidgetKind.Button, ShopButton, "MainMenu", Place.Of(0f, 0.5f, 220f, 0f, 200f, 64f), Place.Of(1f, 0.5f, 0f, -10f, 330f, 64f), "SHOP", 30f, Green, title.BuyBtn),
             new(WidgetKind.Button, QuitButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 0f, 160f, 64f), Place.Of(1f, 0f, 0f, 0f, 330f, 64f), "QUIT", 30f, Grey, title.GoQuit),
             new(WidgetKind.Button, MoreGamesButton, "MainMenu", Place.Of(1f, 0.5f, -180f, 0f, 240f, 64f), Place.Of(0f, 0f, 0f, 0f, 330f, 64f), "MORE GAMES", 26f, Grey, title.OpenGooglePlay),
+            // Above QUIT in a wide window, above RUN in a tall one; the card hides the main menu while it is up.
+            new(WidgetKind.Button, SettingsPanel.OpenButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 70f, 240f, 56f), "SETTINGS", 24f, Grey,
+                () => settings.Open(title.MainMenu, GameObject.Find(SettingsPanel.OpenButton)?.GetComponent<UiButton>())),
 
             // The mode choice: both ways to run are offered alike.
             new(WidgetKind.Card, "GamePlay", null, ChoiceCard(360f), ChoiceCardTall(360f)),
@@ -159,6 +163,13 @@ public static class TitleScene
         title.GamePlay = Hidden(ui["GamePlay"]);
         title.SelectBuyOBJ = Hidden(ui["SelectBuy"]);
         title.ShopOBJ = Hidden(shop);
+
+        // The keys start on RUN, so Enter or Space on the main menu starts an endless run; the pad's back button
+        // leaves a card for the main menu (Escape quits from any of them, as the title always did).
+        ui[RunButton].GetComponent<UiButton>()!.DefaultFocus = true;
+        ui[PlayBackButton].GetComponent<UiButton>()!.Cancel = true;
+        ui[BuyBackButton].GetComponent<UiButton>()!.Cancel = true;
+        ui[ShopOkButton].GetComponent<UiButton>()!.Cancel = true;
     }
 
     private const float ShopHeight = 480f;

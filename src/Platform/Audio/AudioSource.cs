@@ -143,9 +143,9 @@ public sealed class AudioSource : Behaviour
 
     internal override void OnDetached() => GameObject.Engine.Audio.Unregister(this);
 
-    internal void GatherVoices(List<AudioVoice> voices, double now, float listenerVolume, Vector3 listenerPosition)
+    internal void GatherVoices(List<AudioVoice> voices, double now, float listenerVolume, float musicVolume, Vector3 listenerPosition)
     {
-        float gain = volume * (IgnoreListenerVolume ? 1f : listenerVolume) * DistanceGain(listenerPosition);
+        float gain = volume * (IgnoreListenerVolume ? musicVolume : listenerVolume) * DistanceGain(listenerPosition);
         if (ClipPlaying(now)) voices.Add(new AudioVoice(clipPlayId, Clip!, Loop, gain, (float)(now - clipStart)));
         for (int i = 0; i < oneShots.Length; i++)
         {

@@ -13,6 +13,7 @@ public sealed class AudioSystem
     private readonly List<AudioListener> listeners = new(4);
     private readonly List<AudioVoice> voices = new(64);
     private float listenerVolume = 1f;
+    private float unfocusedMusicVolume = 0.3f;
     private long lastPlayId;
 
     internal AudioSystem(Engine engine) => this.engine = engine;
@@ -26,6 +27,16 @@ public sealed class AudioSystem
         get => listenerVolume;
         set => listenerVolume = Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>Share of its volume that music (a source that ignores the listener volume) keeps while the window has no focus.</summary>
+    public float UnfocusedMusicVolume
+    {
+        get => unfocusedMusicVolume;
+        set => unfocusedMusicVolume = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Whether the window has focus; set by the engine each frame.</summary>
+    public bool Focused { get; internal set; } = true;
 
     /// <summary>Every audio source of the world, active or not.</summary>
     public IReadOnlyList<AudioSource> Sources => sources;
@@ -83,10 +94,12 @@ public sealed class AudioSystem
     private void Gather(Vector3 listenerPosition)
     {
         double now = engine.Clock.TimeExact;
+        // A window in the background keeps its music quieter, and its sounds as they are.
+        float musicVolume = Focused ? 1f : unfocusedMusicVolume;
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
-            if (s.IsActiveAndEnabled) s.GatherVoices(voices, now, listenerVolume, listenerPosition);
+            if (s.IsActiveAndEnabled) s.GatherVoices(voices, now, listenerVolume, musicVolume, listenerPosition);
         }
     }
 }

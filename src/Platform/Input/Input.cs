@@ -19,6 +19,15 @@ public static class Input
     /// <summary>Any key, button or the pointer went down in this frame.</summary>
     public static bool AnyKeyDown => State.AnyKeyDown;
 
+    /// <summary>The window has the keyboard and is not minimised (always true without a window).</summary>
+    public static bool HasFocus => State.HasFocus;
+
+    /// <summary>The window lost focus or was minimised in this frame.</summary>
+    public static bool FocusLost => State.FocusLost;
+
+    /// <summary>The window got focus back in this frame.</summary>
+    public static bool FocusGained => State.FocusGained;
+
     /// <summary>The primary pointer is down.</summary>
     public static bool PointerHeld => State.PointerHeld;
 

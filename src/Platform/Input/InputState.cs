@@ -14,6 +14,8 @@ public sealed class InputState
     private bool pointerHeld;
     private bool pointerWasHeld;
     private bool pointerPressedThisFrame;
+    private bool focused = true;
+    private bool wasFocused = true;
 
     /// <summary>The primary pointer's position in screen pixels, x to the right, y upwards.</summary>
     public Vector2 PointerPosition { get; private set; }
@@ -39,6 +41,18 @@ public sealed class InputState
     /// <summary>Any key, button or the pointer went down in this frame.</summary>
     public bool AnyKeyDown { get; private set; }
 
+    /// <summary>The window has the keyboard and is not minimised (always true without a window).</summary>
+    public bool HasFocus => focused;
+
+    /// <summary>The window lost focus or was minimised in this frame.</summary>
+    public bool FocusLost => wasFocused && !focused;
+
+    /// <summary>The window got focus back in this frame.</summary>
+    public bool FocusGained => !wasFocused && focused;
+
+    /// <summary>Sets whether the window has focus for this frame.</summary>
+    public void SetFocus(bool hasFocus) => focused = hasFocus;
+
     private readonly List<string> clicks = new(4);
 
     /// <summary>Buttons to click by object name in this frame (scripted input).</summary>
@@ -54,6 +68,7 @@ public sealed class InputState
         Array.Copy(held, wasHeld, held.Length);
         Array.Clear(pressedThisFrame);
         pointerWasHeld = pointerHeld;
+        wasFocused = focused;
         pointerPressedThisFrame = false;
     }
 

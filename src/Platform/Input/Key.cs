@@ -7,15 +7,18 @@ public enum Key
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
     Left, Right, Up, Down, Space, Escape, Enter, F11,
+
+    /// <summary>The gamepad's right face button: back in menus. It also holds <see cref="Down"/> for the runner.</summary>
+    PadBack,
 }
 
 /// <summary>Helpers for key names as scripts and settings write them.</summary>
 public static class KeyNames
 {
     /// <summary>Number of key codes.</summary>
-    public const int Count = (int)Key.F11 + 1;
+    public const int Count = (int)Key.PadBack + 1;
 
-    /// <summary>Parses "A".."Z", "0".."9", "Left", "Right", "Up", "Down", "Space", "Escape" (any letter case).</summary>
+    /// <summary>Parses "A".."Z", "0".."9", "Left", "Right", "Up", "Down", "Space", "Escape", "Enter", "PadBack" (any letter case).</summary>
     public static bool TryParse(string text, out Key key)
     {
         key = Key.None;
@@ -34,6 +37,8 @@ public static class KeyNames
             case "down": key = Key.Down; return true;
             case "space": key = Key.Space; return true;
             case "escape": key = Key.Escape; return true;
+            case "enter": key = Key.Enter; return true;
+            case "padback": key = Key.PadBack; return true;
             default: return false;
         }
     }

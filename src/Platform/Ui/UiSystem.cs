@@ -4,11 +4,13 @@ namespace LaneRunner.Platform;
 
 /// <summary>
 /// Routes the primary pointer to buttons, once per frame before the game's steps, as a touch event would
-/// arrive. Buttons drawn on top get the pointer first.
+/// arrive. Buttons drawn on top get the pointer first. Keys and the gamepad reach the same buttons through
+/// the focus (<see cref="Step"/> and <c>UiSystem.Focus.cs</c>).
 /// </summary>
-public sealed class UiSystem
+public sealed partial class UiSystem
 {
     private readonly Engine engine;
+    private readonly List<UiButton> buttons = new(64);
     private readonly List<UiRect> drawOrder = new(256);
     private readonly List<UiRect> roots = new(64);
     private readonly List<List<UiRect>> levels = new();
@@ -82,6 +84,12 @@ public sealed class UiSystem
         var clicks = input.Clicks;
         for (int i = 0; i < clicks.Count; i++)
             if (!ClickByName(clicks[i])) UnmatchedClick = clicks[i];
+        StepPointer(input);
+        StepFocus(input);
+    }
+
+    private void StepPointer(InputState input)
+    {
         if (!input.PointerDown && !input.PointerHeld && !input.PointerUp && pressed == null) return;
         var point = ToReference(input.PointerPosition);
 
@@ -197,5 +205,17 @@ public sealed class UiSystem
             }
             list[j + 1] = item;
         }
+    }
+
+    private static bool IsLive(UiButton b) => b.Interactable && b.GameObject.ActiveInHierarchy && !b.GameObject.IsDestroyed;
+
+    internal void Register(UiButton button) => buttons.Add(button);
+
+    internal void Unregister(UiButton button)
+    {
+        buttons.Remove(button);
+        if (focused == button) focused = null;
+        if (hovered == button) hovered = null;
+        if (pressed == button) pressed = null;
     }
 }

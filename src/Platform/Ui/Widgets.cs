@@ -102,6 +102,26 @@ public sealed class UiButton : Component
     /// <summary>True while the pointer that went down on it is held over it.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Whether arrow keys and the D-pad may move the focus onto it. In-run buttons that Space or an arrow
+    /// must never press (the runner steers with them) say no.</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>Takes the focus first when its panel comes up.</summary>
+    public bool DefaultFocus { get; set; }
+
+    /// <summary>The back key (Escape, the gamepad's right face button) presses it while its panel is up.</summary>
+    public bool Cancel { get; set; }
+
+    /// <summary>True while it holds the keyboard and gamepad focus.</summary>
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>True while the mouse pointer rests over it.</summary>
+    public bool IsHovered { get; internal set; }
+
+    internal override void OnAttached() => GameObject.Engine.Ui.Register(this);
+
+    internal override void OnDetached() => GameObject.Engine.Ui.Unregister(this);
+
     /// <summary>Presses and releases the button as a click would, if it is interactable.</summary>
     public bool Click()
     {
@@ -110,5 +130,48 @@ public sealed class UiButton : Component
         OnReleasedOver?.Invoke();
         OnClick?.Invoke();
         return true;
+    }
+}
+
+/// <summary>
+/// A value stepped between <see cref="Min"/> and <see cref="Max"/> by <see cref="Step"/> (a volume, say); its minus
+/// and plus buttons call <see cref="Decrease"/> and <see cref="Increase"/>. Values land on whole steps, so ten
+/// presses up and ten down come back to where they started.
+/// </summary>
+public sealed class UiStepper : Component
+{
+    private float value;
+
+    /// <summary>Lowest value.</summary>
+    public float Min { get; set; }
+
+    /// <summary>Highest value.</summary>
+    public float Max { get; set; } = 1f;
+
+    /// <summary>How far one press moves the value.</summary>
+    public float Step { get; set; } = 0.1f;
+
+    /// <summary>Called with the new value whenever a press changes it.</summary>
+    public Action<float>? OnChanged { get; set; }
+
+    /// <summary>The value, clamped to <see cref="Min"/>..<see cref="Max"/>; setting it calls nothing.</summary>
+    public float Value
+    {
+        get => value;
+        set => this.value = float.IsFinite(value) ? Math.Clamp(value, Min, Max) : Min;
+    }
+
+    /// <summary>One step down.</summary>
+    public void Decrease() => Move(-1);
+
+    /// <summary>One step up.</summary>
+    public void Increase() => Move(1);
+
+    private void Move(int direction)
+    {
+        float old = value;
+        float steps = Step > 0f ? MathF.Round((value - Min) / Step) + direction : 0f;
+        Value = Min + steps * Step;
+        if (value != old) OnChanged?.Invoke(value);
     }
 }

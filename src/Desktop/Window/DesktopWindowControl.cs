@@ -1,0 +1,34 @@
+using LaneRunner.Platform;
+using Raylib_cs;
+
+namespace LaneRunner.Desktop.Window;
+
+/// <summary>
+/// The game's wishes for the window, carried out by the window loop between frames: full screen (borderless, so
+/// switching is quick and leaves the desktop's resolution alone) and the frame-rate corner.
+/// </summary>
+public sealed class DesktopWindowControl : IWindowControl
+{
+    /// <inheritdoc/>
+    public bool Fullscreen { get; set; }
+
+    /// <inheritdoc/>
+    public bool ShowFrameRate { get; set; }
+
+    // F11 and Alt+Enter are the window's own keys; they flip the same wish the settings do.
+    internal void ToggleOnKey()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) Fullscreen = !Fullscreen;
+    }
+
+    internal void Apply()
+    {
+        if (Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+    }
+
+    internal void DrawFrameRate()
+    {
+        if (ShowFrameRate) Raylib.DrawFPS(10, 10);
+    }
+}

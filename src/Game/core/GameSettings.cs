@@ -1,0 +1,95 @@
+using LaneRunner.Game.Audio;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game;
+
+/// <summary>
+/// The player's settings: music and effect volumes, full screen, camera shake and the frame-rate display. Each takes
+/// effect the moment it is set and is kept in the store under a key of its own: the window keeps full screen itself
+/// (with its size, as it was left), the rest are kept here and put into effect once at launch, when the first scene
+/// is built.
+/// </summary>
+public static class GameSettings
+{
+    /// <summary>Both volumes start at full, as the sound controller's own volumes do.</summary>
+    public const float DefaultVolume = 1f;
+
+    private static Engine? appliedIn;
+
+    /// <summary>Music volume, 0 to 1.</summary>
+    public static float MusicVolume => Volume(StoredKeys.SettingsMusicVolume);
+
+    /// <summary>Sound-effect volume, 0 to 1.</summary>
+    public static float EffectsVolume => Volume(StoredKeys.SettingsEffectsVolume);
+
+    /// <summary>Hits shake the camera.</summary>
+    public static bool CameraShake => Prefs.GetInt(StoredKeys.SettingsCameraShake, 1) != 0;
+
+    /// <summary>The frame rate is shown in a corner.</summary>
+    public static bool ShowFrameRate => Prefs.GetInt(StoredKeys.SettingsShowFrameRate, 0) != 0;
+
+    /// <summary>Puts the stored settings into effect, once per launch; later scenes leave the window as the player has it.</summary>
+    public static void ApplyAtLaunch()
+    {
+        var engine = Engine.Current;
+        if (appliedIn == engine) return;
+        appliedIn = engine;
+        ApplyMusic(MusicVolume);
+        ApplyEffects(EffectsVolume);
+        engine.Window.ShowFrameRate = ShowFrameRate;
+    }
+
+    /// <summary>Stores and applies the music volume.</summary>
+    public static void SetMusicVolume(float volume)
+    {
+        volume = Clamp(volume);
+        Prefs.SetFloat(StoredKeys.SettingsMusicVolume, volume);
+        ApplyMusic(volume);
+    }
+
+    /// <summary>Stores and applies the sound-effect volume.</summary>
+    public static void SetEffectsVolume(float volume)
+    {
+        volume = Clamp(volume);
+        Prefs.SetFloat(StoredKeys.SettingsEffectsVolume, volume);
+        ApplyEffects(volume);
+    }
+
+    /// <summary>Asks the window for full screen or a window; the window remembers which for the next launch.</summary>
+    public static void SetFullscreen(bool on) => Engine.Current.Window.Fullscreen = on;
+
+    /// <summary>Stores camera shake; the next hit reads it.</summary>
+    public static void SetCameraShake(bool on) => Prefs.SetInt(StoredKeys.SettingsCameraShake, on ? 1 : 0);
+
+    /// <summary>Stores the frame-rate display and asks the window for it.</summary>
+    public static void SetShowFrameRate(bool on)
+    {
+        Prefs.SetInt(StoredKeys.SettingsShowFrameRate, on ? 1 : 0);
+        Engine.Current.Window.ShowFrameRate = on;
+    }
+
+    // The scenes' own music sources are not on the listener's object, so the controller's music volume alone would
+    // miss them; they keep their place in the mix, scaled by the setting.
+    private static void ApplyMusic(float volume)
+    {
+        SoundController.Instance?.SetMusicVolume(volume);
+        var sources = Engine.Current.Audio.Sources;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var s = sources[i];
+            if (s.IgnoreListenerVolume && SoundSetup.IsSceneMusic(s)) s.Volume = SoundSetup.MusicMix * volume;
+        }
+    }
+
+    private static void ApplyEffects(float volume)
+    {
+        var controller = SoundController.Instance;
+        if (controller != null) controller.SetSoundVolume(volume);
+        else AudioListener.Volume = volume;
+    }
+
+    // A hand-edited store may hold anything; what is out of range is brought back into it.
+    private static float Volume(string key) => Clamp(Prefs.GetFloat(key, DefaultVolume));
+
+    private static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : DefaultVolume;
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using LaneRunner.Game.Menus;
+using LaneRunner.Platform;
+using static LaneRunner.Game.Scenes.MenuWidgets;
+
+namespace LaneRunner.Game.Scenes;
+
+/// <summary>
+/// The settings card the title and the run's pause panel open: one row per setting, built from the table below,
+/// and a BACK button. Button names: <c>{row}DownBtn</c> and <c>{row}UpBtn</c> for a volume, <c>{row}Btn</c> for
+/// a switch, <see cref="BackButton"/> to close.
+/// </summary>
+public static class SettingsPanel
+{
+    /// <summary>The button that opens the panel, on the title's main menu and on the pause panel.</summary>
+    public const string OpenButton = "SettingsBtn";
+
+    /// <summary>The button that closes it.</summary>
+    public const string BackButton = "SettingsBackBtn";
+
+    private sealed record RowSpec(string Name, string Caption, bool Volume, Func<float> Read, Action<float> Write);
+
+    private static readonly RowSpec[] Rows =
+    {
+        new("Music", "Music volume", true, () => GameSettings.MusicVolume, GameSettings.SetMusicVolume),
+        new("Effects", "Effects volume", true, () => GameSettings.EffectsVolume, GameSettings.SetEffectsVolume),
+        // The window's own keys switch full screen too, so the row shows the window as it is.
+        new("Fullscreen", "Full screen", false, () => Flag(Engine.Current.Window.Fullscreen), v => GameSettings.SetFullscreen(v > 0.5f)),
+        new("Shake", "Camera shake", false, () => Flag(GameSettings.CameraShake), v => GameSettings.SetCameraShake(v > 0.5f)),
+        new("FrameRate", "Show frame rate", false, () => Flag(GameSettings.ShowFrameRate), v => GameSettings.SetShowFrameRate(v > 0.5f)),
+    };
+
+    private const float Width = 680f, RowHeight = 66f, RowTop = -96f, Bottom = 110f;
+    private const float VolumeStep = 0.1f;
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 ButtonSize = new(56f, 50f);
+
+    /// <summary>Builds the card, switched off, above every other panel, and the behaviour that opens it.</summary>
+    public static SettingsMenu Build(int order = 80)
+    {
+        float height = -RowTop + Rows.Length * RowHeight + Bottom - RowHeight + 40f;
+        var card = Panel("SettingsPanel", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, height));
+        card.GetComponent<UiRect>()!.Order = order;
+        var menu = new GameObject(nameof(SettingsMenu)).AddComponent<SettingsMenu>();
+        menu.panel = card;
+        menu.OnColour = Green;
+        menu.OffColour = Grey;
+        Label("SettingsTitle", card, new Vector2(0f, -20f), new Vector2(Width - 40f, 56f), "Settings", 44f, anchor: new Vector2(0.5f, 1f), colour: Gold);
+        for (int i = 0; i < Rows.Length; i++) menu.rows.Add(BuildRow(menu, card, Rows[i], RowTop - i * RowHeight));
+        var back = Button(BackButton, card, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 60f), "BACK", Gold, menu.Back, 28f);
+        back.GetComponent<UiButton>()!.Cancel = true;
+        card.SetActive(false);
+        return menu;
+    }
+
+    /// <summary>A button that opens <paramref name="menu"/> over <paramref name="under"/>.</summary>
+    public static GameObject OpenButtonOn(GameObject parent, SettingsMenu menu, GameObject? under, Vector2 anchor, Vector2 at, Vector2 size,
+        Color colour, float fontSize)
+    {
+        GameObject? button = null;
+        button = Button(OpenButton, parent, anchor, at, size, "SETTINGS", colour, () => menu.Open(under, button?.GetComponent<UiButton>()), fontSize);
+        return button;
+    }
+
+    private static SettingsMenu.Row BuildRow(SettingsMenu menu, GameObject card, RowSpec spec, float y)
+    {
+        var row = new SettingsMenu.Row { Read = spec.Read, Write = spec.Write };
+        var node = Node(spec.Name + "Row", card, TopLeft, new Vector2(0f, y), new Vector2(Width, ButtonSize.Y));
+        Label(spec.Name + "Caption", node, new Vector2(34f, 0f), new Vector2(270f, ButtonSize.Y), spec.Caption, 28f, TextAlign.Left, TopLeft);
+        if (spec.Volume)
+        {
+            var stepper = node.AddComponent(new UiStepper { Min = 0f, Max = 1f, Step = VolumeStep });
+            stepper.OnChanged = v => menu.Stepped(row, v);
+            row.Stepper = stepper;
+            Button(spec.Name + "DownBtn", node, TopLeft, new Vector2(316f, 0f), ButtonSize, "-", Blue, stepper.Decrease, 34f);
+            var bar = Node(spec.Name + "Bar", node, TopLeft, new Vector2(384f, -17f), new Vector2(140f, 16f));
+            row.Bar = bar.AddComponent(new UiSlider { Fill = Gold, Background = new Color(1f, 1f, 1f, 0.15f) });
+            Button(spec.Name + "UpBtn", node, TopLeft, new Vector2(536f, 0f), ButtonSize, "+", Blue, stepper.Increase, 34f);
+            row.Value = Label(spec.Name + "Value", node, new Vector2(-20f, 0f), new Vector2(64f, ButtonSize.Y), "", 24f, TextAlign.Right, new Vector2(1f, 1f));
+        }
+        else
+        {
+            var button = Button(spec.Name + "Btn", node, TopLeft, new Vector2(316f, 0f), new Vector2(140f, ButtonSize.Y), "", Grey, () => menu.Flip(row), 26f);
+            row.SwitchLook = button.GetComponent<UiImage>();
+            row.Value = button.GetComponentInChildren<UiText>();
+        }
+        return row;
+    }
+
+    private static float Flag(bool on) => on ? 1f : 0f;
+}

@@ -1,0 +1,183 @@
+using System.Numerics;
+
+namespace LaneRunner.Platform;
+
+/// <summary>
+/// Menus by keyboard and gamepad. The buttons a player can see and use (active, interactable, focusable, with
+/// their centre on screen) form the panel that is up; one of them holds the focus. The arrows (the D-pad and
+/// stick flicks arrive as arrows) move it to the nearest button in their direction, Enter and Space (the bottom
+/// face button holds Space) press it, and the back key presses the panel's cancel button when it is let go.
+/// The mouse resting over a button highlights it, and moving the mouse onto one hands it the focus too, so
+/// the keys carry on from where the pointer is.
+/// </summary>
+public sealed partial class UiSystem
+{
+    // A button straight ahead beats a nearer one far to the side.
+    private const float SidewaysWeight = 2f;
+
+    private readonly List<UiButton> candidates = new(32);
+    private UiButton? focused;
+    private UiButton? hovered;
+    private Vector2 lastPointer;
+    private bool backArmed;
+
+    // Until the player moves the focus, it follows the panel's default, so a panel sliding in ends on its first
+    // button and not on whichever came into view first.
+    private bool focusChosen;
+
+    /// <summary>The button that holds the focus, or null when no panel with buttons is up.</summary>
+    public UiButton? Focused => focused;
+
+    /// <summary>The button under the mouse pointer, or null.</summary>
+    public UiButton? Hovered => hovered;
+
+    /// <summary>The button the back key pressed in this frame, or null.</summary>
+    public UiButton? BackPressed { get; private set; }
+
+    /// <summary>Moves the focus to <paramref name="button"/> if it can take it; false otherwise.</summary>
+    public bool FocusOn(UiButton button)
+    {
+        GatherCandidates();
+        if (!candidates.Contains(button)) return false;
+        SetFocus(button);
+        focusChosen = true;
+        return true;
+    }
+
+    // A new scene starts with no focus, and a back key held over from the old one does nothing when let go.
+    internal void ResetForScene()
+    {
+        SetFocus(null);
+        SetHover(null);
+        focusChosen = false;
+        pressed = null;
+        backArmed = false;
+        BackPressed = null;
+    }
+
+    private void StepFocus(InputState input)
+    {
+        BackPressed = null;
+        GatherCandidates();
+        StepHover(input);
+        if (focused != null && !candidates.Contains(focused))
+        {
+            SetFocus(null);
+            focusChosen = false;
+        }
+        if (focused == null || !focusChosen) SetFocus(DefaultCandidate());
+
+        // The gamepad's back button also holds Down for the runner's roll; in a menu it only goes back.
+        bool padBack = input.GetKeyDown(Key.PadBack);
+        if (input.GetKeyDown(Key.Up)) MoveFocus(new Vector2(0f, 1f));
+        else if (input.GetKeyDown(Key.Down) && !padBack) MoveFocus(new Vector2(0f, -1f));
+        else if (input.GetKeyDown(Key.Left)) MoveFocus(new Vector2(-1f, 0f));
+        else if (input.GetKeyDown(Key.Right)) MoveFocus(new Vector2(1f, 0f));
+
+        if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) && focused != null) focused.Click();
+
+        if (input.GetKeyDown(Key.Escape) || padBack) backArmed = true;
+        bool backHeld = input.GetKey(Key.Escape) || input.GetKey(Key.PadBack);
+        if (backArmed && !backHeld)
+        {
+            backArmed = false;
+            var cancel = CancelCandidate();
+            if (cancel != null && cancel.Click()) BackPressed = cancel;
+        }
+    }
+
+    private void StepHover(InputState input)
+    {
+        var point = input.PointerPosition;
+        bool moved = point != lastPointer;
+        lastPointer = point;
+        var over = HitTest(ToReference(point));
+        SetHover(over);
+        if (moved && over != null && candidates.Contains(over))
+        {
+            SetFocus(over);
+            focusChosen = true;
+        }
+    }
+
+    private void GatherCandidates()
+    {
+        candidates.Clear();
+        var low = ToReference(Vector2.Zero);
+        var high = ToReference(ScreenSize);
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (!b.Focusable || !IsLive(b)) continue;
+            var rect = b.GameObject.GetComponent<UiRect>();
+            if (rect == null) continue;
+            var c = Centre(rect);
+            // A panel slid out of view keeps its buttons switched on; they are not part of what is up.
+            if (c.X < low.X || c.X > high.X || c.Y < low.Y || c.Y > high.Y) continue;
+            candidates.Add(b);
+        }
+    }
+
+    private UiButton? DefaultCandidate()
+    {
+        for (int i = 0; i < candidates.Count; i++) if (candidates[i].DefaultFocus) return candidates[i];
+        return candidates.Count > 0 ? candidates[0] : null;
+    }
+
+    // The newest cancel button is the one on the panel that came up last.
+    private UiButton? CancelCandidate()
+    {
+        for (int i = candidates.Count - 1; i >= 0; i--) if (candidates[i].Cancel) return candidates[i];
+        return null;
+    }
+
+    private void MoveFocus(Vector2 direction)
+    {
+        if (focused == null) return;
+        var from = Centre(focused.GameObject.GetComponent<UiRect>()!);
+        UiButton? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var b = candidates[i];
+            if (b == focused) continue;
+            var d = Centre(b.GameObject.GetComponent<UiRect>()!) - from;
+            float ahead = Vector2.Dot(d, direction);
+            if (ahead <= 0.5f) continue;
+            float side = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float score = ahead + side * SidewaysWeight;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        if (best != null)
+        {
+            SetFocus(best);
+            focusChosen = true;
+        }
+    }
+
+    private static Vector2 Centre(UiRect rect)
+    {
+        var (x, y, w, h) = rect.ReferenceRect;
+        return new Vector2(x + w * 0.5f, y + h * 0.5f);
+    }
+
+    private void SetFocus(UiButton? button)
+    {
+        if (focused == button) return;
+        if (focused != null) focused.IsFocused = false;
+        focused = button;
+        if (focused != null) focused.IsFocused = true;
+    }
+
+    private void SetHover(UiButton? button)
+    {
+        if (hovered == button) return;
+        if (hovered != null) hovered.IsHovered = false;
+        hovered = button;
+        if (hovered != null) hovered.IsHovered = true;
+    }
+}

@@ -1,0 +1,114 @@
+using LaneRunner.Game.Scenes;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Tests.HudManager;
+
+public class PauseKeysTests
+{
+    private static void Tap(RunHarness h, Key key)
+    {
+        h.Input.Press(h.Frame + 1, key);
+        h.Frames(2);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void The_key_pauses_a_live_run_under_the_pause_panel_and_resumes_it_again(Key key)
+    {
+        var h = new RunHarness(gameMode: 1, scene: "Level 5").UntilOnTrack();
+        var hud = h.Hud;
+        Tap(h, key);
+        Assert.True(h.RunState.pause);
+        Assert.True(hud.m_Pause!.ActiveSelf && hud.GA_Pause!.IsIn);
+        Assert.False(hud.m_PanelDown!.ActiveSelf);
+        float z = h.Pos.Z;
+        h.Frames(30);
+        Assert.Equal(z, h.Pos.Z);
+
+        Tap(h, key);
+        Assert.False(h.RunState.pause);
+        Assert.False(hud.GA_Pause.IsIn);
+        Assert.True(hud.m_PanelDown.ActiveSelf && hud.m_Coinbar!.ActiveSelf);
+        h.Frames(10);
+        Assert.True(h.Pos.Z > z);
+    }
+
+    [Fact]
+    public void Losing_the_window_focus_pauses_a_live_run_and_getting_it_back_leaves_it_paused_for_the_player()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        h.Engine.WindowFocused = false;
+        h.Frames(1);
+        Assert.True(h.RunState.pause);
+        Assert.True(h.Hud.m_Pause!.ActiveSelf && h.Hud.GA_Pause!.IsIn);
+        Assert.False(h.Engine.Audio.Focused);
+        float z = h.Pos.Z;
+        h.Frames(20);
+        h.Engine.WindowFocused = true;
+        h.Frames(20);
+        Assert.True(h.RunState.pause);
+        Assert.Equal(z, h.Pos.Z);
+        Assert.True(h.Engine.Ui.ClickByName(HudLayout.ResumeButton));
+        Assert.False(h.RunState.pause);
+    }
+
+    public enum Moment { WaitingToStart, Lost, Cleared }
+
+    [Theory]
+    [InlineData(Moment.WaitingToStart)]
+    [InlineData(Moment.Lost)]
+    [InlineData(Moment.Cleared)]
+    public void Neither_the_keys_nor_a_lost_focus_open_the_pause_panel_outside_a_live_run(Moment moment)
+    {
+        var h = new RunHarness(gameMode: 1, scene: "Level 2", pressStart: moment != Moment.WaitingToStart);
+        if (moment == Moment.WaitingToStart)
+        {
+            while (!(h.Hud.StartBtn!.ActiveSelf)) h.Frames(1);
+        }
+        else
+        {
+            h.UntilOnTrack();
+            if (moment == Moment.Lost) h.RunState.life = 0f;
+            else h.RunState.coin = h.Hud.levelcoin;
+            h.Frames(1);
+        }
+        Tap(h, Key.Escape);
+        Tap(h, Key.P);
+        h.Engine.WindowFocused = false;
+        h.Frames(1);
+        Assert.False(h.Hud.m_Pause!.ActiveSelf);
+        Assert.Equal(moment == Moment.WaitingToStart, h.RunState.pause);
+    }
+
+    [Fact]
+    public void Nothing_in_the_world_moves_while_the_run_is_paused()
+    {
+        var h = new RunHarness(emptyTrack: false).UntilOnTrack();
+        h.Frames(120);
+        h.Hud.MagnetBtn(null);
+        h.Hud.ThrowShuriken();
+        h.Frames(3);
+        Tap(h, Key.P);
+        var before = new Dictionary<GameObject, (System.Numerics.Vector3, System.Numerics.Quaternion)>();
+        foreach (var o in h.Engine.Objects) if (o.ActiveInHierarchy) before[o] = (o.Transform.Position, o.Transform.Rotation);
+        h.Frames(20);
+        var moved = new List<string>();
+        foreach (var o in h.Engine.Objects)
+            if (o.ActiveInHierarchy && before.TryGetValue(o, out var was) && was != (o.Transform.Position, o.Transform.Rotation)) moved.Add(o.Name);
+        Assert.True(moved.Count == 0, "moved: " + string.Join(", ", moved));
+    }
+
+    [Fact]
+    public void A_title_reached_from_the_pause_panel_is_not_held_still()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        Tap(h, Key.P);
+        Assert.True(h.Engine.Ui.ClickByName(HudLayout.ExitButton));
+        h.Frames(2);
+        var turning = h.Engine.FindObjectOfType<Items.RotateObject>()!;
+        var was = turning.Transform.Rotation;
+        h.Frames(5);
+        Assert.NotEqual(was, turning.Transform.Rotation);
+    }
+}

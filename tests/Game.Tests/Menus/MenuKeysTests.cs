@@ -1,0 +1,70 @@
+using LaneRunner.Game.Menus;
+using LaneRunner.Game.Scenes;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Tests.Menus;
+
+public class MenuKeysTests
+{
+    private static void Tap(MenuHarness h, Key key)
+    {
+        h.Input.Press(h.Engine.FrameCount + 1, key);
+        h.Frames(2);
+    }
+
+    private static string? Focused(Engine e) => e.Ui.Focused?.GameObject.Name;
+
+    [Fact]
+    public void On_the_title_the_arrows_pick_a_button_and_Enter_presses_it_rather_than_starting_a_run()
+    {
+        var h = new MenuHarness(TitleGUI.SceneName);
+        Assert.Equal(TitleScene.RunButton, Focused(h.Engine));
+        Tap(h, Key.Left);
+        Assert.Equal(TitleScene.ShopButton, Focused(h.Engine));
+        Tap(h, Key.Enter);
+        Assert.Equal(TitleGUI.SceneName, SceneManager.ActiveSceneName);
+        Assert.True(h.IsShown("SelectBuy"));
+        Assert.Equal(TitleScene.PowerUpsButton, Focused(h.Engine));
+    }
+
+    [Fact]
+    public void The_gamepad_back_button_leaves_a_title_panel_for_the_main_menu_and_never_quits()
+    {
+        var h = new MenuHarness(TitleGUI.SceneName);
+        h.Click(TitleScene.PlayButton);
+        // The pad's back button holds Down as well; the focus must not move for it.
+        h.Input.At(h.Engine.FrameCount + 1, s => { s.SetKey(Key.PadBack, true); s.SetKey(Key.Down, true); });
+        h.Input.At(h.Engine.FrameCount + 2, s => { s.SetKey(Key.PadBack, false); s.SetKey(Key.Down, false); });
+        h.Frames(2);
+        Assert.True(h.IsShown("MainMenu"));
+        Assert.False(h.IsShown("GamePlay"));
+        Tap(h, Key.PadBack);
+        Tap(h, Key.PadBack);
+        Assert.False(h.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("shop", ShopScene.BackButton, TitleGUI.SceneName)]
+    [InlineData(LevelSelectScene.Name, LevelSelectScene.BackButtonName, TitleGUI.SceneName)]
+    public void The_gamepad_back_button_leaves_a_menu_scene(string scene, string back, string expected)
+    {
+        var h = new MenuHarness(scene);
+        Assert.True(GameObject.Find(back)!.GetComponent<UiButton>()!.Cancel);
+        Tap(h, Key.PadBack);
+        h.Frames(1);
+        Assert.Equal(expected, SceneManager.ActiveSceneName);
+    }
+
+    [Fact]
+    public void In_a_live_run_Space_and_the_arrows_steer_the_runner_and_press_no_button()
+    {
+        var h = new RunHarness();
+        h.UntilOnTrack();
+        h.Input.Press(h.Frame + 1, Key.Space);
+        h.Input.Press(h.Frame + 3, Key.Enter);
+        h.Frames(4);
+        Assert.False(h.RunState.pause);
+        Assert.False(h.Hud.m_Pause?.ActiveSelf == true);
+        Assert.Null(h.Engine.Ui.Focused);
+    }
+}
