@@ -85,6 +85,35 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.DoesNotContain("No sound device", log);
     }
 
+    [WindowFact]
+    public void Without_a_sound_card_the_console_has_one_line_of_the_games_own_and_the_log_the_libraries_warning()
+    {
+        if (!File.Exists(AlsaConfig))
+        {
+            output.WriteLine($"No {AlsaConfig} here: no sound system to take the card from.");
+            return;
+        }
+        Directory.CreateDirectory(dir);
+        alsaConfigPath = Path.Combine(dir, "alsa-nocard.conf");
+        // A default device on a card that does not exist: what a machine without a sound card meets.
+        File.WriteAllText(alsaConfigPath, $"<{AlsaConfig}>\npcm.!default {{ type hw card 9 }}\nctl.!default {{ type hw card 9 }}\n");
+        string store = Path.Combine(dir, "store");
+
+        var (code, log) = RunGame("--frames", "10", "--store", store);
+        output.WriteLine(log);
+
+        Assert.Equal(0, code);
+        if (!log.Contains("No sound device", StringComparison.Ordinal))
+        {
+            output.WriteLine("A sound server outside ALSA opened a device; nothing to check.");
+            return;
+        }
+        var lines = log.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(new[] { "No sound device; the game runs silent." }, lines);
+        string file = File.ReadAllText(Path.Combine(store, "LaneRunner.log"));
+        Assert.Contains("warning: graphics library: AUDIO:", file);
+    }
+
     [LinuxFact]
     public void Without_a_display_the_game_says_so_and_fails()
     {

@@ -48,6 +48,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(string line)
     {
         console.WriteLine(line);
+        WriteToRecord(line);
+    }
+
+    /// <summary>Appends the line to the file only, not to standard error.</summary>
+    public void WriteToRecord(string line)
+    {
         if (file == null) return;
         try
         {

@@ -5,6 +5,9 @@ public interface ILogSink
 {
     /// <summary>Writes one line.</summary>
     void Write(string line);
+
+    /// <summary>Writes one line that only a lasting record (a file) needs; a sink without one writes it as usual.</summary>
+    void WriteToRecord(string line) => Write(line);
 }
 
 /// <summary>The engine's debug log.</summary>
@@ -24,6 +27,12 @@ public static class Log
 
     /// <summary>Writes a warning line.</summary>
     public static void Warning(string message) => sink.Write(OneLine("warning: " + message));
+
+    /// <summary>
+    /// Writes a warning that only the log file keeps, off the console: what a native library reports about
+    /// itself, which a player at the console has no use for.
+    /// </summary>
+    public static void RecordWarning(string message) => sink.WriteToRecord(OneLine("warning: " + message));
 
     /// <summary>Writes an error line.</summary>
     public static void Error(string message) => sink.Write(OneLine("error: " + message));
