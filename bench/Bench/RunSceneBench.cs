@@ -25,7 +25,7 @@ internal static class RunSceneBench
     private const int MeasuredFrames = 150;
     private const int Rounds = 3;
 
-    private static readonly string[] FamilyNames = { "box", "sphere", "cylinder", "plane", "long box", "long plane", "tall cylinder", "small sphere", "small cylinder" };
+    private static readonly string[] FamilyNames = { "box", "sphere", "cylinder", "plane", "long box", "long plane", "tall cylinder", "small sphere", "small cylinder", "disc", "small disc", "middle sphere", "middle cylinder" };
 
     public sealed record Variant(string Name, RenderParts Parts, long MeshMask, bool Ui, Action<Renderer>? Setup = null);
 
@@ -69,7 +69,7 @@ internal static class RunSceneBench
             {
                 string newShot = Path.Combine(shotFolder, $"run-{tag}-new.png"), oldShot = Path.Combine(shotFolder, $"run-{tag}-old.png");
                 Shot(engine, renderer, ui, variants[0], newShot);
-                Shot(engine, renderer, ui, variants[variants.Count - 4], oldShot);
+                Shot(engine, renderer, ui, variants.Find(v => v.Name.StartsWith("old way"))!, oldShot);
                 string diffShot = Path.Combine(shotFolder, $"run-{tag}-diff.png");
                 Console.WriteLine($"pixels that differ new against old: {Differences(newShot, oldShot, 8, null)} by more than 8/255, {Differences(newShot, oldShot, 32, diffShot)} by more than 32/255 (of {Raylib.GetScreenWidth() * Raylib.GetScreenHeight()})");
             }
@@ -205,6 +205,9 @@ internal static class ExtraVariants
         yield return new("old way: no savings", RenderParts.All, allMeshes, true, r => r.Savings = RenderSavings.None);
         yield return new("no culling", RenderParts.All, allMeshes, true, r => r.Savings = RenderSavings.All & ~RenderSavings.Cull);
         yield return new("fine spheres only", RenderParts.All, allMeshes, true, r => r.Savings = RenderSavings.All & ~RenderSavings.CoarseWhenSmall);
+        yield return new("no triangle budget", RenderParts.All, allMeshes, true, r => r.Savings = RenderSavings.All & ~RenderSavings.Budget);
+        yield return new("round particles", RenderParts.All, allMeshes, true, r => r.Savings = RenderSavings.All & ~RenderSavings.FlatParticles);
+        yield return new("fogged solids drawn", RenderParts.All, allMeshes, true, r => r.Savings = RenderSavings.All & ~RenderSavings.FogCull);
         yield return new("16 cells on every long axis", RenderParts.All, allMeshes, true, r => r.Savings = RenderSavings.All & ~RenderSavings.DivideByLength);
     }
 

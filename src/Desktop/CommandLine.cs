@@ -36,6 +36,9 @@ public sealed class LaunchOptions
     /// <summary>Per-frame cost file (JSON Lines), kept apart from the trace.</summary>
     public string? StatsFile { get; set; }
 
+    /// <summary>Edge smoothing asked for on the command line, or null for the stored choice.</summary>
+    public Window.Smoothing? Smoothing { get; set; }
+
     /// <summary>The store's folder.</summary>
     public string? StoreFolder { get; set; }
 
@@ -66,6 +69,7 @@ public static class CommandLine
           --input FILE            scripted input, one event per line
           --trace FILE            write one JSON object per frame to FILE
           --stats FILE            write each frame's cost (times, allocation, triangles) to FILE
+          --smoothing MODE        edge smoothing: auto, msaa, edges or off (default: the stored choice, else auto)
           --store DIR             keep saved progress in DIR
           --screenshot FRAME:FILE save frame FRAME as a PNG (window only; may repeat)
           --window WxH            open the window at W by H pixels (such as 2560x1080)
@@ -98,6 +102,14 @@ public static class CommandLine
                 case "--input": o.InputFile = Value(); break;
                 case "--trace": o.TraceFile = Value(); break;
                 case "--stats": o.StatsFile = Value(); break;
+                case "--smoothing":
+                {
+                    string mode = Value();
+                    if (!Window.SmoothingModes.TryParse(mode, out var smoothing))
+                        throw new UsageException($"--smoothing takes auto, msaa, edges or off, not '{mode}'.");
+                    o.Smoothing = smoothing;
+                    break;
+                }
                 case "--store": o.StoreFolder = Value(); break;
                 case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--window": o.Window = ParseWindow(Value()); break;

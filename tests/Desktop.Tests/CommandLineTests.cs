@@ -19,6 +19,8 @@ public sealed class CommandLineTests
     [InlineData("--screenshot 0:a.png", "--screenshot takes a whole number of at least 1, not '0'")]
     [InlineData("--headless --screenshot 5:a.png", "--screenshot needs the window")]
     [InlineData("--frames 30 --screenshot 50:a.png", "--screenshot frame 50 comes after the last frame (--frames 30)")]
+    [InlineData("--smoothing fxaa", "--smoothing takes auto, msaa, edges or off, not 'fxaa'")]
+    [InlineData("--stats", "--stats needs a value")]
     [InlineData("--window", "--window needs a value")]
     [InlineData("--window 1280", "--window takes WIDTHxHEIGHT in pixels, such as 1920x1080, not '1280'")]
     [InlineData("--window 1280x", "--window takes WIDTHxHEIGHT")]
@@ -43,8 +45,10 @@ public sealed class CommandLineTests
         {
             "--scene", "main", "--frames", "30", "--seed", "-1", "--dt", "0.02", "--input", "in.txt",
             "--trace", "t.jsonl", "--store", "st", "--screenshot", "20:shots/a.png", "--screenshot", "30:C:/b.png",
-            "--window", "1080X1920",
+            "--stats", "s.jsonl", "--smoothing", "Edges", "--window", "1080X1920",
         });
+        Assert.Equal("s.jsonl", o.StatsFile);
+        Assert.Equal(Window.Smoothing.Edges, o.Smoothing);
         Assert.Equal(new Window.WindowSize(1080, 1920), o.Window);
         Assert.Equal("main", o.Scene);
         Assert.Equal(30L, o.Frames);
@@ -70,4 +74,15 @@ public sealed class CommandLineTests
         Assert.Equal(1f / 60f, o.Dt);
         Assert.Empty(o.Screenshots);
     }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 19.1.7, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("Microsoft Basic Render Driver", true)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Multisampling_counts_as_dear_only_on_renderers_that_draw_on_the_processor(string? renderer, bool software) =>
+        Assert.Equal(software, Window.SmoothingModes.IsSoftware(renderer));
 }

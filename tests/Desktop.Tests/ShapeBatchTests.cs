@@ -107,6 +107,67 @@ public sealed class ShapeBatchTests
         Assert.Equal(2, batches.Opaque(ShapeMeshes.Sphere).Count);
     }
 
+    private ViewVolume LookDownZ(float fogEnd = float.PositiveInfinity)
+    {
+        var view = new ViewVolume { FogEnd = fogEnd };
+        view.Set(Vector3.Zero, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, MathF.PI / 3f, 16f / 9f, 0.3f, 200f, 0f, 0f, 720f);
+        batches.View = view;
+        return view;
+    }
+
+    // A capsule 0.5 wide: about 156 / z pixels of radius on a 720-pixel screen with a 60° lens.
+    [Theory]
+    [InlineData(4f, ShapeMeshes.Sphere, ShapeMeshes.Cylinder)]
+    [InlineData(8f, ShapeMeshes.MidSphere, ShapeMeshes.MidCylinder)]
+    [InlineData(20f, ShapeMeshes.SmallSphere, ShapeMeshes.SmallCylinder)]
+    public void A_capsule_goes_coarse_as_a_whole_so_its_caps_keep_meeting_its_body(float z, int caps, int body)
+    {
+        LookDownZ();
+        var obj = new GameObject("Limb");
+        obj.Transform.Position = new Vector3(0f, 0f, z);
+        obj.AddComponent(Shape.Of(ShapeKind.Capsule, Red, new Vector3(0.5f, 2f, 0f)));
+        batches.Gather(engine);
+        Assert.Equal(2, batches.Opaque(caps).Count);
+        Assert.Equal(1, batches.Opaque(body).Count);
+    }
+
+    [Fact]
+    public void A_larger_detail_scale_draws_the_same_spheres_coarser()
+    {
+        LookDownZ();
+        foreach (float z in new[] { 4f, 8f })
+        {
+            var obj = new GameObject("Ball");
+            obj.Transform.Position = new Vector3(0f, 0f, z);
+            obj.AddComponent(Shape.Of(ShapeKind.Sphere, Red, Vector3.One * 0.5f));
+        }
+        batches.Gather(engine);
+        Assert.Equal((1, 1, 0), (batches.Opaque(ShapeMeshes.Sphere).Count, batches.Opaque(ShapeMeshes.MidSphere).Count, batches.Opaque(ShapeMeshes.SmallSphere).Count));
+        batches.DetailScale = 2f;
+        batches.Gather(engine);
+        Assert.Equal((0, 1, 1), (batches.Opaque(ShapeMeshes.Sphere).Count, batches.Opaque(ShapeMeshes.MidSphere).Count, batches.Opaque(ShapeMeshes.SmallSphere).Count));
+    }
+
+    // A unit box reaches about 1.37 units from its centre (with the margin), so one centred 1.3 beyond the fog's end still counts.
+    [Theory]
+    [InlineData(100f, true)]
+    [InlineData(101.3f, true)]
+    [InlineData(103f, false)]
+    [InlineData(150f, false)]
+    public void Solids_wholly_beyond_the_fog_are_left_out(float z, bool drawn)
+    {
+        LookDownZ(fogEnd: 100f);
+        var obj = new GameObject("Far");
+        obj.Transform.Position = new Vector3(0f, 0f, z);
+        obj.AddComponent(Shape.Of(ShapeKind.Box, Red, Vector3.One));
+        batches.Gather(engine);
+        Assert.Equal(drawn ? 1 : 0, batches.Opaque(ShapeMeshes.Box).Count);
+        batches.Savings = RenderSavings.None;
+        batches.View!.FogEnd = float.PositiveInfinity;
+        batches.Gather(engine);
+        Assert.Equal(1, batches.Opaque(ShapeMeshes.Box).Count);
+    }
+
     [Fact]
     public void Capsule_caps_sit_at_the_ends_and_stay_round()
     {

@@ -235,9 +235,12 @@ public class PoolTests : IDisposable
     public void Template_pools_start_empty_in_a_new_scene()
     {
         var w = new TestWorld();
+        Assert.False(TemplatePool.HasPool(Spark));
         TemplatePool.CreatePool(Spark, 3);
+        Assert.True(TemplatePool.HasPool(Spark));
         SceneManager.LoadScene("other");
         w.Frames(1);
+        Assert.False(TemplatePool.HasPool(Spark));
         Assert.Equal(0, TemplatePool.CountPooled(Spark));
         Assert.False(TemplatePool.Spawn(Spark, Vector3.Zero).IsDestroyed);
     }

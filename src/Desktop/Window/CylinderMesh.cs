@@ -23,6 +23,16 @@ internal static class CylinderMesh
         return mesh;
     }
 
+    /// <summary>A flat disc of radius 0.5 in the xz plane, facing +y: the top cap alone.</summary>
+    public static Mesh GenerateDisc(int slices)
+    {
+        var mesh = UnitMesh.Allocate(slices + 1, slices);
+        int t = 0;
+        Cap(ref mesh, slices, 0, 0f, ref t, up: true);
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
     // The first slice faces +z, as raylib's own cylinder and sphere have it, so outlines and capsule seams
     // line up with the spheres.
     private static Vector3 Around(int slice, int slices)
@@ -54,9 +64,11 @@ internal static class CylinderMesh
     }
 
     // A fan round the cap's centre, wound to face up on the top cap and down on the bottom one.
-    private static void Cap(ref Mesh mesh, int slices, int first, float y, ref int t)
+    private static void Cap(ref Mesh mesh, int slices, int first, float y, ref int t) => Cap(ref mesh, slices, first, y, ref t, y > 0f);
+
+    private static void Cap(ref Mesh mesh, int slices, int first, float y, ref int t, bool up)
     {
-        var normal = new Vector3(0f, MathF.Sign(y), 0f);
+        var normal = new Vector3(0f, up ? 1f : -1f, 0f);
         UnitMesh.SetVertex(ref mesh, first, new Vector3(0f, y, 0f), normal, 0.5f, 0.5f);
         for (int s = 0; s < slices; s++)
         {
@@ -66,7 +78,7 @@ internal static class CylinderMesh
         for (int s = 0; s < slices; s++)
         {
             int a = first + 1 + s, b = first + 1 + (s + 1) % slices;
-            if (y > 0f) UnitMesh.SetTriangle(ref mesh, ref t, first, b, a);
+            if (up) UnitMesh.SetTriangle(ref mesh, ref t, first, b, a);
             else UnitMesh.SetTriangle(ref mesh, ref t, first, a, b);
         }
     }

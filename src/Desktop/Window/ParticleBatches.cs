@@ -4,22 +4,24 @@ using LaneRunner.Platform;
 namespace LaneRunner.Desktop.Window;
 
 /// <summary>
-/// Adds this frame's world particles to the solid batches: spheres as small unlit spheres, billboards as thin
-/// unlit discs turned to face the camera. Particles on the screen are left to <see cref="ScreenParticles"/>.
+/// Adds this frame's world particles to the solid batches as flat unlit discs turned to face the camera.
+/// Particles are unlit, so a sphere shows the eye the same flat circle a facing disc does, for a tenth of
+/// the triangles. Particles on the screen are left to <see cref="ScreenParticles"/>.
 /// </summary>
 internal sealed class ParticleBatches
 {
-    // A billboard is a disc this thin for its width: flat to the eye, with a face towards the camera from any side.
-    private const float DiscThickness = 0.02f;
     private const float OpaqueAlpha = 0.999f;
 
-    private readonly Matrix4x4 sphereFit;
-    private readonly Matrix4x4 discFit;
+    // The old way, kept for timing against: a billboard is a cylinder this thin for its width.
+    private const float DiscThickness = 0.02f;
+
+    private readonly Matrix4x4 discFit, sphereFit, cylinderFit;
 
     public ParticleBatches(ShapeMeshes meshes)
     {
+        discFit = meshes.Fit(ShapeMeshes.Disc);
         sphereFit = meshes.Fit(ShapeMeshes.Sphere);
-        discFit = meshes.Fit(ShapeMeshes.Cylinder);
+        cylinderFit = meshes.Fit(ShapeMeshes.Cylinder);
     }
 
     /// <summary>Particles added by the last <see cref="Gather"/>.</summary>
@@ -46,16 +48,20 @@ internal sealed class ParticleBatches
     private void Add(ParticleSystem ps, Vector3 cameraPosition, ShapeBatches into)
     {
         var live = ps.Particles;
-        bool disc = ps.Shape == ParticleShape.Billboard;
+        bool flat = (into.Savings & RenderSavings.FlatParticles) != 0;
+        bool billboard = ps.Shape == ParticleShape.Billboard;
         for (int i = 0; i < live.Length; i++)
         {
             ref readonly var p = ref live[i];
             if (!(p.Size > 0f) || !(p.Color.A > 0f)) continue;
-            var world = disc ? DiscFacing(p, cameraPosition) : sphereFit * Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
+            var world = flat ? discFit * Matrix4x4.CreateScale(p.Size) * Facing(p, cameraPosition)
+                : billboard ? cylinderFit * Matrix4x4.CreateScale(p.Size, p.Size * DiscThickness, p.Size) * Facing(p, cameraPosition)
+                : sphereFit * Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
             if (!into.MayShow(world)) continue;
             bool isOpaque = p.Color.A >= OpaqueAlpha;
             // See-through particles blend in list order, so they keep to the fine meshes' lists.
-            int mesh = disc ? (isOpaque ? into.CylinderFor(world) : ShapeMeshes.Cylinder)
+            int mesh = flat ? (isOpaque ? into.DiscFor(world) : ShapeMeshes.Disc)
+                : billboard ? (isOpaque ? into.CylinderFor(world) : ShapeMeshes.Cylinder)
                 : (isOpaque ? into.SphereFor(world) : ShapeMeshes.Sphere);
             var packed = WorldSpace.PackModel(world, p.Color, unlit: true);
             (isOpaque ? into.Opaque(mesh) : into.Blended(mesh)).Add(packed);
@@ -63,19 +69,18 @@ internal sealed class ParticleBatches
         }
     }
 
-    // The disc's axis (the mesh's y) points at the camera; the rows are an orthonormal basis with determinant +1.
-    private Matrix4x4 DiscFacing(in Particle p, Vector3 cameraPosition)
+    // The mesh's y points at the camera; the rows are an orthonormal basis with determinant +1.
+    private static Matrix4x4 Facing(in Particle p, Vector3 cameraPosition)
     {
         var toCamera = cameraPosition - p.Position;
         var d = toCamera.LengthSquared() > 1e-10f ? Vector3.Normalize(toCamera) : -Vector3.UnitZ;
         var helper = MathF.Abs(d.Y) < 0.99f ? Vector3.UnitY : Vector3.UnitX;
         var r = Vector3.Normalize(Vector3.Cross(helper, d));
         var f = Vector3.Cross(r, d);
-        var facing = new Matrix4x4(
+        return new Matrix4x4(
             r.X, r.Y, r.Z, 0f,
             d.X, d.Y, d.Z, 0f,
             f.X, f.Y, f.Z, 0f,
             p.Position.X, p.Position.Y, p.Position.Z, 1f);
-        return discFit * Matrix4x4.CreateScale(p.Size, p.Size * DiscThickness, p.Size) * facing;
     }
 }

@@ -11,5 +11,11 @@ public enum RenderSavings
     Cull = 2,
     /// <summary>Draw spheres and short cylinders that are small on the screen with fewer faces; outlines stay within half a pixel.</summary>
     CoarseWhenSmall = 4,
-    All = DivideByLength | Cull | CoarseWhenSmall,
+    /// <summary>Leave out solids wholly beyond the fog's end, where they would show only as fog.</summary>
+    FogCull = 8,
+    /// <summary>Draw round solids coarser, step by step, in a frame that would go over the triangle budget.</summary>
+    Budget = 16,
+    /// <summary>Draw particles as flat discs facing the camera (else unlit spheres and thin cylinders).</summary>
+    FlatParticles = 32,
+    All = DivideByLength | Cull | CoarseWhenSmall | FogCull | Budget | FlatParticles,
 }

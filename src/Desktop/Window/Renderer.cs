@@ -49,6 +49,18 @@ public sealed class Renderer : IDisposable
     /// <summary>Triangles sent for solids and world particles in the last frame.</summary>
     public long Triangles { get; private set; }
 
+    /// <summary>
+    /// Triangles a frame may send for the world. A busy frame over it is gathered again with coarser round
+    /// solids, a step at a time; boxes and planes have nothing coarser to give.
+    /// </summary>
+    public long TriangleBudget { get; set; } = DefaultTriangleBudget;
+
+    /// <summary>The budget a software rasteriser keeps 60 frames a second with at 1280×720.</summary>
+    public const long DefaultTriangleBudget = 36_000;
+
+    // Each step doubles how large a round solid may be on the screen and still go coarse.
+    private const int BudgetSteps = 3;
+
     /// <summary>Parts of the world to draw; all of them but for measuring where a frame's time goes.</summary>
     public RenderParts Parts { get; set; } = RenderParts.All;
 
@@ -85,10 +97,26 @@ public sealed class Renderer : IDisposable
         float bendV = bend?.Vertical ?? 0f, bendH = bend?.Horizontal ?? 0f;
         shader.Apply(engine.Look, bendV, bendH);
         SetView(camera, aspect, height, bendV, bendH);
-        batches.Gather(engine);
-        if ((Parts & RenderParts.Particles) != 0) particles.Gather(engine, camera.Transform.Position, batches);
+        bool fogged = (Savings & RenderSavings.FogCull) != 0 && engine.Look.FogEnd > engine.Look.FogStart;
+        view.FogEnd = fogged ? engine.Look.FogEnd : float.PositiveInfinity;
+        batches.DetailScale = 1f;
+        for (int step = 0; ; step++)
+        {
+            batches.Gather(engine);
+            if ((Parts & RenderParts.Particles) != 0) particles.Gather(engine, camera.Transform.Position, batches);
+            if (step == BudgetSteps || (Savings & RenderSavings.Budget) == 0 || GatheredTriangles() <= TriangleBudget) break;
+            batches.DetailScale *= 2f;
+        }
         if ((Parts & RenderParts.Solids) != 0) DrawSolids(shader);
         Raylib.EndMode3D();
+    }
+
+    private long GatheredTriangles()
+    {
+        long n = 0;
+        for (int m = 0; m < ShapeMeshes.MeshKinds; m++)
+            if ((MeshMask & (1L << m)) != 0) n += (long)Instances(m) * meshes.Triangles(m);
+        return n;
     }
 
     private static void DrawSky(Sky sky, int width, int height)

@@ -93,7 +93,8 @@ internal sealed class ShapeBatches
         }
     }
 
-    // A capsule is a cylinder between two spheres, so its caps stay round however tall it is.
+    // A capsule is a cylinder between two spheres, so its caps stay round however tall it is. All three parts
+    // take the same number of slices, so the caps' rims meet the body's.
     private void AddCapsule(Shape shape, in Matrix4x4 localToWorld)
     {
         float diameter = shape.Size.X;
@@ -102,18 +103,25 @@ internal sealed class ShapeBatches
         float cap = MathF.Min(diameter, height);
         var capSize = new Vector3(diameter, cap, diameter);
         var half = new Vector3(0f, body * 0.5f, 0f);
-        // The parts never go coarse: a coarse cap would no longer cover the body's rim.
-        if (body > 0f) Add(ShapeMeshes.Cylinder, new Vector3(diameter, body, diameter), shape.Offset, shape, localToWorld, fine: true);
-        Add(ShapeMeshes.Sphere, capSize, shape.Offset + half, shape, localToWorld, fine: true);
-        if (body > 0f) Add(ShapeMeshes.Sphere, capSize, shape.Offset - half, shape, localToWorld, fine: true);
+        var whole = fit[ShapeMeshes.Sphere] * Matrix4x4.CreateScale(new Vector3(diameter, height, diameter)) * Matrix4x4.CreateTranslation(shape.Offset) * localToWorld;
+        if (!MayShow(whole)) return;
+        // A see-through capsule blends in list order, and a long body bends on the fine tall cylinder: both stay fine.
+        bool fine = shape.Color.A < OpaqueAlpha || body > ShapeMeshes.LongExtent;
+        var diameterWorld = fit[ShapeMeshes.Sphere] * Matrix4x4.CreateScale(diameter) * Matrix4x4.CreateTranslation(shape.Offset) * localToWorld;
+        int tier = fine ? FineTier : TierOf(diameterWorld);
+        if (body > 0f) Add(ShapeMeshes.Cylinder, new Vector3(diameter, body, diameter), shape.Offset, shape, localToWorld, tier);
+        Add(ShapeMeshes.Sphere, capSize, shape.Offset + half, shape, localToWorld, tier);
+        if (body > 0f) Add(ShapeMeshes.Sphere, capSize, shape.Offset - half, shape, localToWorld, tier);
     }
 
     // Rows of a row-vector matrix are the scaled local axes.
     private static float AxisLength(float x, float y, float z) => MathF.Sqrt(x * x + y * y + z * z);
 
+    private const int ChooseTier = -1, SmallTier = 0, MidTier = 1, FineTier = 2;
+
     // The world bend moves vertices, so a solid is divided along the axes that are long in the world, as
     // finely as their length needs and no more.
-    private int Divided(int mesh, in Matrix4x4 m, bool fine)
+    private int Divided(int mesh, in Matrix4x4 m, int tier)
     {
         if ((Savings & RenderSavings.DivideByLength) == 0) return DividedEvenly(mesh, m);
         switch (mesh)
@@ -132,26 +140,43 @@ internal sealed class ShapeBatches
                 return (x | z) == 0 ? mesh : ShapeMeshes.DividedPlane(x, z);
             }
             case ShapeMeshes.Cylinder:
-                return AxisLength(m.M21, m.M22, m.M23) > ShapeMeshes.LongExtent ? ShapeMeshes.LongCylinder : fine ? mesh : CylinderFor(m);
+                if (AxisLength(m.M21, m.M22, m.M23) > ShapeMeshes.LongExtent) return ShapeMeshes.LongCylinder;
+                return CylinderOf(tier == ChooseTier ? TierOf(m) : tier);
             case ShapeMeshes.Sphere:
-                return fine ? mesh : SphereFor(m);
+                return SphereOf(tier == ChooseTier ? TierOf(m) : tier);
             default:
                 return mesh;
         }
     }
 
-    /// <summary>The sphere mesh for a unit sphere drawn through <paramref name="world"/>: coarse when it is small on the screen.</summary>
-    public int SphereFor(in Matrix4x4 world) => IsSmall(world) ? ShapeMeshes.SmallSphere : ShapeMeshes.Sphere;
+    private static int SphereOf(int tier) => tier == SmallTier ? ShapeMeshes.SmallSphere : tier == MidTier ? ShapeMeshes.MidSphere : ShapeMeshes.Sphere;
 
-    /// <summary>The cylinder mesh for a short unit cylinder drawn through <paramref name="world"/>: coarse when it is small on the screen.</summary>
-    public int CylinderFor(in Matrix4x4 world) => IsSmall(world) ? ShapeMeshes.SmallCylinder : ShapeMeshes.Cylinder;
+    private static int CylinderOf(int tier) => tier == SmallTier ? ShapeMeshes.SmallCylinder : tier == MidTier ? ShapeMeshes.MidCylinder : ShapeMeshes.Cylinder;
 
-    private bool IsSmall(in Matrix4x4 world)
+    /// <summary>The sphere mesh for a unit sphere drawn through <paramref name="world"/>: coarser the smaller it is on the screen.</summary>
+    public int SphereFor(in Matrix4x4 world) => SphereOf(TierOf(world));
+
+    /// <summary>The cylinder mesh for a short unit cylinder drawn through <paramref name="world"/>: coarser the smaller it is on the screen.</summary>
+    public int CylinderFor(in Matrix4x4 world) => CylinderOf(TierOf(world));
+
+    /// <summary>The disc mesh for a unit disc drawn through <paramref name="world"/>: coarse when it is small on the screen.</summary>
+    public int DiscFor(in Matrix4x4 world) => TierOf(world) == FineTier ? ShapeMeshes.Disc : ShapeMeshes.SmallDisc;
+
+    /// <summary>
+    /// How much larger a round solid may be on the screen and still take a coarser mesh: 1 normally, more
+    /// when a frame must be drawn with fewer triangles.
+    /// </summary>
+    public float DetailScale { get; set; } = 1f;
+
+    // The outline of a round solid drawn with fewer sides strays further from a circle the larger it is on the
+    // screen, so the screen size picks the mesh; at a detail scale of 1 the stray stays under half a pixel.
+    private int TierOf(in Matrix4x4 world)
     {
-        if ((Savings & RenderSavings.CoarseWhenSmall) == 0 || View == null) return false;
+        if ((Savings & RenderSavings.CoarseWhenSmall) == 0 || View == null) return FineTier;
         float radius = 0.5f * MathF.Max(AxisLength(world.M11, world.M12, world.M13),
             MathF.Max(AxisLength(world.M21, world.M22, world.M23), AxisLength(world.M31, world.M32, world.M33)));
-        return View.PixelRadius(world, radius) <= ShapeMeshes.SmallRoundPixels;
+        float pixels = View.PixelRadius(world, radius) / DetailScale;
+        return pixels <= ShapeMeshes.SmallRoundPixels ? SmallTier : pixels <= ShapeMeshes.MidRoundPixels ? MidTier : FineTier;
     }
 
     /// <summary>False for a unit box drawn through <paramref name="world"/> that the camera cannot see.</summary>
@@ -175,14 +200,15 @@ internal sealed class ShapeBatches
     // Round solids take their diameter from x, so a size written as (diameter, height, 0) still draws round.
     private static Vector3 Round(Vector3 size) => new(size.X, size.Y, size.X);
 
-    private void Add(int mesh, Vector3 size, Vector3 offset, Shape shape, in Matrix4x4 localToWorld, bool fine = false)
+    private void Add(int mesh, Vector3 size, Vector3 offset, Shape shape, in Matrix4x4 localToWorld, int tier = ChooseTier)
     {
         var local = fit[mesh] * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset);
         var world = local * localToWorld;
-        if (!MayShow(world)) return;
+        // A capsule's parts were judged as a whole.
+        if (tier == ChooseTier && !MayShow(world)) return;
         bool isOpaque = shape.Color.A >= OpaqueAlpha;
         // See-through solids blend in list order, so they keep to the fine meshes' lists.
-        mesh = Divided(mesh, world, fine || !isOpaque);
+        mesh = Divided(mesh, world, isOpaque ? tier : FineTier);
         var packed = WorldSpace.PackModel(world, shape.Color, shape.Unlit);
         (isOpaque ? opaque : blended)[mesh].Add(packed);
     }

@@ -14,7 +14,7 @@ internal sealed class ShapeMeshes : IDisposable
     /// The meshes; a capsule is drawn as a cylinder and two spheres. Long boxes and planes take a mesh divided
     /// along each axis by that axis's length, tall cylinders one with rings up their height.
     /// </summary>
-    public const int MeshKinds = LongPlane + DivisionSteps * DivisionSteps;
+    public const int MeshKinds = MidCylinder + 1;
 
     public const int Box = 0, Sphere = 1, Cylinder = 2, Plane = 3, LongCylinder = 4, SmallSphere = 5, SmallCylinder = 6;
 
@@ -31,6 +31,21 @@ internal sealed class ShapeMeshes : IDisposable
     public const int LongPlane = LongBox + DivisionSteps * DivisionSteps * DivisionSteps;
 
     /// <summary>
+    /// Flat discs facing +y, for particles: an unlit sphere shows the camera a flat circle, and a disc turned
+    /// to the camera draws that circle with a few dozen triangles instead of hundreds.
+    /// </summary>
+    public const int Disc = LongPlane + DivisionSteps * DivisionSteps, SmallDisc = Disc + 1;
+
+    /// <summary>Spheres and short cylinders between small and fine on the screen.</summary>
+    public const int MidSphere = SmallDisc + 1, MidCylinder = MidSphere + 1;
+
+    /// <summary>
+    /// A sphere or short cylinder up to this radius on the screen (pixels) takes the middle mesh: a 16-sided
+    /// outline strays from a circle by 1 − cos 11.25° of the radius, under half a pixel.
+    /// </summary>
+    public const float MidRoundPixels = 26f;
+
+    /// <summary>
     /// An axis up to this long (world units) needs no cells along it to bend smoothly; a longer one is cut
     /// into cells no longer than this, or into <see cref="MaxCells"/> at the most.
     /// </summary>
@@ -43,6 +58,7 @@ internal sealed class ShapeMeshes : IDisposable
 
     private const int SphereRings = 14, SphereSlices = 22, CylinderSlices = 22;
     private const int SmallSphereRings = 8, SmallSphereSlices = 12, SmallCylinderSlices = 12;
+    private const int MidSphereRings = 10, MidSphereSlices = 16, MidCylinderSlices = 16;
     private const int TallCylinderStacks = 8;
 
     private readonly Mesh[] meshes = new Mesh[MeshKinds];
@@ -64,6 +80,10 @@ internal sealed class ShapeMeshes : IDisposable
         for (int x = 0; x < DivisionSteps; x++)
             for (int z = 0; z < DivisionSteps; z++)
                 Load(DividedPlane(x, z), Raylib.GenMeshPlane(1f, 1f, CellSteps[x], CellSteps[z]));
+        Load(Disc, CylinderMesh.GenerateDisc(SphereSlices));
+        Load(SmallDisc, CylinderMesh.GenerateDisc(SmallSphereSlices));
+        Load(MidSphere, Raylib.GenMeshSphere(0.5f, MidSphereRings, MidSphereSlices));
+        Load(MidCylinder, CylinderMesh.Generate(MidCylinderSlices, 1));
     }
 
     /// <summary>The division step of an axis <paramref name="extent"/> long: 0 for none, up to 2.</summary>
@@ -79,18 +99,25 @@ internal sealed class ShapeMeshes : IDisposable
     /// <summary>The plane mesh with the given division step along x and z.</summary>
     public static int DividedPlane(int x, int z) => LongPlane + x * DivisionSteps + z;
 
-    /// <summary>The family a mesh slot draws (for reports): box, sphere, cylinder, plane, divided box, divided plane, tall cylinder, small sphere or small cylinder.</summary>
+    /// <summary>The family a mesh slot draws (for reports): box, sphere, cylinder, plane, divided box, divided plane, tall cylinder, small sphere, small cylinder, disc, small disc, middle sphere or middle cylinder.</summary>
     public static int FamilyOf(int mesh) => mesh switch
     {
         LongCylinder => 6,
         SmallSphere => 7,
         SmallCylinder => 8,
+        Disc => 9,
+        SmallDisc => 10,
+        MidSphere => 11,
+        MidCylinder => 12,
         < LongBox => mesh,
         < LongPlane => 4,
         _ => 5,
     };
 
     public Mesh this[int kind] => meshes[kind];
+
+    /// <summary>Triangles of each mesh kind.</summary>
+    public int Triangles(int kind) => meshes[kind].TriangleCount;
 
     /// <summary>Row-vector matrix from the mesh's own coordinates onto the unit box.</summary>
     public Matrix4x4 Fit(int kind) => fit[kind];

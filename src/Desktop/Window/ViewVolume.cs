@@ -13,6 +13,17 @@ internal sealed class ViewVolume
     private const float Margin = 0.5f;
 
     private Vector3 position, right, up, forward;
+    private float fogEnd = float.PositiveInfinity;
+
+    /// <summary>
+    /// Beyond this distance from the camera (world units, before the bend) the fog hides everything; infinite
+    /// when nothing is to be left out for it.
+    /// </summary>
+    public float FogEnd
+    {
+        get => fogEnd;
+        set => fogEnd = value > 0f ? value : float.PositiveInfinity;
+    }
     private float near, far, tanX, tanY, secX, secY, bendX, bendY, pixelsPerUnit;
 
     /// <summary>Takes the camera's place and lens for this frame; bends are the shader's sizes times its scale.</summary>
@@ -47,7 +58,7 @@ internal sealed class ViewVolume
 
     /// <summary>
     /// False when the unit box drawn through <paramref name="world"/> (row vectors) lies wholly behind the
-    /// camera, beyond its far plane or outside the edges of its view.
+    /// camera, beyond its far plane or the fog's end, or outside the edges of its view.
     /// </summary>
     public bool MayShow(in Matrix4x4 world)
     {
@@ -58,6 +69,8 @@ internal sealed class ViewVolume
         var offset = new Vector3(world.M41, world.M42, world.M43) - position;
         float d = Vector3.Dot(offset, forward);
         if (d + r < near || d - r > far) return false;
+        // The fog takes its distance per pixel before the bend, so this is the distance it sees.
+        if (offset.LengthSquared() > (fogEnd + r) * (fogEnd + r)) return false;
 
         float x = Vector3.Dot(offset, right), y = Vector3.Dot(offset, up);
         float centreDepth = MathF.Max(d, 0f);

@@ -19,7 +19,8 @@ public static class WindowHost
         // A size asked for on the command line is a one-off; otherwise the window comes back as it was left.
         var size = options.Window ?? WindowPlacement.StoredSize(engine.Store);
         bool fullscreen = options.Window == null && WindowPlacement.StoredFullscreen(engine.Store);
-        if (!OpenWindow(size)) return 1;
+        var smoothing = OpenSmoothed(size, options.Smoothing ?? StoredSmoothing(engine));
+        if (smoothing == null) return 1;
         var windowed = FitRemembered(size, options.Window != null);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         // The settings and the window's own keys ask through the same wish, which starts as the window is.
@@ -28,12 +29,13 @@ public static class WindowHost
         var sound = SoundOutput.Attach(engine);
         var font = UiFont.Load();
         var renderer = new Renderer();
+        using var edges = smoothing == Smoothing.Edges ? new EdgeSmoothing() : null;
         var ui = new UiRenderer(font);
         var shots = new Screenshots(options.Screenshots);
         int code = 0;
         try
         {
-            code = Loop(engine, gate, renderer, ui, shots, stats, ref windowed, followFocus: options.InputFile == null);
+            code = Loop(engine, gate, renderer, ui, shots, stats, edges, ref windowed, followFocus: options.InputFile == null);
         }
         finally
         {
@@ -48,7 +50,28 @@ public static class WindowHost
         return code == 0 && shots.Failed ? 1 : code;
     }
 
-    private static bool OpenWindow(WindowSize size)
+    private static Smoothing StoredSmoothing(Engine engine) =>
+        SmoothingModes.TryParse(engine.Store.GetString(Game.StoredKeys.Smoothing, "auto"), out var mode) ? mode : Smoothing.Auto;
+
+    // Multisampling is chosen before the window opens, but whether it is cheap shows only once it is open: in
+    // auto the window opens without it, and opens again with it when the renderer is a graphics card.
+    private static Smoothing? OpenSmoothed(WindowSize size, Smoothing asked)
+    {
+        if (!OpenWindow(size, msaa: asked == Smoothing.Msaa)) return null;
+        if (asked != Smoothing.Auto) return Report(asked, null);
+        string? renderer = SmoothingModes.CurrentRenderer();
+        if (SmoothingModes.IsSoftware(renderer)) return Report(Smoothing.Edges, renderer);
+        Raylib.CloseWindow();
+        return OpenWindow(size, msaa: true) ? Report(Smoothing.Msaa, renderer) : null;
+    }
+
+    private static Smoothing Report(Smoothing mode, string? renderer)
+    {
+        Log.Info(renderer == null ? $"Edge smoothing: {SmoothingModes.Name(mode)}." : $"Edge smoothing: {SmoothingModes.Name(mode)} (renderer {renderer}).");
+        return mode;
+    }
+
+    private static bool OpenWindow(WindowSize size, bool msaa)
     {
         string? noDisplay = DisplayProbe.WhyNoDisplay();
         if (noDisplay != null)
@@ -59,7 +82,8 @@ public static class WindowHost
         try
         {
             NativeLogs.RouteGraphicsLog();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
             Raylib.InitWindow(size.Width, size.Height, Title);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -99,7 +123,7 @@ public static class WindowHost
 
     // A scripted run replays as it does headless, so it never hears of the window's focus.
     private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats,
-        ref WindowSize windowed, bool followFocus)
+        EdgeSmoothing? edges, ref WindowSize windowed, bool followFocus)
     {
         var pacer = new FramePacer();
         var window = engine.Window as DesktopWindowControl;
@@ -118,7 +142,13 @@ public static class WindowHost
             stats?.SimulationDone();
 
             Raylib.BeginDrawing();
-            renderer.Draw(engine);
+            if (edges != null)
+            {
+                edges.BeginWorld(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                renderer.Draw(engine);
+                edges.EndWorld();
+            }
+            else renderer.Draw(engine);
             ui.Draw(engine);
             ScreenParticles.Draw(engine);
             window?.DrawFrameRate();

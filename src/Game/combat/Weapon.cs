@@ -30,8 +30,11 @@ public sealed class Weapon : Behaviour
     protected override void Start()
     {
         controller = GetComponent<Controller>();
-        if (projectileSettings.ProjectileObject != null) TemplatePool.CreatePool(projectileSettings.ProjectileObject, ProjectileCopies);
-        if (ShootSettings.MuzzleEffect != null) TemplatePool.CreatePool(ShootSettings.MuzzleEffect, MuzzleCopies);
+        // Two weapons with the same templates share their pools.
+        var bolt = projectileSettings.ProjectileObject;
+        if (bolt != null && !TemplatePool.HasPool(bolt)) TemplatePool.CreatePool(bolt, ProjectileCopies);
+        var muzzle = ShootSettings.MuzzleEffect;
+        if (muzzle != null && !TemplatePool.HasPool(muzzle)) TemplatePool.CreatePool(muzzle, MuzzleCopies);
     }
 
     /// <summary>Fires one projectile: along <paramref name="attackDirection"/>, or along the weapon's forward axis when its settings say so.</summary>

@@ -66,8 +66,9 @@ public class projectile : Behaviour
     /// <inheritdoc/>
     protected override void Start()
     {
-        if (hitEffect != null) TemplatePool.CreatePool(hitEffect, HitEffectCopies);
-        if (trailEffect != null) TemplatePool.CreatePool(trailEffect, TrailCopies);
+        // Every copy of a projectile starts once; the first one makes the pools the others share.
+        if (hitEffect != null && !TemplatePool.HasPool(hitEffect)) TemplatePool.CreatePool(hitEffect, HitEffectCopies);
+        if (trailEffect != null && !TemplatePool.HasPool(trailEffect)) TemplatePool.CreatePool(trailEffect, TrailCopies);
     }
 
     /// <summary>Starts the flight at <paramref name="velocity"/> for <paramref name="distance"/> units, with its trail.</summary>

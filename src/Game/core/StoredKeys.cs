@@ -41,6 +41,12 @@ public static class StoredKeys
     /// <summary>Name of a level scene to restart (text, empty when absent).</summary>
     public const string LevelName = "LevelName";
 
+    /// <summary>
+    /// How the window smooths edges (text: "auto", "msaa", "edges" or "off"; auto when absent or unknown). Read
+    /// when the window opens, so a change shows from the next launch.
+    /// </summary>
+    public const string Smoothing = "Smoothing";
+
     /// <summary>Music volume from the settings (float 0 to 1, 1 when absent).</summary>
     public const string SettingsMusicVolume = "SettingsMusicVolume";
 

@@ -86,12 +86,16 @@ public sealed partial class UiSystem
         }
     }
 
+    // Finding what lies under the pointer walks the whole interface, so it is done only when the pointer moves or
+    // the highlighted button is no longer under it; a panel that opens under a resting mouse lights up once it moves.
     private void StepHover(InputState input)
     {
         var point = input.PointerPosition;
         bool moved = point != lastPointer;
         lastPointer = point;
-        var over = HitTest(ToReference(point));
+        var reference = ToReference(point);
+        if (!moved && (hovered == null || (IsLive(hovered) && hovered.GameObject.GetComponent<UiRect>()?.Contains(reference) == true))) return;
+        var over = HitTest(reference);
         SetHover(over);
         if (moved && over != null && candidates.Contains(over))
         {

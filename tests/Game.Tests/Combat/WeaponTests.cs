@@ -101,6 +101,48 @@ public class WeaponTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
+    [Fact]
+    public void Every_copy_of_a_projectile_shares_one_pool_of_trails_and_hits_built_once()
+    {
+        var (w, gun) = Armed(Bolt());
+        for (int i = 0; i < 3; i++)
+        {
+            gun.spawnProjectile(Vector3.UnitZ);
+            w.Frames(1);
+        }
+        int trails = 0, hits = 0;
+        var objects = w.Engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].Name == "Trail") trails++;
+            if (objects[i].Name == "Hit") hits++;
+        }
+        // Three bolts in the air at once: a trail each, and the hits the first bolt's start built; no copy builds more.
+        Assert.Equal(3, trails);
+        Assert.Equal(2, hits);
+    }
+
+    [Fact]
+    public void Two_weapons_with_one_bolt_and_muzzle_share_one_pool_of_each()
+    {
+        var bolt = Bolt();
+        var w = new GameWorld(() =>
+        {
+            Gun(bolt, Muzzle);
+            Gun(bolt, Muzzle);
+        });
+        w.Frames(1);
+        int bolts = 0, flashes = 0;
+        var objects = w.Engine.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].Name == bolt.Name) bolts++;
+            if (objects[i].Name == Muzzle.Name) flashes++;
+        }
+        Assert.Equal(4, bolts);
+        Assert.Equal(2, flashes);
+    }
+
     // The weapon faces +x; it is asked to fire along +z.
     [Theory]
     [InlineData(10f, 1, 0, true)]

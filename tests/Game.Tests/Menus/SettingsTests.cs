@@ -152,9 +152,14 @@ public class SettingsTests
         Assert.False(h.Camera.shake);
         Assert.False(h.Camera.IsRunning(nameof(CameraFollow.ShakeCamera)));
 
-        Assert.True(h.Engine.Ui.ClickByName(SettingsPanel.BackButton));
-        h.Frames(1);
+        // Escape over the settings closes them and leaves the run paused; over the pause panel it resumes.
+        h.Input.Press(h.Frame + 1, Key.Escape, frames: 2);
+        h.Frames(4);
+        Assert.False(GameObject.FindObjectOfType<SettingsMenu>()!.IsOpen);
         Assert.True(h.Hud.m_Pause.ActiveSelf);
         Assert.True(h.RunState.pause);
+        h.Input.Press(h.Frame + 1, Key.Escape, frames: 2);
+        h.Frames(4);
+        Assert.False(h.RunState.pause);
     }
 }
