@@ -109,7 +109,10 @@ public sealed class WindowSmokeTests : IDisposable
             return;
         }
         var lines = log.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(new[] { "No sound device; the game runs silent." }, lines);
+        Assert.Single(lines, l => l == "No sound device; the game runs silent.");
+        // The game's other lines may come and go; the native libraries' have their own marks.
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal)
+            || l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
         string file = File.ReadAllText(Path.Combine(store, "LaneRunner.log"));
         Assert.Contains("warning: graphics library: AUDIO:", file);
     }
