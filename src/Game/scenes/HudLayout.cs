@@ -77,13 +77,15 @@ public static class HudLayout
     // The skill buttons from the left, and the pause button at the right.
     private static void BuildBottomPanel(GUIManager hud)
     {
+        // As wide as the window, so the skill buttons keep to its left edge and the pause button to its right.
         var panel = Panel("m_PanelDown", Bottom, new Vector2(0f, 0f), new Vector2(UiRect.ReferenceWidth, 120f), new Color(0f, 0f, 0f, 0f));
+        panel.GetComponent<UiRect>()!.FillWidth = true;
         hud.m_PanelDown = panel;
         hud.m_BottomBar = PanelMove.On(panel, DownOut, startsIn: false);
         SkillButtonsLayout.Build(hud, panel);
 
-        var pause = Button(panel, HudLayout.PauseButton, "II", new Vector2(560f, 0f), new Vector2(72f, 72f), hud.PauseBtn);
-        pause.GetComponent<UiRect>()!.Anchor = new Vector2(0.5f, 0.5f);
+        var pause = Button(panel, HudLayout.PauseButton, "II", new Vector2(-80f, 0f), new Vector2(72f, 72f), hud.PauseBtn);
+        pause.GetComponent<UiRect>()!.Anchor = new Vector2(1f, 0.5f);
         // Space and the arrows steer the runner in a live run; they must never reach this button.
         pause.GetComponent<UiButton>()!.Focusable = false;
     }

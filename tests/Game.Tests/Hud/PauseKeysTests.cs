@@ -111,4 +111,19 @@ public class PauseKeysTests
         h.Frames(5);
         Assert.NotEqual(was, turning.Transform.Rotation);
     }
+
+    [Fact]
+    public void Escape_on_the_settings_card_of_the_pause_panel_goes_back_to_the_pause_panel_and_the_run_stays_paused()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        Tap(h, Key.Escape);
+        Assert.True(h.Engine.Ui.ClickByName(SettingsPanel.OpenButton));
+        h.Frames(1);
+        Tap(h, Key.Escape);
+        h.Frames(1);
+        Assert.True(h.RunState.pause);
+        Assert.True(h.Hud.m_Pause!.ActiveSelf);
+        Tap(h, Key.Escape);
+        Assert.False(h.RunState.pause);
+    }
 }

@@ -250,4 +250,20 @@ public class SkillButtonTests
         h.Frames(1);
         Assert.Equal(multiplyBright, multiply.Color);
     }
+
+    [Fact]
+    public void The_scene_controls_make_a_fresh_copy_on_the_runner_or_the_level_cleared_panel_and_skillinput_blanks_the_star_count()
+    {
+        var h = Level();
+        var hud = h.Hud;
+        var template = new Prefab("Sparkle", _ => { });
+        hud.initEffect(template);
+        hud.initParticle(template);
+        var onRunner = h.Runner.Transform.Find("Sparkle")!;
+        Assert.Equal(new System.Numerics.Vector3(0f, 0.5f, 0f), onRunner.LocalPosition);
+        Assert.NotNull(hud.m_LevelClear!.Transform.Find("Sparkle"));
+        hud.skillinput();
+        Assert.Equal("", hud.m_Gameplay_Text_Weapon!.Text);
+        Assert.Equal("1", hud.m_Gameplay_Text_Magnet!.Text);
+    }
 }
