@@ -18,7 +18,7 @@ public sealed class WindowSmokeTests : IDisposable
     private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(2);
 
     private readonly ITestOutputHelper output;
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "lanerunner-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly string dir = Path.Combine(AppContext.BaseDirectory, "scratch", "smoke-" + Guid.NewGuid().ToString("N"));
 
     public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
 
