@@ -78,6 +78,7 @@ namespace LaneRunner.Desktop
                 Host = options.Headless ? new HeadlessHost() : new SystemWebOpener(),
                 Window = options.Headless ? new NullWindowControl() : new Window.DesktopWindowControl(),
                 Seed = options.Seed,
+                Ads = LaneRunnerGame.CreateAdProvider(),
             });
 
             var gate = new RunGate(options.Frames);
