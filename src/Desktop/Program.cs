@@ -83,7 +83,7 @@ namespace LaneRunner.Desktop
 
             var gate = new RunGate(options.Frames);
             var trace = traceStream == null ? null : new TraceOutput(traceStream, engine, gate);
-            using var stats = statsStream == null ? null : new FrameStats(statsStream);
+            var stats = statsStream == null ? null : new FrameStats(statsStream, gate);
 
             int code;
             try
@@ -95,6 +95,7 @@ namespace LaneRunner.Desktop
             finally
             {
                 trace?.Dispose();
+                stats?.Dispose();
                 store.Save();
             }
             // The trace's last bytes reach the file only as it closes, and may fail there.
