@@ -70,6 +70,7 @@ namespace LaneRunner.Desktop
                 Store = store,
                 Window = options.Headless ? new NullWindowControl() : new Window.DesktopWindowControl(),
                 Seed = options.Seed,
+                Ads = LaneRunnerGame.CreateAdProvider(),
             });
 
             var gate = new RunGate(options.Frames);

@@ -27,7 +27,9 @@ public sealed class RunGate(long? frameLimit)
         }
         if (engine.Ui.UnmatchedClick is { } name)
         {
-            Console.Error.WriteLine($"Frame {engine.FrameCount}: no active button named '{name}' to click.");
+            Console.Error.WriteLine(engine.Ui.UnmatchedClickCovered
+                ? $"Frame {engine.FrameCount}: no button named '{name}' can be clicked while a full-screen ad covers the game (close it first)."
+                : $"Frame {engine.FrameCount}: no active button named '{name}' to click.");
             exitCode = 2;
             return true;
         }

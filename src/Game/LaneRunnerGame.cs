@@ -1,3 +1,4 @@
+using LaneRunner.Game.Ads;
 using LaneRunner.Game.Audio;
 using LaneRunner.Game.Combat;
 using LaneRunner.Game.Menus;
@@ -24,10 +25,32 @@ public static class LaneRunnerGame
         scenes.Add(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
         scenes.Add(IntroScene.Name, IntroScene.Build);
         scenes.Add(PressAnyKeyScene.Name, PressAnyKeyScene.Build);
+        scenes = WithAdManager(scenes);
         // The showcase screens ask for the title and the runner shop by these names.
         scenes.AddAlias(Animanager.NextScene, TitleGUI.SceneName);
         scenes.AddAlias(ControlScene.NextScene, ShopScene.Name);
         return scenes;
+    }
+
+    /// <summary>The desktop's ad provider: the game's own ads, with no network.</summary>
+    public static IAdProvider CreateAdProvider() => new HouseAdProvider();
+
+    // Any scene can be the first of a launch (--scene), so each one brings an ad manager, made before all its other
+    // objects so that it has requested an ad when a run's HUD first asks for one. The first one made lives on.
+    private static SceneRegistry WithAdManager(SceneRegistry scenes)
+    {
+        var withAds = new SceneRegistry();
+        var all = scenes.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var build = all[i].Build;
+            withAds.Add(all[i].Name, () =>
+            {
+                AdsSetup.AddManager();
+                build();
+            });
+        }
+        return withAds;
     }
 
     /// <summary>The game's fields of the per-frame trace, in the order they appear in each line.</summary>
@@ -41,5 +64,6 @@ public static class LaneRunnerGame
         new Hud.HudTrace(),
         new AudioTrace(),
         new BendTrace(),
+        new AdsTrace(),
     };
 }

@@ -23,6 +23,9 @@ public sealed class EngineOptions
 
     /// <summary>Seed of the one random source.</summary>
     public ulong Seed { get; init; }
+
+    /// <summary>The advertising provider; by default one that never has an ad.</summary>
+    public IAdProvider Ads { get; init; } = new NoAdProvider();
 }
 
 /// <summary>
@@ -43,8 +46,11 @@ public sealed class Engine
     private readonly List<GameObject> destroyQueue = new(32);
     private readonly List<TimedDestroy> timedDestroys = new(32);
     private int deferAwakeDepth;
+    private readonly InputState noInput = new();
+    private readonly ulong seed;
     private int pendingSceneIndex = -1;
     private bool quitRequested;
+    private bool inputCovered;
 
     /// <summary>Builds an engine and makes it current. No scene is loaded until <see cref="LoadFirstScene"/>.</summary>
     public Engine(EngineOptions options)
@@ -54,8 +60,10 @@ public sealed class Engine
         inputSource = options.Input;
         Store = options.Store;
         Host = options.Host;
+        seed = options.Seed;
         Window = options.Window;
         Random = new GameRandom(options.Seed);
+        Ads = options.Ads;
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
@@ -73,6 +81,15 @@ public sealed class Engine
 
     /// <summary>This frame's keys and pointer.</summary>
     public InputState InputState { get; } = new();
+
+    /// <summary>
+    /// What the game's steps see of this frame's input: nothing at all while a modal screen (<see cref="UiSystem.Modal"/>)
+    /// covered the game when the frame began, so no key, drag or press reaches what lies beneath it.
+    /// </summary>
+    public InputState GameInput => inputCovered ? noInput : InputState;
+
+    /// <summary>The advertising provider.</summary>
+    public IAdProvider Ads { get; }
 
     /// <summary>The persistent store.</summary>
     public IKeyValueStore Store { get; }
@@ -130,6 +147,12 @@ public sealed class Engine
     /// <summary>Runs after each frame's steps and before a scene switch: the headless driver writes its trace here.</summary>
     public event Action? FrameEnded;
 
+    /// <summary>
+    /// A random source of its own for one subsystem, derived from the seed, so that what it draws never shifts the
+    /// main sequence (the track stays the same whether or not that subsystem draws). The same id gives the same source.
+    /// </summary>
+    public GameRandom RandomStream(ulong id) => new(seed ^ (0x9E3779B97F4A7C15UL * (id + 1)));
+
     /// <summary>Makes this engine current again (tests that hold several).</summary>
     public void MakeCurrent() => current = this;
 
@@ -164,6 +187,10 @@ public sealed class Engine
         // Start steps of behaviours new since the last frame, after all of their creation steps, so that even
         // a button pressed in a scene's first frame reaches a screen that has read its state.
         RunStartSteps();
+
+        // Fixed for the rest of the frame, after start steps that may open a modal screen: the press that closes
+        // one must not reach the game under it too.
+        inputCovered = Ui.HasModal;
 
         // Buttons react like touch events, before any behaviour's per-frame step reads the frame.
         Ui.Step(InputState);

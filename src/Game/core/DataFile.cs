@@ -111,6 +111,9 @@ public sealed class DataEntry
         return v.Value;
     }
 
+    /// <summary>The line of <paramref name="key"/>, or the entry's header line when the key is absent.</summary>
+    public int LineOf(string key) => values.TryGetValue(key, out var v) ? v.Line : Line;
+
     /// <summary>Fails on the first key that no read asked for (a misspelt key would otherwise be ignored).</summary>
     public void RejectUnknownKeys()
     {

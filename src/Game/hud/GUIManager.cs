@@ -189,8 +189,8 @@ public sealed partial class GUIManager : Behaviour
         startNumber();
     }
 
-    // Every load of a run scene offers one ad; until the ad manager arrives there is none to show.
-    private static void OfferInterstitial() { }
+    // Every load of a run scene offers one ad: shown if one has loaded, and the next one is requested either way.
+    private static void OfferInterstitial() => Ads.AdsManager.Instance?.Show();
 
     private void HidePanels()
     {

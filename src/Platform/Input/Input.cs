@@ -5,7 +5,7 @@ namespace LaneRunner.Platform;
 /// <summary>Short access to the running engine's input for this frame.</summary>
 public static class Input
 {
-    private static InputState State => Engine.Current.InputState;
+    private static InputState State => Engine.Current.GameInput;
 
     /// <summary>The key is held down.</summary>
     public static bool GetKey(Key key) => State.GetKey(key);

@@ -112,7 +112,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            if (!b.Focusable || !IsLive(b)) continue;
+            if (!b.Focusable || !IsLive(b) || !Reachable(b.GameObject)) continue;
             var rect = b.GameObject.GetComponent<UiRect>();
             if (rect == null) continue;
             var c = Centre(rect);

@@ -58,14 +58,23 @@ public sealed partial class UiSystem
     private static Vector2 Sane(Vector2 screen) =>
         new(float.IsFinite(screen.X) && screen.X >= 1f ? screen.X : 1f, float.IsFinite(screen.Y) && screen.Y >= 1f ? screen.Y : 1f);
 
-    /// <summary>Clicks the button on the active object named <paramref name="name"/>; false when there is none.</summary>
+    /// <summary>
+    /// A screen over everything else (an interstitial): while it is set and live, only its own buttons take the
+    /// pointer and scripted clicks, it is drawn last, and the game's steps see no input (<see cref="Engine.GameInput"/>).
+    /// </summary>
+    public GameObject? Modal { get; set; }
+
+    /// <summary>True while <see cref="Modal"/> is set, active and not destroyed.</summary>
+    public bool HasModal => Modal != null && Modal.ActiveInHierarchy && !Modal.IsDestroyed;
+
+    /// <summary>Clicks the button on the active object named <paramref name="name"/>; false when there is none (or a modal screen covers it).</summary>
     public bool ClickByName(string name)
     {
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed || o.Name != name) continue;
+            if (!o.ActiveInHierarchy || o.IsDestroyed || o.Name != name || !Reachable(o)) continue;
             var b = o.GetComponent<UiButton>();
             if (b != null && b.Interactable)
             {
@@ -79,11 +88,18 @@ public sealed partial class UiSystem
     /// <summary>The name of the last scripted click that found no active button, or null.</summary>
     public string? UnmatchedClick { get; private set; }
 
+    /// <summary>True when <see cref="UnmatchedClick"/> missed because a modal screen covered the game.</summary>
+    public bool UnmatchedClickCovered { get; private set; }
+
     internal void Step(InputState input)
     {
         var clicks = input.Clicks;
         for (int i = 0; i < clicks.Count; i++)
-            if (!ClickByName(clicks[i])) UnmatchedClick = clicks[i];
+            if (!ClickByName(clicks[i]))
+            {
+                UnmatchedClick = clicks[i];
+                UnmatchedClickCovered = HasModal;
+            }
         StepPointer(input);
         StepFocus(input);
     }
@@ -104,7 +120,7 @@ public sealed partial class UiSystem
         }
 
         if (pressed == null) return;
-        bool live = pressed.GameObject.ActiveInHierarchy && !pressed.GameObject.IsDestroyed && pressed.Interactable;
+        bool live = pressed.GameObject.ActiveInHierarchy && !pressed.GameObject.IsDestroyed && pressed.Interactable && Reachable(pressed.GameObject);
         bool over = live && pressed.GameObject.GetComponent<UiRect>()?.Contains(point) == true;
         if (!live || (input.PointerHeld && !over))
         {
@@ -134,29 +150,33 @@ public sealed partial class UiSystem
         {
             var rect = order[i];
             var b = rect.GameObject.GetComponent<UiButton>();
-            if (b != null && b.Interactable && rect.Contains(referencePoint)) return b;
+            if (b != null && b.Interactable && rect.Contains(referencePoint) && Reachable(b.GameObject)) return b;
         }
         return null;
     }
 
     /// <summary>
     /// The active rectangles in the order they are drawn: roots by <see cref="UiRect.Order"/> (equal orders in object
-    /// order), each followed by its children, siblings by their order. The list is reused; read it before the next call.
+    /// order), each followed by its children, siblings by their order, and a modal screen last of all, over everything.
+    /// The list is reused; read it before the next call.
     /// </summary>
     public IReadOnlyList<UiRect> DrawOrder()
     {
         drawOrder.Clear();
         roots.Clear();
+        var modal = HasModal ? Modal : null;
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
+            if (!o.ActiveInHierarchy || o.IsDestroyed || o == modal) continue;
             var rect = o.GetComponent<UiRect>();
             if (rect != null && IsRoot(o.Transform)) roots.Add(rect);
         }
         SortByOrder(roots);
         for (int i = 0; i < roots.Count; i++) AddTree(roots[i], 0);
+        var modalRect = modal?.GetComponent<UiRect>();
+        if (modalRect != null) AddTree(modalRect, 0);
         return drawOrder;
     }
 
@@ -217,5 +237,14 @@ public sealed partial class UiSystem
         if (focused == button) focused = null;
         if (hovered == button) hovered = null;
         if (pressed == button) pressed = null;
+    }
+
+    // Under a modal screen only its own objects can be reached.
+    private bool Reachable(GameObject o)
+    {
+        if (!HasModal) return true;
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.GameObject == Modal) return true;
+        return false;
     }
 }
