@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneRunner.Game.Items;
 using LaneRunner.Platform;
+using Position = LaneRunner.Game.Runner.Controller.Position;
 
 namespace LaneRunner.Game.Tests.TrackGeneration;
 
@@ -37,26 +38,35 @@ public class ItemTemplateContactTests
     }
 
     [Theory]
-    // A lane change to the right that scrapes the side of an obstacle in the right lane: bounced back, no life lost.
-    [InlineData(ItemTemplates.Barrier, 1.8f, true, 1.625f, 0, true)]
-    [InlineData(ItemTemplates.Barrier, 1.8f, true, 1.875f, 0, true)]
-    [InlineData(ItemTemplates.Monster, 1.8f, true, 2f, 0, true)]
-    [InlineData(ItemTemplates.MovingObstacle, 1.8f, true, 1.5f, 0, true)]
+    // A lane change that scrapes the side of an obstacle in the lane it goes to: bounced back, no life lost.
+    [InlineData(ItemTemplates.Barrier, 1.8f, Key.D, Position.Middle, 1.625f, 0, true)]
+    [InlineData(ItemTemplates.Barrier, 1.8f, Key.D, Position.Middle, 1.875f, 0, true)]
+    [InlineData(ItemTemplates.Monster, 1.8f, Key.D, Position.Middle, 2f, 0, true)]
+    [InlineData(ItemTemplates.MovingObstacle, 1.8f, Key.D, Position.Middle, 1.5f, 0, true)]
+    [InlineData(ItemTemplates.Barrier, -1.8f, Key.A, Position.Middle, 1.625f, 0, true)]
+    [InlineData(ItemTemplates.Barrier, 0f, Key.A, Position.Right, 1.625f, 0, true)]
+    [InlineData(ItemTemplates.Monster, 0f, Key.D, Position.Left, 2f, 0, true)]
     // The same change a little later meets the obstacle's near corner: one life, never two.
-    [InlineData(ItemTemplates.Barrier, 1.8f, true, 3f, 1, true)]
-    [InlineData(ItemTemplates.Monster, 1.8f, true, 3f, 1, true)]
+    [InlineData(ItemTemplates.Barrier, 1.8f, Key.D, Position.Middle, 3f, 1, true)]
+    [InlineData(ItemTemplates.Monster, 1.8f, Key.D, Position.Middle, 3f, 1, true)]
     // Head-on in the runner's own lane: the life, and no bump.
-    [InlineData(ItemTemplates.Barrier, 0f, false, 4f, 1, false)]
-    [InlineData(ItemTemplates.Monster, 0f, false, 4f, 1, false)]
-    [InlineData(ItemTemplates.MovingObstacle, 0f, false, 8f, 1, false)]
-    public void A_side_scrape_bounces_the_runner_back_and_a_head_on_hit_costs_one_life(int template, float x, bool changeLane,
-        float ahead, int livesLost, bool bump)
+    [InlineData(ItemTemplates.Barrier, 0f, null, Position.Middle, 4f, 1, false)]
+    [InlineData(ItemTemplates.Monster, 0f, null, Position.Middle, 4f, 1, false)]
+    [InlineData(ItemTemplates.MovingObstacle, 0f, null, Position.Middle, 8f, 1, false)]
+    [InlineData(ItemTemplates.Barrier, 1.8f, null, Position.Right, 4f, 1, false)]
+    public void A_side_scrape_bounces_the_runner_back_and_a_head_on_hit_costs_one_life(int template, float x, Key? gesture,
+        Position from, float ahead, int livesLost, bool bump)
     {
         var h = new RunHarness().UntilOnTrack();
+        if (from != Position.Middle)
+        {
+            h.Runner.positionStand = from;
+            h.Frames(60);
+        }
         h.RunState.life = 2f;
         var obj = ItemTemplates.Create()[template - 1].Instantiate(new Vector3(x, 0f, h.Pos.Z + ahead));
         obj.GetComponent<Item>()!.itemActive = true;
-        if (changeLane) h.Input.Press(h.Frame + 1, Key.D);
+        if (gesture is Key key) h.Input.Press(h.Frame + 1, key);
         bool bumped = false, shook = false;
         float lowest = h.RunState.life;
         for (int i = 0; i < 120; i++)
@@ -72,8 +82,8 @@ public class ItemTemplateContactTests
         Assert.True(shook, "a bump or a hit shakes the camera");
         if (bump)
         {
-            Assert.Equal(Runner.Controller.Position.Middle, h.Runner.positionStand);
-            Assert.Equal(0f, h.Pos.X, 2);
+            Assert.Equal(from, h.Runner.positionStand);
+            Assert.Equal(Runner.Controller.LaneX(from), h.Pos.X, 2);
         }
     }
 
