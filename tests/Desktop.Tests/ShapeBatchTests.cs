@@ -227,4 +227,39 @@ public sealed class ShapeBatchTests
         var expected = Mirror(new Vector3(2f, 0.5f, 32f));
         Assert.True(Vector3.Distance(expected, centre) < 1e-4f, $"expected {expected}, got {centre}");
     }
+
+    // The widest ring of a shadow gathered for a caster at this height: its diameter and summed darkness.
+    private (float Diameter, float Darkness, int Rings) Shadow(float y)
+    {
+        var obj = new GameObject("Caster");
+        obj.Transform.Position = new Vector3(1f, y, 5f);
+        obj.AddComponent(new ShadowCaster { Radius = 0.5f, Darkness = 0.5f });
+        batches.Gather(engine);
+        obj.SetActive(false);
+        var rings = batches.Blended(ShapeMeshes.Cylinder);
+        float widest = 0f, dark = 0f;
+        for (int i = 0; i < rings.Count; i++)
+        {
+            var m = rings.Items[i];
+            widest = MathF.Max(widest, new Vector3(m.M11, m.M21, m.M31).Length());
+            dark += m.M44 - ShapeShader.UnlitMark;
+            // Every ring lies flat just over the ground under the caster, whatever its height.
+            Assert.InRange(m.M24, 0f, 0.05f);
+            Assert.Equal((1f, -5f), (m.M14, m.M34));
+        }
+        return (widest, dark, rings.Count);
+    }
+
+    [Fact]
+    public void A_shadow_lies_on_the_ground_below_its_caster_and_shrinks_and_fades_as_it_rises()
+    {
+        var ground = Shadow(0f);
+        var jump = Shadow(2f);
+        Assert.True(ground.Rings > 1, "a soft shadow is several rings");
+        Assert.Equal(1f, ground.Diameter, 3);
+        Assert.Equal(0.5f, ground.Darkness, 3);
+        Assert.Equal(0.5f, jump.Diameter, 3);
+        Assert.Equal(0.25f, jump.Darkness, 3);
+        Assert.Equal(0, batches.Opaque(ShapeMeshes.Cylinder).Count);
+    }
 }

@@ -18,14 +18,14 @@ public class CameraFollowTests
     }
 
     [Fact]
-    public void Before_the_start_line_the_camera_eases_to_the_start_and_on_the_track_it_locks_behind_the_runner()
+    public void Before_the_start_line_the_camera_waits_behind_the_runner_and_on_the_track_it_locks_behind_the_runner()
     {
         var h = new RunHarness();
         while (Controller.instace == null) h.Frames(1);
         h.Frames(1);
         var cam = h.Camera;
         Assert.True(h.Pos.Z < 0f);
-        Assert.Equal(cam.distance, cam.Transform.Position.Z);
+        Assert.Equal(h.Pos.Z + cam.waitOffset.Z, cam.Transform.Position.Z, 4);
         Assert.Equal(cam.angle, cam.Transform.EulerAngles.X, 3);
 
         h.UntilOnTrack();
@@ -72,5 +72,37 @@ public class CameraFollowTests
         Assert.False(cam.shake);
         Assert.Equal(new Vector3(0f, cam.height, cam.distance), cam.Transform.Position);
         Assert.True(cam.IsRunning(nameof(CameraFollow.ShakeCamera)));
+    }
+
+    [Fact]
+    public void The_runner_stands_in_view_while_the_run_waits_and_the_camera_never_drops_or_jumps()
+    {
+        var h = new RunHarness(pressStart: false);
+        var cam = GameObject.Find("Main Camera")!.GetComponent<CameraFollow>()!;
+        var lens = cam.GetComponent<Camera>()!;
+        float lastZ = cam.Transform.Position.Z;
+        bool waited = false;
+        for (int i = 0; i < 900 && (Controller.instace == null || h.Pos.Z < 3f); i++)
+        {
+            if (!waited && h.Hud.StartBtn!.ActiveSelf)
+            {
+                waited = true;
+                // The runner's feet and head both lie inside the camera's view, in front of it.
+                foreach (float up in new[] { 0f, 1.7f })
+                {
+                    var toRunner = h.Pos + new Vector3(0f, up, 0f) - cam.Transform.Position;
+                    Assert.True(toRunner.Z > 1f, $"the runner is {toRunner.Z} in front of the camera");
+                    float below = MathF.Atan2(-toRunner.Y, toRunner.Z) * 180f / MathF.PI - cam.Transform.EulerAngles.X;
+                    Assert.InRange(below, -lens.FieldOfView / 2f, lens.FieldOfView / 2f);
+                }
+                h.Hud.startBtn();
+            }
+            h.Frames(1);
+            var at = cam.Transform.Position;
+            Assert.True(at.Y > cam.height - 0.2f, $"frame {h.Frame}: camera at height {at.Y}");
+            Assert.True(MathF.Abs(at.Z - lastZ) < 0.5f, $"frame {h.Frame}: camera jumped from z {lastZ} to {at.Z}");
+            lastZ = at.Z;
+        }
+        Assert.True(waited && h.Pos.Z >= 3f);
     }
 }

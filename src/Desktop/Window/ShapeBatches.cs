@@ -58,6 +58,7 @@ internal sealed class ShapeBatches
             Matrix4x4 localToWorld = default;
             for (int c = 0; c < comps.Count; c++)
             {
+                if (comps[c] is ShadowCaster caster) AddShadow(obj.Transform.Position, caster);
                 if (comps[c] is not Shape shape || !shape.Visible || !(shape.Color.A > 0f)) continue;
                 if (!haveWorld)
                 {
@@ -195,6 +196,26 @@ internal sealed class ShapeBatches
             ShapeMeshes.Cylinder => ShapeMeshes.LongCylinder,
             _ => mesh,
         };
+    }
+
+    // A soft round shadow: a few thin dark discs, each smaller than the last, blended one over another so the edge fades.
+    private const int ShadowRings = 5;
+    private const float ShadowLift = 0.015f, ShadowThickness = 0.002f;
+
+    private void AddShadow(Vector3 at, ShadowCaster caster)
+    {
+        float fade = caster.FadeAt(at.Y);
+        float alpha = Math.Clamp(caster.Darkness, 0f, 1f) * fade / ShadowRings;
+        if (!(alpha > 0f) || !(caster.Radius > 0f)) return;
+        var colour = new Color(0f, 0f, 0f, alpha);
+        for (int ring = 0; ring < ShadowRings; ring++)
+        {
+            float diameter = 2f * caster.Radius * fade * (1f - ring / (float)ShadowRings);
+            var world = fit[ShapeMeshes.Cylinder] * Matrix4x4.CreateScale(diameter, ShadowThickness, diameter)
+                * Matrix4x4.CreateTranslation(at.X, caster.GroundY + ShadowLift + ring * ShadowThickness, at.Z);
+            if (!MayShow(world)) return;
+            blended[ShapeMeshes.Cylinder].Add(WorldSpace.PackModel(world, colour, true));
+        }
     }
 
     // Round solids take their diameter from x, so a size written as (diameter, height, 0) still draws round.

@@ -72,6 +72,7 @@ public sealed partial class GUIManager
         if (GameModeState == LevelMode)
         {
             if (m_Gameplay_Coinber != null) m_Gameplay_Coinber.Value = run.coin / levelcoin;
+            ShowCoinCount(run.coin);
         }
         else if (GameModeState == EndlessMode)
         {
@@ -168,6 +169,21 @@ public sealed partial class GUIManager
         shownScore = coin;
         if (m_Gameplay_Text_Score != null) m_Gameplay_Text_Score.Text = NumberText.Score(coin);
     }
+
+    // The level's coins as numbers beside the bar: the count made from the ready texts, the target once per run.
+    private void ShowCoinCount(float coin)
+    {
+        if (!coin.Equals(shownCoins))
+        {
+            shownCoins = coin;
+            if (m_Gameplay_Text_Coins != null) m_Gameplay_Text_Coins.Text = NumberText.Score(coin);
+        }
+        if (levelcoin.Equals(shownTarget)) return;
+        shownTarget = levelcoin;
+        if (m_Gameplay_Text_CoinTarget != null) m_Gameplay_Text_CoinTarget.Text = "/ " + NumberText.Score(levelcoin);
+    }
+
+    private float shownCoins = float.NaN, shownTarget = float.NaN;
 
     private void ShowBestScore()
     {

@@ -87,6 +87,9 @@ public sealed partial class GUIManager : Behaviour
     /// <summary>Level mode: share of the coin target reached.</summary>
     public UiSlider? m_Gameplay_Coinber;
 
+    /// <summary>The level's coins so far and its target, as numbers beside the coin bar.</summary>
+    public UiText? m_Gameplay_Text_Coins, m_Gameplay_Text_CoinTarget;
+
     /// <summary>Endless mode: share of the best score reached.</summary>
     public UiSlider? m_Gameplay_BestSlider;
 

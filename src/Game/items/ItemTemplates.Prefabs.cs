@@ -70,6 +70,8 @@ public static partial class ItemTemplates
         Part(spin, "Rim", Shape.Of(ShapeKind.Cylinder, GoldDark, new Vector3(0.45f, 0.14f, 0.45f)), Vector3.Zero, new Vector3(90f, 0f, 0f));
         obj.AddComponent<ClipPlayer>().AddClip(CoinSpin);
         item.itemRotate = obj.AddComponent<ItemRotate>();
+        // A faint shadow below sets a coin in its lane, on the road or over it.
+        obj.AddComponent(new ShadowCaster { Radius = 0.3f, Darkness = 0.3f });
     }
 
     // Shared by every coin: a clip is only read by the players that play it.

@@ -7,7 +7,8 @@ namespace LaneRunner.Game.Runner;
 
 /// <summary>
 /// Keeps the camera behind and above the runner: eased sideways and up and down, locked to the runner's forward
-/// position, at a fixed pitch; on demand it shakes sideways for a fifth of a second.
+/// position, at a fixed pitch; before the start line at the scene's waiting offset from the runner; on demand it shakes
+/// sideways for a fifth of a second.
 /// </summary>
 public sealed class CameraFollow : Behaviour
 {
@@ -30,6 +31,12 @@ public sealed class CameraFollow : Behaviour
     /// <summary>Offset along y from the runner to the camera.</summary>
     public float height = 2.5f;
 
+    /// <summary>
+    /// Offset from the runner to the camera while the runner waits at the start and runs in to the track (scene data).
+    /// With the follow's own height and distance the camera hands over to the follow without a jump at the start line.
+    /// </summary>
+    public Vector3 waitOffset = new(0f, 2.5f, -4f);
+
     /// <summary>The camera position the follower works out each frame.</summary>
     public Vector3 posCamera;
 
@@ -40,7 +47,12 @@ public sealed class CameraFollow : Behaviour
     public bool shake;
 
     /// <inheritdoc/>
-    protected override void Start() => instace = this;
+    protected override void Start()
+    {
+        instace = this;
+        // The follow eases from where the scene put the camera, never from the world's origin.
+        posCamera = Transform.Position;
+    }
 
     /// <inheritdoc/>
     protected override void LateUpdate()
@@ -48,7 +60,7 @@ public sealed class CameraFollow : Behaviour
         if (target == null) return;
         var p = target.Position;
         if (p.Z >= 0f) FollowOnTrack(p);
-        else if (PatternSystem.instance != null && PatternSystem.instance.loadingComplete) WaitAtStart();
+        else if (PatternSystem.instance != null && PatternSystem.instance.loadingComplete) WaitAtStart(p);
     }
 
     private void FollowOnTrack(Vector3 p)
@@ -69,12 +81,13 @@ public sealed class CameraFollow : Behaviour
         Transform.EulerAngles = Vector3.Lerp(euler, angleCam, Math.Clamp(dt, 0f, 1f));
     }
 
-    private void WaitAtStart()
+    // The runner stands in view while the run waits for its start, and stays in view as it runs in.
+    private void WaitAtStart(Vector3 p)
     {
         float dt = Time.DeltaTime;
-        posCamera.X = Lerp(posCamera.X, 0f, dt * FollowRate);
-        posCamera.Y = Lerp(posCamera.Y, height, dt * FollowRate);
-        posCamera.Z = distance;
+        posCamera.X = Lerp(posCamera.X, p.X + waitOffset.X, dt * FollowRate);
+        posCamera.Y = Lerp(posCamera.Y, p.Y + waitOffset.Y, dt * FollowRate);
+        posCamera.Z = p.Z + waitOffset.Z;
         Transform.Position = posCamera;
         HoldPitch();
     }

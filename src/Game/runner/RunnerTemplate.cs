@@ -35,6 +35,8 @@ public static class RunnerTemplate
     {
         root.Tag = PlayerTag;
         RunnerFigure.Build(root, c);
+        // Its shadow on the road tells how high a jump is and which lane it will land in.
+        root.AddComponent(new ShadowCaster { Radius = 0.42f, Darkness = 0.5f });
         root.AddComponent(new CharacterMover { Radius = CapsuleRadius, Height = CapsuleHeight, Center = new Vector3(0f, CapsuleHeight / 2f, 0f) });
 
         var clips = root.AddComponent<ClipPlayer>();

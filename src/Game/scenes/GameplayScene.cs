@@ -16,7 +16,7 @@ namespace LaneRunner.Game.Scenes;
 /// </summary>
 public static class GameplayScene
 {
-    /// <summary>Where the runner is created: on the start road, a little before the track.</summary>
+    /// <summary>Where the runner is created: on the start road, a little before the track, so it runs in.</summary>
     public static readonly Vector3 RunnerStart = new(0f, 0.05f, -8f);
 
     // Each coin collected under the multiply power-up counts double.
@@ -57,7 +57,9 @@ public static class GameplayScene
         var cameraObj = new GameObject("Main Camera");
         cameraObj.AddComponent(new Camera { FieldOfView = 60f, FarClip = 200f });
         var follow = cameraObj.AddComponent<CameraFollow>();
-        cameraObj.Transform.Position = new Vector3(0f, follow.height, follow.distance - 8f);
+        // The camera waits where it will follow from, behind the runner's start, so the runner appears in view.
+        follow.waitOffset = new Vector3(0f, follow.height, follow.distance);
+        cameraObj.Transform.Position = RunnerStart with { Y = 0f } + follow.waitOffset;
         cameraObj.Transform.EulerAngles = new Vector3(follow.angle, 0f, 0f);
 
         var run = new GameObject("GameAttribute").AddComponent<GameAttribute>();

@@ -70,6 +70,13 @@ public static class HudLayout
         hud.m_Coinbar = panel;
         hud.GA_Coinbar = PanelMove.On(panel, UpOut, startsIn: false);
         Label(panel, "CoinbarCaption", "COINS", new Vector2(0f, 16f), new Vector2(300f, 26f), 20f, Plain);
+        // The count and the target read as one "120 / 300" either side of the middle.
+        var count = Label(panel, "m_Gameplay_Text_Coins", "0", new Vector2(-145f, 16f), new Vector2(120f, 30f), 26f, Gold);
+        count.Align = TextAlign.Right;
+        var target = Label(panel, "m_Gameplay_Text_CoinTarget", "", new Vector2(145f, 16f), new Vector2(120f, 30f), 26f, Plain);
+        target.Align = TextAlign.Left;
+        hud.m_Gameplay_Text_Coins = count;
+        hud.m_Gameplay_Text_CoinTarget = target;
         var bar = Child(panel, "m_Gameplay_Coinber", new Vector2(0f, -12f), new Vector2(500f, 20f));
         hud.m_Gameplay_Coinber = bar.AddComponent(new UiSlider { Fill = Gold, Background = new Color(1f, 1f, 1f, 0.15f) });
     }
@@ -77,8 +84,8 @@ public static class HudLayout
     // The skill buttons from the left, and the pause button at the right.
     private static void BuildBottomPanel(GUIManager hud)
     {
-        // As wide as the window, so the skill buttons keep to its left edge and the pause button to its right.
-        var panel = Panel("m_PanelDown", Bottom, new Vector2(0f, 0f), new Vector2(UiRect.ReferenceWidth, 120f), new Color(0f, 0f, 0f, 0f));
+        var panel = Panel("m_PanelDown", Bottom, new Vector2(0f, 0f), new Vector2(0f, 120f), new Color(0f, 0f, 0f, 0f));
+        // As wide as the window, so the skills keep the left corner and the pause button the right one in any shape.
         panel.GetComponent<UiRect>()!.FillWidth = true;
         hud.m_PanelDown = panel;
         hud.m_BottomBar = PanelMove.On(panel, DownOut, startsIn: false);

@@ -159,6 +159,21 @@ public class HudLoopTests
     }
 
     [Fact]
+    public void A_level_run_shows_its_coins_against_the_target_as_numbers()
+    {
+        var h = new RunHarness(gameMode: 1, scene: "Level 10").UntilOnTrack();
+        h.Frames(1);
+        string target = "/ " + NumberText.Score(h.Hud.levelcoin);
+        Assert.Equal(("0", target), (h.Hud.m_Gameplay_Text_Coins!.Text, h.Hud.m_Gameplay_Text_CoinTarget!.Text));
+        float half = MathF.Floor(h.Hud.levelcoin / 2f);
+        h.RunState.coin = half;
+        h.Frames(1);
+        Assert.Equal((half.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), target),
+            (h.Hud.m_Gameplay_Text_Coins.Text, h.Hud.m_Gameplay_Text_CoinTarget.Text));
+        Assert.True(h.Hud.m_Gameplay_Text_Coins.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void The_start_step_hides_the_panels_and_writes_the_stocks_the_runner_gives()
     {
         var h = new RunHarness(pressStart: false);
