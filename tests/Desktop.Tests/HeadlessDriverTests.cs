@@ -28,6 +28,31 @@ public class HeadlessDriverTests
     }
 
     [Fact]
+    public void The_seed_reaches_the_game_two_seeds_draw_different_tracks_and_one_seed_draws_the_same()
+    {
+        using var tmp = new TempFolder();
+        List<string> Draws(string seed, string name)
+        {
+            string trace = tmp.File(name + ".jsonl");
+            var run = GameProcess.Run("--headless", "--scene", "gameplay1", "--frames", "200", "--seed", seed, "--trace", trace, "--store", tmp.File(name));
+            Assert.True(run.Code == 0, run.StdErr);
+            // The patterns the track drew while it was built, frame by frame.
+            var draws = new List<string>();
+            foreach (var line in File.ReadLines(trace))
+            {
+                int at = line.IndexOf("\"randomItem\":", StringComparison.Ordinal);
+                if (at >= 0) draws.Add(line[at..line.IndexOf(',', at)]);
+            }
+            return draws;
+        }
+
+        var seven = Draws("7", "a");
+        Assert.Equal(seven, Draws("7", "b"));
+        Assert.NotEqual(seven, Draws("8", "c"));
+        Assert.True(seven.Distinct().Count() > 3, "the track drew too few patterns to tell seeds apart");
+    }
+
+    [Fact]
     public void Stats_go_to_their_own_file_one_line_a_frame_and_leave_the_trace_as_it_was()
     {
         using var tmp = new TempFolder();
@@ -97,5 +122,17 @@ public class HeadlessDriverTests
         var (code, _, err) = GameProcess.Run("--headless", "--frames", "20", "--input", script, "--store", tmp.File("s"));
         Assert.Equal(2, code);
         Assert.Contains("Frame 5: no active button named 'NoSuchButton'", err);
+    }
+
+    [Fact]
+    public void A_replay_opens_under_a_house_ad_and_a_click_on_the_run_beneath_it_ends_the_run_with_code_2()
+    {
+        using var tmp = new TempFolder();
+        var script = tmp.File("input.txt");
+        // The first run's request has loaded by the replay 30 s later; the replay's start button lies under the ad.
+        File.WriteAllText(script, "400 click StartBtn\n1800 click PauseBtn\n1810 click RestartBtn\n1900 click StartBtn\n");
+        var (code, _, err) = GameProcess.Run("--headless", "--scene", "gameplay1", "--frames", "2000", "--input", script, "--store", tmp.File("s"));
+        Assert.Equal(2, code);
+        Assert.Contains("Frame 1900: no button named 'StartBtn' can be clicked while a full-screen ad covers the game", err);
     }
 }
