@@ -1,5 +1,6 @@
 using LaneRunner.Desktop.Window;
 using System.Globalization;
+using LaneRunner.Game.Autoplay;
 
 namespace LaneRunner.Desktop;
 
@@ -45,6 +46,8 @@ public sealed class LaunchOptions
     /// <summary>Frames to save as PNG (window only).</summary>
     public List<ScreenshotRequest> Screenshots { get; } = new();
 
+    /// <summary>Let the bot play: endless from the title, or every level in turn.</summary>
+    public AutoplayGoal? Autoplay { get; set; }
     /// <summary>Open the window at this size instead of the remembered one.</summary>
     public WindowSize? Window { get; set; }
 
@@ -72,6 +75,7 @@ public static class CommandLine
           --smoothing MODE        edge smoothing: auto, msaa, edges or off (default: the stored choice, else auto)
           --store DIR             keep saved progress in DIR
           --screenshot FRAME:FILE save frame FRAME as a PNG (window only; may repeat)
+          --autoplay [levels]     let the bot play (endless from the title, or each level in turn)
           --window WxH            open the window at W by H pixels (such as 2560x1080)
           --help                  show this text
         """;
@@ -112,6 +116,18 @@ public static class CommandLine
                 }
                 case "--store": o.StoreFolder = Value(); break;
                 case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
+                case "--autoplay":
+                    o.Autoplay = AutoplayGoal.Endless;
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        o.Autoplay = args[++i] switch
+                        {
+                            "endless" => AutoplayGoal.Endless,
+                            "levels" => AutoplayGoal.Levels,
+                            var other => throw new UsageException($"--autoplay plays 'endless' or 'levels', not '{other}'."),
+                        };
+                    }
+                    break;
                 case "--window": o.Window = ParseWindow(Value()); break;
                 case "--help": case "-h": o.Help = true; break;
                 default: throw new UsageException($"Unknown option '{flag}'. Try --help.");

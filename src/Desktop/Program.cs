@@ -3,6 +3,7 @@ using LaneRunner.Desktop.Headless;
 using LaneRunner.Desktop.Stats;
 using LaneRunner.Desktop.Window;
 using LaneRunner.Game;
+using LaneRunner.Game.Autoplay;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Desktop
@@ -62,6 +63,7 @@ namespace LaneRunner.Desktop
             // Scripted input and headless runs use a fixed frame time so that they replay exactly.
             bool fixedTime = options.Headless || script != null;
             IInputSource input = script != null ? script : options.Headless ? new NoInput() : new Input.RaylibInputSource();
+            if (options.Autoplay is { } goal) input = new AutoPlayer(input, goal);
             var engine = new Engine(new EngineOptions
             {
                 Scenes = scenes,

@@ -88,14 +88,10 @@ public static class PatternFairness
     private sealed class Run
     {
         private readonly RunnerReach reach;
+        private readonly RunnerPoses poses;
         private readonly float speed;
         private readonly List<Hazard> hazards;
         private readonly float dt;
-        private readonly int shiftFrames;
-        private readonly float[] jumpHeights;
-        private readonly int rollFrames;
-        private readonly int rollGuardFrames;
-        private readonly int posesPerLane;
         private readonly float startZ;
         private readonly float endZ;
         private readonly float[] wakeTime;
@@ -105,12 +101,8 @@ public static class PatternFairness
             this.reach = reach;
             this.speed = speed;
             this.hazards = hazards;
+            poses = new RunnerPoses(reach);
             dt = reach.FrameTime;
-            shiftFrames = (int)MathF.Ceiling(reach.LaneSpacing / (reach.LaneChangeSpeed * dt) - 1e-4f);
-            jumpHeights = JumpArc(reach, dt);
-            rollFrames = Math.Max(1, (int)MathF.Round(reach.RollSeconds / dt));
-            rollGuardFrames = (int)MathF.Floor(reach.RollSeconds * reach.RollGuardShare / dt);
-            posesPerLane = 1 + 2 * shiftFrames + jumpHeights.Length + rollFrames;
             startZ = -PatternColumns.FarRowZ - 1f - LeadIn;
             endZ = (floors - 1) * PatternSystem.DefaultFloorSpacing + PatternColumns.FarRowZ + 2f;
             wakeTime = new float[hazards.Count];
@@ -118,28 +110,12 @@ public static class PatternFairness
                 wakeTime[h] = MathF.Max(0f, (hazards[h].Center.Z - reach.WakeDistance - startZ) / speed);
         }
 
-        // Feet heights for each frame of a jump, as the runner's own steps move it: the jump's speed is
-        // added on the take-off frame, gravity is taken every frame, and the jump ends on the frame it lands.
-        private static float[] JumpArc(RunnerReach reach, float dt)
-        {
-            var heights = new List<float>();
-            float vy = reach.JumpValue, y = 0f;
-            for (int guard = 0; guard < 10000; guard++)
-            {
-                vy -= reach.Gravity * dt;
-                y += vy * dt;
-                if (y <= 0f) break;
-                heights.Add(y);
-            }
-            return heights.ToArray();
-        }
-
         public FairnessVerdict Search(IReadOnlyList<int> sequence)
         {
-            int stateCount = 3 * posesPerLane;
+            int stateCount = poses.Count;
             var alive = new bool[stateCount];
             var next = new bool[stateCount];
-            alive[Index(1, 0)] = true;
+            alive[poses.Settled(1)] = true;
             int frames = (int)MathF.Ceiling((endZ - startZ) / (speed * dt));
             var near = new List<int>(16);
             var blockers = new List<BlockingCell>();
@@ -172,7 +148,7 @@ public static class PatternFairness
         private void CollectBlockers(IReadOnlyList<int> sequence, float z, float t, List<int> near, List<BlockingCell> blockers)
         {
             var seen = new HashSet<int>();
-            for (int s = 0; s < 3 * posesPerLane; s++) Touches(s, z, t, near, seen);
+            for (int s = 0; s < poses.Count; s++) Touches(s, z, t, near, seen);
             foreach (int h in seen.OrderBy(h => hazards[h].Cell.Pattern).ThenBy(h => hazards[h].Cell.Row).ThenBy(h => hazards[h].Cell.Column))
                 blockers.Add(hazards[h].Cell);
         }
@@ -196,7 +172,7 @@ public static class PatternFairness
 
         private bool Touches(int s, float z, float t, List<int> near, HashSet<int>? record)
         {
-            Pose(s, out float x, out float feet, out bool guarded);
+            poses.Pose(s, out float x, out float feet, out bool guarded);
             bool hit = false;
             for (int i = 0; i < near.Count; i++)
             {
@@ -212,61 +188,19 @@ public static class PatternFairness
             return hit;
         }
 
-        private int Index(int lane, int pose) => lane * posesPerLane + pose;
-
-        private void Pose(int s, out float x, out float feet, out bool guarded)
-        {
-            int lane = s / posesPerLane, p = s % posesPerLane;
-            x = (lane - 1) * reach.LaneSpacing;
-            feet = 0f;
-            guarded = false;
-            if (p == 0) return;
-            p--;
-            if (p < 2 * shiftFrames)
-            {
-                int dir = p < shiftFrames ? -1 : 1;
-                int k = p % shiftFrames + 1;
-                x += dir * MathF.Min(reach.LaneSpacing, reach.LaneChangeSpeed * k * dt);
-                return;
-            }
-            p -= 2 * shiftFrames;
-            if (p < jumpHeights.Length)
-            {
-                feet = jumpHeights[p];
-                return;
-            }
-            p -= jumpHeights.Length;
-            guarded = p < rollGuardFrames;
-        }
-
         private void Advance(int s, bool[] next)
         {
-            int lane = s / posesPerLane, p = s % posesPerLane;
-            if (p == 0)
+            if (!poses.IsSettled(s))
             {
-                next[s] = true;
-                if (lane > 0) next[Index(lane, 1)] = true;
-                if (lane < 2) next[Index(lane, 1 + shiftFrames)] = true;
-                next[Index(lane, 1 + 2 * shiftFrames)] = true;
-                next[Index(lane, 1 + 2 * shiftFrames + jumpHeights.Length)] = true;
+                next[poses.Follow(s)] = true;
                 return;
             }
-            int q = p - 1;
-            if (q < 2 * shiftFrames)
-            {
-                int dir = q < shiftFrames ? -1 : 1;
-                int k = q % shiftFrames + 1;
-                next[k >= shiftFrames ? Index(lane + dir, 0) : s + 1] = true;
-                return;
-            }
-            q -= 2 * shiftFrames;
-            if (q < jumpHeights.Length)
-            {
-                next[q + 1 < jumpHeights.Length ? s + 1 : Index(lane, 0)] = true;
-                return;
-            }
-            q -= jumpHeights.Length;
-            next[q + 1 < rollFrames ? s + 1 : Index(lane, 0)] = true;
+            int lane = poses.Lane(s);
+            next[s] = true;
+            if (lane > 0) next[poses.StartLeft(lane)] = true;
+            if (lane < 2) next[poses.StartRight(lane)] = true;
+            next[poses.StartJump(lane)] = true;
+            next[poses.StartRoll(lane)] = true;
         }
     }
 }
