@@ -95,8 +95,18 @@ public class TitleDemoTests
         // The demo plays endless whatever the player chose last, and that choice is the demo's alone.
         Assert.Equal(GUIManager.EndlessMode, Prefs.GetInt(StoredKeys.GameMode, -1));
 
-        Frames(engine, 900);
+        // The demo keeps to the title's music: no coin, jump or power-up sound over it.
+        var titleMusic = Audio.SoundLibrary.Shared.TitleMusic;
+        for (int f = 0; f < 900; f++)
+        {
+            engine.Frame();
+            var sources = engine.Audio.Sources;
+            for (int i = 0; i < sources.Count; i++)
+                if (sources[i].IsActiveAndEnabled && sources[i].IsPlaying) Assert.Same(titleMusic, sources[i].Clip);
+        }
+        Assert.True(engine.Audio.PlayingCount == 1, "the title's music plays");
         var run = GameAttribute.gameAttribute!;
+        Assert.True(run.coin > 0f, "coins were collected, silently");
         Assert.True(run.IsLive && run.distance > 50f, $"the bot ran {run.distance}");
         var hud = GUIManager.instance!;
         Assert.True(hud.Demo);
