@@ -59,8 +59,11 @@ internal sealed class Play
     /// <summary>Managed bytes the last frame allocated outside the bot.</summary>
     public long GameAllocated { get; private set; }
 
-    /// <summary>True when the run was live before and after the last frame.</summary>
+    /// <summary>True when the run was live, past TAP TO START, before and after the last frame.</summary>
     public bool WasLive { get; private set; }
+
+    private GameAttribute? run;
+    private bool held;
 
     public void Frame()
     {
@@ -78,7 +81,24 @@ internal sealed class Play
         WasLive = liveBefore && Live;
     }
 
-    private static bool Live => GameAttribute.gameAttribute is { } run && !run.GameObject.IsDestroyed && run.IsLive;
+    // A run scene is live before its track has loaded and until TAP TO START holds it; its run frames start when
+    // the held run goes on.
+    private bool Live
+    {
+        get
+        {
+            var now = GameAttribute.gameAttribute;
+            if (now != run)
+            {
+                run = now;
+                held = false;
+            }
+            if (run == null || run.GameObject.IsDestroyed) return false;
+            var track = PatternSystem.instance;
+            if (run.pause && track != null && track.loadingComplete) held = true;
+            return held && run.IsLive;
+        }
+    }
 
     /// <summary>Items standing active on the floors now.</summary>
     public static int ActiveItems()

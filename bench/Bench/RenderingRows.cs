@@ -9,7 +9,7 @@ internal static class RenderingRows
 {
     private const int Rounds = 3;
     private const int SettleFrames = 60;
-    private const int MeasuredFrames = 1200;
+    private const int MeasuredFrames = 600;
     private const int FirstRunFrames = 600;
     private const int TriangleGoal = 40_000;
 
@@ -42,6 +42,7 @@ internal static class RenderingRows
             {
                 if (failed[s] != null) continue;
                 var size = Sizes[s];
+                Console.Error.WriteLine($"rendering {size.Width}x{size.Height}, round {r + 1} of {Rounds}");
                 int start = Bare(size, bare[s], bareTriangles[s]);
                 if (start < 0)
                 {
