@@ -131,6 +131,21 @@ public sealed class ShapeBatchTests
         Assert.Equal(1, batches.Opaque(body).Count);
     }
 
+    // A trunk 0.4 wide and 4 tall: its sides go round its girth, so its height must not keep it fine.
+    [Theory]
+    [InlineData(3f, ShapeMeshes.Cylinder)]
+    [InlineData(8f, ShapeMeshes.MidCylinder)]
+    [InlineData(40f, ShapeMeshes.SmallCylinder)]
+    public void A_tall_thin_cylinder_goes_coarse_by_its_girth(float z, int mesh)
+    {
+        LookDownZ();
+        var obj = new GameObject("Trunk");
+        obj.Transform.Position = new Vector3(0f, 0f, z);
+        obj.AddComponent(Shape.Of(ShapeKind.Cylinder, Red, new Vector3(0.4f, 4f, 0.4f)));
+        batches.Gather(engine);
+        Assert.Equal(1, batches.Opaque(mesh).Count);
+    }
+
     [Fact]
     public void A_larger_detail_scale_draws_the_same_spheres_coarser()
     {
@@ -236,7 +251,7 @@ public sealed class ShapeBatchTests
         obj.AddComponent(new ShadowCaster { Radius = 0.5f, Darkness = 0.5f });
         batches.Gather(engine);
         obj.SetActive(false);
-        var rings = batches.Blended(ShapeMeshes.Cylinder);
+        var rings = batches.Blended(ShapeMeshes.Disc);
         float widest = 0f, dark = 0f;
         for (int i = 0; i < rings.Count; i++)
         {

@@ -85,6 +85,38 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.DoesNotContain("No sound device", log);
     }
 
+    [WindowFact]
+    public void A_busy_run_keeps_every_frame_within_the_triangle_budget_and_reports_what_it_drew()
+    {
+        string script = BusyRunScript();
+        string stats = Path.Combine(dir, "stats.jsonl");
+        var (code, log) = RunGame("--scene", "gameplay1", "--input", script, "--frames", "420", "--stats", stats, "--store", Path.Combine(dir, "store"));
+        Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
+        long most = 0;
+        int drawn = 0;
+        foreach (var line in File.ReadLines(stats))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            var e = doc.RootElement;
+            long triangles = e.GetProperty("triangles").GetInt64();
+            most = Math.Max(most, triangles);
+            if (triangles > 0 && e.GetProperty("draws").GetInt32() > 0 && e.GetProperty("presentMs").GetDouble() > 0) drawn++;
+        }
+        Assert.InRange(most, 1, 40_000);
+        Assert.True(drawn > 300, $"only {drawn} frames reported drawing");
+    }
+
+    // The scripted busy run the benchmark plays: every power-up, the magnet, sprint smashes, stars in flight.
+    private static string BusyRunScript()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+        {
+            string f = Path.Combine(d.FullName, "docs", "busy-run.txt");
+            if (File.Exists(f)) return f;
+        }
+        throw new FileNotFoundException("docs/busy-run.txt is not above the tests' folder.");
+    }
+
     [LinuxFact]
     public void Without_a_display_the_game_says_so_and_fails()
     {

@@ -117,3 +117,24 @@ public class HudAllocationTests
         Assert.Equal(0, after - bytes);
     }
 }
+
+public class ScoreAllocationTests
+{
+    [Fact]
+    public void A_score_past_the_ready_texts_changing_every_frame_allocates_nothing_and_reads_as_before()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        // Past 9,999 every coin used to make a new string for the label.
+        h.RunState.coin = 123_450f;
+        h.Frames(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            h.RunState.coin += 10f;
+            h.Frames(1);
+        }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, after - before);
+        Assert.Equal("124,650", h.Hud.m_Gameplay_Text_Score!.Text);
+    }
+}

@@ -187,3 +187,24 @@ public class UiDrawOrderTests
         }
     }
 }
+
+public class UiTextCharsTests
+{
+    [Fact]
+    public void Text_set_as_characters_reads_back_and_counts_as_a_change_only_when_it_differs()
+    {
+        var label = new UiText { Text = "12,345" };
+        int v = label.Version;
+        label.SetChars("12,345");
+        Assert.Equal(v, label.Version);
+        label.SetChars("123,456");
+        Assert.Equal(v + 1, label.Version);
+        Assert.Equal("123,456", label.Chars.ToString());
+        Assert.Equal("123,456", label.Text);
+        label.SetChars("9");
+        Assert.Equal("9", label.Text);
+        label.Text = "done";
+        Assert.Equal("done", label.Chars.ToString());
+        Assert.Equal(v + 3, label.Version);
+    }
+}

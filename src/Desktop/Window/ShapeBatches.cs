@@ -142,7 +142,7 @@ internal sealed class ShapeBatches
             }
             case ShapeMeshes.Cylinder:
                 if (AxisLength(m.M21, m.M22, m.M23) > ShapeMeshes.LongExtent) return ShapeMeshes.LongCylinder;
-                return CylinderOf(tier == ChooseTier ? TierOf(m) : tier);
+                return CylinderOf(tier == ChooseTier ? RoundTierOf(m) : tier);
             case ShapeMeshes.Sphere:
                 return SphereOf(tier == ChooseTier ? TierOf(m) : tier);
             default:
@@ -158,7 +158,7 @@ internal sealed class ShapeBatches
     public int SphereFor(in Matrix4x4 world) => SphereOf(TierOf(world));
 
     /// <summary>The cylinder mesh for a short unit cylinder drawn through <paramref name="world"/>: coarser the smaller it is on the screen.</summary>
-    public int CylinderFor(in Matrix4x4 world) => CylinderOf(TierOf(world));
+    public int CylinderFor(in Matrix4x4 world) => CylinderOf(RoundTierOf(world));
 
     /// <summary>The disc mesh for a unit disc drawn through <paramref name="world"/>: coarse when it is small on the screen.</summary>
     public int DiscFor(in Matrix4x4 world) => TierOf(world) == FineTier ? ShapeMeshes.Disc : ShapeMeshes.SmallDisc;
@@ -169,13 +169,19 @@ internal sealed class ShapeBatches
     /// </summary>
     public float DetailScale { get; set; } = 1f;
 
+    // A cylinder's sides are counted round its girth, so its height has no say: a tall thin trunk goes coarse.
+    private int RoundTierOf(in Matrix4x4 world) =>
+        TierOf(world, 0.5f * MathF.Max(AxisLength(world.M11, world.M12, world.M13), AxisLength(world.M31, world.M32, world.M33)));
+
+    private int TierOf(in Matrix4x4 world) =>
+        TierOf(world, 0.5f * MathF.Max(AxisLength(world.M11, world.M12, world.M13),
+            MathF.Max(AxisLength(world.M21, world.M22, world.M23), AxisLength(world.M31, world.M32, world.M33))));
+
     // The outline of a round solid drawn with fewer sides strays further from a circle the larger it is on the
     // screen, so the screen size picks the mesh; at a detail scale of 1 the stray stays under half a pixel.
-    private int TierOf(in Matrix4x4 world)
+    private int TierOf(in Matrix4x4 world, float radius)
     {
         if ((Savings & RenderSavings.CoarseWhenSmall) == 0 || View == null) return FineTier;
-        float radius = 0.5f * MathF.Max(AxisLength(world.M11, world.M12, world.M13),
-            MathF.Max(AxisLength(world.M21, world.M22, world.M23), AxisLength(world.M31, world.M32, world.M33)));
         float pixels = View.PixelRadius(world, radius) / DetailScale;
         return pixels <= ShapeMeshes.SmallRoundPixels ? SmallTier : pixels <= ShapeMeshes.MidRoundPixels ? MidTier : FineTier;
     }
@@ -211,10 +217,12 @@ internal sealed class ShapeBatches
         for (int ring = 0; ring < ShadowRings; ring++)
         {
             float diameter = 2f * caster.Radius * fade * (1f - ring / (float)ShadowRings);
-            var world = fit[ShapeMeshes.Cylinder] * Matrix4x4.CreateScale(diameter, ShadowThickness, diameter)
+            // A flat disc facing up: the camera only ever sees a shadow from above, and every ring is the same black,
+            // so the rings blend alike in any order and may take whichever disc their size on the screen asks for.
+            var world = fit[ShapeMeshes.Disc] * Matrix4x4.CreateScale(diameter)
                 * Matrix4x4.CreateTranslation(at.X, caster.GroundY + ShadowLift + ring * ShadowThickness, at.Z);
             if (!MayShow(world)) return;
-            blended[ShapeMeshes.Cylinder].Add(WorldSpace.PackModel(world, colour, true));
+            blended[DiscFor(world)].Add(WorldSpace.PackModel(world, colour, true));
         }
     }
 

@@ -5,7 +5,10 @@ namespace LaneRunner.Desktop.Window;
 /// <summary>How the world's edges are smoothed.</summary>
 public enum Smoothing
 {
-    /// <summary>Multisampling where the display does it cheaply (a graphics card), else the edge pass.</summary>
+    /// <summary>
+    /// Multisampling where the display does it cheaply (a graphics card), else none: on a software rasteriser
+    /// both multisampling and the edge pass cost a third of a busy frame or more, too much for 60 a second.
+    /// </summary>
     Auto,
     /// <summary>Four samples a pixel.</summary>
     Msaa,

@@ -65,7 +65,7 @@ internal sealed class UiRenderer
         if (image != null) DrawImage(screen, image, ButtonShade(image.Color, button));
         if (slider != null) DrawSlider(screen, slider);
         if (icon != null) IconDrawing.Draw(screen, icon, scale);
-        if (text != null && text.Text.Length > 0) DrawText(screen, text);
+        if (text != null && text.Chars.Length > 0) DrawText(screen, text);
     }
 
     private static PColor ButtonShade(PColor c, UiButton? button)
@@ -176,13 +176,23 @@ internal sealed class UiRenderer
         DrawLabel(image, image.Glyph!, r, size, TextAlign.Center, color, outline: false);
     }
 
-    private void DrawText(Rectangle r, UiText text) =>
-        DrawLabel(text, text.Text, r, text.FontSize * scale, text.Align, text.Color, text.Outline);
+    private void DrawText(Rectangle r, UiText text)
+    {
+        float size = text.FontSize * scale;
+        if (size <= 0f) return;
+        var bytes = texts.Get(text, out var perUnit);
+        DrawLabel(bytes, perUnit, r, size, text.Align, text.Color, text.Outline);
+    }
 
-    private unsafe void DrawLabel(Component owner, string value, Rectangle r, float size, TextAlign align, PColor color, bool outline)
+    private void DrawLabel(Component owner, string value, Rectangle r, float size, TextAlign align, PColor color, bool outline)
     {
         if (size <= 0f) return;
         var bytes = texts.Get(owner, value, out var perUnit);
+        DrawLabel(bytes, perUnit, r, size, align, color, outline);
+    }
+
+    private unsafe void DrawLabel(byte[] bytes, Vector2 perUnit, Rectangle r, float size, TextAlign align, PColor color, bool outline)
+    {
         var measured = perUnit * size;
         float x = align switch
         {

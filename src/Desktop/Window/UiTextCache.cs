@@ -16,7 +16,8 @@ internal sealed class UiTextCache
 
     private sealed class Entry
     {
-        public string Text = "";
+        public string? Text;
+        public int Version = -1;
         public byte[] Utf8 = Array.Empty<byte>();
         public Vector2 SizePerUnit;
         public long LastUsed;
@@ -41,30 +42,52 @@ internal sealed class UiTextCache
         for (int i = 0; i < stale.Count; i++) entries.Remove(stale[i]);
     }
 
+    /// <summary>The null-terminated UTF-8 bytes of a label's text and its size per unit of font size.</summary>
+    public byte[] Get(UiText owner, out Vector2 sizePerUnit)
+    {
+        var e = EntryOf(owner);
+        if (e.Version != owner.Version || e.Text != null)
+        {
+            Fill(e, owner.Chars);
+            e.Text = null;
+            e.Version = owner.Version;
+        }
+        sizePerUnit = e.SizePerUnit;
+        return e.Utf8;
+    }
+
     /// <summary>The null-terminated UTF-8 bytes of <paramref name="text"/> and its size per unit of font size.</summary>
-    public unsafe byte[] Get(Component owner, string text, out Vector2 sizePerUnit)
+    public byte[] Get(Component owner, string text, out Vector2 sizePerUnit)
+    {
+        var e = EntryOf(owner);
+        if (!ReferenceEquals(e.Text, text) && e.Text != text)
+        {
+            Fill(e, text);
+            e.Text = text;
+        }
+        sizePerUnit = e.SizePerUnit;
+        return e.Utf8;
+    }
+
+    private Entry EntryOf(Component owner)
     {
         if (!entries.TryGetValue(owner, out var e))
         {
             e = new Entry();
             entries.Add(owner, e);
-            Fill(e, text);
-        }
-        else if (!ReferenceEquals(e.Text, text) && e.Text != text)
-        {
-            Fill(e, text);
         }
         e.LastUsed = frame;
-        sizePerUnit = e.SizePerUnit;
-        return e.Utf8;
+        return e;
     }
 
-    private unsafe void Fill(Entry e, string text)
+    // The label's byte buffer is kept and only grows, so a text that changes every few frames makes no garbage;
+    // the end mark tells raylib where this text stops.
+    private unsafe void Fill(Entry e, ReadOnlySpan<char> text)
     {
-        e.Text = text;
         int n = Encoding.UTF8.GetByteCount(text);
-        e.Utf8 = new byte[n + 1];
-        Encoding.UTF8.GetBytes(text, 0, text.Length, e.Utf8, 0);
+        if (e.Utf8.Length < n + 1) e.Utf8 = new byte[Math.Max(n + 1, Math.Max(16, 2 * e.Utf8.Length))];
+        Encoding.UTF8.GetBytes(text, e.Utf8);
+        e.Utf8[n] = 0;
         fixed (byte* p = e.Utf8)
         {
             var size = Raylib.MeasureTextEx(font.Font, (sbyte*)p, MeasureSize, MeasureSize * font.SpacingPerSize);

@@ -60,7 +60,7 @@ public static class WindowHost
         if (!OpenWindow(size, msaa: asked == Smoothing.Msaa)) return null;
         if (asked != Smoothing.Auto) return Report(asked, null);
         string? renderer = SmoothingModes.CurrentRenderer();
-        if (SmoothingModes.IsSoftware(renderer)) return Report(Smoothing.Edges, renderer);
+        if (SmoothingModes.IsSoftware(renderer)) return Report(Smoothing.Off, renderer);
         Raylib.CloseWindow();
         return OpenWindow(size, msaa: true) ? Report(Smoothing.Msaa, renderer) : null;
     }

@@ -20,7 +20,8 @@ public sealed class SoundLibrary
         Pooled = new[]
         {
             new PoolEntry(SoundNames.Button, SoundEffects.Button(SoundNames.Button), 3),
-            new PoolEntry(SoundNames.GetItem, SoundEffects.GetItem(SoundNames.GetItem), 3),
+            // All four power-ups may be used within a few frames of each other, and a broken monster's grant on top.
+            new PoolEntry(SoundNames.GetItem, SoundEffects.GetItem(SoundNames.GetItem), 5),
             new PoolEntry(SoundNames.DarkHit, SoundEffects.DarkHit(SoundNames.DarkHit), 4),
             new PoolEntry(SoundNames.LightHit, SoundEffects.LightHit(SoundNames.LightHit), 4),
             new PoolEntry(SoundNames.Coin, SoundEffects.Coin(SoundNames.Coin), 16),

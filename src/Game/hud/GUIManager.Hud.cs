@@ -163,11 +163,16 @@ public sealed partial class GUIManager
         GA_LevelClear?.MoveIn();
     }
 
+    private readonly char[] scoreChars = new char[NumberText.ScoreChars];
+
     private void ShowScore(float coin)
     {
         if (coin.Equals(shownScore)) return;
         shownScore = coin;
-        if (m_Gameplay_Text_Score != null) m_Gameplay_Text_Score.Text = NumberText.Score(coin);
+        if (m_Gameplay_Text_Score == null) return;
+        // Past the ready texts a score changes with every coin: written into the label's own buffer, it makes no string.
+        int length = NumberText.FormatScore(coin, scoreChars);
+        m_Gameplay_Text_Score.SetChars(scoreChars.AsSpan(0, length));
     }
 
     // The level's coins as numbers beside the bar: the count made from the ready texts, the target once per run.

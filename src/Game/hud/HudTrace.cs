@@ -25,7 +25,7 @@ public sealed class HudTrace : Platform.ITraceSection
         writer.WriteNumber("levelcoin", h.levelcoin);
         writer.WriteNumber("levelGold", h.levelGold);
         writer.WriteNumber("Bscore", h.Bscore);
-        writer.WriteString("score", h.m_Gameplay_Text_Score?.Text ?? "");
+        writer.WriteString("score", h.m_Gameplay_Text_Score != null ? h.m_Gameplay_Text_Score.Chars : ReadOnlySpan<char>.Empty);
         writer.WriteBoolean("HighScoreFlag", h.HighScoreFlag);
         writer.WriteBoolean("PlayEnd", h.PlayEnd);
         writer.WriteBoolean("play_fail", h.play_fail);

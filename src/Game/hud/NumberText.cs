@@ -29,34 +29,54 @@ public static class NumberText
         return value.ToString(GroupedFormat, CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Characters <see cref="FormatScore"/> may write at the most.</summary>
+    public const int ScoreChars = 32;
+
     /// <summary>The text of a coin score: at most seven significant digits, thousands set apart, exponent form beyond.</summary>
     public static string Score(float value)
     {
         if (value >= 0f && value <= CachedTop && value == MathF.Floor(value)) return Whole((int)value);
-        return Grouped(value.ToString(ScoreFormat, CultureInfo.InvariantCulture));
+        Span<char> text = stackalloc char[ScoreChars];
+        return new string(text[..FormatScore(value, text)]);
+    }
+
+    /// <summary>
+    /// Writes the text <see cref="Score"/> gives into <paramref name="into"/> (at least <see cref="ScoreChars"/>
+    /// long) and returns its length, making no string, so a score past the ready texts costs no garbage.
+    /// </summary>
+    public static int FormatScore(float value, Span<char> into)
+    {
+        if (value >= 0f && value <= CachedTop && value == MathF.Floor(value))
+        {
+            var ready = Whole((int)value);
+            ready.AsSpan().CopyTo(into);
+            return ready.Length;
+        }
+        Span<char> plain = stackalloc char[ScoreChars];
+        value.TryFormat(plain, out int length, ScoreFormat, CultureInfo.InvariantCulture);
+        return Grouped(plain[..length], into);
     }
 
     // Puts commas into the whole part of a plain decimal text; exponent forms and short numbers stay as they are.
-    private static string Grouped(string plain)
+    private static int Grouped(ReadOnlySpan<char> plain, Span<char> into)
     {
-        if (plain.IndexOf('E') >= 0) return plain;
         int start = plain.Length > 0 && plain[0] == '-' ? 1 : 0;
         int point = plain.IndexOf('.');
         int end = point < 0 ? plain.Length : point;
-        int digits = end - start;
-        if (digits <= 3) return plain;
-        int commas = (digits - 1) / 3;
-        return string.Create(plain.Length + commas, (plain, start, end), static (span, s) =>
+        if (plain.IndexOf('E') >= 0 || end - start <= 3)
         {
-            int o = 0;
-            for (int i = 0; i < s.start; i++) span[o++] = s.plain[i];
-            for (int i = s.start; i < s.end; i++)
-            {
-                if (i > s.start && (s.end - i) % 3 == 0) span[o++] = ',';
-                span[o++] = s.plain[i];
-            }
-            for (int i = s.end; i < s.plain.Length; i++) span[o++] = s.plain[i];
-        });
+            plain.CopyTo(into);
+            return plain.Length;
+        }
+        int o = 0;
+        for (int i = 0; i < start; i++) into[o++] = plain[i];
+        for (int i = start; i < end; i++)
+        {
+            if (i > start && (end - i) % 3 == 0) into[o++] = ',';
+            into[o++] = plain[i];
+        }
+        for (int i = end; i < plain.Length; i++) into[o++] = plain[i];
+        return o;
     }
 
     private static string[] Build()

@@ -11,6 +11,7 @@ public sealed class RunnerPoses
     private readonly RunnerReach reach;
     private readonly float dt;
     private readonly int shiftFrames;
+    private readonly int lag;
     private readonly float[] jumpHeights;
     private readonly int rollFrames;
     private readonly int rollGuardFrames;
@@ -20,7 +21,8 @@ public sealed class RunnerPoses
     {
         this.reach = reach;
         dt = reach.FrameTime;
-        shiftFrames = (int)MathF.Ceiling(reach.LaneSpacing / (reach.LaneChangeSpeed * dt) - 1e-4f);
+        lag = Math.Max(0, reach.LaneChangeLag);
+        shiftFrames = (int)MathF.Ceiling(reach.LaneSpacing / (reach.LaneChangeSpeed * dt) - 1e-4f) + 2 * lag;
         jumpHeights = JumpArc(reach, dt);
         rollFrames = Math.Max(1, (int)MathF.Round(reach.RollSeconds / dt));
         rollGuardFrames = (int)MathF.Floor(reach.RollSeconds * reach.RollGuardShare / dt);
@@ -84,7 +86,7 @@ public sealed class RunnerPoses
         {
             int dir = p < shiftFrames ? -1 : 1;
             int k = p % shiftFrames + 1;
-            x += dir * MathF.Min(reach.LaneSpacing, reach.LaneChangeSpeed * k * dt);
+            x += dir * Math.Clamp(reach.LaneChangeSpeed * (k - lag) * dt, 0f, reach.LaneSpacing);
             return;
         }
         p -= 2 * shiftFrames;

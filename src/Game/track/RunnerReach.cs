@@ -36,6 +36,13 @@ public sealed record RunnerReach
     /// <summary>How far ahead of the runner items are woken (moving obstacles start moving).</summary>
     public float WakeDistance { get; init; } = 26f;
 
+    /// <summary>
+    /// Frames a lane change lags behind an ideal one at each end: its sideways motion starts this much later, and
+    /// the runner is this much later settled in the new lane. The fairness check asks nothing of the kind; a player
+    /// (or the bot) that reacts to what it sees gets the lag.
+    /// </summary>
+    public int LaneChangeLag { get; init; }
+
     /// <summary>The frame time the check steps with.</summary>
     public float FrameTime { get; init; } = 1f / 60f;
 

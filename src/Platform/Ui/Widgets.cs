@@ -6,8 +6,55 @@ public enum TextAlign { Left, Center, Right }
 /// <summary>A text label drawn in its object's <see cref="UiRect"/>.</summary>
 public sealed class UiText : Component
 {
+    private string text = "";
+    private char[] chars = Array.Empty<char>();
+    private int charCount;
+    private bool inChars;
+    private const int MinChars = 32;
+
     /// <summary>The text shown. Set it only when the value it shows changes.</summary>
-    public string Text { get; set; } = "";
+    public string Text
+    {
+        // A text last set as characters becomes a string only when someone asks for one.
+        get
+        {
+            if (inChars)
+            {
+                text = new string(chars, 0, charCount);
+                inChars = false;
+            }
+            return text;
+        }
+        set
+        {
+            value ??= "";
+            if (!inChars && ReferenceEquals(text, value)) return;
+            text = value;
+            inChars = false;
+            Version++;
+        }
+    }
+
+    /// <summary>The text shown, without making a string of it.</summary>
+    public ReadOnlySpan<char> Chars => inChars ? chars.AsSpan(0, charCount) : text.AsSpan();
+
+    /// <summary>
+    /// Sets the text from characters, kept in a buffer of the label's own that grows only when a longer text
+    /// comes, so a label that changes often (a score) makes no string per change.
+    /// </summary>
+    public void SetChars(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Chars)) return;
+        // Room for a score's worth of characters from the start, so a growing number seldom needs more.
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, Math.Max(MinChars, 2 * chars.Length))];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        inChars = true;
+        Version++;
+    }
+
+    /// <summary>Counts changes of the text, so a reader can tell a new text from the one it has.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Font size in reference pixels.</summary>
     public float FontSize { get; set; } = 28f;
