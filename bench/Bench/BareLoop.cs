@@ -9,11 +9,12 @@ using PColor = LaneRunner.Platform.Color;
 namespace LaneRunner.Bench;
 
 /// <summary>
-/// The floor under the game's frame: a plain Raylib-cs loop that draws, each frame, exactly the meshes the game's
-/// renderer gathered for the same frame of the same run, with the same shader, the same smoothing pass and the
-/// same text, and nothing else. The bot plays the run in this process; its frame, the gathering and the text's
-/// layout happen before the timed part, so only the raylib calls are timed. The interface's panels and icons are
-/// not drawn, so the game's frame carries them in the ratio.
+/// The game's frame against the floor under it, side by side in one window, frame by frame. The game's frame is
+/// the window's own loop (the engine's frame, the renderer, the interface, the smoothing pass, the hand-over to
+/// the display); the bare frame is a plain Raylib-cs loop that draws exactly the meshes the game's renderer
+/// gathered, with the same shader, the same smoothing pass and the same text, and nothing else: the text's layout
+/// is done before its timed part, and the interface's panels and icons are not drawn, so the game's frame carries
+/// them in the ratio. The two take turns at going first.
 /// </summary>
 internal sealed class BareLoop : IDisposable
 {
@@ -23,49 +24,80 @@ internal sealed class BareLoop : IDisposable
     };
 
     private readonly Renderer renderer;
+    private readonly UiRenderer ui;
     private readonly ShapeMeshes meshes;
     private readonly ShapeShader shader;
     private readonly EdgeSmoothing? edges;
     private readonly UiFont font;
     private readonly UiTextCache texts;
-    private readonly RenderTexture2D nowhere;
     private readonly List<Label> labels = new();
 
     private readonly record struct Label(byte[] Utf8, Vector2 At, float Size, float Spacing, Raylib_cs.Color Color, float Outline, Raylib_cs.Color Dark);
 
     public BareLoop(int width, int height)
     {
+        // As the game's window does: glibc handing freed memory back made Mesa fault it in again every frame.
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, "Lane Runner bare loop");
         Raylib.SetTargetFPS(0);
-        renderer = new Renderer { Parts = RenderParts.All & ~RenderParts.Solids };
+        renderer = new Renderer();
         meshes = new ShapeMeshes();
         shader = new ShapeShader(instanced: true);
         // The game's auto smoothing: the edge pass on a software renderer, multisampling elsewhere.
         edges = SmoothingModes.IsSoftware(SmoothingModes.CurrentRenderer()) ? new EdgeSmoothing() : null;
         font = UiFont.Load();
         texts = new UiTextCache(font);
-        nowhere = Raylib.LoadRenderTexture(4, 4);
+        ui = new UiRenderer(font);
     }
 
     public bool Ready => Raylib.IsWindowReady();
 
+    /// <summary>Milliseconds of the last game frame, without the bot's poll.</summary>
+    public double GameMs { get; private set; }
+
     /// <summary>Milliseconds of the last bare frame.</summary>
-    public double Ms { get; private set; }
+    public double BareMs { get; private set; }
 
     /// <summary>Triangles of the last bare frame.</summary>
     public long Triangles { get; private set; }
 
-    /// <summary>Gathers what the game would draw for <paramref name="engine"/>'s frame just run, then draws it bare, timed.</summary>
-    public void Frame(Engine engine)
+    private bool gameFirst;
+
+    /// <summary>One frame of the run: the game's, then the bare one of the same lists, or the other way round.</summary>
+    public void Frame(Play play)
     {
+        gameFirst = !gameFirst;
+        // Going second, the bare frame draws the lists the game's frame has just gathered; going first, the last ones.
+        if (!gameFirst) Bare(play.Engine);
+        Game(play);
+        Layout(play.Engine);
+        if (gameFirst) Bare(play.Engine);
+    }
+
+    private void Game(Play play)
+    {
+        var engine = play.Engine;
+        long t0 = Stopwatch.GetTimestamp();
         engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        // The renderer gathers its lists into a picture nobody sees; it draws no solid.
-        Raylib.BeginTextureMode(nowhere);
-        renderer.Draw(engine);
-        Raylib.EndTextureMode();
-        Layout(engine);
+        play.Frame();
+        Raylib.BeginDrawing();
+        if (edges != null)
+        {
+            edges.BeginWorld(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.Draw(engine);
+            edges.EndWorld();
+        }
+        else renderer.Draw(engine);
+        ui.Draw(engine);
+        ScreenParticles.Draw(engine);
+        Raylib.EndDrawing();
+        GameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds - play.BotMs;
+    }
+
+    private void Bare(Engine engine)
+    {
         var camera = FindCamera(engine);
         var bend = WorldBend.Current;
         float bendV = bend?.Vertical ?? 0f, bendH = bend?.Horizontal ?? 0f;
@@ -93,7 +125,7 @@ internal sealed class BareLoop : IDisposable
         edges?.EndWorld();
         DrawLabels();
         Raylib.EndDrawing();
-        Ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        BareMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
     private void Draw(int mesh, InstanceList list)
@@ -133,16 +165,22 @@ internal sealed class BareLoop : IDisposable
             var r = new Rectangle(x * scale, screenHeight - (y + h) * scale, w * scale, h * scale);
             var image = rect.GameObject.GetComponent<UiImage>();
             if (image != null && !string.IsNullOrEmpty(image.Glyph))
-                Add(image, image.Glyph!, r, MathF.Min(r.Width, r.Height) * 0.55f, TextAlign.Center, PColor.White, false);
+            {
+                var glyph = texts.Get(image, image.Glyph!, out var perUnit);
+                Add(glyph, perUnit, r, MathF.Min(r.Width, r.Height) * 0.55f, TextAlign.Center, PColor.White, false);
+            }
             var text = rect.GameObject.GetComponent<UiText>();
-            if (text != null && text.Text.Length > 0) Add(text, text.Text, r, text.FontSize * scale, text.Align, text.Color, text.Outline);
+            if (text != null && text.Chars.Length > 0 && text.FontSize > 0f)
+            {
+                var bytes = texts.Get(text, out var perUnit);
+                Add(bytes, perUnit, r, text.FontSize * scale, text.Align, text.Color, text.Outline);
+            }
         }
     }
 
-    private void Add(Component owner, string value, Rectangle r, float size, TextAlign align, PColor color, bool outline)
+    private void Add(byte[] bytes, Vector2 perUnit, Rectangle r, float size, TextAlign align, PColor color, bool outline)
     {
         if (size <= 0f) return;
-        var bytes = texts.Get(owner, value, out var perUnit);
         var measured = perUnit * size;
         float x = align switch
         {
@@ -191,7 +229,6 @@ internal sealed class BareLoop : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadRenderTexture(nowhere);
         edges?.Dispose();
         shader.Dispose();
         meshes.Dispose();

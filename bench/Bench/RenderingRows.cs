@@ -19,6 +19,7 @@ internal static class RenderingRows
     {
         new(1280, 720, 1000.0 / 60.0, "38.5 ms median, 74 ms p99, 102,616 triangles"),
         new(1920, 1080, 25.0, "1.30x 1280x720"),
+
     };
 
     public static void Run(Table table, GameProcess game)
@@ -27,14 +28,14 @@ internal static class RenderingRows
         File.WriteAllText(script, "# no input: the bot plays\n");
         var frames = new List<StatLine>[Sizes.Length];
         var bare = new List<double>[Sizes.Length];
-        var bareTriangles = new List<double>[Sizes.Length];
+        var ratios = new List<double>[Sizes.Length];
         var first = new List<StatLine>[Sizes.Length];
         var failed = new string?[Sizes.Length];
         for (int s = 0; s < Sizes.Length; s++)
         {
             frames[s] = new();
             bare[s] = new();
-            bareTriangles[s] = new();
+            ratios[s] = new();
             first[s] = new();
         }
         for (int r = 0; r < Rounds; r++)
@@ -43,7 +44,7 @@ internal static class RenderingRows
                 if (failed[s] != null) continue;
                 var size = Sizes[s];
                 Console.Error.WriteLine($"rendering {size.Width}x{size.Height}, round {r + 1} of {Rounds}");
-                int start = Bare(size, bare[s], bareTriangles[s]);
+                int start = SideBySide(size, ratios[s], bare[s]);
                 if (start < 0)
                 {
                     failed[s] = "no window (run under xvfb-run)";
@@ -75,13 +76,13 @@ internal static class RenderingRows
             var total = frames[s].ConvertAll(x => x.Total);
             double median = Figures.Median(total), p99 = Figures.Percentile(total, 0.99);
             double bareMedian = Figures.Median(bare[s]);
-            double ratio = median / bareMedian;
+            double ratio = Figures.Median(ratios[s]);
             double maxTriangles = Figures.Max(frames[s].ConvertAll(x => (double)x.Triangles));
             long allocated = 0;
             foreach (var x in frames[s]) allocated += x.Allocated;
             bool triangleGoal = s > 0 || maxTriangles <= TriangleGoal;
             table.Add(name,
-                $"frame median {median:F2} ms, p99 {p99:F2} ms; bare loop median {bareMedian:F2} ms (p99 {Figures.Percentile(bare[s], 0.99):F2}): ratio {ratio:F2}; " +
+                $"frame median {median:F2} ms, p99 {p99:F2} ms; against the bare loop side by side: ratio {ratio:F2} (rounds {string.Join(", ", ratios[s].ConvertAll(x => x.ToString("F2")))}; bare median {bareMedian:F2} ms); " +
                 $"triangles median {Figures.Median(frames[s].ConvertAll(x => (double)x.Triangles)):F0}, max {maxTriangles:F0}; {allocated} B allocated after the first {SettleFrames} run frames",
                 $"median ≤ {size.MedianGoalMs:F1} ms; ratio ≤ 1.2; 0 B" + (s == 0 ? $"; max ≤ {TriangleGoal:N0} triangles" : "") + $" (was {size.Was})",
                 median <= size.MedianGoalMs && ratio <= 1.2 && allocated == 0 && triangleGoal);
@@ -121,28 +122,32 @@ internal static class RenderingRows
             "every frame ≤ 16.7 ms (was frames up to 53 ms, 1.06-1.26 s of simulation)", m <= 1000.0 / 60.0);
     }
 
-    // The bare loop's round at this size; returns the frame in which the run went live, or -1 with no window.
-    private static int Bare(Size size, List<double> ms, List<double> triangles)
+    // The side-by-side round at this size: the ratio of the medians of the game's frame and the bare one. Gives
+    // the frame in which the run went live, or -1 with no window.
+    private static int SideBySide(Size size, List<double> ratios, List<double> bareMs)
     {
         using var loop = new BareLoop(size.Width, size.Height);
         if (!loop.Ready) return -1;
         var play = new Play("gameplay1");
         var pacer = new Desktop.Window.FramePacer();
+        var game = new List<double>();
+        var bare = new List<double>();
         int start = -1;
         for (int f = 1; start < 0 || f <= start + SettleFrames + MeasuredFrames; f++)
         {
-            play.Frame();
+            loop.Frame(play);
             if (start < 0 && play.WasLive) start = f - 1;
-            loop.Frame(play.Engine);
             // Paced as the game's window is, so both meet the rasteriser alike.
             pacer.Wait(60);
             if (start >= 0 && f > start + SettleFrames)
             {
-                ms.Add(loop.Ms);
-                triangles.Add(loop.Triangles);
+                game.Add(loop.GameMs);
+                bare.Add(loop.BareMs);
             }
             if (f > 5000) break;
         }
+        ratios.Add(Figures.Median(game) / Figures.Median(bare));
+        bareMs.AddRange(bare);
         return start;
     }
 }

@@ -44,32 +44,32 @@ internal static class SimulationRows
     private static readonly int[] FloorCounts = { 4, 8, 16 };
 
     // More floors in the line put more items in play at once (and in the pools): 2 and 4 times a run's worth.
+    // Linear cost adds the same per item wherever it starts; a quadratic one doubles its step from 2x to 4x.
     private static void Growth(Table table)
     {
-        var costs = new List<double>[FloorCounts.Length];
         var items = new List<double>[FloorCounts.Length];
+        var costs = new List<double>[FloorCounts.Length];
+        var ratios = new List<double>();
         var bands = new List<(int Items, double Ms)>();
         for (int c = 0; c < FloorCounts.Length; c++)
         {
-            costs[c] = new List<double>();
             items[c] = new List<double>();
+            costs[c] = new List<double>();
         }
         for (int r = 0; r < GrowthRounds; r++)
+        {
+            var n = new double[FloorCounts.Length];
+            var ms = new double[FloorCounts.Length];
             for (int c = 0; c < FloorCounts.Length; c++)
             {
-                var play = new Play("gameplay1", FloorCounts[c]);
-                int live = 0;
-                for (int f = 0; live < GrowthFrames && f < 4 * GrowthFrames; f++)
-                {
-                    play.Frame();
-                    if (!play.WasLive) continue;
-                    live++;
-                    int n = Play.ActiveItems();
-                    costs[c].Add(play.GameMs);
-                    items[c].Add(n);
-                    if (c == 0) bands.Add((n, play.GameMs));
-                }
+                var (roundItems, roundMs) = Line(FloorCounts[c], c == 0 ? bands : null);
+                n[c] = Figures.Median(roundItems);
+                ms[c] = Figures.Median(roundMs);
+                items[c].Add(n[c]);
+                costs[c].Add(ms[c]);
             }
+            ratios.Add(Step(n, ms, 2) / Step(n, ms, 1));
+        }
         var n0 = new double[FloorCounts.Length];
         var c0 = new double[FloorCounts.Length];
         for (int c = 0; c < FloorCounts.Length; c++)
@@ -77,9 +77,7 @@ internal static class SimulationRows
             n0[c] = Figures.Median(items[c]);
             c0[c] = Figures.Median(costs[c]);
         }
-        // Linear cost adds the same per item wherever it starts; a quadratic one doubles its step from 2x to 4x.
-        double low = (c0[1] - c0[0]) / (n0[1] - n0[0]) * 1000.0, high = (c0[2] - c0[1]) / (n0[2] - n0[1]) * 1000.0;
-        double ratio = high / low;
+        double ratio = Figures.Median(ratios);
         bands.Sort((a, b) => a.Items.CompareTo(b.Items));
         var sparse = bands.GetRange(0, bands.Count / 10);
         var dense = bands.GetRange(bands.Count - bands.Count / 10, bands.Count / 10);
@@ -87,7 +85,28 @@ internal static class SimulationRows
             $"one run's line, sparsest to densest tenth of frames: {Figures.Median(sparse.ConvertAll(x => (double)x.Items)):F0} items {Figures.Median(sparse.ConvertAll(x => x.Ms)):F3} ms, " +
             $"{Figures.Median(dense.ConvertAll(x => (double)x.Items)):F0} items {Figures.Median(dense.ConvertAll(x => x.Ms)):F3} ms; " +
             $"1x/2x/4x a run's items: {n0[0]:F0}/{n0[1]:F0}/{n0[2]:F0} items, {c0[0]:F3}/{c0[1]:F3}/{c0[2]:F3} ms; " +
-            $"cost per added item {low:F2} µs (1x to 2x), {high:F2} µs (2x to 4x): ratio {ratio:F2}",
+            $"cost per added item {Step(n0, c0, 1):F2} µs (1x to 2x), {Step(n0, c0, 2):F2} µs (2x to 4x): ratio {ratio:F2} (rounds {string.Join(", ", ratios.ConvertAll(x => x.ToString("F2")))})",
             "linear: ratio ≤ 1.5 (quadratic gives 2)", ratio <= 1.5);
+    }
+
+    // Microseconds each added item costs between line i-1 and line i.
+    private static double Step(double[] items, double[] ms, int i) => (ms[i] - ms[i - 1]) / (items[i] - items[i - 1]) * 1000.0;
+
+    // One launch playing a run with this many floors: the active items and the game's cost of each live frame.
+    private static (List<double> Items, List<double> Ms) Line(int floors, List<(int, double)>? bands)
+    {
+        var play = new Play("gameplay1", floors);
+        var items = new List<double>(GrowthFrames);
+        var ms = new List<double>(GrowthFrames);
+        for (int f = 0; items.Count < GrowthFrames && f < 4 * GrowthFrames; f++)
+        {
+            play.Frame();
+            if (!play.WasLive) continue;
+            int n = Play.ActiveItems();
+            items.Add(n);
+            ms.Add(play.GameMs);
+            bands?.Add((n, play.GameMs));
+        }
+        return (items, ms);
     }
 }
