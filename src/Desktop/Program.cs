@@ -60,6 +60,13 @@ namespace LaneRunner.Desktop
             }
 
             var store = StoreSetup.Open(options.StoreFolder);
+            var dataFaults = DataFiles.Check();
+            if (dataFaults.Count > 0)
+            {
+                traceStream?.Dispose();
+                statsStream?.Dispose();
+                return DataFaultLaunch.Run(dataFaults, options);
+            }
             // Scripted input and headless runs use a fixed frame time so that they replay exactly.
             bool fixedTime = options.Headless || script != null;
             IInputSource input = script != null ? script : options.Headless ? new NoInput() : new Input.RaylibInputSource();
@@ -70,6 +77,7 @@ namespace LaneRunner.Desktop
                 Clock = fixedTime ? new FixedClock(options.Dt) : new WallClock(),
                 Input = input,
                 Store = store,
+                Host = options.Headless ? new HeadlessHost() : new SystemWebOpener(),
                 Window = options.Headless ? new NullWindowControl() : new Window.DesktopWindowControl(),
                 Seed = options.Seed,
                 Ads = LaneRunnerGame.CreateAdProvider(),
@@ -77,7 +85,7 @@ namespace LaneRunner.Desktop
 
             var gate = new RunGate(options.Frames);
             var trace = traceStream == null ? null : new TraceOutput(traceStream, engine, gate);
-            using var stats = statsStream == null ? null : new FrameStats(statsStream);
+            var stats = statsStream == null ? null : new FrameStats(statsStream, gate);
 
             int code;
             try
@@ -89,6 +97,7 @@ namespace LaneRunner.Desktop
             finally
             {
                 trace?.Dispose();
+                stats?.Dispose();
                 store.Save();
             }
             // The trace's last bytes reach the file only as it closes, and may fail there.

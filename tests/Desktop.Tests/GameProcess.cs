@@ -32,12 +32,12 @@ internal static class GameProcess
     }
 }
 
-/// <summary>A fresh folder under the system's temporary folder, removed afterwards.</summary>
+/// <summary>A fresh folder beside the tests (never the system's temporary folder), removed afterwards.</summary>
 internal sealed class TempFolder : IDisposable
 {
     public TempFolder() => Directory.CreateDirectory(Path);
 
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lanerunner-test-" + Guid.NewGuid().ToString("N"));
+    public string Path { get; } = System.IO.Path.Combine(AppContext.BaseDirectory, "scratch", "test-" + Guid.NewGuid().ToString("N"));
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 

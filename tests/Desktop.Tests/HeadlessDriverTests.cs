@@ -28,6 +28,31 @@ public class HeadlessDriverTests
     }
 
     [Fact]
+    public void The_seed_reaches_the_game_two_seeds_draw_different_tracks_and_one_seed_draws_the_same()
+    {
+        using var tmp = new TempFolder();
+        List<string> Draws(string seed, string name)
+        {
+            string trace = tmp.File(name + ".jsonl");
+            var run = GameProcess.Run("--headless", "--scene", "gameplay1", "--frames", "200", "--seed", seed, "--trace", trace, "--store", tmp.File(name));
+            Assert.True(run.Code == 0, run.StdErr);
+            // The patterns the track drew while it was built, frame by frame.
+            var draws = new List<string>();
+            foreach (var line in File.ReadLines(trace))
+            {
+                int at = line.IndexOf("\"randomItem\":", StringComparison.Ordinal);
+                if (at >= 0) draws.Add(line[at..line.IndexOf(',', at)]);
+            }
+            return draws;
+        }
+
+        var seven = Draws("7", "a");
+        Assert.Equal(seven, Draws("7", "b"));
+        Assert.NotEqual(seven, Draws("8", "c"));
+        Assert.True(seven.Distinct().Count() > 3, "the track drew too few patterns to tell seeds apart");
+    }
+
+    [Fact]
     public void Stats_go_to_their_own_file_one_line_a_frame_and_leave_the_trace_as_it_was()
     {
         using var tmp = new TempFolder();

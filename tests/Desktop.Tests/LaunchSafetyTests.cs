@@ -56,14 +56,16 @@ public class LaunchSafetyTests
         Assert.DoesNotContain("Unhandled", err);
     }
 
-    [Fact]
-    public void A_trace_that_cannot_be_written_ends_the_run_with_a_message_and_code_1()
+    [Theory]
+    [InlineData("--trace", "trace")]
+    [InlineData("--stats", "stats")]
+    public void An_output_that_cannot_be_written_ends_the_run_with_a_message_and_code_1(string flag, string what)
     {
         if (!File.Exists("/dev/full")) return;
         using var tmp = new TempFolder();
-        var (code, _, err) = GameProcess.Run("--headless", "--frames", "600", "--trace", "/dev/full", "--store", tmp.File("s"));
+        var (code, _, err) = GameProcess.Run("--headless", "--frames", "600", flag, "/dev/full", "--store", tmp.File("s"));
         Assert.Equal(1, code);
-        Assert.Contains("Cannot write trace file '/dev/full'", err);
+        Assert.Contains($"Cannot write {what} file '/dev/full'", err);
         Assert.DoesNotContain("Unhandled", err);
         Assert.DoesNotContain("   at ", err);
     }

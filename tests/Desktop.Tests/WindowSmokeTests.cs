@@ -18,7 +18,7 @@ public sealed class WindowSmokeTests : IDisposable
     private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(2);
 
     private readonly ITestOutputHelper output;
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "lanerunner-smoke-" + Guid.NewGuid().ToString("N"));
+    private readonly string dir = Path.Combine(AppContext.BaseDirectory, "scratch", "smoke-" + Guid.NewGuid().ToString("N"));
 
     public WindowSmokeTests(ITestOutputHelper output) => this.output = output;
 
@@ -83,6 +83,38 @@ public sealed class WindowSmokeTests : IDisposable
         output.WriteLine(log);
         Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
         Assert.DoesNotContain("No sound device", log);
+    }
+
+    [WindowFact]
+    public void Without_a_sound_card_the_console_has_one_line_of_the_games_own_and_the_log_the_libraries_warning()
+    {
+        if (!File.Exists(AlsaConfig))
+        {
+            output.WriteLine($"No {AlsaConfig} here: no sound system to take the card from.");
+            return;
+        }
+        Directory.CreateDirectory(dir);
+        alsaConfigPath = Path.Combine(dir, "alsa-nocard.conf");
+        // A default device on a card that does not exist: what a machine without a sound card meets.
+        File.WriteAllText(alsaConfigPath, $"<{AlsaConfig}>\npcm.!default {{ type hw card 9 }}\nctl.!default {{ type hw card 9 }}\n");
+        string store = Path.Combine(dir, "store");
+
+        var (code, log) = RunGame("--frames", "10", "--store", store);
+        output.WriteLine(log);
+
+        Assert.Equal(0, code);
+        if (!log.Contains("No sound device", StringComparison.Ordinal))
+        {
+            output.WriteLine("A sound server outside ALSA opened a device; nothing to check.");
+            return;
+        }
+        var lines = log.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Single(lines, l => l == "No sound device; the game runs silent.");
+        // The game's other lines may come and go; the native libraries' have their own marks.
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal)
+            || l.StartsWith("WARNING:", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal));
+        string file = File.ReadAllText(Path.Combine(store, "LaneRunner.log"));
+        Assert.Contains("warning: graphics library: AUDIO:", file);
     }
 
     [WindowFact]

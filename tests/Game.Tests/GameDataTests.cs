@@ -4,7 +4,7 @@ namespace LaneRunner.Game.Tests;
 
 public class GameDataTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "lanerunner-tests", Guid.NewGuid().ToString("N"));
+    private readonly string folder = Path.Combine(AppContext.BaseDirectory, "scratch", Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {

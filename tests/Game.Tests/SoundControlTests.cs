@@ -72,12 +72,14 @@ public class SoundControlTests
         h.Frames(1);
         var m = SoundManager.instance!;
         var clip = m.sound_List[0].audioClip;
-        m.sound_List.Add(new SoundManager.SoundGroup(clip, "coin"));
-        Assert.Equal(m.FindSound("coin"), m.sound_List.FindIndex(g => g.soundName == "coin"));
-        Assert.NotEqual(m.sound_List.Count - 1, m.FindSound("coin"));
-        Assert.Equal(m.sound_List.Count, m.FindSound("Coin"));
         m.sound_List.Clear();
         Assert.Equal(0, m.FindSound("coin"));
+        foreach (var name in new[] { "hit", "coin", "jump", "coin" }) m.sound_List.Add(new SoundManager.SoundGroup(clip, name));
+        Assert.Equal(0, m.FindSound("hit"));
+        Assert.Equal(1, m.FindSound("coin"));
+        Assert.Equal(2, m.FindSound("jump"));
+        Assert.Equal(4, m.FindSound("Coin"));
+        Assert.Equal(4, m.FindSound("coin "));
     }
 
     [Fact]

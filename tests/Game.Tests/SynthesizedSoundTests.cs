@@ -75,21 +75,29 @@ public class SynthesizedSoundTests
     }
 
     /// <summary>
-    /// Writes every clip as a WAV file (to LANERUNNER_SOUND_DIR, or a folder under the temp folder), so the sounds
-    /// can be listened to and measured outside the game.
+    /// Writes every clip as a WAV file, so the sounds can be listened to and measured outside the game: to
+    /// LANERUNNER_SOUND_DIR when it is set and kept there; otherwise beside the tests, removed afterwards.
     /// </summary>
     [Fact]
     public void Every_clip_can_be_written_as_a_wav_file()
     {
-        string dir = Environment.GetEnvironmentVariable("LANERUNNER_SOUND_DIR") ?? Path.Combine(Path.GetTempPath(), "lanerunner-sounds");
+        string? asked = Environment.GetEnvironmentVariable("LANERUNNER_SOUND_DIR");
+        string dir = string.IsNullOrEmpty(asked) ? Path.Combine(AppContext.BaseDirectory, "scratch", "sounds-" + Guid.NewGuid().ToString("N")) : asked;
         Directory.CreateDirectory(dir);
-        var lib = SoundLibrary.Shared;
-        var clips = Effects().Append(lib.RunMusic).Append(lib.TitleMusic).ToList();
-        foreach (var clip in clips)
+        try
         {
-            string path = Path.Combine(dir, clip.Name + ".wav");
-            File.WriteAllBytes(path, WavFile.Encode(clip));
-            Assert.Equal(44 + 2L * clip.SampleCount, new FileInfo(path).Length);
+            var lib = SoundLibrary.Shared;
+            var clips = Effects().Append(lib.RunMusic).Append(lib.TitleMusic).ToList();
+            foreach (var clip in clips)
+            {
+                string path = Path.Combine(dir, clip.Name + ".wav");
+                File.WriteAllBytes(path, WavFile.Encode(clip));
+                Assert.Equal(44 + 2L * clip.SampleCount, new FileInfo(path).Length);
+            }
+        }
+        finally
+        {
+            if (string.IsNullOrEmpty(asked)) Directory.Delete(dir, recursive: true);
         }
     }
 }

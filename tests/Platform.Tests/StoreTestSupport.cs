@@ -2,12 +2,12 @@ using LaneRunner.Platform;
 
 namespace LaneRunner.Platform.Tests;
 
-/// <summary>A fresh folder under the system's temp folder, removed afterwards.</summary>
+/// <summary>A fresh folder beside the tests (never the system's temporary folder), removed afterwards.</summary>
 internal sealed class TempFolder : IDisposable
 {
     public TempFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "lanerunner-tests", Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(AppContext.BaseDirectory, "scratch", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 

@@ -26,13 +26,19 @@ public sealed class FrameStats : IDisposable
     private static readonly byte[] NewLine = { (byte)'\n' };
     private readonly Stream stream;
     private readonly Utf8JsonWriter json;
+    private readonly RunGate? gate;
+    private bool failed;
     private FrameSample sample;
     private long frameStart, mark, allocStart;
 
-    /// <summary>Writes onto <paramref name="stream"/>; it is closed with the stats.</summary>
-    public FrameStats(Stream stream)
+    /// <summary>
+    /// Writes onto <paramref name="stream"/>; it is closed with the stats. A write that fails (a full disk) ends
+    /// the run through <paramref name="gate"/> with a message instead of an exception.
+    /// </summary>
+    public FrameStats(Stream stream, RunGate? gate = null)
     {
         this.stream = stream;
+        this.gate = gate;
         json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false });
     }
 
@@ -76,6 +82,25 @@ public sealed class FrameStats : IDisposable
     /// <summary>Writes one frame's line.</summary>
     public void Write(in FrameSample s)
     {
+        if (failed) return;
+        try
+        {
+            WriteLine(s);
+        }
+        catch (IOException e) when (gate != null)
+        {
+            Fail(e);
+        }
+    }
+
+    private void Fail(IOException e)
+    {
+        failed = true;
+        gate!.Fail($"Cannot write stats file '{(stream as FileStream)?.Name}': {e.Message}");
+    }
+
+    private void WriteLine(in FrameSample s)
+    {
         json.Reset(stream);
         json.WriteStartObject();
         json.WriteNumber("frame", s.Frame);
@@ -94,7 +119,14 @@ public sealed class FrameStats : IDisposable
     /// <inheritdoc/>
     public void Dispose()
     {
-        json.Dispose();
-        stream.Dispose();
+        try
+        {
+            if (!failed) json.Dispose();
+            stream.Dispose();
+        }
+        catch (IOException e) when (gate != null)
+        {
+            if (!failed) Fail(e);
+        }
     }
 }

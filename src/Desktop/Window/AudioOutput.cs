@@ -14,6 +14,7 @@ public static class AudioOutput
     {
         try
         {
+            NativeLogs.SilenceAlsa();
             Raylib.InitAudioDevice();
             Ready = Raylib.IsAudioDeviceReady();
         }

@@ -81,7 +81,7 @@ public static class WindowHost
         }
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            NativeLogs.RouteGraphicsLog();
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(msaa ? flags | ConfigFlags.Msaa4xHint : flags);
             Raylib.InitWindow(size.Width, size.Height, Title);

@@ -18,6 +18,12 @@ public sealed partial class GUIManager
             if (RunIsLive()) PauseBtn();
             return;
         }
+        // The gamepad's back button resumes from the pause panel; in a live run it is the roll and never pauses.
+        if (Input.GetKeyDown(Key.PadBack) && PausePanelUp())
+        {
+            resumeBtn();
+            return;
+        }
         if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(PauseKey)) return;
         if (PausePanelUp()) resumeBtn();
         else if (RunIsLive()) PauseBtn();

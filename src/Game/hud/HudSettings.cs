@@ -78,7 +78,7 @@ public sealed class HudSettings
             e.Text("name"),
             e.Whole("level", 1, LevelCount),
             e.Whole("gold", 0, MaxGold),
-            e.Whole("coin", 0, MaxCoin),
+            e.Whole("coin", 1, MaxCoin),
             e.Number("bendVertical", -MaxBend, MaxBend),
             e.Number("bendHorizontal", -MaxBend, MaxBend),
             e.Whole("grant", 1, GrantCount));

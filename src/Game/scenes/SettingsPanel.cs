@@ -18,9 +18,9 @@ public static class SettingsPanel
     /// <summary>The button that closes it.</summary>
     public const string BackButton = "SettingsBackBtn";
 
-    private sealed record RowSpec(string Name, string Caption, bool Volume, Func<float> Read, Action<float> Write);
+    private sealed record SettingRow(string Name, string Caption, bool Volume, Func<float> Read, Action<float> Write);
 
-    private static readonly RowSpec[] Rows =
+    private static readonly SettingRow[] Rows =
     {
         new("Music", "Music volume", true, () => GameSettings.MusicVolume, GameSettings.SetMusicVolume),
         new("Effects", "Effects volume", true, () => GameSettings.EffectsVolume, GameSettings.SetEffectsVolume),
@@ -62,25 +62,25 @@ public static class SettingsPanel
         return button;
     }
 
-    private static SettingsMenu.Row BuildRow(SettingsMenu menu, GameObject card, RowSpec spec, float y)
+    private static SettingsMenu.Row BuildRow(SettingsMenu menu, GameObject card, SettingRow entry, float y)
     {
-        var row = new SettingsMenu.Row { Read = spec.Read, Write = spec.Write };
-        var node = Node(spec.Name + "Row", card, TopLeft, new Vector2(0f, y), new Vector2(Width, ButtonSize.Y));
-        Label(spec.Name + "Caption", node, new Vector2(34f, 0f), new Vector2(270f, ButtonSize.Y), spec.Caption, 28f, TextAlign.Left, TopLeft);
-        if (spec.Volume)
+        var row = new SettingsMenu.Row { Read = entry.Read, Write = entry.Write };
+        var node = Node(entry.Name + "Row", card, TopLeft, new Vector2(0f, y), new Vector2(Width, ButtonSize.Y));
+        Label(entry.Name + "Caption", node, new Vector2(34f, 0f), new Vector2(270f, ButtonSize.Y), entry.Caption, 28f, TextAlign.Left, TopLeft);
+        if (entry.Volume)
         {
             var stepper = node.AddComponent(new UiStepper { Min = 0f, Max = 1f, Step = VolumeStep });
             stepper.OnChanged = v => menu.Stepped(row, v);
             row.Stepper = stepper;
-            Button(spec.Name + "DownBtn", node, TopLeft, new Vector2(316f, 0f), ButtonSize, "-", Blue, stepper.Decrease, 34f);
-            var bar = Node(spec.Name + "Bar", node, TopLeft, new Vector2(384f, -17f), new Vector2(140f, 16f));
+            Button(entry.Name + "DownBtn", node, TopLeft, new Vector2(316f, 0f), ButtonSize, "-", Blue, stepper.Decrease, 34f);
+            var bar = Node(entry.Name + "Bar", node, TopLeft, new Vector2(384f, -17f), new Vector2(140f, 16f));
             row.Bar = bar.AddComponent(new UiSlider { Fill = Gold, Background = new Color(1f, 1f, 1f, 0.15f) });
-            Button(spec.Name + "UpBtn", node, TopLeft, new Vector2(536f, 0f), ButtonSize, "+", Blue, stepper.Increase, 34f);
-            row.Value = Label(spec.Name + "Value", node, new Vector2(-20f, 0f), new Vector2(64f, ButtonSize.Y), "", 24f, TextAlign.Right, new Vector2(1f, 1f));
+            Button(entry.Name + "UpBtn", node, TopLeft, new Vector2(536f, 0f), ButtonSize, "+", Blue, stepper.Increase, 34f);
+            row.Value = Label(entry.Name + "Value", node, new Vector2(-20f, 0f), new Vector2(64f, ButtonSize.Y), "", 24f, TextAlign.Right, new Vector2(1f, 1f));
         }
         else
         {
-            var button = Button(spec.Name + "Btn", node, TopLeft, new Vector2(316f, 0f), new Vector2(140f, ButtonSize.Y), "", Grey, () => menu.Flip(row), 26f);
+            var button = Button(entry.Name + "Btn", node, TopLeft, new Vector2(316f, 0f), new Vector2(140f, ButtonSize.Y), "", Grey, () => menu.Flip(row), 26f);
             row.SwitchLook = button.GetComponent<UiImage>();
             row.Value = button.GetComponentInChildren<UiText>();
         }

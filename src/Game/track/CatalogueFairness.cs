@@ -27,10 +27,7 @@ public static class CatalogueFairness
     public static FairnessReport Check(PatternCatalogue catalogue, IReadOnlyList<ItemFootprint> footprints, RunnerReach reach, IReadOnlyList<float> speeds)
     {
         var patterns = catalogue.Patterns;
-        var blocked = new List<FairnessVerdict>();
-        var singles = new List<int[]>();
-        for (int p = 0; p < patterns.Count; p++) singles.Add(new[] { p });
-        blocked.AddRange(Run(patterns, singles, footprints, reach, speeds));
+        var blocked = CheckSingles(catalogue, footprints, reach, speeds);
 
         // A pattern that is blocked on its own is reported once, not again in every pair.
         var badAlone = new HashSet<int>();
@@ -42,7 +39,15 @@ public static class CatalogueFairness
                 for (int q = to.Start; q < to.End && q < patterns.Count; q++)
                     if (!badAlone.Contains(p) && !badAlone.Contains(q) && seen.Add((p, q))) pairs.Add(new[] { p, q });
         blocked.AddRange(Run(patterns, pairs, footprints, reach, speeds));
-        return new FairnessReport(singles.Count, pairs.Count, blocked, catalogue.Names);
+        return new FairnessReport(patterns.Count, pairs.Count, blocked, catalogue.Names);
+    }
+
+    /// <summary>Every pattern on its own at each of <paramref name="speeds"/>: the verdicts that find no way through.</summary>
+    public static List<FairnessVerdict> CheckSingles(PatternCatalogue catalogue, IReadOnlyList<ItemFootprint> footprints, RunnerReach reach, IReadOnlyList<float> speeds)
+    {
+        var singles = new List<int[]>();
+        for (int p = 0; p < catalogue.Patterns.Count; p++) singles.Add(new[] { p });
+        return new List<FairnessVerdict>(Run(catalogue.Patterns, singles, footprints, reach, speeds));
     }
 
     // Each run of floors is checked on its own, so they are spread over the machine's cores; the verdicts

@@ -120,7 +120,8 @@ public partial class PatternSystem
         StartRoutine(SetPosStarter(), nameof(SetPosStarter));
     }
 
-    private void DrawPattern()
+    /// <summary>Steps the level table and draws the next pattern from its band, end exclusive.</summary>
+    public void DrawPattern()
     {
         randomdelegate?.Invoke();
         randomItem = Rng.Range(randomstart, randomend);

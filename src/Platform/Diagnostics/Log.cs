@@ -5,6 +5,9 @@ public interface ILogSink
 {
     /// <summary>Writes one line.</summary>
     void Write(string line);
+
+    /// <summary>Writes one line that only a lasting record (a file) needs; a sink without one writes it as usual.</summary>
+    void WriteToRecord(string line) => Write(line);
 }
 
 /// <summary>The engine's debug log.</summary>
@@ -20,13 +23,23 @@ public static class Log
     }
 
     /// <summary>Writes an information line.</summary>
-    public static void Info(string message) => sink.Write(message);
+    public static void Info(string message) => sink.Write(OneLine(message));
 
     /// <summary>Writes a warning line.</summary>
-    public static void Warning(string message) => sink.Write("warning: " + message);
+    public static void Warning(string message) => sink.Write(OneLine("warning: " + message));
+
+    /// <summary>
+    /// Writes a warning that only the log file keeps, off the console: what a native library reports about
+    /// itself, which a player at the console has no use for.
+    /// </summary>
+    public static void RecordWarning(string message) => sink.WriteToRecord(OneLine("warning: " + message));
 
     /// <summary>Writes an error line.</summary>
-    public static void Error(string message) => sink.Write("error: " + message);
+    public static void Error(string message) => sink.Write(OneLine("error: " + message));
+
+    // One event is one line, of a length a reader can take in: a message with line breaks would pass for
+    // several events, and a huge one would push everything else out of the log.
+    private static string OneLine(string message) => LogText.Cut(message, LogText.MaxLine);
 
     private sealed class StandardErrorSink : ILogSink
     {

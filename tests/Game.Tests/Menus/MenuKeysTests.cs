@@ -67,4 +67,26 @@ public class MenuKeysTests
         Assert.False(h.Hud.m_Pause?.ActiveSelf == true);
         Assert.Null(h.Engine.Ui.Focused);
     }
+
+    [Fact]
+    public void The_gamepad_back_button_rolls_in_a_live_run_and_resumes_from_the_pause_panel()
+    {
+        var h = new RunHarness();
+        h.UntilOnTrack();
+        PadBack(h);
+        Assert.False(h.RunState.pause);
+        Assert.True(h.Engine.Ui.ClickByName(HudLayout.PauseButton));
+        h.Frames(30);
+        Assert.True(h.RunState.pause);
+        PadBack(h);
+        Assert.False(h.RunState.pause);
+    }
+
+    // As the desktop maps it: the pad's back button holds Down too.
+    private static void PadBack(RunHarness h)
+    {
+        h.Input.At(h.Frame + 1, s => { s.SetKey(Key.PadBack, true); s.SetKey(Key.Down, true); });
+        h.Input.At(h.Frame + 2, s => { s.SetKey(Key.PadBack, false); s.SetKey(Key.Down, false); });
+        h.Frames(3);
+    }
 }

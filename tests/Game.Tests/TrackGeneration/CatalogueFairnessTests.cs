@@ -19,10 +19,13 @@ public class CatalogueFairnessTests
     [Fact]
     public void Every_pattern_and_every_pattern_that_can_follow_it_leave_a_way_through()
     {
-        var report = CatalogueFairness.Check(Shipped(), ItemTemplates.Footprints, Reach, RunnerReach.GameSpeeds);
+        var catalogue = Shipped();
+        var report = CatalogueFairness.Check(catalogue, ItemTemplates.Footprints, Reach, RunnerReach.GameSpeeds);
         output.WriteLine(report.Summary);
         Assert.True(report.Blocked.Count == 0, report.Summary);
-        Assert.Equal(PatternCatalogue.MinimumPatterns, report.SinglesChecked);
+        // Every pattern of the file, which a designer may grow past the level tables' 77.
+        Assert.Equal(catalogue.Patterns.Count, report.SinglesChecked);
+        Assert.True(report.SinglesChecked >= PatternCatalogue.MinimumPatterns, $"only {report.SinglesChecked} patterns checked");
         Assert.True(report.PairsChecked > 1000);
     }
 

@@ -73,11 +73,13 @@ public class LevelTableTests
         var drawn = new HashSet<int>();
         for (int i = 0; i < 2000; i++)
         {
-            track.randomdelegate();
-            track.randomItem = LaneRunner.Platform.Rng.Range(track.randomstart, track.randomend);
+            track.DrawPattern();
             drawn.Add(track.randomItem);
         }
         Assert.Equal(Enumerable.Range(66, 11), drawn.OrderBy(x => x));
-        Assert.Equal(5, LaneRunner.Platform.Rng.Range(5, 5));
+
+        track.randomdelegate = () => { track.randomstart = 5; track.randomend = 5; };
+        track.DrawPattern();
+        Assert.Equal(5, track.randomItem);
     }
 }

@@ -1,0 +1,61 @@
+using LaneRunner.Game.Track;
+
+namespace LaneRunner.Game.Tests;
+
+public class DataFilesTests
+{
+    /// <summary>A shipped file with one line changed, and what the check must say about it.</summary>
+    public static TheoryData<string, string, string, string> Faults => new()
+    {
+        { "hud.txt", "coin = 33", "coin = 0", "hud.txt:24: level 'Level 1': 'coin' must lie between 1 and" },
+        { "hud.txt", "coin = 45", "coin = -3", "hud.txt:33: level 'Level 2': 'coin' must lie between 1 and" },
+        { "hud.txt", "coin = 55", "coin = many", "hud.txt:42: level 'Level 3': 'coin' must be a whole number, not 'many'" },
+        { "characters.txt", "price = 500", "price = cheap", "characters.txt:55: character 'Maya': 'price' must be a whole number, not 'cheap'" },
+        { "menus.txt", "sprintPrice = 120", "sprintPrice = -120", "menus.txt:" },
+        { "patterns.txt", "  . . c . .\n  . . c . .\n", "  m . m . m\n  . . c . .\n",
+            "patterns.txt line 23: pattern 0 \"Open road\" at 12 u/s: no way through; blocked by pattern 0 row 0" },
+        { "patterns.txt", "  . . c . .\n", "  . . c . . .\n", "patterns.txt: pattern 0 \"Open road\", row 0 (line 25" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_in_any_data_file_is_found_with_its_file_entry_and_line(string file, string find, string replace, string message)
+    {
+        using var data = new DataCopy();
+        string path = Path.Combine(data.Path, file);
+        string text = File.ReadAllText(path).Replace("\r\n", "\n");
+        int at = text.IndexOf(find, StringComparison.Ordinal);
+        Assert.True(at >= 0, $"{file} no longer holds '{find}'");
+        File.WriteAllText(path, text[..at] + replace + text[(at + find.Length)..]);
+
+        var faults = DataFiles.Check(data.Path);
+
+        Assert.Contains(faults, f => f.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_shipped_data_files_are_sound_and_a_missing_one_is_named()
+    {
+        Assert.Empty(DataFiles.Check());
+
+        using var data = new DataCopy();
+        File.Delete(Path.Combine(data.Path, "characters.txt"));
+        Assert.Contains(DataFiles.Check(data.Path), f => f.StartsWith("characters.txt: cannot be read", StringComparison.Ordinal));
+    }
+
+    /// <summary>A copy of the shipped data folder beside the tests, removed afterwards.</summary>
+    private sealed class DataCopy : IDisposable
+    {
+        public DataCopy()
+        {
+            Path = System.IO.Path.Combine(AppContext.BaseDirectory, "scratch", "data-" + Guid.NewGuid().ToString("N"));
+            Directory.CreateDirectory(Path);
+            foreach (var file in Directory.GetFiles(PatternCatalogue.DataFolder))
+                File.Copy(file, System.IO.Path.Combine(Path, System.IO.Path.GetFileName(file)));
+        }
+
+        public string Path { get; }
+
+        public void Dispose() => Directory.Delete(Path, recursive: true);
+    }
+}
