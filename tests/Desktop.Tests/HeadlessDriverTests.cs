@@ -4,6 +4,8 @@ public class HeadlessDriverTests
 {
     [Theory]
     [InlineData(null, 300, "")]
+    // The title left alone for 20 s, then the bot's demo run behind its panels.
+    [InlineData(null, 1700, "")]
     // A run through loading, lane changes, jumps, rolls and a swipe, past the first recycled floors.
     [InlineData("gameplay1", 1200, "450 key down D\n452 key up D\n520 key down W\n521 key up W\n600 key down S\n601 key up S\n700 pointer down 640 300\n704 pointer move 560 305\n708 pointer up 560 305\n")]
     public void Two_headless_runs_with_the_same_seed_write_identical_traces(string? scene, int frames, string script)
@@ -122,5 +124,17 @@ public class HeadlessDriverTests
         var (code, _, err) = GameProcess.Run("--headless", "--frames", "20", "--input", script, "--store", tmp.File("s"));
         Assert.Equal(2, code);
         Assert.Contains("Frame 5: no active button named 'NoSuchButton'", err);
+    }
+
+    [Fact]
+    public void A_replay_opens_under_a_house_ad_and_a_click_on_the_run_beneath_it_ends_the_run_with_code_2()
+    {
+        using var tmp = new TempFolder();
+        var script = tmp.File("input.txt");
+        // The first run's request has loaded by the replay 30 s later; the replay's start button lies under the ad.
+        File.WriteAllText(script, "400 click StartBtn\n1800 click PauseBtn\n1810 click RestartBtn\n1900 click StartBtn\n");
+        var (code, _, err) = GameProcess.Run("--headless", "--scene", "gameplay1", "--frames", "2000", "--input", script, "--store", tmp.File("s"));
+        Assert.Equal(2, code);
+        Assert.Contains("Frame 1900: no button named 'StartBtn' can be clicked while a full-screen ad covers the game", err);
     }
 }
