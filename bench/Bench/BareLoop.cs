@@ -13,8 +13,8 @@ namespace LaneRunner.Bench;
 /// the window's own loop (the engine's frame, the renderer, the interface, the smoothing pass, the hand-over to
 /// the display); the bare frame is a plain Raylib-cs loop that draws exactly the meshes the game's renderer
 /// gathered, with the same shader, the same smoothing pass and the same text, and nothing else: the text's layout
-/// is done before its timed part, and the interface's panels and icons are not drawn, so the game's frame carries
-/// them in the ratio. The two take turns at going first.
+/// is done before its timed part, and the interface's panels, icons and screen bursts are not drawn, so the game's
+/// frame carries them in the ratio. The two take turns at going first.
 /// </summary>
 internal sealed class BareLoop : IDisposable
 {
