@@ -13,9 +13,17 @@ public enum Space { World, Self }
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
+    private static readonly Quaternion NoTurn = FromEuler(Vector3.Zero);
+
     private Vector3 localPosition;
     private Vector3 localEuler;
     private Vector3 localScale = Vector3.One;
+
+    // Every placement in the world reads these, often many times a frame, so they are worked out again only after
+    // the local values change (the same sums as before, so placements stay exactly as they were).
+    private Quaternion localRotation = NoTurn;
+    private Matrix4x4 localMatrix;
+    private bool localMatrixStale = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -35,19 +43,35 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            localMatrixStale = true;
+        }
+    }
 
     /// <summary>Euler angles in degrees relative to the parent, each in [0, 360).</summary>
-    public Vector3 LocalEulerAngles { get => localEuler; set => localEuler = NormalizeEuler(value); }
+    public Vector3 LocalEulerAngles { get => localEuler; set => SetLocalEuler(NormalizeEuler(value)); }
 
     /// <summary>Scale relative to the parent.</summary>
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            localMatrixStale = true;
+        }
+    }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
-        get => FromEuler(localEuler);
-        set => localEuler = ToEuler(value);
+        get => localRotation;
+        set => SetLocalEuler(ToEuler(value));
     }
 
     /// <summary>World rotation.</summary>
@@ -63,7 +87,7 @@ public sealed class Transform
         get => Parent == null ? localEuler : ToEuler(Rotation);
         set
         {
-            if (Parent == null) localEuler = NormalizeEuler(value);
+            if (Parent == null) SetLocalEuler(NormalizeEuler(value));
             else Rotation = FromEuler(value);
         }
     }
@@ -72,7 +96,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>The object's forward axis (+z) in world space.</summary>
@@ -92,9 +116,21 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent == null ? local : local * Parent.LocalToWorld;
+            if (localMatrixStale)
+            {
+                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localMatrixStale = false;
+            }
+            return Parent == null ? localMatrix : localMatrix * Parent.LocalToWorld;
         }
+    }
+
+    // The Euler angles are the stored truth; the turn is always made from them, never kept from a caller's quaternion.
+    private void SetLocalEuler(Vector3 euler)
+    {
+        localEuler = euler;
+        localRotation = FromEuler(euler);
+        localMatrixStale = true;
     }
 
     /// <summary>Maps a point from local space to world space.</summary>
