@@ -63,7 +63,7 @@ internal sealed class FuzzInput(ulong seed) : IInputSource
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed || o.Name == "QuitButton") continue;
+            if (!o.ActiveInHierarchy || o.IsDestroyed || o.Name == "QuitButton" || !engine.Ui.Reachable(o)) continue;
             var b = o.GetComponent<UiButton>();
             if (b != null && b.Interactable) buttons.Add(o.Name);
         }

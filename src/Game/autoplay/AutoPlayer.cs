@@ -255,14 +255,15 @@ public sealed class AutoPlayer : IInputSource
             }
     }
 
-    // Clicks only what a player could click now: an active button that reacts.
+    // Clicks only what a player could click now: an active button that reacts and that no ad covers.
     private static bool Click(InputState state, string name)
     {
-        var objects = Engine.Current.Objects;
+        var engine = Engine.Current;
+        var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.Name != name || !o.ActiveInHierarchy || o.IsDestroyed) continue;
+            if (o.Name != name || !o.ActiveInHierarchy || o.IsDestroyed || !engine.Ui.Reachable(o)) continue;
             var button = o.GetComponent<UiButton>();
             if (button == null || !button.Interactable) continue;
             state.QueueClick(name);

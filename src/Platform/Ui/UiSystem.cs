@@ -239,8 +239,8 @@ public sealed partial class UiSystem
         if (pressed == button) pressed = null;
     }
 
-    // Under a modal screen only its own objects can be reached.
-    private bool Reachable(GameObject o)
+    /// <summary>False for an object that a modal screen covers: under one, only its own objects can be reached.</summary>
+    public bool Reachable(GameObject o)
     {
         if (!HasModal) return true;
         for (var t = o.Transform; t != null; t = t.Parent)
