@@ -123,4 +123,16 @@ public class HeadlessDriverTests
         Assert.Equal(2, code);
         Assert.Contains("Frame 5: no active button named 'NoSuchButton'", err);
     }
+
+    [Fact]
+    public void A_replay_opens_under_a_house_ad_and_a_click_on_the_run_beneath_it_ends_the_run_with_code_2()
+    {
+        using var tmp = new TempFolder();
+        var script = tmp.File("input.txt");
+        // The first run's request has loaded by the replay 30 s later; the replay's start button lies under the ad.
+        File.WriteAllText(script, "400 click StartBtn\n1800 click PauseBtn\n1810 click RestartBtn\n1900 click StartBtn\n");
+        var (code, _, err) = GameProcess.Run("--headless", "--scene", "gameplay1", "--frames", "2000", "--input", script, "--store", tmp.File("s"));
+        Assert.Equal(2, code);
+        Assert.Contains("Frame 1900: no button named 'StartBtn' can be clicked while a full-screen ad covers the game", err);
+    }
 }

@@ -16,9 +16,9 @@ public static class HouseAdScreen
     /// <summary>The close button's object, for <c>click</c>.</summary>
     public const string CloseButtonName = "AdCloseBtn";
 
-    // Far larger than the reference screen, so the backdrop covers the window at any shape.
-    private static readonly Vector2 CoverSize = new(UiRect.ReferenceWidth * 4f, UiRect.ReferenceHeight * 4f);
     private static readonly Vector2 ScreenSize = new(UiRect.ReferenceWidth, UiRect.ReferenceHeight);
+    private static readonly Vector2 TallScreenSize = new(UiRect.ReferenceHeight, UiRect.ReferenceWidth);
+    private static readonly Vector2 ArtSize = new(500f, 560f), OfferSize = new(560f, 480f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -32,16 +32,23 @@ public static class HouseAdScreen
     public static HouseAdOverlay Open(HouseAdContent content, Action closed)
     {
         var root = new GameObject(RootName);
-        UiRect.On(root, Centre, Vector2.Zero, CoverSize);
+        // The backdrop fills the whole window, whatever its shape; the ad itself sits side by side in a wide
+        // window and art above offer in a tall one.
+        var cover = UiRect.On(root, Centre, Vector2.Zero, Vector2.Zero);
+        cover.FillWidth = cover.FillHeight = true;
         root.AddComponent(new UiImage { Color = Backdrop, ImageShape = ImageShape.Rectangle });
         var frame = MenuWidgets.Node("AdFrame", root, Centre, Vector2.Zero, ScreenSize);
+        frame.GetComponent<UiRect>()!.SetTall(Centre, Vector2.Zero, TallScreenSize, Centre);
 
-        Sponsor(frame);
-        var art = MenuWidgets.Node("AdArt", frame, new Vector2(0.3f, 0.5f), new Vector2(0f, -10f), new Vector2(500f, 560f));
+        // The badge and the close corner sit in the window's corners, the way a full-screen ad's do.
+        Sponsor(root);
+        var art = MenuWidgets.Node("AdArt", frame, new Vector2(0.3f, 0.5f), new Vector2(0f, -10f), ArtSize);
         art.GetComponent<UiRect>()!.Pivot = Centre;
+        art.GetComponent<UiRect>()!.SetTall(new Vector2(0.5f, 0.66f), Vector2.Zero, ArtSize, Centre);
         art.AddComponent(new UiImage { Color = ArtCard, ImageShape = ImageShape.Rounded });
-        var offer = MenuWidgets.Node("AdOffer", frame, new Vector2(0.73f, 0.5f), new Vector2(0f, -10f), new Vector2(560f, 480f));
+        var offer = MenuWidgets.Node("AdOffer", frame, new Vector2(0.73f, 0.5f), new Vector2(0f, -10f), OfferSize);
         offer.GetComponent<UiRect>()!.Pivot = Centre;
+        offer.GetComponent<UiRect>()!.SetTall(new Vector2(0.5f, 0.21f), Vector2.Zero, OfferSize, Centre);
         if (content.Runner != null)
         {
             RunnerPortrait.Draw(art, content.Runner, 1f);
@@ -54,8 +61,8 @@ public static class HouseAdScreen
         }
 
         var overlay = root.AddComponent(new HouseAdOverlay { closed = closed });
-        overlay.countdown = Countdown(frame);
-        overlay.AdCloseBtn = CloseButton(frame, overlay);
+        overlay.countdown = Countdown(root);
+        overlay.AdCloseBtn = CloseButton(root, overlay);
         GameObject.DontDestroyOnLoad(root);
         Engine.Current.Ui.Modal = root;
         return overlay;

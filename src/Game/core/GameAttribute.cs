@@ -88,7 +88,7 @@ public sealed class GameAttribute : Behaviour
         {
             var run = gameAttribute;
             var hud = Hud.GUIManager.instance;
-            return run != null && run.pause && hud != null && !hud.GameObject.IsDestroyed;
+            return run != null && run.pause && hud != null && !hud.GameObject.IsDestroyed && hud.GameObject.InCurrentEngine;
         }
     }
 

@@ -126,4 +126,17 @@ public class PauseKeysTests
         Tap(h, Key.Escape);
         Assert.False(h.RunState.pause);
     }
+
+    [Fact]
+    public void A_paused_run_of_an_engine_no_longer_running_holds_nothing_still_in_the_next_one()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        Tap(h, Key.P);
+        Assert.True(h.RunState.pause);
+        Items.RotateObject? spinner = null;
+        var w = new GameWorld(() => (spinner = new GameObject("Spinner").AddComponent<Items.RotateObject>()).axisSpeed = new System.Numerics.Vector3(0f, 90f, 0f));
+        var was = spinner!.Transform.Rotation;
+        w.Frames(5);
+        Assert.NotEqual(was, spinner.Transform.Rotation);
+    }
 }
