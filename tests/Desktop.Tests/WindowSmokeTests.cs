@@ -61,6 +61,22 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(File.Exists(shot), $"No screenshot at {shot}.\n{log}");
     }
 
+    [WindowFact]
+    public void The_window_opens_at_the_size_asked_and_the_next_launch_comes_back_at_it()
+    {
+        string store = Path.Combine(dir, "store");
+        string first = Path.Combine(dir, "first.png"), second = Path.Combine(dir, "second.png");
+        var (code, log) = RunGame("--frames", "3", "--window", "960x540", "--screenshot", $"2:{first}", "--store", store);
+        Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
+        (code, log) = RunGame("--frames", "3", "--screenshot", $"2:{second}", "--store", store);
+        Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
+        foreach (var shot in new[] { first, second })
+        {
+            var image = PngImage.Read(shot);
+            Assert.Equal((960, 540), (image.Width, image.Height));
+        }
+    }
+
     // The system's sound configuration, on which a test can lay a device that plays to nowhere.
     private const string AlsaConfig = "/usr/share/alsa/alsa.conf";
     private string? alsaConfigPath;

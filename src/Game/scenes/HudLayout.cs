@@ -69,11 +69,12 @@ public static class HudLayout
         var panel = Panel("m_Coinbar", Top, new Vector2(0f, -12f), new Vector2(560f, 70f), Strip);
         hud.m_Coinbar = panel;
         hud.GA_Coinbar = PanelMove.On(panel, UpOut, startsIn: false);
-        Label(panel, "CoinbarCaption", "COINS", new Vector2(0f, 16f), new Vector2(300f, 26f), 20f, Plain);
-        // The count and the target read as one "120 / 300" either side of the middle.
-        var count = Label(panel, "m_Gameplay_Text_Coins", "0", new Vector2(-145f, 16f), new Vector2(120f, 30f), 26f, Gold);
+        // The caption at the left, and the count and the target reading as one "120 / 300" at the right.
+        var caption = Label(panel, "CoinbarCaption", "COINS", new Vector2(-170f, 16f), new Vector2(160f, 26f), 20f, Plain);
+        caption.Align = TextAlign.Left;
+        var count = Label(panel, "m_Gameplay_Text_Coins", "0", new Vector2(70f, 16f), new Vector2(140f, 30f), 26f, Gold);
         count.Align = TextAlign.Right;
-        var target = Label(panel, "m_Gameplay_Text_CoinTarget", "", new Vector2(145f, 16f), new Vector2(120f, 30f), 26f, Plain);
+        var target = Label(panel, "m_Gameplay_Text_CoinTarget", "", new Vector2(200f, 16f), new Vector2(100f, 30f), 26f, Plain);
         target.Align = TextAlign.Left;
         hud.m_Gameplay_Text_Coins = count;
         hud.m_Gameplay_Text_CoinTarget = target;
