@@ -47,6 +47,8 @@ public sealed class Engine
     private readonly List<TimedDestroy> timedDestroys = new(32);
     private int deferAwakeDepth;
     private readonly InputState noInput = new();
+    private readonly InputState playerInput = new();
+    private ScratchStore? scratch;
     private readonly ulong seed;
     private int pendingSceneIndex = -1;
     private bool quitRequested;
@@ -93,6 +95,38 @@ public sealed class Engine
 
     /// <summary>The persistent store.</summary>
     public IKeyValueStore Store { get; }
+
+    /// <summary>
+    /// The store the game reads and writes (<see cref="Prefs"/>): <see cref="Store"/>, or while a scratch layer is open
+    /// (<see cref="OpenScratchStore"/>) a layer over it that keeps every write to itself.
+    /// </summary>
+    public IKeyValueStore GameStore => scratch ?? Store;
+
+    /// <summary>True while the game writes to a scratch layer instead of the store.</summary>
+    public bool ScratchStoreOpen => scratch != null;
+
+    /// <summary>From now on the game's writes go to a fresh layer over the store, and the store itself is left alone.</summary>
+    public void OpenScratchStore() => scratch = new ScratchStore(Store);
+
+    /// <summary>Forgets the scratch layer and all that was written to it; the game sees the store as it was.</summary>
+    public void CloseScratchStore() => scratch = null;
+
+    /// <summary>
+    /// Plays in the player's place while set: the input source then fills a state of its own, which the stand-in
+    /// reads, and the game sees only what the stand-in sets. It may take itself off, from the next frame on.
+    /// </summary>
+    public IInputStandIn? InputStandIn
+    {
+        get => standIn;
+        set
+        {
+            // The stand-in's view of the player starts from what the player holds now, so nothing held seems new.
+            if (value != null && standIn == null) playerInput.CopyFrom(InputState);
+            standIn = value;
+        }
+    }
+
+    private IInputStandIn? standIn;
 
     /// <summary>
     /// The window host's focus signal: false while the window has lost the keyboard or is minimised. Read at the
@@ -181,7 +215,16 @@ public sealed class Engine
         InputState.BeginFrame();
         InputState.SetFocus(WindowFocused);
         Audio.Focused = WindowFocused;
-        inputSource.Poll(Clock.FrameCount, InputState);
+        var standIn = InputStandIn;
+        if (standIn == null) inputSource.Poll(Clock.FrameCount, InputState);
+        else
+        {
+            playerInput.BeginFrame();
+            playerInput.SetFocus(WindowFocused);
+            inputSource.Poll(Clock.FrameCount, playerInput);
+            playerInput.EndFrame();
+            standIn.Poll(Clock.FrameCount, playerInput, InputState);
+        }
         InputState.EndFrame();
 
         // Start steps of behaviours new since the last frame, after all of their creation steps, so that even

@@ -4,6 +4,8 @@ public class HeadlessDriverTests
 {
     [Theory]
     [InlineData(null, 300, "")]
+    // The title left alone for 20 s, then the bot's demo run behind its panels.
+    [InlineData(null, 1700, "")]
     // A run through loading, lane changes, jumps, rolls and a swipe, past the first recycled floors.
     [InlineData("gameplay1", 1200, "450 key down D\n452 key up D\n520 key down W\n521 key up W\n600 key down S\n601 key up S\n700 pointer down 640 300\n704 pointer move 560 305\n708 pointer up 560 305\n")]
     public void Two_headless_runs_with_the_same_seed_write_identical_traces(string? scene, int frames, string script)

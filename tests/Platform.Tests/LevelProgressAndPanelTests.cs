@@ -176,6 +176,32 @@ public class UiDrawOrderTests
         Assert.Equal(new[] { "cover" }, clicked);
     }
 
+    [Fact]
+    public void A_hidden_panel_is_neither_drawn_nor_hit_nor_focused_but_its_buttons_still_click_by_name()
+    {
+        var clicked = new List<string>();
+        var input = new ScriptedPointer();
+        var world = new TestWorld(_ =>
+        {
+            var panel = new GameObject("panel");
+            UiRect.On(panel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 400f)).Hidden = true;
+            var inner = new GameObject("inner");
+            inner.Transform.SetParent(panel.Transform, false);
+            UiRect.On(inner, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+            inner.AddComponent(new UiButton { OnClick = () => clicked.Add("inner") });
+        }, input: input);
+        world.Frames(1);
+        Assert.Empty(world.Engine.Ui.DrawOrder());
+        Assert.Null(world.Engine.Ui.Focused);
+        input.Down = true;
+        world.Frames(1);
+        input.Down = false;
+        world.Frames(1);
+        Assert.Empty(clicked);
+        Assert.True(world.Engine.Ui.ClickByName("inner"));
+        Assert.Equal(new[] { "inner" }, clicked);
+    }
+
     private sealed class ScriptedPointer : IInputSource
     {
         public bool Down;

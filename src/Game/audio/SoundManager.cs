@@ -28,6 +28,9 @@ public sealed class SoundManager : Behaviour
     /// <summary>Named clips.</summary>
     public List<SoundGroup> sound_List = new();
 
+    /// <summary>Plays no one-shots (a demo run behind the title, which keeps to the title's music).</summary>
+    public bool Quiet;
+
     /// <summary>The newest manager that has started.</summary>
     public static SoundManager? instance;
 
@@ -54,6 +57,7 @@ public sealed class SoundManager : Behaviour
     /// <summary>Plays the named one-shot: a copy of its template from "soundpooling", at the runner.</summary>
     public void PlayingSound(string soundName)
     {
+        if (Quiet) return;
         var pool = PoolManager.Pools[PoolName];
         pool?.Spawn(soundName, SoundPosition());
     }

@@ -8,14 +8,18 @@ public static class SoundSetup
     /// <summary>Music sits under the effects, so a coin is heard over the tune; the music setting scales it.</summary>
     public const float MusicMix = 0.55f;
 
-    /// <summary>A run scene's sound: the controller, the manager with the run music and the named clips, and "soundpooling".</summary>
-    public static SoundManager AddRunSound()
+    /// <summary>
+    /// A run scene's sound: the controller, the manager with the run music and the named clips, and "soundpooling". A
+    /// demo run behind the title plays the title's music and keeps its one-shots silent.
+    /// </summary>
+    public static SoundManager AddRunSound(bool demo = false)
     {
         AddController();
         var library = SoundLibrary.Shared;
         var obj = new GameObject(nameof(SoundManager));
         var manager = obj.AddComponent<SoundManager>();
-        manager.bgmSound = MusicSource(obj, library.RunMusic);
+        manager.bgmSound = MusicSource(obj, demo ? library.TitleMusic : library.RunMusic);
+        manager.Quiet = demo;
         for (int i = 0; i < library.Pooled.Count; i++)
             manager.sound_List.Add(new SoundManager.SoundGroup(library.Pooled[i].Clip, library.Pooled[i].Name));
         AddPool();

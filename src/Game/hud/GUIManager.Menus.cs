@@ -104,7 +104,7 @@ public sealed partial class GUIManager
         EmptyFillImages();
         if (PatternSystem.instance != null) PatternSystem.instance.LevelRandomItem = 0;
         yield return gameOverSoundWait;
-        StopMusic();
+        if (!Demo) StopMusic();
         PlaySound(GameOverSound);
         yield return gameOverPanelWait;
         ShowGameOverScores();

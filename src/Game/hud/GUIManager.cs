@@ -36,6 +36,9 @@ public sealed partial class GUIManager : Behaviour
     /// <summary>The scene's HUD manager.</summary>
     public static GUIManager? instance;
 
+    /// <summary>A demo run behind the title: it offers no ad and keeps the music going when it is lost.</summary>
+    public bool Demo;
+
     /// <summary>Set by the ad-event handlers; read by nothing.</summary>
     public bool IsInterstisialsAdReady;
 
@@ -181,7 +184,7 @@ public sealed partial class GUIManager : Behaviour
     protected override void Start()
     {
         realfirststart = true;
-        OfferInterstitial();
+        if (!Demo) OfferInterstitial();
         HidePanels();
         timeOfAttack = Time.Now;
         LoadBestScore();

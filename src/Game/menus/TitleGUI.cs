@@ -91,6 +91,35 @@ public sealed class TitleGUI : Behaviour
 
     private readonly StoreChange purchase = new();
 
+    /// <summary>What this screen is to show again when it opens (after a demo), or null for the main menu.</summary>
+    public TitleView? Resume;
+
+    /// <summary>What the screen shows now: its panel, the settings over it, the focused button.</summary>
+    public TitleView View()
+    {
+        string? panel = null;
+        var panels = Panels();
+        for (int i = 0; i < panels.Length; i++)
+            if (panels[i] != null && panels[i]!.ActiveSelf) panel = panels[i]!.Name;
+        bool settings = Settings != null && Settings.IsOpen;
+        return new TitleView(panel, settings, Engine.Current.Ui.Focused?.GameObject.Name);
+    }
+
+    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ };
+
+    // The panels as they were; the settings open over the main menu, as their button opens them.
+    private void ShowView(TitleView view)
+    {
+        var panels = Panels();
+        for (int i = 0; i < panels.Length; i++)
+            if (panels[i] != null) panels[i]!.SetActive(view.Panel != null ? panels[i]!.Name == view.Panel : panels[i] == MainMenu);
+        if (view.Settings && Settings != null) Settings.Open(MainMenu, FindButton(Scenes.SettingsPanel.OpenButton));
+        var focus = view.Focus == null ? null : FindButton(view.Focus);
+        if (focus != null) Engine.Current.Ui.FocusOn(focus);
+    }
+
+    private static UiButton? FindButton(string name) => GameObject.Find(name)?.GetComponent<UiButton>();
+
     /// <inheritdoc/>
     protected override void Start() => EnsureStarted();
 
@@ -102,6 +131,8 @@ public sealed class TitleGUI : Behaviour
         highscore = Prefs.GetInt(StoredKeys.Highscore, 0);
         ReadStocks();
         ShowAll();
+        if (Resume is { } view) ShowView(view);
+        Resume = null;
     }
 
     private void ReadStocks()
@@ -235,6 +266,9 @@ public sealed class TitleGUI : Behaviour
 
     /// <summary>Opens one of the endless scenes, drawn at random.</summary>
     public void EndlessGO() => Load(EndlessScene(Rng.Range(0, EndlessDraw.Length)));
+
+    /// <summary>The number of draws <see cref="EndlessScene"/> takes.</summary>
+    public static int EndlessDraws => EndlessDraw.Length;
 
     /// <summary>The endless scene for a draw from 0 to 4.</summary>
     public static string EndlessScene(int draw) => EndlessDraw[draw];

@@ -51,6 +51,8 @@ public static class GameplayScene
     /// <summary>Builds the scene's objects in <paramref name="trackLook"/>. The HUD finds the level from the scene's name.</summary>
     public static void Build(TrackLook trackLook)
     {
+        bool demo = Menus.TitleDemo.IsPlaying;
+        int firstObject = Engine.Current.Objects.Count;
         var bend = new GameObject("World Bend");
         bend.AddComponent<WorldBend>();
 
@@ -66,7 +68,8 @@ public static class GameplayScene
         run.multiplyValue = MultiplyValue;
 
         var hud = BuildHud();
-        SoundSetup.AddRunSound();
+        hud.Demo = demo;
+        SoundSetup.AddRunSound(demo);
         EffectPools.AddTo();
         EffectPools.AddParticleController();
         var track = TrackSetup.Build(trackLook);
@@ -78,6 +81,20 @@ public static class GameplayScene
         driver.cameraFol = follow;
         driver.playerPref = RunnerTemplate.All(CharacterCatalog.Default);
         driver.posStart = RunnerStart;
+        if (demo) CoverWithTitle(firstObject);
+    }
+
+    // A demo run goes on behind the title's panels: its own HUD and loading panel still act (the bot presses them
+    // by name) but are not drawn, and the pointer cannot reach them.
+    private static void CoverWithTitle(int firstObject)
+    {
+        var objects = Engine.Current.Objects;
+        for (int i = firstObject; i < objects.Count; i++)
+        {
+            var rect = objects[i].GetComponent<UiRect>();
+            if (rect != null && objects[i].Transform.Parent == null) rect.Hidden = true;
+        }
+        TitleScene.BuildDemoPanels();
     }
 
     private static GUIManager BuildHud()

@@ -29,6 +29,8 @@ public static class TitleScene
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()
     {
+        // Back from a demo, the title reads the store as it was and shows what it showed.
+        var resume = TitleDemo.Return();
         var look = Engine.Current.Look;
         look.Sky = new Sky(Color.Hex("#3E7CD6"), Color.Hex("#CFE6F7"));
         look.FogColor = Color.Hex("#CFE6F7");
@@ -49,8 +51,45 @@ public static class TitleScene
         title.DoubleJumpValue = settings.DoubleJumpPrice;
         title.DoubleValue = settings.DoublePrice;
         BuildInterface(title);
+        title.Resume = resume;
+        title.GameObject.AddComponent<TitleIdle>().title = title;
         SoundSetup.AddMenuSound();
     }
+
+    /// <summary>
+    /// The title's heading, best score, gold and main menu, for a demo run to play behind. Nothing of it takes a click
+    /// or the focus: the player's first input ends the demo.
+    /// </summary>
+    public static void BuildDemoPanels()
+    {
+        var ui = WidgetTable.Build(HeadingAndMainMenu(null, null));
+        MenuLabels.ShowNumber(ui.Text("BestAmount"), Prefs.GetInt(StoredKeys.Highscore, 0));
+        MenuLabels.ShowNumber(ui.Text("GoldAmount"), GameData.LoadGold());
+        var buttons = new List<UiButton>();
+        ui["MainMenu"].GetComponentsInChildren(buttons);
+        for (int i = 0; i < buttons.Count; i++) buttons[i].Focusable = false;
+    }
+
+    // The rows the title and a demo share; without a title the buttons do nothing.
+    private static List<WidgetRow> HeadingAndMainMenu(TitleGUI? title, Action? openSettings) => new()
+    {
+        new(WidgetKind.Label, "Title", null, Place.Of(0.5f, 1f, 0f, -40f, 800f, 80f), Place.Of(0.5f, 1f, 0f, -120f, 700f, 90f), "Lane Runner", 72f),
+        new(WidgetKind.Card, "BestCard", null, Place.Of(0f, 1f, 30f, -30f, 240f, 64f)),
+        new(WidgetKind.Label, "BestCaption", "BestCard", Place.Of(0f, 0.5f, 18f, 0f, 90f, 50f), Text: "BEST", Font: 26f, Align: TextAlign.Left),
+        new(WidgetKind.Label, "BestAmount", "BestCard", Place.Of(1f, 0.5f, -20f, 0f, 150f, 50f), Text: "", Font: 34f, Align: TextAlign.Right),
+        new(WidgetKind.Card, "GoldCard", null, Place.Of(1f, 1f, -30f, -30f, 260f, 64f)),
+        new(WidgetKind.Coin, "GoldIcon", "GoldCard", Place.Of(0f, 0.5f, 14f, 0f, 40f, 40f)),
+        new(WidgetKind.Label, "GoldAmount", "GoldCard", Place.Of(1f, 0.5f, -20f, 0f, 190f, 50f), Text: "", Font: 34f, Colour: Gold, Align: TextAlign.Right),
+
+        new(WidgetKind.Node, "MainMenu", null, Place.Of(0.5f, 0f, 0f, 24f, 1240f, 90f), Place.Of(0.5f, 0f, 0f, 24f, 680f, 240f)),
+        new(WidgetKind.Button, RunButton, "MainMenu", Place.Of(0.5f, 0.5f, 0f, 0f, 260f, 80f), Place.Of(0.5f, 1f, 0f, 0f, 320f, 80f), "RUN", 40f, Gold, title is null ? null : title.GoInfinite),
+        new(WidgetKind.Button, PlayButton, "MainMenu", Place.Of(0f, 0.5f, 0f, 0f, 200f, 64f), Place.Of(0f, 0.5f, 0f, -10f, 330f, 64f), "PLAY", 30f, Blue, title is null ? null : title.GooglePlayService),
+        new(WidgetKind.Button, ShopButton, "MainMenu", Place.Of(0f, 0.5f, 220f, 0f, 200f, 64f), Place.Of(1f, 0.5f, 0f, -10f, 330f, 64f), "SHOP", 30f, Green, title is null ? null : title.BuyBtn),
+        new(WidgetKind.Button, QuitButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 0f, 160f, 64f), Place.Of(1f, 0f, 0f, 0f, 330f, 64f), "QUIT", 30f, Grey, title is null ? null : title.GoQuit),
+        new(WidgetKind.Button, MoreGamesButton, "MainMenu", Place.Of(1f, 0.5f, -180f, 0f, 240f, 64f), Place.Of(0f, 0f, 0f, 0f, 330f, 64f), "MORE GAMES", 26f, Grey, title is null ? null : title.OpenGooglePlay),
+        // Above QUIT in a wide window, above RUN in a tall one; the card hides the main menu while it is up.
+        new(WidgetKind.Button, SettingsPanel.OpenButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 70f, 240f, 56f), "SETTINGS", 24f, Grey, openSettings),
+    };
 
     private static void BuildTrack()
     {
@@ -113,26 +152,9 @@ public static class TitleScene
     {
         var settings = SettingsPanel.Build();
         title.Settings = settings;
-        var ui = WidgetTable.Build(new WidgetRow[]
+        var rows = HeadingAndMainMenu(title, () => settings.Open(title.MainMenu, GameObject.Find(SettingsPanel.OpenButton)?.GetComponent<UiButton>()));
+        rows.AddRange(new WidgetRow[]
         {
-            new(WidgetKind.Label, "Title", null, Place.Of(0.5f, 1f, 0f, -40f, 800f, 80f), Place.Of(0.5f, 1f, 0f, -120f, 700f, 90f), "Lane Runner", 72f),
-            new(WidgetKind.Card, "BestCard", null, Place.Of(0f, 1f, 30f, -30f, 240f, 64f)),
-            new(WidgetKind.Label, "BestCaption", "BestCard", Place.Of(0f, 0.5f, 18f, 0f, 90f, 50f), Text: "BEST", Font: 26f, Align: TextAlign.Left),
-            new(WidgetKind.Label, "BestAmount", "BestCard", Place.Of(1f, 0.5f, -20f, 0f, 150f, 50f), Text: "", Font: 34f, Align: TextAlign.Right),
-            new(WidgetKind.Card, "GoldCard", null, Place.Of(1f, 1f, -30f, -30f, 260f, 64f)),
-            new(WidgetKind.Coin, "GoldIcon", "GoldCard", Place.Of(0f, 0.5f, 14f, 0f, 40f, 40f)),
-            new(WidgetKind.Label, "GoldAmount", "GoldCard", Place.Of(1f, 0.5f, -20f, 0f, 190f, 50f), Text: "", Font: 34f, Colour: Gold, Align: TextAlign.Right),
-
-            new(WidgetKind.Node, "MainMenu", null, Place.Of(0.5f, 0f, 0f, 24f, 1240f, 90f), Place.Of(0.5f, 0f, 0f, 24f, 680f, 240f)),
-            new(WidgetKind.Button, RunButton, "MainMenu", Place.Of(0.5f, 0.5f, 0f, 0f, 260f, 80f), Place.Of(0.5f, 1f, 0f, 0f, 320f, 80f), "RUN", 40f, Gold, title.GoInfinite),
-            new(WidgetKind.Button, PlayButton, "MainMenu", Place.Of(0f, 0.5f, 0f, 0f, 200f, 64f), Place.Of(0f, 0.5f, 0f, -10f, 330f, 64f), "PLAY", 30f, Blue, title.GooglePlayService),
-            new(WidgetKind.Button, ShopButton, "MainMenu", Place.Of(0f, 0.5f, 220f, 0f, 200f, 64f), Place.Of(1f, 0.5f, 0f, -10f, 330f, 64f), "SHOP", 30f, Green, title.BuyBtn),
-            new(WidgetKind.Button, QuitButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 0f, 160f, 64f), Place.Of(1f, 0f, 0f, 0f, 330f, 64f), "QUIT", 30f, Grey, title.GoQuit),
-            new(WidgetKind.Button, MoreGamesButton, "MainMenu", Place.Of(1f, 0.5f, -180f, 0f, 240f, 64f), Place.Of(0f, 0f, 0f, 0f, 330f, 64f), "MORE GAMES", 26f, Grey, title.OpenGooglePlay),
-            // Above QUIT in a wide window, above RUN in a tall one; the card hides the main menu while it is up.
-            new(WidgetKind.Button, SettingsPanel.OpenButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 70f, 240f, 56f), "SETTINGS", 24f, Grey,
-                () => settings.Open(title.MainMenu, GameObject.Find(SettingsPanel.OpenButton)?.GetComponent<UiButton>())),
-
             // The mode choice: both ways to run are offered alike.
             new(WidgetKind.Card, "GamePlay", null, ChoiceCard(360f), ChoiceCardTall(360f)),
             new(WidgetKind.Label, "PlayCaption", "GamePlay", Place.Of(0.5f, 1f, 0f, -24f, 400f, 50f), Text: "How do you want to run?", Font: 30f),
@@ -151,6 +173,7 @@ public static class TitleScene
             new(WidgetKind.Label, "ShopCaption", "PowerUpShop", Place.Of(0.5f, 1f, 0f, -20f, 520f, 50f), Text: "Power-ups", Font: 36f),
             new(WidgetKind.Button, ShopOkButton, "PowerUpShop", Place.Of(0.5f, 0f, 0f, 22f, 200f, 56f), Text: "OK", Font: 28f, Colour: Gold, OnClick: title.OKshopBtn),
         });
+        var ui = WidgetTable.Build(rows);
 
         title.HighscoreLabel = ui.Text("BestAmount");
         title.GoldLabel = ui.Text("GoldAmount");

@@ -104,6 +104,15 @@ public sealed class InputState
 
     private bool AnyKeyDownPending { get; set; }
 
+    // Holds what another state holds: its keys, pointer and focus.
+    internal void CopyFrom(InputState other)
+    {
+        Array.Copy(other.held, held, held.Length);
+        pointerHeld = other.pointerHeld;
+        PointerPosition = other.PointerPosition;
+        focused = other.focused;
+    }
+
     /// <summary>Clears everything, as when the window loses focus.</summary>
     public void ReleaseAll()
     {
@@ -124,4 +133,14 @@ public sealed class NoInput : IInputSource
 {
     /// <inheritdoc/>
     public void Poll(long frame, InputState state) { }
+}
+
+/// <summary>Plays in the player's place (<see cref="Engine.InputStandIn"/>).</summary>
+public interface IInputStandIn
+{
+    /// <summary>
+    /// Reads what the player did in frame <paramref name="frame"/> (<paramref name="player"/>, already complete) and sets
+    /// what the game sees (<paramref name="game"/>).
+    /// </summary>
+    void Poll(long frame, InputState player, InputState game);
 }

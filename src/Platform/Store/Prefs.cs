@@ -1,9 +1,9 @@
 namespace LaneRunner.Platform;
 
-/// <summary>Short access to the running engine's persistent store.</summary>
+/// <summary>Short access to the running engine's persistent store (or the scratch layer over it, while one is open).</summary>
 public static class Prefs
 {
-    private static IKeyValueStore Store => Engine.Current.Store;
+    private static IKeyValueStore Store => Engine.Current.GameStore;
 
     /// <summary>The integer under <paramref name="key"/>, or <paramref name="fallback"/>.</summary>
     public static int GetInt(string key, int fallback = 0) => Store.GetInt(key, fallback);

@@ -39,6 +39,23 @@ public sealed class UiRect : Component
     /// <summary>Takes the parent's height instead of <see cref="Size"/>'s, less <see cref="Size"/>.Y when negative.</summary>
     public bool FillHeight { get; set; }
 
+    /// <summary>
+    /// Neither drawn nor hit by the pointer, with everything under it, while it stays switched on: what it holds goes
+    /// on acting and can still be clicked by name.
+    /// </summary>
+    public bool Hidden { get; set; }
+
+    /// <summary>True when this rectangle or one above it is <see cref="Hidden"/>.</summary>
+    public bool HiddenInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<UiRect>() is { Hidden: true }) return true;
+            return false;
+        }
+    }
+
     /// <summary>True when a placement for tall windows was given.</summary>
     public bool HasTall { get; private set; }
 

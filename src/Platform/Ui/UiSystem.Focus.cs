@@ -114,7 +114,7 @@ public sealed partial class UiSystem
             var b = buttons[i];
             if (!b.Focusable || !IsLive(b) || !Reachable(b.GameObject)) continue;
             var rect = b.GameObject.GetComponent<UiRect>();
-            if (rect == null) continue;
+            if (rect == null || rect.HiddenInHierarchy) continue;
             var c = Centre(rect);
             // A panel slid out of view keeps its buttons switched on; they are not part of what is up.
             if (c.X < low.X || c.X > high.X || c.Y < low.Y || c.Y > high.Y) continue;

@@ -171,7 +171,7 @@ public sealed partial class UiSystem
             var o = objects[i];
             if (!o.ActiveInHierarchy || o.IsDestroyed || o == modal) continue;
             var rect = o.GetComponent<UiRect>();
-            if (rect != null && IsRoot(o.Transform)) roots.Add(rect);
+            if (rect != null && !rect.Hidden && IsRoot(o.Transform)) roots.Add(rect);
         }
         SortByOrder(roots);
         for (int i = 0; i < roots.Count; i++) AddTree(roots[i], 0);
@@ -198,7 +198,8 @@ public sealed partial class UiSystem
         for (int i = 0; i < children.Count; i++) AddTree(children[i], depth + 1);
     }
 
-    // Children without a rectangle of their own are passed through, so grouping objects do not hide widgets.
+    // Children without a rectangle of their own are passed through, so grouping objects do not hide widgets; a hidden
+    // rectangle is left out with all it holds.
     private static void CollectChildren(Transform t, List<UiRect> into)
     {
         for (int i = 0; i < t.ChildCount; i++)
@@ -206,8 +207,8 @@ public sealed partial class UiSystem
             var child = t.GetChild(i).GameObject;
             if (!child.ActiveInHierarchy || child.IsDestroyed) continue;
             var r = child.GetComponent<UiRect>();
-            if (r != null) into.Add(r);
-            else CollectChildren(child.Transform, into);
+            if (r == null) CollectChildren(child.Transform, into);
+            else if (!r.Hidden) into.Add(r);
         }
     }
 
