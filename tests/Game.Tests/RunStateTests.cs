@@ -99,3 +99,23 @@ public class RunStateTests
         Assert.False(h.RunState.isPlaying);
     }
 }
+
+public class RunStateHandOverTests
+{
+    [Fact]
+    public void Each_replay_hands_the_run_over_to_the_new_run_state_and_leaves_no_old_one_behind()
+    {
+        var h = new RunHarness(emptyTrack: false);
+        h.Frames(5);
+        for (int replay = 0; replay < 3; replay++)
+        {
+            LevelProgress.LoadLevel(replay % 2 == 0 ? "gameplay2" : "gameplay1");
+            h.Frames(5);
+        }
+        int runStates = 0;
+        foreach (var o in h.Engine.Objects)
+            if (!o.IsDestroyed && o.GetComponent<GameAttribute>() != null) runStates++;
+        Assert.Equal(1, runStates);
+        Assert.False(GameAttribute.gameAttribute!.GameObject.IsDestroyed);
+    }
+}

@@ -21,7 +21,7 @@ public class SoakTests
         Assert.True(s.GetProperty("censuses").GetInt32() > 0, r.Describe());
         Assert.True(s.GetProperty("censusFault").ValueKind == JsonValueKind.Null, r.Describe());
         // Once loaded, a run scene makes no objects but the few short bursts on the HUD's power-up buttons, which go
-        // again within seconds: however long it is played, its object count stays within them.
+        // again within seconds: however long one visit is played, its object count stays within them.
         foreach (var scene in s.GetProperty("objects").EnumerateObject())
             Assert.True(scene.Value[1].GetInt32() - scene.Value[0].GetInt32() <= HudBursts, $"{scene.Name}: objects ranged {scene.Value}. {r.Describe()}");
         // The managed heap, measured after a full collection every two minutes, stays where the first minute left it.

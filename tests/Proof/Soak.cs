@@ -32,6 +32,9 @@ internal static class Soak
         bool wasLive = false;
         float lastDistance = 0f;
         double nextHeap = SettleSeconds;
+        string visitScene = "";
+        PatternSystem? visitTrack = null;
+        int visits = 0;
         try
         {
             for (long f = 1; f <= frames; f++)
@@ -53,8 +56,16 @@ internal static class Soak
                     if (fault != null) censusFault = $"frame {f}: {fault}";
                 }
                 // Counted only in a built run scene, where nothing should be made or lost any more.
-                if (t < SettleSeconds || track == null || !track.loadingComplete || Game.Runner.Controller.instace == null) continue;
-                if (!objectsByScene.TryGetValue(engine.SceneName, out var range)) objectsByScene[engine.SceneName] = range = new[] { int.MaxValue, 0 };
+                if (t < SettleSeconds || track == null || !track.loadingComplete || Game.Runner.Controller.instace is not { } runner || runner.GameObject.IsDestroyed) continue;
+                // Each visit of a scene on its own: a new visit builds its scene afresh, ads and all.
+                if (engine.SceneName != visitScene || track != visitTrack)
+                {
+                    visitScene = engine.SceneName;
+                    visitTrack = track;
+                    visits++;
+                }
+                string visit = $"{visits:D3} {engine.SceneName}";
+                if (!objectsByScene.TryGetValue(visit, out var range)) objectsByScene[visit] = range = new[] { int.MaxValue, 0 };
                 range[0] = Math.Min(range[0], engine.Objects.Count);
                 range[1] = Math.Max(range[1], engine.Objects.Count);
                 if (t >= nextHeap)

@@ -95,7 +95,12 @@ public sealed class GameAttribute : Behaviour
     /// <inheritdoc/>
     protected override void Start()
     {
+        // The run state outlives its scene, and the next run scene's takes over from it. Nothing refers to the old
+        // one any more: it goes, or every replay would leave one more behind for as long as the game is played.
+        var previous = gameAttribute;
         gameAttribute = this;
+        if (previous != null && previous != this && !previous.GameObject.IsDestroyed && previous.GameObject.InCurrentEngine)
+            GameObject.Destroy(previous.GameObject);
         GameObject.DontDestroyOnLoad(GameObject);
         ClearRunFlags();
         reallevel = GUIManager.instance != null ? GUIManager.instance.Level : 0;
