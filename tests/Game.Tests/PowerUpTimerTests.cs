@@ -96,7 +96,7 @@ public class PowerUpTimerTests
     }
 
     [Fact]
-    public void The_four_run_side_by_side_count_on_through_a_pause_and_only_three_have_bars()
+    public void The_four_run_side_by_side_hold_through_a_pause_and_only_three_have_bars()
     {
         var h = Level10();
         var r = h.Runner;
@@ -107,8 +107,8 @@ public class PowerUpTimerTests
         Assert.True(r.magnet!.ActiveSelf);
         h.RunState.pause = true;
         h.Frames(60);
-        // Started between frames, each first step counted one frame at once: 61 frames so far.
-        const float t = 61f / 60f;
+        // Started between frames, each first step counted one frame at once; the paused second counts nothing.
+        const float t = 1f / 60f;
         Assert.Equal(t / 2f, Hud.m_Gameplay_FilledImage_POWER!.FillAmount, 4);
         Assert.Equal(t / 3f, Hud.m_Gameplay_FilledImage_Magnet!.FillAmount, 4);
         Assert.Equal(t / 4f, Hud.m_Gameplay_FilledImage_JUMP!.FillAmount, 4);
@@ -118,7 +118,7 @@ public class PowerUpTimerTests
         // Looked at half-way between the ends at 2, 3, 4 and 5 s: each has just ended, the next still runs, and the
         // ended one's bar shows its burst (multiply has no bar).
         UiImage?[] bars = { Hud.m_Gameplay_FilledImage_POWER, Hud.m_Gameplay_FilledImage_Magnet, Hud.m_Gameplay_FilledImage_JUMP, null };
-        h.Frames(30);
+        h.Frames(89);
         for (int p = 0; p < 4; p++)
         {
             h.Frames(60);

@@ -13,15 +13,19 @@ public sealed class HouseAdProvider : IAdProvider
     // Its own stream of the launch's seed: the same seed replays the same ads.
     private const ulong RandomStreamId = 9;
 
+    private readonly Func<AdSettings> settings;
     private readonly float? delayMin, delayMax;
     private GameRandom? random;
     private Engine? randomOf;
 
     /// <summary>A provider with the load delays of <c>data/ads.txt</c>.</summary>
-    public HouseAdProvider() { }
+    public HouseAdProvider() : this(static () => AdSettings.Default) { }
+
+    /// <summary>A provider with the load delays of the settings <paramref name="settings"/> reads (tests).</summary>
+    public HouseAdProvider(Func<AdSettings> settings) => this.settings = settings;
 
     /// <summary>A provider whose requests take between <paramref name="loadDelayMin"/> and <paramref name="loadDelayMax"/> seconds.</summary>
-    public HouseAdProvider(float loadDelayMin, float loadDelayMax)
+    public HouseAdProvider(float loadDelayMin, float loadDelayMax) : this(static () => AdSettings.Default)
     {
         delayMin = loadDelayMin;
         delayMax = loadDelayMax;
@@ -40,11 +44,30 @@ public sealed class HouseAdProvider : IAdProvider
     public void Load(InterstitialAd ad, AdRequest request)
     {
         if (ad is not HouseInterstitial house) return;
+        // A load still under way is replaced, as a network's would be.
+        house.Content = null;
+        if (!TryDelays(out float min, out float max)) return;
         var rng = Random();
-        float min = delayMin ?? AdSettings.Default.LoadDelayMin;
-        float max = delayMax ?? AdSettings.Default.LoadDelayMax;
         house.Due = Engine.Current.Clock.TimeExact + rng.Range(min, max);
         house.Content = HouseAdContent.Pick(rng);
+    }
+
+    // A broken ads file is logged where the manager is made; here it only means that no ad ever loads.
+    private bool TryDelays(out float min, out float max)
+    {
+        min = max = 0f;
+        if (delayMin.HasValue && delayMax.HasValue)
+        {
+            (min, max) = (delayMin.Value, delayMax.Value);
+            return true;
+        }
+        try
+        {
+            var s = settings();
+            (min, max) = (s.LoadDelayMin, s.LoadDelayMax);
+            return true;
+        }
+        catch (DataException) { return false; }
     }
 
     /// <inheritdoc/>

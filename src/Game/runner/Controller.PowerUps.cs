@@ -75,12 +75,15 @@ public sealed partial class Controller
     /// <summary>Ending routine of the multiply.</summary>
     public IEnumerator CancleMultiply() => multiplyEnd!.Begin();
 
-    // The timers count frame time and ignore the pause: a power-up runs down while the run is paused.
+    // The timers count the run's time: a pause (the player's, or the window losing focus) holds a power-up where it
+    // is, so nothing bought with gold runs down while nobody plays.
+    private static float RunTime => GameAttribute.RunPaused ? 0f : Time.DeltaTime;
+
     private bool SprintEndStep()
     {
         if (Sprintcooltime < timeSprint)
         {
-            Sprintcooltime += Time.DeltaTime;
+            Sprintcooltime += RunTime;
             SetFill(Hud?.m_Gameplay_FilledImage_POWER, Sprintcooltime / timeSprint);
             return true;
         }
@@ -95,7 +98,7 @@ public sealed partial class Controller
     {
         if (Magnetcooltime < timeMagnet)
         {
-            Magnetcooltime += Time.DeltaTime;
+            Magnetcooltime += RunTime;
             SetFill(Hud?.m_Gameplay_FilledImage_Magnet, Magnetcooltime / timeMagnet);
             return true;
         }
@@ -110,7 +113,7 @@ public sealed partial class Controller
     {
         if (Jumpcooltime < timeJump)
         {
-            Jumpcooltime += Time.DeltaTime;
+            Jumpcooltime += RunTime;
             SetFill(Hud?.m_Gameplay_FilledImage_JUMP, Jumpcooltime / timeJump);
             return true;
         }
@@ -124,7 +127,7 @@ public sealed partial class Controller
     {
         if (timeMultiply > 0f)
         {
-            timeMultiply -= Time.DeltaTime;
+            timeMultiply -= RunTime;
             return true;
         }
         isMultiply = false;

@@ -147,6 +147,18 @@ public class InterstitialTests
     }
 
     [Fact]
+    public void A_broken_ads_file_leaves_the_house_ads_empty_and_the_runs_going()
+    {
+        var broken = new HouseAdProvider(() => AdSettings.Parse("[ads]\nenabled = perhaps\n"));
+        var h = new RunHarness(ads: broken);
+        h.Frames(60 * 30);
+        Assert.False(Ads.IsLoaded);
+        h.Hud.restartBtn();
+        h.Frames(2);
+        Assert.Equal((0, false, 3), (Ads.Shown, Ads.IsShowing, Ads.Requests));
+    }
+
+    [Fact]
     public void Ads_never_change_the_track()
     {
         string Track(IAdProvider ads)
