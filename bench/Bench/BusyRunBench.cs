@@ -10,8 +10,8 @@ namespace LaneRunner.Bench;
 /// </summary>
 internal static class BusyRunBench
 {
-    private const int Frames = 1500;
-    private const int Rounds = 3;
+    private const int Frames = 900;
+    private const int Rounds = 2;
     // The script presses TAP TO START in this frame; the first 60 run frames may still warm up.
     private const int StartFrame = 102;
     private const int SettleFrames = 60;
@@ -21,7 +21,7 @@ internal static class BusyRunBench
 
     public static void Run()
     {
-        string script = FindScript();
+        string script = FindDoc("busy-run.txt");
         var cases = new List<Case>
         {
             new("1280x720 multisampled (the old window)", new[] { "--smoothing", "msaa" }),
@@ -42,7 +42,9 @@ internal static class BusyRunBench
                 {
                     if (failed[c] != null) continue;
                     string stats = Path.Combine(dir, $"stats-{c}-{r}.jsonl");
-                    failed[c] = Play(script, cases[c].Args, stats, Path.Combine(dir, $"store-{c}-{r}"));
+                    var args = new List<string> { "--scene", "gameplay1", "--input", script, "--frames", Frames.ToString(), "--stats", stats, "--store", Path.Combine(dir, $"store-{c}-{r}") };
+                    args.AddRange(cases[c].Args);
+                    failed[c] = Play(args);
                     if (failed[c] == null) samples[c].AddRange(Read(stats, r));
                 }
         }
@@ -75,12 +77,12 @@ internal static class BusyRunBench
         public double Total => Sim + Draw + Present;
     }
 
-    private static string? Play(string script, string[] extra, string stats, string store)
+    /// <summary>Runs the game with <paramref name="args"/>; null when it ended well, else why not.</summary>
+    public static string? Play(IEnumerable<string> args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LaneRunner.dll"));
-        foreach (var a in new[] { "--scene", "gameplay1", "--input", script, "--frames", Frames.ToString(), "--stats", stats, "--store", store }) psi.ArgumentList.Add(a);
-        foreach (var a in extra) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         p.StandardOutput.ReadToEnd();
@@ -103,14 +105,15 @@ internal static class BusyRunBench
         }
     }
 
-    private static string FindScript()
+    /// <summary>A file of the repository's docs folder, found above the bench's own folder.</summary>
+    public static string FindDoc(string name)
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
         {
-            string f = Path.Combine(d.FullName, "docs", "busy-run.txt");
+            string f = Path.Combine(d.FullName, "docs", name);
             if (File.Exists(f)) return f;
         }
-        throw new FileNotFoundException("docs/busy-run.txt not found above the bench's folder.");
+        throw new FileNotFoundException($"docs/{name} not found above the bench's folder.");
     }
 
     private static double Pct(List<Sample> s, Func<Sample, double> f, double p)

@@ -6,8 +6,8 @@ using Raylib_cs;
 
 // Frame cost of the renderer (with a HUD's worth of interface on top), instanced against one draw per
 // shape, and of the engine alone.
-// Run under a display: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Bench [busy|run [SHOT-FOLDER]|boxes]
-// "busy" plays a busy run in the game's own window and reads its --stats; "run" times only a real run scene,
+// Run under a display: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Bench [busy|quick|run [SHOT-FOLDER]|boxes]
+// "busy" plays a quick start and a busy run in the game's own window and reads their --stats ("quick" the first only); "run" times only a real run scene,
 // part by part; "boxes" only the box field and the engine.
 const int WarmUpFrames = 60;
 const int MeasuredFrames = 300;
@@ -15,6 +15,8 @@ const int Rounds = 3;
 int[] counts = { 300, 1000, 3000 };
 
 bool busy = args.Length == 0 || args[0] == "busy";
+if (busy || (args.Length > 0 && args[0] == "quick")) LaneRunner.Bench.QuickStartBench.Run();
+if (args.Length > 0 && args[0] == "quick") return 0;
 if (busy) LaneRunner.Bench.BusyRunBench.Run();
 if (args.Length > 0 && args[0] == "busy") return 0;
 bool runScene = args.Length == 0 || args[0] == "run";
