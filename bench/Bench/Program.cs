@@ -6,7 +6,8 @@ using Raylib_cs;
 
 // Frame cost of the renderer (with a HUD's worth of interface on top), instanced against one draw per
 // shape, and of the engine alone.
-// Run under a display: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Bench [busy|quick|run [SHOT-FOLDER]|boxes]
+// Run under a display: xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench/Bench [table [ROW...]|busy|quick|run [SHOT-FOLDER]|boxes|all]
+// "table" (the default) measures every row of the README's table and prints it with its goals;
 // "busy" plays a quick start and a busy run in the game's own window and reads their --stats ("quick" the first only); "run" times only a real run scene,
 // part by part; "boxes" only the box field and the engine.
 const int WarmUpFrames = 60;
@@ -14,13 +15,14 @@ const int MeasuredFrames = 300;
 const int Rounds = 3;
 int[] counts = { 300, 1000, 3000 };
 
-bool busy = args.Length == 0 || args[0] == "busy";
-if (busy || (args.Length > 0 && args[0] == "quick")) LaneRunner.Bench.QuickStartBench.Run();
-if (args.Length > 0 && args[0] == "quick") return 0;
+if (args.Length == 0 || args[0] == "table") return LaneRunner.Bench.TableBench.Run(args.Length == 0 ? args : args[1..]);
+bool busy = args[0] == "busy" || args[0] == "all";
+if (busy || args[0] == "quick") LaneRunner.Bench.QuickStartBench.Run();
+if (args[0] == "quick") return 0;
 if (busy) LaneRunner.Bench.BusyRunBench.Run();
-if (args.Length > 0 && args[0] == "busy") return 0;
-bool runScene = args.Length == 0 || args[0] == "run";
-bool boxes = args.Length == 0 || args[0] == "boxes";
+if (args[0] == "busy") return 0;
+bool runScene = args[0] == "run" || args[0] == "all";
+bool boxes = args[0] == "boxes" || args[0] == "all";
 
 NativeHeap.KeepFreedMemory();
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

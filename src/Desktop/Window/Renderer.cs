@@ -77,6 +77,12 @@ public sealed class Renderer : IDisposable
     /// <summary>Instances of mesh kind <paramref name="mesh"/> drawn in the last frame, opaque and see-through.</summary>
     public int Instances(int mesh) => batches.Opaque(mesh).Count + batches.Blended(mesh).Count;
 
+    /// <summary>The opaque instances of mesh kind <paramref name="mesh"/> gathered in the last frame (the bench draws them bare).</summary>
+    internal InstanceList OpaqueList(int mesh) => batches.Opaque(mesh);
+
+    /// <summary>The see-through instances of mesh kind <paramref name="mesh"/> gathered in the last frame.</summary>
+    internal InstanceList BlendedList(int mesh) => batches.Blended(mesh);
+
     /// <summary>Draws the sky and the world into the current frame.</summary>
     public void Draw(Engine engine)
     {

@@ -1,0 +1,91 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace LaneRunner.Bench;
+
+/// <summary>One frame's line of the game's <c>--stats</c>.</summary>
+internal readonly record struct StatLine(long Frame, double Sim, double Draw, double Present, long Allocated, long Triangles)
+{
+    public double Total => Sim + Draw + Present;
+}
+
+/// <summary>Launches the game built beside the bench as its own process, each launch with a fresh store.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    public readonly string Folder = Path.Combine(Path.GetTempPath(), "lanerunner-bench-" + Guid.NewGuid().ToString("N"));
+    private int launches;
+
+    public GameProcess() => Directory.CreateDirectory(Folder);
+
+    /// <summary>A file name in the bench's folder.</summary>
+    public string File(string name) => Path.Combine(Folder, name);
+
+    /// <summary>A fresh store folder; a busy one holds the bought stocks that keep every power-up running.</summary>
+    public string Store(bool busy)
+    {
+        string dir = File("store-" + launches++);
+        Directory.CreateDirectory(dir);
+        if (busy)
+        {
+            string Int(string key) => $"\"{key}\": {{ \"type\": \"int\", \"value\": {Play.BusyStock} }}";
+            System.IO.File.WriteAllText(Path.Combine(dir, "store.json"),
+                "{ " + string.Join(", ", Int(Game.StoredKeys.Sprint), Int(Game.StoredKeys.Magenet), Int(Game.StoredKeys.DoubleJump), Int(Game.StoredKeys.Double)) + " }");
+        }
+        return dir;
+    }
+
+    /// <summary>Starts the game with <paramref name="args"/>; its output is read and dropped.</summary>
+    public Process Start(IEnumerable<string> args)
+    {
+        // The game's own launcher where the build made one, as a player starts it.
+        string launcher = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "LaneRunner.exe" : "LaneRunner");
+        var psi = new ProcessStartInfo(System.IO.File.Exists(launcher) ? launcher : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (!System.IO.File.Exists(launcher)) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LaneRunner.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    /// <summary>Runs the game to its end; null when it ended well, else why not.</summary>
+    public string? Run(IEnumerable<string> args)
+    {
+        using var p = Start(args);
+        p.WaitForExit();
+        return p.ExitCode == 0 ? null : $"the game exited with {p.ExitCode}";
+    }
+
+    public static List<StatLine> ReadStats(string file)
+    {
+        var lines = new List<StatLine>();
+        foreach (var line in System.IO.File.ReadLines(file))
+        {
+            using var doc = JsonDocument.Parse(line);
+            var e = doc.RootElement;
+            lines.Add(new StatLine(e.GetProperty("frame").GetInt64(), e.GetProperty("simMs").GetDouble(), e.GetProperty("drawMs").GetDouble(),
+                e.GetProperty("presentMs").GetDouble(), e.GetProperty("allocated").GetInt64(), e.GetProperty("triangles").GetInt64()));
+        }
+        return lines;
+    }
+
+    /// <summary>The peak resident memory of a running process so far, in bytes (Linux), or 0.</summary>
+    public static long PeakResident(int pid)
+    {
+        try
+        {
+            foreach (var line in System.IO.File.ReadLines($"/proc/{pid}/status"))
+                if (line.StartsWith("VmHWM:")) return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+}
