@@ -25,6 +25,10 @@ public sealed class Transform
     private Matrix4x4 localMatrix;
     private bool localMatrixStale = true;
 
+    // The world matrix likewise, until this or any parent changes; a stale transform always has stale descendants.
+    private Matrix4x4 worldMatrix;
+    private bool worldMatrixStale = true;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     /// <summary>The object this transform belongs to.</summary>
@@ -49,7 +53,7 @@ public sealed class Transform
         set
         {
             localPosition = value;
-            localMatrixStale = true;
+            LocalChanged();
         }
     }
 
@@ -63,7 +67,7 @@ public sealed class Transform
         set
         {
             localScale = value;
-            localMatrixStale = true;
+            LocalChanged();
         }
     }
 
@@ -116,13 +120,30 @@ public sealed class Transform
     {
         get
         {
+            if (!worldMatrixStale) return worldMatrix;
             if (localMatrixStale)
             {
                 localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
                 localMatrixStale = false;
             }
-            return Parent == null ? localMatrix : localMatrix * Parent.LocalToWorld;
+            worldMatrix = Parent == null ? localMatrix : localMatrix * Parent.LocalToWorld;
+            worldMatrixStale = false;
+            return worldMatrix;
         }
+    }
+
+    private void LocalChanged()
+    {
+        localMatrixStale = true;
+        WorldChanged();
+    }
+
+    private void WorldChanged()
+    {
+        // Already stale means the whole subtree is.
+        if (worldMatrixStale) return;
+        worldMatrixStale = true;
+        for (int i = 0; i < children.Count; i++) children[i].WorldChanged();
     }
 
     // The Euler angles are the stored truth; the turn is always made from them, never kept from a caller's quaternion.
@@ -130,7 +151,7 @@ public sealed class Transform
     {
         localEuler = euler;
         localRotation = FromEuler(euler);
-        localMatrixStale = true;
+        LocalChanged();
     }
 
     /// <summary>Maps a point from local space to world space.</summary>
@@ -166,6 +187,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        WorldChanged();
         if (worldPositionStays)
         {
             Position = worldPos;
