@@ -21,6 +21,35 @@ public class LayerQueryTests
         return obj.AddComponent(collider);
     }
 
+    // A unit box found at the origin, then changed so that it reaches a ball at (5, 0, 0) instead.
+    [Theory]
+    [InlineData("object moved")]
+    [InlineData("box resized")]
+    [InlineData("box recentred")]
+    [InlineData("parent moved")]
+    public void A_box_is_found_where_it_is_after_a_change(string change)
+    {
+        NewWorld();
+        var parent = new GameObject("parent");
+        var box = Place("box", Vector3.Zero, BoxCollider.Of(Vector3.One));
+        box.Transform.SetParent(parent.Transform);
+        var physics = Engine.Current.Physics;
+        var results = new List<Collider>();
+        Assert.Equal(1, physics.OverlapSphere(Vector3.Zero, 0.5f, LayerMask.Everything, results));
+        Assert.Equal(0, physics.OverlapSphere(new Vector3(5, 0, 0), 0.5f, LayerMask.Everything, results));
+
+        switch (change)
+        {
+            case "object moved": box.Transform.Position = new Vector3(5, 0, 0); break;
+            case "box resized": box.Size = new Vector3(10, 1, 1); break;
+            case "box recentred": box.Center = new Vector3(5, 0, 0); break;
+            case "parent moved": parent.Transform.Position = new Vector3(5, 0, 0); break;
+        }
+
+        Assert.Equal(1, physics.OverlapSphere(new Vector3(5, 0, 0), 0.5f, LayerMask.Everything, results));
+        Assert.Same(box, results[0]);
+    }
+
     // A unit box at the origin, and a ball of radius 0.5 at each place.
     [Theory]
     [InlineData(0f, 0f, 0.99f, true)]     // the ball reaches the near face

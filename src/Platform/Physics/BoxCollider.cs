@@ -5,11 +5,35 @@ namespace LaneRunner.Platform;
 /// <summary>A box-shaped collider: <see cref="Size"/> edge lengths around <see cref="Center"/>, in the object's local units.</summary>
 public sealed class BoxCollider : Collider
 {
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
+
+    // The world box from the last look, kept while neither the box nor its object's placement changed.
+    private Volume placedVolume;
+    private Transform? placedBy;
+    private int placedVersion;
+
     /// <summary>The box's centre relative to the object's origin.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            placedBy = null;
+        }
+    }
 
     /// <summary>The box's edge lengths.</summary>
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            placedBy = null;
+        }
+    }
 
     /// <summary>A box of the given size around <paramref name="center"/>.</summary>
     public static BoxCollider Of(Vector3 size, Vector3 center = default, bool trigger = false) =>
@@ -17,7 +41,9 @@ public sealed class BoxCollider : Collider
 
     internal override Volume WorldVolume()
     {
-        var m = Transform.LocalToWorld;
+        var t = Transform;
+        var m = t.LocalToWorld;
+        if (placedBy == t && placedVersion == t.WorldVersion) return placedVolume;
         var h = Size * 0.5f;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -29,6 +55,9 @@ public sealed class BoxCollider : Collider
             min = Vector3.Min(min, w);
             max = Vector3.Max(max, w);
         }
-        return Volume.Box(min, max);
+        placedVolume = Volume.Box(min, max);
+        placedBy = t;
+        placedVersion = t.WorldVersion;
+        return placedVolume;
     }
 }

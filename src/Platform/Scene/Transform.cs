@@ -29,6 +29,9 @@ public sealed class Transform
     private Matrix4x4 worldMatrix;
     private bool worldMatrixStale = true;
 
+    /// <summary>Changes whenever the world placement may have changed, so a shape worked out from it can be kept till then.</summary>
+    internal int WorldVersion { get; private set; }
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     /// <summary>The object this transform belongs to.</summary>
@@ -143,6 +146,7 @@ public sealed class Transform
         // Already stale means the whole subtree is.
         if (worldMatrixStale) return;
         worldMatrixStale = true;
+        WorldVersion++;
         for (int i = 0; i < children.Count; i++) children[i].WorldChanged();
     }
 
