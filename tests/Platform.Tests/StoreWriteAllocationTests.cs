@@ -34,4 +34,24 @@ public class StoreWriteAllocationTests
         Assert.Equal(0.9f, reopened.GetFloat("volume"));
         Assert.Equal(keys - 1, reopened.GetInt("stock" + (keys - 1)));
     }
+
+    [Fact]
+    public void A_change_kept_in_memory_allocates_nothing_and_reads_back_as_a_file_would()
+    {
+        var store = new MemoryStore();
+        store.SetInt("stock", -1);
+        store.SetFloat("volume", 0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            store.SetInt("stock", i);
+            store.SetFloat("volume", i / 10f);
+        }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal(0, after - before);
+        Assert.Equal((9, 0.9f, 0), (store.GetInt("stock"), store.GetFloat("volume"), store.GetInt("volume")));
+        Assert.Equal(("", 0f), (store.GetString("stock"), store.GetFloat("stock")));
+    }
 }
