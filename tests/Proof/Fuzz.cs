@@ -18,7 +18,8 @@ internal static class Fuzz
     {
         var log = new CountingLog();
         Log.Sink = log;
-        string folder = Path.Combine(Path.GetTempPath(), "lanerunner-fuzz-" + Environment.ProcessId + "-" + seed);
+        // Beside the driver, never in the system's temporary folder.
+        string folder = Path.Combine(AppContext.BaseDirectory, "scratch", "fuzz-" + Environment.ProcessId + "-" + seed);
         Directory.CreateDirectory(folder);
         try
         {

@@ -17,6 +17,11 @@ public abstract class Collider : Component
     internal bool hasSwept;
     internal bool registered;
 
+    // Where the contact step last placed it (its bounds), and whether it was live then.
+    internal bool placedLive;
+    internal Vector3 placedMin;
+    internal Vector3 placedMax;
+
     /// <summary>Whether the collider takes part in collisions and contacts.</summary>
     public bool Enabled { get; set; } = true;
 

@@ -26,7 +26,6 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> colliders = new(512);
     // Sized for the densest band of a track under the magnet, so a crowded frame grows no list.
     private readonly List<Collider> candidates = new(256);
-    private readonly List<Collider> ignoredSolids = new(1);
     private readonly List<Collider> touched = new(64);
 
     /// <summary>Every registered collider (live or not), in the order they were attached.</summary>
@@ -87,6 +86,7 @@ public sealed partial class PhysicsWorld
     // The per-frame look of every contact finder along the way it went since its last look.
     private void DetectContacts()
     {
+        bool placedAll = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             var d = colliders[i];
@@ -103,14 +103,47 @@ public sealed partial class PhysicsWorld
             var travel = d.hasSwept ? now - d.lastSweepEnd : Vector3.Zero;
             if (travel.Length() > TeleportDistance) travel = Vector3.Zero;
             var start = end.Moved(-travel);
-            Candidates(d, start, travel, 0f, ignoredSolids, candidates);
-            ignoredSolids.Clear();
+            if (!placedAll)
+            {
+                PlaceLive();
+                placedAll = true;
+            }
+            PlacedCandidates(d, start, travel, candidates);
 
             touched.Clear();
             int steps = SweepSteps(end, travel);
             for (int s = 1; s <= steps; s++)
                 CollectOverlaps(start.Moved(travel * ((float)s / steps)), candidates, touched);
             ReportSweep(d, touched, end, candidates);
+        }
+    }
+
+    // The contact step's broad phase: every collider's bounds are taken once per step, since nothing moves while
+    // the finders look, so each finder compares plain numbers instead of placing every collider in the world again.
+    private void PlaceLive()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            c.placedLive = c.IsLive;
+            if (c.placedLive) c.WorldVolume().Bounds(out c.placedMin, out c.placedMax);
+        }
+    }
+
+    // What Candidates would give a finder for its look, read from the placed bounds.
+    private void PlacedCandidates(Collider self, in Volume shape, Vector3 motion, List<Collider> contacts)
+    {
+        contacts.Clear();
+        shape.Bounds(out var aMin, out var aMax);
+        var lo = Vector3.Min(aMin, aMin + motion);
+        var hi = Vector3.Max(aMax, aMax + motion);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.placedLive || !Volume.BoundsMeet(lo, hi, c.placedMin, c.placedMax)) continue;
+            if (c == self || Collider.SameFigure(self, c)) continue;
+            // As in Candidates: a mover meets solids while it moves, so here it only looks for triggers.
+            if (c.IsTrigger || self.IsTrigger || self is not CharacterMover) contacts.Add(c);
         }
     }
 

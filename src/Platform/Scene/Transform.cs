@@ -13,9 +13,21 @@ public enum Space { World, Self }
 public sealed class Transform
 {
     private readonly List<Transform> children = new();
+    private static readonly Quaternion NoTurn = FromEuler(Vector3.Zero);
+
     private Vector3 localPosition;
     private Vector3 localEuler;
     private Vector3 localScale = Vector3.One;
+
+    // Every placement in the world reads these, often many times a frame, so they are worked out again only after
+    // the local values change (the same sums as before, so placements stay exactly as they were).
+    private Quaternion localRotation = NoTurn;
+    private Matrix4x4 localMatrix;
+    private bool localMatrixStale = true;
+
+    // The world matrix likewise, until this or any parent changes; a stale transform always has stale descendants.
+    private Matrix4x4 worldMatrix;
+    private bool worldMatrixStale = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -38,19 +50,35 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Position relative to the parent.</summary>
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            LocalChanged();
+        }
+    }
 
     /// <summary>Euler angles in degrees relative to the parent, each in [0, 360).</summary>
-    public Vector3 LocalEulerAngles { get => localEuler; set => localEuler = NormalizeEuler(value); }
+    public Vector3 LocalEulerAngles { get => localEuler; set => SetLocalEuler(NormalizeEuler(value)); }
 
     /// <summary>Scale relative to the parent.</summary>
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            LocalChanged();
+        }
+    }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
-        get => FromEuler(localEuler);
-        set => localEuler = ToEuler(value);
+        get => localRotation;
+        set => SetLocalEuler(ToEuler(value));
     }
 
     /// <summary>World rotation.</summary>
@@ -66,7 +94,7 @@ public sealed class Transform
         get => Parent == null ? localEuler : ToEuler(Rotation);
         set
         {
-            if (Parent == null) localEuler = NormalizeEuler(value);
+            if (Parent == null) SetLocalEuler(NormalizeEuler(value));
             else Rotation = FromEuler(value);
         }
     }
@@ -75,7 +103,7 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent == null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>The object's forward axis (+z) in world space.</summary>
@@ -95,9 +123,38 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return Parent == null ? local : local * Parent.LocalToWorld;
+            if (!worldMatrixStale) return worldMatrix;
+            if (localMatrixStale)
+            {
+                localMatrix = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                localMatrixStale = false;
+            }
+            worldMatrix = Parent == null ? localMatrix : localMatrix * Parent.LocalToWorld;
+            worldMatrixStale = false;
+            return worldMatrix;
         }
+    }
+
+    private void LocalChanged()
+    {
+        localMatrixStale = true;
+        WorldChanged();
+    }
+
+    private void WorldChanged()
+    {
+        // Already stale means the whole subtree is.
+        if (worldMatrixStale) return;
+        worldMatrixStale = true;
+        for (int i = 0; i < children.Count; i++) children[i].WorldChanged();
+    }
+
+    // The Euler angles are the stored truth; the turn is always made from them, never kept from a caller's quaternion.
+    private void SetLocalEuler(Vector3 euler)
+    {
+        localEuler = euler;
+        localRotation = FromEuler(euler);
+        LocalChanged();
     }
 
     /// <summary>Maps a point from local space to world space.</summary>
@@ -133,6 +190,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        WorldChanged();
         if (worldPositionStays)
         {
             Position = worldPos;

@@ -65,6 +65,30 @@ public class WindowShapeTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_run_s_bottom_panel_keeps_its_buttons_in_the_window_and_apart(int width, int height)
+    {
+        var h = new RunHarness();
+        h.Engine.Ui.ScreenSize = new Vector2(width, height);
+        h.UntilOnTrack();
+        h.Frames(60);
+        var canvas = h.Engine.Ui.CanvasSize;
+        var buttons = Visible(h.Engine).Where(w => w.Button && Under(w.Obj, "m_PanelDown")).ToList();
+        Assert.True(buttons.Count >= 6, $"{buttons.Count} buttons on the bottom panel");
+        foreach (var (obj, r, _) in buttons)
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.W <= canvas.X && r.Y + r.H <= canvas.Y, $"{obj.Name} leaves the window at {width}x{height}");
+        for (int i = 0; i < buttons.Count; i++)
+            for (int j = i + 1; j < buttons.Count; j++)
+                Assert.False(Near(buttons[i].Rect, buttons[j].Rect, ButtonGap), $"{buttons[i].Obj.Name} and {buttons[j].Obj.Name} touch at {width}x{height}");
+    }
+
+    private static bool Under(GameObject obj, string name)
+    {
+        for (var t = obj.Transform.Parent; t != null; t = t.Parent) if (t.GameObject.Name == name) return true;
+        return false;
+    }
+
     [Fact]
     public void A_tall_window_uses_the_canvas_width_of_the_short_side_and_a_wide_one_stretches()
     {
