@@ -86,6 +86,17 @@ public static class EffectTemplates
         new(Effect(CoinFlash, CoinFlashTime, EffectLooks.CoinSparkles, ("Glow", EffectLooks.CoinGlow)), CoinFlashCopies),
     };
 
+    /// <summary>Copies of every pooled template together, as the pool holds them at load.</summary>
+    public static int PooledCopies
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < Pooled.Count; i++) n += Pooled[i].Preload;
+            return n;
+        }
+    }
+
     /// <summary>The HUD burst on a skill button when a power-up is used.</summary>
     public static Prefab UseItemBurst { get; } = new("UseItemBurst", o => EffectLooks.UseItemBurst.AddTo(o));
 
