@@ -127,7 +127,7 @@ public class TrailAndBurstTests : IDisposable
     }
 
     [Fact]
-    public void A_HUD_burst_that_plays_for_one_second_is_destroyed_two_and_a_half_seconds_after_it_was_created()
+    public void A_HUD_burst_that_plays_for_one_second_leaves_its_element_two_and_a_half_seconds_after_it_was_created()
     {
         var (w, button) = HudScene();
         var controller = ParticleController.Instance!;
@@ -148,9 +148,11 @@ public class TrailAndBurstTests : IDisposable
         });
 
         w.Frames(148);
-        Assert.False(burst.GameObject.IsDestroyed);
+        Assert.Same(button.Transform, burst.Transform.Parent);
+        Assert.True(burst.GameObject.ActiveInHierarchy);
         w.Frames(1);
-        Assert.True(burst.GameObject.IsDestroyed);
+        Assert.Equal(0, button.Transform.ChildCount);
+        Assert.False(burst.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

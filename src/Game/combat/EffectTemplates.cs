@@ -66,7 +66,9 @@ public static class EffectTemplates
     // touch and on the slam; the next star, half a second later, may hit the same barrier while those still burn.
     private const int HitCopies = 12;
     private const int ArcaneCopies = 3;
-    private const int AuraCopies = 2;
+    // An aura burns up to 2.7 s: the button's own, one picked up on the track and the button pressed again as its
+    // power-up ends can burn at once, so a busy run needs three of one aura.
+    private const int AuraCopies = 3;
     // A sprint at the top speed under the magnet takes coins from all three lanes, a flash for each, half a second each.
     private const int CoinFlashCopies = 16;
 
@@ -83,6 +85,17 @@ public static class EffectTemplates
         new(Effect(StarAura, StarTime, EffectLooks.StarAura), AuraCopies),
         new(Effect(CoinFlash, CoinFlashTime, EffectLooks.CoinSparkles, ("Glow", EffectLooks.CoinGlow)), CoinFlashCopies),
     };
+
+    /// <summary>Copies of every pooled template together, as the pool holds them at load.</summary>
+    public static int PooledCopies
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < Pooled.Count; i++) n += Pooled[i].Preload;
+            return n;
+        }
+    }
 
     /// <summary>The HUD burst on a skill button when a power-up is used.</summary>
     public static Prefab UseItemBurst { get; } = new("UseItemBurst", o => EffectLooks.UseItemBurst.AddTo(o));

@@ -56,6 +56,8 @@ public static class RunnerTemplate
         controller.magnet.Transform.LocalPosition = MagnetHold;
         controller.magnet.AddComponent<Magnet>();
         controller.coinRotate = Trigger(root, "CoinRotation", WakeSize, WakeCentre).AddComponent<CoinRotation>();
+        // Auras and coin flashes ride on the runner while they play: room for every pooled effect at once.
+        root.Transform.ReserveChildren(root.Transform.ChildCount + Combat.EffectTemplates.PooledCopies);
 
         var anim = root.AddComponent<AnimationManager>();
         anim.run = Set(clips, RunnerClips.Run, c.RunSpeed);

@@ -55,6 +55,8 @@ public static class SkillButtonsLayout
 
         var sweep = Widget(obj, row.Name + "Sweep", Centre, Vector2.Zero, new Vector2(Side, Side))
             .AddComponent(new UiImage { Color = colour.WithAlpha(0.9f), ImageShape = ImageShape.Circle, FillMethod = FillMethod.Radial, FillAmount = 0f });
+        // A power-up's end burst hangs on the sweep; room made now keeps the first one of a run from allocating.
+        sweep.Transform.ReserveChildren(SweepBurstRoom);
         var icon = Widget(obj, row.Name + "Icon", Centre, Vector2.Zero, new Vector2(Side * 0.62f, Side * 0.62f)).AddComponent(new UiIcon { Parts = row.Icon });
         var timer = Widget(obj, row.Name + "Timer", Centre, Vector2.Zero, new Vector2(Side, Side))
             .AddComponent(new UiText { Text = "", FontSize = 40f, Color = Color.White });
@@ -78,6 +80,9 @@ public static class SkillButtonsLayout
     }
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    // Bursts on one sweep at once: a use and an end of its power-up, and one still fading from before.
+    private const int SweepBurstRoom = 4;
 
     // The sprint, magnet and jump sweeps are the runner's timer bars; the multiply and the throw sweep their own.
     private static bool Bind(GUIManager hud, SkillButton button, GameObject obj, UiImage sweep, UiText count)

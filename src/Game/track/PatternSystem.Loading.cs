@@ -161,7 +161,8 @@ public partial class PatternSystem
             floor_Slot_Right = new bool[defaultPosItem_Right.Count],
         };
         floor_item_Slot.Add(marks);
-        // Room for every item at once, so a floor's list never grows during the run.
+        // Room for every item at once, so a floor's list (and its object's children) never grows during the run.
+        obj.Transform.ReserveChildren(obj.Transform.ChildCount + item_Obj.Count);
         var floor = new QueueFloor { floorObj = obj, floorItemSlotClass = marks, getItem = new List<Item>(item_Obj.Count) };
         queneFloor.Add(floor);
     }

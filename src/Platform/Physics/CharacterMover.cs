@@ -20,7 +20,7 @@ public sealed class CharacterMover : Collider
 
     private readonly List<Collider> solids = new(16);
     private readonly List<Collider> triggers = new(16);
-    private readonly List<Collider> touched = new(8);
+    private readonly List<Collider> touched = new(64);
 
     /// <summary>A mover is always a contact finder.</summary>
     public CharacterMover() => DetectsContacts = true;

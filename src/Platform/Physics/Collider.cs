@@ -33,7 +33,19 @@ public abstract class Collider : Component
     /// before contacts are delivered, the world looks along its whole path since the last look for colliders that
     /// it starts to overlap. Track pieces leave it off; the other side of the contact is found by the mover.
     /// </summary>
-    public bool DetectsContacts { get; set; }
+    public bool DetectsContacts
+    {
+        get => detectsContacts;
+        set
+        {
+            detectsContacts = value;
+            // A finder sweeping through a crowded band overlaps many at once; its list must not grow mid-run.
+            if (value) overlaps.EnsureCapacity(FinderOverlapRoom);
+        }
+    }
+
+    private const int FinderOverlapRoom = 32;
+    private bool detectsContacts;
 
     /// <summary>Enabled and on an active, living object.</summary>
     public bool IsLive => Enabled && GameObject.ActiveInHierarchy && !GameObject.IsDestroyed;

@@ -24,8 +24,9 @@ public sealed partial class PhysicsWorld
 
     private readonly List<(Collider A, Collider B)> pending = new(32);
     private readonly List<Collider> colliders = new(512);
-    private readonly List<Collider> candidates = new(32);
-    private readonly List<Collider> touched = new(8);
+    // Sized for the densest band of a track under the magnet, so a crowded frame grows no list.
+    private readonly List<Collider> candidates = new(256);
+    private readonly List<Collider> touched = new(64);
 
     /// <summary>Every registered collider (live or not), in the order they were attached.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;

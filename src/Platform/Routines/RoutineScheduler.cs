@@ -16,10 +16,18 @@ internal sealed class RoutineScheduler
     private const double TimeEpsilon = 1e-6;
 
     private readonly Engine engine;
-    private readonly List<Routine> running = new(64);
-    private readonly Stack<Routine> pool = new(64);
+    // Records made up front: a busy run has a hundred-odd routines at once (every moving item, every coin under the
+    // magnet), and a record made in the middle of a run is garbage-free only in name.
+    private const int PreparedRecords = 256;
 
-    public RoutineScheduler(Engine engine) => this.engine = engine;
+    private readonly List<Routine> running = new(PreparedRecords);
+    private readonly Stack<Routine> pool = new(PreparedRecords);
+
+    public RoutineScheduler(Engine engine)
+    {
+        this.engine = engine;
+        for (int i = 0; i < PreparedRecords; i++) pool.Push(new Routine());
+    }
 
     /// <summary>Number of live routines and delayed calls.</summary>
     public int Count

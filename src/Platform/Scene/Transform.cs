@@ -43,6 +43,9 @@ public sealed class Transform
     /// <summary>The direct children, in the order they were attached.</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so attaching that many later allocates nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>Number of direct children.</summary>
     public int ChildCount => children.Count;
 

@@ -259,10 +259,12 @@ public sealed class FileStore : IKeyValueStore
 
     private void ReplaceFile(ReadOnlySpan<byte> bytes)
     {
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        // A bare handle rather than a stream: a stream builds its own buffer on every write, and a change is written
+        // each time a power-up or a shuriken is used.
+        using (var handle = File.OpenHandle(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
         }
         File.Move(TempPath, FilePath, overwrite: true);
     }

@@ -3,28 +3,33 @@ namespace LaneRunner.Platform;
 /// <summary>A store that lives in memory only: for tests, and for runs that must leave no trace on disk.</summary>
 public sealed class MemoryStore : IKeyValueStore
 {
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    // Unboxed, so a stock spent or a shuriken thrown in a live run allocates nothing.
+    private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
+
+    // Reads follow the file store's rules, so tests over memory see what players see over a file.
 
     /// <inheritdoc/>
-    public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) ? ToStored(v).AsInt(fallback) : fallback;
+    public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) ? v.AsInt(fallback) : fallback;
 
     /// <inheritdoc/>
-    public float GetFloat(string key, float fallback = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : fallback;
+    public float GetFloat(string key, float fallback = 0f) =>
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Float ? v.Float : fallback;
 
     /// <inheritdoc/>
-    public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+    public string GetString(string key, string fallback = "") =>
+        values.TryGetValue(key, out var v) && v.Kind == StoredKind.Text && v.Text != null ? v.Text : fallback;
 
     /// <inheritdoc/>
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <inheritdoc/>
-    public void SetInt(string key, int value) => values[key] = value;
+    public void SetInt(string key, int value) => values[key] = StoredValue.OfInt(value);
 
     /// <inheritdoc/>
-    public void SetFloat(string key, float value) => values[key] = value;
+    public void SetFloat(string key, float value) => values[key] = StoredValue.OfFloat(value);
 
     /// <inheritdoc/>
-    public void SetString(string key, string value) => values[key] = value;
+    public void SetString(string key, string value) => values[key] = StoredValue.OfText(value);
 
     /// <inheritdoc/>
     public void Apply(StoreChange change)
@@ -34,12 +39,7 @@ public sealed class MemoryStore : IKeyValueStore
         {
             var entry = change[i];
             if (entry.Remove) values.Remove(entry.Key);
-            else values[entry.Key] = entry.Value.Kind switch
-            {
-                StoredKind.Int => entry.Value.Int,
-                StoredKind.Float => entry.Value.Float,
-                _ => entry.Value.Text!,
-            };
+            else values[entry.Key] = entry.Value;
         }
     }
 
@@ -51,12 +51,4 @@ public sealed class MemoryStore : IKeyValueStore
 
     /// <inheritdoc/>
     public void Save() { }
-
-    // Reads follow the file store's rules, so tests over memory see what players see over a file.
-    private static StoredValue ToStored(object value) => value switch
-    {
-        int i => StoredValue.OfInt(i),
-        float f => StoredValue.OfFloat(f),
-        _ => StoredValue.OfText((string)value),
-    };
 }

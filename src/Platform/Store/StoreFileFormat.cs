@@ -46,6 +46,9 @@ internal sealed class StoreFileFormat
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
     private readonly Utf8JsonWriter writer;
 
+    // The keys in file order, kept between writes: the store is written on every change, many times a run.
+    private string[] sortedKeys = new string[32];
+
     public StoreFileFormat() => writer = new Utf8JsonWriter(buffer, WriterOptions);
 
     /// <summary>The file's bytes for <paramref name="values"/>, keys in ordinal order so equal stores give equal files.</summary>
@@ -54,10 +57,20 @@ internal sealed class StoreFileFormat
         buffer.ResetWrittenCount();
         writer.Reset(buffer);
         writer.WriteStartObject();
-        var keys = new string[values.Count];
+        int n = values.Count;
+        if (sortedKeys.Length < n) sortedKeys = new string[Math.Max(n, 2 * sortedKeys.Length)];
+        var keys = sortedKeys;
         values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
-        for (int i = 0; i < keys.Length; i++) WriteEntry(keys[i], values[keys[i]]);
+        Array.Sort(keys, 0, n, StringComparer.Ordinal);
+        try
+        {
+            for (int i = 0; i < n; i++) WriteEntry(keys[i], values[keys[i]]);
+        }
+        finally
+        {
+            // A key deleted since must not be kept alive by the buffer.
+            Array.Clear(keys, 0, n);
+        }
         writer.WriteEndObject();
         writer.Flush();
         buffer.Write("\n"u8);

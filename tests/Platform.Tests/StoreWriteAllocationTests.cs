@@ -1,0 +1,57 @@
+using LaneRunner.Platform;
+
+namespace LaneRunner.Platform.Tests;
+
+public class StoreWriteAllocationTests
+{
+    // The operating system's file handle is an object of its own and is opened for every write: that is all a
+    // write may make, however many keys the file holds.
+    private const long HandleOnly = 128;
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(40)]
+    [InlineData(300)]
+    public void A_change_written_to_disk_allocates_no_more_than_its_file_handle(int keys)
+    {
+        using var folder = new TempFolder();
+        var store = new FileStore(folder.Path);
+        for (int i = 0; i < keys; i++) store.SetInt("stock" + i, i);
+        store.SetInt("stock0", -1);
+        store.SetFloat("volume", 0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            store.SetInt("stock0", i);
+            store.SetFloat("volume", i / 10f);
+        }
+        long perWrite = (GC.GetAllocatedBytesForCurrentThread() - before) / 20;
+
+        Assert.InRange(perWrite, 0, HandleOnly);
+        var reopened = new FileStore(folder.Path);
+        Assert.Equal(9, reopened.GetInt("stock0"));
+        Assert.Equal(0.9f, reopened.GetFloat("volume"));
+        Assert.Equal(keys - 1, reopened.GetInt("stock" + (keys - 1)));
+    }
+
+    [Fact]
+    public void A_change_kept_in_memory_allocates_nothing_and_reads_back_as_a_file_would()
+    {
+        var store = new MemoryStore();
+        store.SetInt("stock", -1);
+        store.SetFloat("volume", 0.5f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            store.SetInt("stock", i);
+            store.SetFloat("volume", i / 10f);
+        }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Equal(0, after - before);
+        Assert.Equal((9, 0.9f, 0), (store.GetInt("stock"), store.GetFloat("volume"), store.GetInt("volume")));
+        Assert.Equal(("", 0f), (store.GetString("stock"), store.GetFloat("stock")));
+    }
+}
