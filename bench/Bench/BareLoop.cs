@@ -83,22 +83,14 @@ internal sealed class BareLoop : IDisposable
         engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         play.Frame();
         Raylib.BeginDrawing();
-        if (edges != null)
-        {
-            edges.BeginWorld(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            renderer.Draw(engine);
-            edges.EndWorld();
-        }
-        else renderer.Draw(engine);
-        ui.Draw(engine);
-        ScreenParticles.Draw(engine);
+        WindowHost.DrawScene(engine, renderer, ui, edges);
         Raylib.EndDrawing();
         GameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds - play.BotMs;
     }
 
     private void Bare(Engine engine)
     {
-        var camera = FindCamera(engine);
+        var camera = Renderer.FindCamera(engine);
         var bend = WorldBend.Current;
         float bendV = bend?.Vertical ?? 0f, bendH = bend?.Horizontal ?? 0f;
         var look = engine.Look;
@@ -191,19 +183,6 @@ internal sealed class BareLoop : IDisposable
         var at = new Vector2(MathF.Round(x), MathF.Round(r.Y + (r.Height - measured.Y) * 0.5f));
         float width = outline ? MathF.Max(1f, MathF.Round(size / 22f)) : 0f;
         labels.Add(new Label(bytes, at, size, size * font.SpacingPerSize, RayColor.From(color), width, RayColor.From(PColor.Black, 0.75f * color.A)));
-    }
-
-    private static Camera? FindCamera(Engine engine)
-    {
-        var objects = engine.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            var c = o.GetComponent<Camera>();
-            if (c != null) return c;
-        }
-        return null;
     }
 
     private static void BeginCamera(Camera camera, float aspect)

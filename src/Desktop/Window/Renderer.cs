@@ -133,7 +133,8 @@ public sealed class Renderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, width, gradient, RayColor.From(sky.Top), horizon);
     }
 
-    private static Camera? FindCamera(Engine engine)
+    /// <summary>The first active camera of the scene, or null.</summary>
+    internal static Camera? FindCamera(Engine engine)
     {
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)

@@ -122,6 +122,20 @@ public static class WindowHost
         Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     // A scripted run replays as it does headless, so it never hears of the window's focus.
+    /// <summary>One frame's picture: the world (through the edge pass when there is one), the interface, the screen bursts.</summary>
+    internal static void DrawScene(Engine engine, Renderer renderer, UiRenderer ui, EdgeSmoothing? edges)
+    {
+        if (edges != null)
+        {
+            edges.BeginWorld(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            renderer.Draw(engine);
+            edges.EndWorld();
+        }
+        else renderer.Draw(engine);
+        ui.Draw(engine);
+        ScreenParticles.Draw(engine);
+    }
+
     private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats,
         EdgeSmoothing? edges, ref WindowSize windowed, bool followFocus)
     {
@@ -142,15 +156,7 @@ public static class WindowHost
             stats?.SimulationDone();
 
             Raylib.BeginDrawing();
-            if (edges != null)
-            {
-                edges.BeginWorld(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                renderer.Draw(engine);
-                edges.EndWorld();
-            }
-            else renderer.Draw(engine);
-            ui.Draw(engine);
-            ScreenParticles.Draw(engine);
+            DrawScene(engine, renderer, ui, edges);
             window?.DrawFrameRate();
             shots.Capture(engine.FrameCount);
             stats?.DrawingDone();
