@@ -21,6 +21,9 @@ public sealed class GameObject
     /// <summary>The engine that owns this object.</summary>
     internal Engine Engine { get; }
 
+    // Creation order in the engine, as the object list keeps it.
+    internal long Serial;
+
     /// <summary>True when this object belongs to the engine running now (a class-wide reference may outlive its engine).</summary>
     public bool InCurrentEngine => Engine.HasCurrent && ReferenceEquals(Engine, Engine.Current);
 
