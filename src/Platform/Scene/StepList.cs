@@ -11,7 +11,8 @@ namespace LaneRunner.Platform;
 /// </summary>
 internal sealed class StepList
 {
-    private readonly List<Behaviour> members = new(512);
+    // Room for every behaviour of a crowded run switched on at once, so a pass never grows it.
+    private readonly List<Behaviour> members = new(2048);
     private int version;
 
     public int Count => members.Count;
