@@ -136,8 +136,11 @@ public sealed class WindowSmokeTests : IDisposable
     [WindowFact]
     public void The_world_is_left_undrawn_while_the_loading_panel_covers_the_window()
     {
-        string stats = Path.Combine(dir, "stats.jsonl"), trace = Path.Combine(dir, "trace.jsonl");
-        var (code, log) = RunGame("--scene", "gameplay1", "--frames", "100", "--stats", stats, "--trace", trace, "--store", Path.Combine(dir, "store"));
+        string stats = Path.Combine(dir, "stats.jsonl"), trace = Path.Combine(dir, "trace.jsonl"), script = Path.Combine(dir, "none.txt");
+        // A script, even an empty one, fixes the frame time, so the track loads in the same frames as headless.
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(script, "");
+        var (code, log) = RunGame("--scene", "gameplay1", "--input", script, "--frames", "100", "--stats", stats, "--trace", trace, "--store", Path.Combine(dir, "store"));
         Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
         var triangles = new List<long>();
         foreach (var line in File.ReadLines(stats))
