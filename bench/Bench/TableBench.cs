@@ -17,6 +17,7 @@ internal static class TableBench
         if (all || rows.Contains("simulation")) SimulationRows.Run(table);
         if (all || rows.Contains("rendering")) RenderingRows.Run(table, game);
         if (all || rows.Contains("start")) StartRows.Run(table, game);
+        if (all || rows.Contains("memory")) MemoryRows.Run(table, game);
         Console.WriteLine();
         table.Print();
         return 0;
