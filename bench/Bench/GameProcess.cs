@@ -37,14 +37,15 @@ internal sealed class GameProcess : IDisposable
         return dir;
     }
 
-    /// <summary>Starts the game with <paramref name="args"/>; its output is read and dropped.</summary>
-    public Process Start(IEnumerable<string> args)
+    /// <summary>Starts the game with <paramref name="args"/> (and <paramref name="env"/> added to its environment); its output is read and dropped.</summary>
+    public Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null)
     {
         // The game's own launcher where the build made one, as a player starts it.
         string launcher = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "LaneRunner.exe" : "LaneRunner");
         var psi = new ProcessStartInfo(System.IO.File.Exists(launcher) ? launcher : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (!System.IO.File.Exists(launcher)) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LaneRunner.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env != null) foreach (var (key, value) in env) psi.Environment[key] = value;
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
@@ -75,13 +76,15 @@ internal sealed class GameProcess : IDisposable
         return lines;
     }
 
-    /// <summary>The peak resident memory of a running process so far, in bytes (Linux), or 0.</summary>
-    public static long PeakResident(int pid)
+    /// <summary>The resident memory of a running process now, in bytes (Linux), or 0.</summary>
+    public static long Resident(int pid) => Status(pid, "VmRSS:");
+
+    private static long Status(int pid, string field)
     {
         try
         {
             foreach (var line in System.IO.File.ReadLines($"/proc/{pid}/status"))
-                if (line.StartsWith("VmHWM:")) return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+                if (line.StartsWith(field)) return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

@@ -117,6 +117,14 @@ public sealed class Renderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Clears a frame whose whole window something opaque covers, drawing no world.</summary>
+    public void DrawCovered()
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        DrawCalls = 0;
+        Triangles = 0;
+    }
+
     private long GatheredTriangles()
     {
         long n = 0;
