@@ -134,6 +134,37 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void The_world_is_left_undrawn_while_the_loading_panel_covers_the_window()
+    {
+        string stats = Path.Combine(dir, "stats.jsonl"), trace = Path.Combine(dir, "trace.jsonl"), script = Path.Combine(dir, "none.txt");
+        // A script, even an empty one, fixes the frame time, so the track loads in the same frames as headless.
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(script, "");
+        var (code, log) = RunGame("--scene", "gameplay1", "--input", script, "--frames", "100", "--stats", stats, "--trace", trace, "--store", Path.Combine(dir, "store"));
+        Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
+        var triangles = new List<long>();
+        foreach (var line in File.ReadLines(stats))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            triangles.Add(doc.RootElement.GetProperty("triangles").GetInt64());
+        }
+        int covered = 0, shown = 0;
+        foreach (var line in File.ReadLines(trace))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            var e = doc.RootElement;
+            int frame = e.GetProperty("frame").GetInt32();
+            // The panel goes in the frame after the track is complete.
+            bool loading = !e.GetProperty("track").GetProperty("loadingComplete").GetBoolean();
+            if (loading && triangles[frame - 1] == 0) covered++;
+            else if (loading) Assert.Fail($"frame {frame} drew {triangles[frame - 1]} triangles under the loading panel");
+            if (frame > 1 && !loading && triangles[frame - 1] > 0) shown++;
+        }
+        Assert.True(covered > 60, $"only {covered} loading frames");
+        Assert.True(shown > 5, $"the world showed in {shown} frames after loading");
+    }
+
+    [WindowFact]
     public void A_busy_run_keeps_every_frame_within_the_triangle_budget_and_reports_what_it_drew()
     {
         string script = BusyRunScript();
