@@ -70,7 +70,8 @@ namespace LaneRunner.Desktop
             // Scripted input and headless runs use a fixed frame time so that they replay exactly.
             bool fixedTime = options.Headless || script != null;
             IInputSource input = script != null ? script : options.Headless ? new NoInput() : new Input.RaylibInputSource();
-            if (options.Autoplay is { } goal) input = new AutoPlayer(input, goal);
+            TimedInput? bot = null;
+            if (options.Autoplay is { } goal) input = bot = new TimedInput(new AutoPlayer(input, goal));
             var engine = new Engine(new EngineOptions
             {
                 Scenes = scenes,
@@ -85,7 +86,7 @@ namespace LaneRunner.Desktop
 
             var gate = new RunGate(options.Frames);
             var trace = traceStream == null ? null : new TraceOutput(traceStream, engine, gate);
-            var stats = statsStream == null ? null : new FrameStats(statsStream, gate);
+            var stats = statsStream == null ? null : new FrameStats(statsStream, gate) { Bot = bot };
 
             int code;
             try

@@ -142,18 +142,7 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>The first active camera of the scene, or null.</summary>
-    internal static Camera? FindCamera(Engine engine)
-    {
-        var objects = engine.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            var c = o.GetComponent<Camera>();
-            if (c != null) return c;
-        }
-        return null;
-    }
+    internal static Camera? FindCamera(Engine engine) => engine.ViewCamera;
 
     private static WorldBend? FindBend(Engine engine)
     {
