@@ -134,6 +134,16 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void Every_edge_smoothing_mode_ends_the_launch_cleanly()
+    {
+        foreach (var mode in new[] { "edges", "msaa", "off" })
+        {
+            var (code, log) = RunGame("--smoothing", mode, "--frames", "3", "--store", Path.Combine(dir, "store-" + mode));
+            Assert.True(code == 0, $"--smoothing {mode}: the game exited with code {code}.\n{log}");
+        }
+    }
+
+    [WindowFact]
     public void The_world_is_left_undrawn_while_the_loading_panel_covers_the_window()
     {
         string stats = Path.Combine(dir, "stats.jsonl"), trace = Path.Combine(dir, "trace.jsonl"), script = Path.Combine(dir, "none.txt");
