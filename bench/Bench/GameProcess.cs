@@ -4,9 +4,12 @@ using System.Text.Json;
 namespace LaneRunner.Bench;
 
 /// <summary>One frame's line of the game's <c>--stats</c>.</summary>
-internal readonly record struct StatLine(long Frame, double Sim, double Draw, double Present, long Allocated, long Triangles)
+internal readonly record struct StatLine(long Frame, double Sim, double Draw, double Present, long Allocated, long Triangles, double Bot = 0)
 {
     public double Total => Sim + Draw + Present;
+
+    /// <summary>The game's own simulation: the engine's step without the bot's planning.</summary>
+    public double GameSim => Sim - Bot;
 }
 
 /// <summary>Launches the game built beside the bench as its own process, each launch with a fresh store.</summary>
@@ -34,14 +37,15 @@ internal sealed class GameProcess : IDisposable
         return dir;
     }
 
-    /// <summary>Starts the game with <paramref name="args"/>; its output is read and dropped.</summary>
-    public Process Start(IEnumerable<string> args)
+    /// <summary>Starts the game with <paramref name="args"/> (and <paramref name="env"/> added to its environment); its output is read and dropped.</summary>
+    public Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null)
     {
         // The game's own launcher where the build made one, as a player starts it.
         string launcher = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "LaneRunner.exe" : "LaneRunner");
         var psi = new ProcessStartInfo(System.IO.File.Exists(launcher) ? launcher : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (!System.IO.File.Exists(launcher)) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LaneRunner.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (env != null) foreach (var (key, value) in env) psi.Environment[key] = value;
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
@@ -66,18 +70,21 @@ internal sealed class GameProcess : IDisposable
             using var doc = JsonDocument.Parse(line);
             var e = doc.RootElement;
             lines.Add(new StatLine(e.GetProperty("frame").GetInt64(), e.GetProperty("simMs").GetDouble(), e.GetProperty("drawMs").GetDouble(),
-                e.GetProperty("presentMs").GetDouble(), e.GetProperty("allocated").GetInt64(), e.GetProperty("triangles").GetInt64()));
+                e.GetProperty("presentMs").GetDouble(), e.GetProperty("allocated").GetInt64(), e.GetProperty("triangles").GetInt64(),
+                e.TryGetProperty("botMs", out var bot) ? bot.GetDouble() : 0));
         }
         return lines;
     }
 
-    /// <summary>The peak resident memory of a running process so far, in bytes (Linux), or 0.</summary>
-    public static long PeakResident(int pid)
+    /// <summary>The resident memory of a running process now, in bytes (Linux), or 0.</summary>
+    public static long Resident(int pid) => Status(pid, "VmRSS:");
+
+    private static long Status(int pid, string field)
     {
         try
         {
             foreach (var line in System.IO.File.ReadLines($"/proc/{pid}/status"))
-                if (line.StartsWith("VmHWM:")) return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
+                if (line.StartsWith(field)) return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1]) * 1024;
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

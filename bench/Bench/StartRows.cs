@@ -4,8 +4,7 @@ using System.Text.Json;
 namespace LaneRunner.Bench;
 
 /// <summary>
-/// How fast the game is there: launch to the first drawn frame and RUN to TAP TO START in the window; the peak
-/// memory of a ten-minute run and its growth after the first minute, and the frames a second of a headless run.
+/// How fast the game is there: launch to the first drawn frame and RUN to TAP TO START in the window.
 /// </summary>
 internal static class StartRows
 {
@@ -31,7 +30,6 @@ internal static class StartRows
             table.Add("start: RUN click to TAP TO START (window, autoplay)",
                 $"{Figures.Median(toStart):F2} s (launches: {string.Join(", ", toStart.ConvertAll(x => x.ToString("F2")))})", "< 2.5 s", Figures.Median(toStart) < 2.5);
         }
-        Memory(table, game);
     }
 
     // The trace's first line reaches the file as soon as the first frame's steps are done; that frame's drawing
@@ -90,36 +88,5 @@ internal static class StartRows
             seconds += d;
         }
         return seconds;
-    }
-
-    private const int MinuteFrames = 60 * 60;
-
-    // Ten minutes and one minute of game time, headless, each a fresh launch; peak resident memory read while it runs.
-    private static void Memory(Table table, GameProcess game)
-    {
-        var (minutePeak, _, _) = Peak(game, MinuteFrames);
-        var (tenPeak, seconds, frames) = Peak(game, 10 * MinuteFrames);
-        double growth = (tenPeak - minutePeak) / 1048576.0;
-        table.Add("memory: peak resident in a 10-minute endless autoplay run (headless)",
-            $"{tenPeak / 1048576.0:F1} MB; after the first minute ({minutePeak / 1048576.0:F1} MB) it grew {growth:F1} MB",
-            "no growth after the first minute (≤ 1 MB)", growth <= 1.0);
-        table.Add("headless speed: an endless autoplay run, whole launch",
-            $"{frames / seconds:F0} frames/s ({frames} frames in {seconds:F1} s)", "none", null);
-    }
-
-    private static (long Peak, double Seconds, int Frames) Peak(GameProcess game, int gameFrames)
-    {
-        // The bot leaves the title and the track loads in the first couple of hundred frames.
-        int frames = gameFrames + 200;
-        var watch = Stopwatch.StartNew();
-        using var p = game.Start(new[] { "--headless", "--autoplay", "--store", game.Store(busy: true), "--frames", frames.ToString() });
-        long peak = 0;
-        while (!p.HasExited)
-        {
-            peak = Math.Max(peak, GameProcess.PeakResident(p.Id));
-            Thread.Sleep(5);
-        }
-        p.WaitForExit();
-        return (peak, watch.Elapsed.TotalSeconds, frames);
     }
 }

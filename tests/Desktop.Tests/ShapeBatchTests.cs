@@ -244,25 +244,29 @@ public sealed class ShapeBatchTests
     }
 
     // The widest ring of a shadow gathered for a caster at this height: its diameter and summed darkness.
-    private (float Diameter, float Darkness, int Rings) Shadow(float y)
+    private (float Diameter, float Darkness, int Rings) Shadow(float y) => Shadow(y, 1f).Across;
+
+    // The same, with the shadow's reach along the track as well.
+    private ((float Diameter, float Darkness, int Rings) Across, float Length) Shadow(float y, float stretch)
     {
         var obj = new GameObject("Caster");
         obj.Transform.Position = new Vector3(1f, y, 5f);
-        obj.AddComponent(new ShadowCaster { Radius = 0.5f, Darkness = 0.5f });
+        obj.AddComponent(new ShadowCaster { Radius = 0.5f, Darkness = 0.5f, Stretch = stretch });
         batches.Gather(engine);
         obj.SetActive(false);
         var rings = batches.Blended(ShapeMeshes.Disc);
-        float widest = 0f, dark = 0f;
+        float widest = 0f, longest = 0f, dark = 0f;
         for (int i = 0; i < rings.Count; i++)
         {
             var m = rings.Items[i];
             widest = MathF.Max(widest, new Vector3(m.M11, m.M21, m.M31).Length());
+            longest = MathF.Max(longest, new Vector3(m.M13, m.M23, m.M33).Length());
             dark += m.M44 - ShapeShader.UnlitMark;
             // Every ring lies flat just over the ground under the caster, whatever its height.
             Assert.InRange(m.M24, 0f, 0.05f);
             Assert.Equal((1f, -5f), (m.M14, m.M34));
         }
-        return (widest, dark, rings.Count);
+        return ((widest, dark, rings.Count), longest);
     }
 
     [Fact]
@@ -302,5 +306,17 @@ public sealed class ShapeBatchTests
         Assert.True(sized.Blended(ShapeMeshes.Disc).Count + sized.Blended(ShapeMeshes.SmallDisc).Count > 4 * InstanceList.InitialCapacity);
         Assert.Equal(0, allocated);
         Assert.True((long)Crates * BoxTriangles < Renderer.DefaultTriangleBudget);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.4f)]   // a wide, thin hurdle
+    [InlineData(1.45f)]  // a long wagon
+    public void A_stretched_shadow_reaches_its_stretch_along_the_track_and_keeps_its_width_and_darkness(float stretch)
+    {
+        var (across, length) = Shadow(0f, stretch);
+        Assert.Equal(1f, across.Diameter, 3);
+        Assert.Equal(stretch, length, 3);
+        Assert.Equal(0.5f, across.Darkness, 3);
     }
 }

@@ -218,12 +218,13 @@ internal sealed class ShapeBatches
         float alpha = Math.Clamp(caster.Darkness, 0f, 1f) * fade / ShadowRings;
         if (!(alpha > 0f) || !(caster.Radius > 0f)) return;
         var colour = new Color(0f, 0f, 0f, alpha);
+        float stretch = caster.Stretch > 0f ? caster.Stretch : 1f;
         for (int ring = 0; ring < ShadowRings; ring++)
         {
             float diameter = 2f * caster.Radius * fade * (1f - ring / (float)ShadowRings);
             // A flat disc facing up: the camera only ever sees a shadow from above, and every ring is the same black,
             // so the rings blend alike in any order and may take whichever disc their size on the screen asks for.
-            var world = fit[ShapeMeshes.Disc] * Matrix4x4.CreateScale(diameter)
+            var world = fit[ShapeMeshes.Disc] * Matrix4x4.CreateScale(diameter, diameter, diameter * stretch)
                 * Matrix4x4.CreateTranslation(at.X, caster.GroundY + ShadowLift + ring * ShadowThickness, at.Z);
             if (!MayShow(world)) return;
             blended[DiscFor(world)].Add(WorldSpace.PackModel(world, colour, true));

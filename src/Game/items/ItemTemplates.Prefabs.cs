@@ -85,6 +85,7 @@ public static partial class ItemTemplates
         Part(obj, "LowPlank", Box(BarrierWhite, 1.5f, 0.28f, 0.3f), new Vector3(0f, 0.38f, 0f));
         Part(obj, "LeftFoot", Box(PostGrey, 0.14f, 0.9f, 0.5f), new Vector3(-0.62f, 0.45f, 0f));
         Part(obj, "RightFoot", Box(PostGrey, 0.14f, 0.9f, 0.5f), new Vector3(0.62f, 0.45f, 0f));
+        GroundShadow(obj, 0.8f, 0.4f, 0.4f);
     }
 
     // A heavy striped bar held high between two tall posts: something to roll under.
@@ -96,6 +97,8 @@ public static partial class ItemTemplates
         Part(obj, "Bar", Box(BarYellow, 1.64f, 1.2f, 0.36f), new Vector3(0f, 1.8f, 0f));
         for (int i = 0; i < 3; i++)
             Part(obj, "Stripe", Box(BarBlack, 0.22f, 1.22f, 0.38f), new Vector3(-0.5f + 0.5f * i, 1.8f, 0f), new Vector3(0f, 0f, 30f));
+        // The bar hangs high; its shadow on the road shows which lane it closes.
+        GroundShadow(obj, 0.85f, 0.3f, 0.35f);
     }
 
     // A tall wagon on wheels with its headlights towards the runner: it comes down the lane.
@@ -115,6 +118,7 @@ public static partial class ItemTemplates
         var light2 = Shape.Of(ShapeKind.Sphere, Headlight, new Vector3(0.28f, 0.28f, 0.28f));
         light2.Unlit = true;
         Part(obj, "RightLight", light2, new Vector3(0.45f, 0.75f, -1.16f));
+        GroundShadow(obj, 0.85f, 1.45f, 0.5f);
     }
 
     // A round creature with big eyes and horns; a shuriken breaks it.
@@ -129,7 +133,13 @@ public static partial class ItemTemplates
             Part(obj, "Pupil", Shape.Of(ShapeKind.Sphere, BarBlack, new Vector3(0.14f, 0.14f, 0.1f)), new Vector3(0.22f * side, 0.8f, -0.52f));
             Part(obj, "Horn", Shape.Of(ShapeKind.Capsule, Horn, new Vector3(0.14f, 0.45f, 0.14f)), new Vector3(0.3f * side, 1.12f, 0f), new Vector3(0f, 0f, -20f * side));
         }
+        GroundShadow(obj, 0.6f, 0.9f, 0.45f);
     }
+
+    // A soft shadow as wide as the obstacle and no wider than its lane, so a player sees at a glance which lane it
+    // stands in and how far ahead it is.
+    private static void GroundShadow(GameObject obj, float radius, float stretch, float darkness) =>
+        obj.AddComponent(new ShadowCaster { Radius = radius, Stretch = stretch, Darkness = darkness });
 
     // A glowing token floating above the track, its colour telling the kind.
     private static void BuildPowerUp(GameObject obj, int template, Color color)

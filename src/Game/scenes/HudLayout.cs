@@ -135,7 +135,7 @@ public static class HudLayout
         hud.m_GameEnd = panel;
         hud.GA_End = PanelMove.On(panel, CardOut, startsIn: false);
         Button(panel, RestartButton, "REPLAY", new Vector2(0f, 40f), new Vector2(300f, 58f), hud.restartBtn);
-        Button(panel, LevelButton, "LEVELS", new Vector2(0f, -26f), new Vector2(300f, 58f), hud.LevelBtn);
+        GoesBack(Button(panel, LevelButton, "LEVELS", new Vector2(0f, -26f), new Vector2(300f, 58f), hud.LevelBtn));
         Button(panel, ExitButton, "TITLE", new Vector2(0f, -92f), new Vector2(300f, 58f), hud.ExitBtn);
     }
 
@@ -154,7 +154,7 @@ public static class HudLayout
         badge.SetActive(false);
         hud.newrecord2 = badge;
         Button(panel, RestartButton, "REPLAY", new Vector2(0f, -46f), new Vector2(300f, 58f), hud.restartBtn);
-        Button(panel, ExitButton, "TITLE", new Vector2(0f, -112f), new Vector2(300f, 58f), hud.ExitBtn);
+        GoesBack(Button(panel, ExitButton, "TITLE", new Vector2(0f, -112f), new Vector2(300f, 58f), hud.ExitBtn));
     }
 
     private static void BuildLevelCleared(GUIManager hud)
@@ -169,12 +169,16 @@ public static class HudLayout
         hud.TotalCoin = Label(panel, "TotalCoin", "0", new Vector2(110f, 56f), new Vector2(200f, 40f), 36f, Plain);
         Button(panel, NextButton, "NEXT", new Vector2(0f, -2f), new Vector2(300f, 58f), hud.NextBtn);
         Button(panel, RestartButton, "REPLAY", new Vector2(0f, -68f), new Vector2(300f, 58f), hud.restartBtn);
-        Button(panel, LevelButton, "LEVELS", new Vector2(0f, -134f), new Vector2(300f, 58f), hud.LevelBtn);
+        GoesBack(Button(panel, LevelButton, "LEVELS", new Vector2(0f, -134f), new Vector2(300f, 58f), hud.LevelBtn));
 
         var sparks = Child(panel, "fireworks", new Vector2(0f, 120f), new Vector2(10f, 10f));
         hud.fireworks = sparks.AddComponent(Fireworks());
         panel.SetActive(false);
     }
+
+    // The back key on a panel that ends a run leaves the way the player came in: a level for the level menu, an
+    // endless run for the title. The pause panel has none: there the back key resumes.
+    private static void GoesBack(GameObject button) => button.GetComponent<UiButton>()!.Cancel = true;
 
     private static ParticleSystem Fireworks()
     {

@@ -9,6 +9,9 @@ public sealed class ShadowCaster : Component
     /// <summary>Radius of the shadow with the object on the ground.</summary>
     public float Radius { get; set; } = 0.5f;
 
+    /// <summary>How many times its radius the shadow reaches along the track (z): above 1 for a long object, below for a wide one.</summary>
+    public float Stretch { get; set; } = 1f;
+
     /// <summary>How dark the shadow's middle is, 0 to 1.</summary>
     public float Darkness { get; set; } = 0.45f;
 

@@ -82,6 +82,32 @@ public class MenuKeysTests
         Assert.False(h.RunState.pause);
     }
 
+    // Lost or cleared, the panel that ends a run goes back the way its own button does: a level to the level menu,
+    // an endless run to the title.
+    [Theory]
+    [InlineData(0, "gameplay1", false, Key.Escape, "main")]
+    [InlineData(0, "gameplay2", false, Key.PadBack, "main")]
+    [InlineData(1, "Level 3", false, Key.Escape, LevelSelectScene.Name)]
+    [InlineData(1, "Level 3", true, Key.Escape, LevelSelectScene.Name)]
+    [InlineData(1, "Level 5", true, Key.PadBack, LevelSelectScene.Name)]
+    public void Back_on_the_panel_that_ends_a_run_does_what_its_back_button_does(int mode, string scene, bool cleared, Key back, string expected)
+    {
+        var h = new RunHarness(gameMode: mode, scene: scene).UntilOnTrack();
+        if (cleared) h.RunState.coin = h.Hud.levelcoin;
+        else h.RunState.life = 0f;
+        h.Frames(4 * 60);
+        var panel = cleared ? h.Hud.m_LevelClear! : mode == 1 ? h.Hud.m_GameEnd! : h.Hud.m_muhanend!;
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.NotNull(h.Engine.Ui.Focused);
+        if (back == Key.PadBack) PadBack(h);
+        else
+        {
+            h.Input.Press(h.Frame + 1, Key.Escape);
+            h.Frames(3);
+        }
+        Assert.Equal(expected, SceneManager.ActiveSceneName);
+    }
+
     // As the desktop maps it: the pad's back button holds Down too.
     private static void PadBack(RunHarness h)
     {

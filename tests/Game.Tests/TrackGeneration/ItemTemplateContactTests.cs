@@ -129,4 +129,23 @@ public class ItemTemplateContactTests
         wagon.itemActive = true;
         Assert.All(boxes, b => Assert.True(b.Enabled));
     }
+
+    // A shadow under what stands in a lane sets it in its lane: as wide as the obstacle's footprint, never reaching
+    // into the next lane, and as long as the footprint along the track.
+    [Theory]
+    [InlineData(ItemTemplates.Barrier)]
+    [InlineData(ItemTemplates.RollBar)]
+    [InlineData(ItemTemplates.MovingObstacle)]
+    [InlineData(ItemTemplates.Monster)]
+    public void An_obstacle_casts_a_shadow_that_fills_its_lane_and_stays_in_it(int template)
+    {
+        var h = new RunHarness().UntilRunning();
+        var shadow = Place(h, template, 20f).GetComponent<ShadowCaster>();
+        Assert.NotNull(shadow);
+        var footprint = ItemTemplates.Footprints[template - 1].Size;
+        float laneHalf = Runner.Controller.LaneRightX / 2f;
+        Assert.InRange(shadow.Radius, footprint.X / 2f, laneHalf);
+        Assert.True(shadow.Radius * shadow.Stretch >= footprint.Z / 2f, "the shadow is shorter than the obstacle");
+        Assert.InRange(shadow.Darkness, 0.2f, 0.6f);
+    }
 }
