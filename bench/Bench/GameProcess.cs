@@ -4,9 +4,12 @@ using System.Text.Json;
 namespace LaneRunner.Bench;
 
 /// <summary>One frame's line of the game's <c>--stats</c>.</summary>
-internal readonly record struct StatLine(long Frame, double Sim, double Draw, double Present, long Allocated, long Triangles)
+internal readonly record struct StatLine(long Frame, double Sim, double Draw, double Present, long Allocated, long Triangles, double Bot = 0)
 {
     public double Total => Sim + Draw + Present;
+
+    /// <summary>The game's own simulation: the engine's step without the bot's planning.</summary>
+    public double GameSim => Sim - Bot;
 }
 
 /// <summary>Launches the game built beside the bench as its own process, each launch with a fresh store.</summary>
@@ -67,7 +70,8 @@ internal sealed class GameProcess : IDisposable
             using var doc = JsonDocument.Parse(line);
             var e = doc.RootElement;
             lines.Add(new StatLine(e.GetProperty("frame").GetInt64(), e.GetProperty("simMs").GetDouble(), e.GetProperty("drawMs").GetDouble(),
-                e.GetProperty("presentMs").GetDouble(), e.GetProperty("allocated").GetInt64(), e.GetProperty("triangles").GetInt64()));
+                e.GetProperty("presentMs").GetDouble(), e.GetProperty("allocated").GetInt64(), e.GetProperty("triangles").GetInt64(),
+                e.TryGetProperty("botMs", out var bot) ? bot.GetDouble() : 0));
         }
         return lines;
     }

@@ -75,7 +75,7 @@ internal static class QuickStartBench
     }
 
     // Frames in which TAP TO START came up.
-    private static List<long> StartShown(string trace)
+    internal static List<long> StartShown(string trace)
     {
         var frames = new List<long>();
         bool before = false;

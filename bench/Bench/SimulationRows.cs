@@ -36,7 +36,32 @@ internal static class SimulationRows
             "median < 0.167 ms (1 % of 1/60 s); 0 B/frame", median < SimulationGoalMs && allocated == 0);
         table.Add("bot's planning (its input poll, apart from the above)",
             $"median {Figures.Median(bot):F3} ms, p99 {Figures.Percentile(bot, 0.99):F3} ms", "none (not the game's)", null);
+        Busy(table);
         Growth(table);
+    }
+
+    private const int BusySettleFrames = 60;
+    private const int BusyFrames = 5_000;
+
+    // The window's busy run (gameplay1, every power-up kept running) headless, so the two figures tell the busier
+    // scene from what the window adds.
+    private static void Busy(Table table)
+    {
+        var play = new Play("gameplay1");
+        var game = new List<double>(BusyFrames);
+        var bot = new List<double>(BusyFrames);
+        int live = 0;
+        for (int f = 0; game.Count < BusyFrames && f < 4 * BusyFrames; f++)
+        {
+            play.Frame();
+            if (!play.WasLive || ++live <= BusySettleFrames) continue;
+            game.Add(play.GameMs);
+            bot.Add(play.BotMs);
+        }
+        double median = Figures.Median(game);
+        table.Add($"simulation, headless busy run (gameplay1 as in the window's row, {BusyFrames:N0} live frames)",
+            $"median {median:F3} ms, p99 {Figures.Percentile(game, 0.99):F3} ms; the bot's planning apart: median {Figures.Median(bot):F3} ms",
+            "median < 0.167 ms (1 % of 1/60 s)", median < SimulationGoalMs);
     }
 
     private const int GrowthFrames = 5_000;

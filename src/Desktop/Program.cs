@@ -27,6 +27,8 @@ namespace LaneRunner.Desktop
             // so a bad launch never writes saved progress.
             try { OutputGuard.Check(options); }
             catch (UsageException e) { return Fail(e.Message); }
+            // The window's frames have a budget that a first call's compile would break; headless runs have none.
+            if (!options.Headless) CodeWarmUp.ForGame().Start(WarmUpThreads);
             var scenes = LaneRunnerGame.CreateScenes();
             if (options.Scene != null && scenes.IndexOf(options.Scene) < 0)
                 return Fail($"Unknown scene '{options.Scene}'. Scenes: {scenes.NameList()}.");
@@ -70,7 +72,8 @@ namespace LaneRunner.Desktop
             // Scripted input and headless runs use a fixed frame time so that they replay exactly.
             bool fixedTime = options.Headless || script != null;
             IInputSource input = script != null ? script : options.Headless ? new NoInput() : new Input.RaylibInputSource();
-            if (options.Autoplay is { } goal) input = new AutoPlayer(input, goal);
+            TimedInput? bot = null;
+            if (options.Autoplay is { } goal) input = bot = new TimedInput(new AutoPlayer(input, goal));
             var engine = new Engine(new EngineOptions
             {
                 Scenes = scenes,
@@ -85,7 +88,7 @@ namespace LaneRunner.Desktop
 
             var gate = new RunGate(options.Frames);
             var trace = traceStream == null ? null : new TraceOutput(traceStream, engine, gate);
-            var stats = statsStream == null ? null : new FrameStats(statsStream, gate);
+            var stats = statsStream == null ? null : new FrameStats(statsStream, gate) { Bot = bot };
 
             int code;
             try
@@ -103,6 +106,10 @@ namespace LaneRunner.Desktop
             // The trace's last bytes reach the file only as it closes, and may fail there.
             return gate.Failure != null ? 1 : code;
         }
+
+        // Two threads finish the warm-up well before the first run can start and leave the other cores to the
+        // window and the rasteriser.
+        private static int WarmUpThreads => Math.Clamp(Environment.ProcessorCount - 1, 1, 2);
 
         private static int Fail(string message)
         {

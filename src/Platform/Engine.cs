@@ -32,7 +32,7 @@ public sealed class EngineOptions
 /// The engine: owns the scene's objects and runs frames. One engine is current at a time; the static
 /// helpers (<see cref="Time"/>, <see cref="Input"/>, <see cref="Prefs"/>, <see cref="Rng"/>) reach it.
 /// </summary>
-public sealed class Engine
+public sealed partial class Engine
 {
     private static Engine? current;
 
@@ -41,6 +41,9 @@ public sealed class Engine
     private readonly SceneRegistry registry;
     private readonly List<GameObject> objects = new(1024);
     private readonly List<Behaviour> behaviours = new(1024);
+    private readonly StepList updaters = new();
+    private readonly StepList lateUpdaters = new();
+    private long nextBehaviourOrder;
     private readonly List<Behaviour> pendingStart = new(256);
     private readonly List<Behaviour> pendingAwake = new(256);
     private readonly List<GameObject> destroyQueue = new(32);
@@ -268,10 +271,18 @@ public sealed class Engine
         }
     }
 
-    internal void Register(GameObject obj) => objects.Add(obj);
+    private long nextObjectSerial;
+
+    internal void Register(GameObject obj)
+    {
+        obj.Serial = nextObjectSerial++;
+        objects.Add(obj);
+    }
 
     internal void OnBehaviourAdded(Behaviour b)
     {
+        b.order = nextBehaviourOrder++;
+        (b.hasUpdate, b.hasLateUpdate) = StepList.StepsOf(b.GetType());
         behaviours.Add(b);
         if (!b.GameObject.ActiveInHierarchy || !b.Enabled) return;
         if (deferAwakeDepth > 0) pendingAwake.Add(b);
@@ -293,16 +304,32 @@ public sealed class Engine
         }
         else
         {
-            b.enabledInEngine = false;
+            SwitchedOn(b, false);
             Routines.StopAll(b);
             if (b.awoken) b.RunOnDisable();
+        }
+    }
+
+    // Only switched-on behaviours are in the per-frame passes.
+    private void SwitchedOn(Behaviour b, bool on)
+    {
+        b.enabledInEngine = on;
+        if (on)
+        {
+            if (b.hasUpdate) updaters.Add(b);
+            if (b.hasLateUpdate) lateUpdaters.Add(b);
+        }
+        else
+        {
+            if (b.hasUpdate) updaters.Remove(b);
+            if (b.hasLateUpdate) lateUpdaters.Remove(b);
         }
     }
 
     private void Wake(Behaviour b)
     {
         if (!b.IsActiveAndEnabled || b.enabledInEngine) return;
-        b.enabledInEngine = true;
+        SwitchedOn(b, true);
         if (!b.awoken)
         {
             b.awoken = true;
@@ -343,25 +370,10 @@ public sealed class Engine
         pendingStart.RemoveRange(w, pendingStart.Count - w);
     }
 
-    private void RunUpdates()
-    {
-        int count = behaviours.Count; // behaviours added during the pass wait for their start step
-        for (int i = 0; i < count; i++)
-        {
-            var b = behaviours[i];
-            if (b.started && b.enabledInEngine && !b.GameObject.IsDestroyed) b.RunUpdate();
-        }
-    }
+    // Behaviours added during a pass wait for their start step.
+    private void RunUpdates() => updaters.Run(nextBehaviourOrder, late: false);
 
-    private void RunLateUpdates()
-    {
-        int count = behaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = behaviours[i];
-            if (b.started && b.enabledInEngine && !b.GameObject.IsDestroyed) b.RunLateUpdate();
-        }
-    }
+    private void RunLateUpdates() => lateUpdaters.Run(nextBehaviourOrder, late: true);
 
     internal void QueueDestroy(GameObject obj)
     {
@@ -409,7 +421,7 @@ public sealed class Engine
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Behaviour b && b.enabledInEngine)
             {
-                b.enabledInEngine = false;
+                SwitchedOn(b, false);
                 Routines.StopAll(b);
                 if (b.awoken) b.RunOnDisable();
             }
@@ -444,7 +456,12 @@ public sealed class Engine
         for (int i = 0; i < objects.Count; i++) if (!objects[i].IsDestroyed) objects[w++] = objects[i];
         objects.RemoveRange(w, objects.Count - w);
         w = 0;
-        for (int i = 0; i < behaviours.Count; i++) if (!behaviours[i].GameObject.IsDestroyed) behaviours[w++] = behaviours[i];
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (!b.GameObject.IsDestroyed) behaviours[w++] = b;
+            else if (b.enabledInEngine) SwitchedOn(b, false);
+        }
         behaviours.RemoveRange(w, behaviours.Count - w);
     }
 

@@ -153,6 +153,47 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void Every_edge_smoothing_mode_ends_the_launch_cleanly()
+    {
+        foreach (var mode in new[] { "edges", "msaa", "off" })
+        {
+            var (code, log) = RunGame("--smoothing", mode, "--frames", "3", "--store", Path.Combine(dir, "store-" + mode));
+            Assert.True(code == 0, $"--smoothing {mode}: the game exited with code {code}.\n{log}");
+        }
+    }
+
+    [WindowFact]
+    public void The_world_is_left_undrawn_while_the_loading_panel_covers_the_window()
+    {
+        string stats = Path.Combine(dir, "stats.jsonl"), trace = Path.Combine(dir, "trace.jsonl"), script = Path.Combine(dir, "none.txt");
+        // A script, even an empty one, fixes the frame time, so the track loads in the same frames as headless.
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(script, "");
+        var (code, log) = RunGame("--scene", "gameplay1", "--input", script, "--frames", "100", "--stats", stats, "--trace", trace, "--store", Path.Combine(dir, "store"));
+        Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
+        var triangles = new List<long>();
+        foreach (var line in File.ReadLines(stats))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            triangles.Add(doc.RootElement.GetProperty("triangles").GetInt64());
+        }
+        int covered = 0, shown = 0;
+        foreach (var line in File.ReadLines(trace))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            var e = doc.RootElement;
+            int frame = e.GetProperty("frame").GetInt32();
+            // The panel goes in the frame after the track is complete.
+            bool loading = !e.GetProperty("track").GetProperty("loadingComplete").GetBoolean();
+            if (loading && triangles[frame - 1] == 0) covered++;
+            else if (loading) Assert.Fail($"frame {frame} drew {triangles[frame - 1]} triangles under the loading panel");
+            if (frame > 1 && !loading && triangles[frame - 1] > 0) shown++;
+        }
+        Assert.True(covered > 60, $"only {covered} loading frames");
+        Assert.True(shown > 5, $"the world showed in {shown} frames after loading");
+    }
+
+    [WindowFact]
     public void A_busy_run_keeps_every_frame_within_the_triangle_budget_and_reports_what_it_drew()
     {
         string script = BusyRunScript();
@@ -171,6 +212,21 @@ public sealed class WindowSmokeTests : IDisposable
         }
         Assert.InRange(most, 1, 40_000);
         Assert.True(drawn > 300, $"only {drawn} frames reported drawing");
+    }
+
+    // The window compiles the game's code on other threads while the run loads; a scripted run must replay in it
+    // as it does headless all the same, through the first press of every power-up.
+    [WindowFact]
+    public void A_scripted_busy_run_in_the_window_writes_the_trace_of_the_same_run_headless()
+    {
+        string script = BusyRunScript(), window = Path.Combine(dir, "window.jsonl"), headless = Path.Combine(dir, "headless.jsonl");
+        string[] run = { "--scene", "gameplay1", "--input", script, "--frames", "420" };
+        var (code, log) = RunGame([.. run, "--trace", window, "--store", Path.Combine(dir, "store")]);
+        Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
+        var alone = GameProcess.Run([.. run, "--headless", "--trace", headless, "--store", Path.Combine(dir, "store2")]);
+        Assert.True(alone.Code == 0, alone.StdErr);
+        Assert.Equal(420, File.ReadAllLines(window).Length);
+        Assert.Equal(File.ReadAllBytes(headless), File.ReadAllBytes(window));
     }
 
     // The scripted busy run the benchmark plays: every power-up, the magnet, sprint smashes, stars in flight.

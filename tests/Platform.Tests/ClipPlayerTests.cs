@@ -69,4 +69,39 @@ public class ClipPlayerTests
         Assert.False(player.IsPlaying("lift"));
         Assert.Equal(1f, player["wave"]!.Weight);
     }
+    [Theory]
+    // Where the figure stands, with a camera at the origin looking along +z (fog ends at 140).
+    [InlineData(0f, 10f, true)]
+    [InlineData(0f, -3f, true)] // just behind the camera: a part may still reach into view
+    [InlineData(0f, -30f, false)]
+    [InlineData(0f, 150f, false)] // lost in the fog
+    [InlineData(40f, 10f, true)] // off to the side counts as seen: only depth is judged
+    public void The_late_step_poses_a_figure_only_in_view_and_catches_up_once_it_comes_into_view(float x, float z, bool seen)
+    {
+        var w = new TestWorld();
+        w.Engine.Look.FogStart = 40f;
+        w.Engine.Look.FogEnd = 140f;
+        new GameObject("Eye").AddComponent<Camera>();
+        (ClipPlayer Player, Transform Arm) Make(Vector3 at)
+        {
+            var root = new GameObject("Figure");
+            root.Transform.Position = at;
+            var arm = new GameObject("Arm");
+            arm.Transform.SetParent(root.Transform, false);
+            var player = root.AddComponent<ClipPlayer>();
+            player.AddClip(new Clip("wave", 1f, loop: true).Rotate("Arm", new ClipKey(0f, Vector3.Zero), new ClipKey(1f, new Vector3(0f, 0f, 90f))));
+            player.Play("wave");
+            return (player, arm.Transform);
+        }
+        var watched = Make(new Vector3(0f, 0f, 5f));
+        var tried = Make(new Vector3(x, 0f, z));
+        w.Frames(20);
+
+        Assert.Equal(watched.Player["wave"]!.Time, tried.Player["wave"]!.Time);
+        Assert.Equal(seen ? watched.Arm.LocalEulerAngles : Vector3.Zero, tried.Arm.LocalEulerAngles);
+
+        tried.Arm.Parent!.Position = new Vector3(0f, 0f, 5f);
+        w.Frames(1);
+        Assert.Equal(watched.Arm.LocalEulerAngles, tried.Arm.LocalEulerAngles);
+    }
 }

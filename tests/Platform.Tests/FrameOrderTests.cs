@@ -192,6 +192,63 @@ public class FrameOrderTests
         // frame 1: a spawns one; frame 2: that one spawns another; frame 3: both spawn one each.
         Assert.Equal(4, w.Engine.Objects.Count);
     }
+
+    // Switches the objects it is given on or off in its per-frame step or its late one.
+    private sealed class Switcher : Recorder
+    {
+        public readonly List<(GameObject Obj, bool On)> Switches = new();
+        public bool Late;
+
+        protected override void Update()
+        {
+            base.Update();
+            if (!Late) Flip();
+        }
+
+        protected override void LateUpdate()
+        {
+            base.LateUpdate();
+            if (Late) Flip();
+        }
+
+        private void Flip()
+        {
+            foreach (var (obj, on) in Switches) obj.SetActive(on);
+            Switches.Clear();
+        }
+    }
+
+    [Theory]
+    // Made before the switcher: a pass that has gone by it picks the change up only in the next pass.
+    [InlineData(false, false, true, "s.Update,before.LateUpdate,s.LateUpdate")]
+    [InlineData(false, false, false, "before.Update,s.Update,s.LateUpdate")]
+    [InlineData(false, true, true, "s.Update,s.LateUpdate")]
+    // Made after the switcher: the same pass reaches it, switched on or off by then.
+    [InlineData(true, false, true, "s.Update,after.Update,s.LateUpdate,after.LateUpdate")]
+    [InlineData(true, false, false, "s.Update,s.LateUpdate")]
+    [InlineData(true, true, true, "s.Update,s.LateUpdate,after.LateUpdate")]
+    [InlineData(true, true, false, "s.Update,after.Update,s.LateUpdate")]
+    public void A_behaviour_switched_during_a_pass_runs_in_it_as_its_place_in_creation_order_says(bool after, bool late, bool on, string expected)
+    {
+        Switcher? s = null;
+        Recorder? target = null;
+        var w = new TestWorld(w =>
+        {
+            if (!after) target = Add<Recorder>(w, "before");
+            s = (Switcher)Add<Switcher>(w, "s");
+            if (after) target = Add<Recorder>(w, "after");
+            // Others between and around, some parked, so the switched one moves among the members.
+            for (int i = 0; i < 3; i++) Add<Recorder>(w, "x" + i).GameObject.SetActive(i == 1);
+        });
+        w.Frames(1);
+        target!.GameObject.SetActive(!on);
+        w.Frames(1);
+        w.Calls.Clear();
+        s!.Late = late;
+        s.Switches.Add((target.GameObject, on));
+        w.Frames(1);
+        Assert.Equal(expected, string.Join(",", w.Calls.Where(c => !c.StartsWith("x1.") && c.EndsWith("Update"))));
+    }
 }
 
 public class FirstFrameClickTests

@@ -154,6 +154,42 @@ public class WindowShapeLayoutTests
 
 public class UiDrawOrderTests
 {
+    // What may hide the world: only a plain, opaque, whole picture over the whole window.
+    [Theory]
+    [InlineData("opaque rectangle over the window", 1f, ImageShape.Rectangle, 1f, true, false, true)]
+    [InlineData("see-through", 0.92f, ImageShape.Rectangle, 1f, true, false, false)]
+    [InlineData("rounded corners", 1f, ImageShape.Rounded, 1f, true, false, false)]
+    [InlineData("partly filled", 1f, ImageShape.Rectangle, 0.5f, true, false, false)]
+    [InlineData("smaller than the window", 1f, ImageShape.Rectangle, 1f, false, false, false)]
+    [InlineData("a button, shaded when pressed", 1f, ImageShape.Rectangle, 1f, true, true, false)]
+    public void Only_an_opaque_picture_over_the_whole_window_covers_what_is_drawn_before_it(
+        string what, float alpha, ImageShape shape, float fill, bool fillsWindow, bool button, bool covers)
+    {
+        var world = new TestWorld(_ =>
+        {
+            UiRect.On(new GameObject("under"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 200f));
+            var cover = new GameObject("cover");
+            var rect = UiRect.On(cover, new Vector2(0.5f, 0.5f), Vector2.Zero, fillsWindow ? Vector2.Zero : new Vector2(-10f, 0f));
+            rect.FillWidth = rect.FillHeight = true;
+            rect.Order = 5;
+            cover.AddComponent(new UiImage { Color = new Color(0.1f, 0.1f, 0.1f, alpha), ImageShape = shape, FillAmount = fill });
+            if (button) cover.AddComponent(new UiButton());
+            var above = new GameObject("above");
+            above.Transform.SetParent(cover.Transform, false);
+            UiRect.On(above, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100f, 40f));
+        });
+        foreach (var screen in new Vector2[] { new(1280, 720), new(2560, 1080), new(1080, 1920) })
+        {
+            world.Engine.Ui.ScreenSize = screen;
+            var order = world.Engine.Ui.DrawOrder();
+            Assert.Equal(new[] { "under", "cover", "above" }, order.Select(r => r.GameObject.Name));
+            Assert.True(world.Engine.Ui.ScreenCover(order) == (covers ? 1 : -1), what);
+        }
+        // Switched off, it covers nothing.
+        GameObject.Find("cover")!.SetActive(false);
+        Assert.Equal(-1, world.Engine.Ui.ScreenCover(world.Engine.Ui.DrawOrder()));
+    }
+
     [Fact]
     public void A_root_of_higher_order_is_drawn_and_hit_above_one_made_later()
     {

@@ -9,6 +9,7 @@ public struct FrameSample
 {
     public long Frame;
     public double SimMs;
+    public double BotMs;
     public double DrawMs;
     public double PresentMs;
     public long Allocated;
@@ -51,8 +52,15 @@ public sealed class FrameStats : IDisposable
         sample = default;
     }
 
+    /// <summary>The bot's input poll, when the bot plays: its time in the engine's step is written apart.</summary>
+    public TimedInput? Bot { get; set; }
+
     /// <summary>Marks the end of the engine's step.</summary>
-    public void SimulationDone() => sample.SimMs = Lap();
+    public void SimulationDone()
+    {
+        sample.SimMs = Lap();
+        sample.BotMs = Bot?.TakeMs() ?? 0;
+    }
 
     /// <summary>Marks the end of drawing, before the frame is handed to the display.</summary>
     public void DrawingDone() => sample.DrawMs = Lap();
@@ -111,6 +119,7 @@ public sealed class FrameStats : IDisposable
         json.WriteNumber("triangles", s.Triangles);
         json.WriteNumber("draws", s.Draws);
         json.WriteNumber("gcCount", s.GcCount);
+        json.WriteNumber("botMs", Math.Round(s.BotMs, 3));
         json.WriteEndObject();
         json.Flush();
         stream.Write(NewLine);

@@ -117,6 +117,14 @@ public sealed class Renderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Clears a frame whose whole window something opaque covers, drawing no world.</summary>
+    public void DrawCovered()
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        DrawCalls = 0;
+        Triangles = 0;
+    }
+
     private long GatheredTriangles()
     {
         long n = 0;
@@ -134,18 +142,7 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>The first active camera of the scene, or null.</summary>
-    internal static Camera? FindCamera(Engine engine)
-    {
-        var objects = engine.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
-            var c = o.GetComponent<Camera>();
-            if (c != null) return c;
-        }
-        return null;
-    }
+    internal static Camera? FindCamera(Engine engine) => engine.ViewCamera;
 
     private static WorldBend? FindBend(Engine engine)
     {

@@ -45,11 +45,16 @@ internal sealed class UiRenderer
 
     public void Draw(Engine engine)
     {
+        Draw(engine, engine.Ui.DrawOrder(), 0);
+    }
+
+    /// <summary>Draws the widgets of <paramref name="order"/> from <paramref name="first"/> on; those before it are covered.</summary>
+    public void Draw(Engine engine, IReadOnlyList<UiRect> order, int first)
+    {
         scale = engine.Ui.Scale;
         screenHeight = Raylib.GetScreenHeight();
         texts.BeginFrame(engine.FrameCount);
-        var order = engine.Ui.DrawOrder();
-        for (int i = 0; i < order.Count; i++) DrawWidget(order[i]);
+        for (int i = Math.Max(0, first); i < order.Count; i++) DrawWidget(order[i]);
     }
 
     private void DrawWidget(UiRect rect)

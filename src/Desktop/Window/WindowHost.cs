@@ -29,7 +29,8 @@ public static class WindowHost
         var sound = SoundOutput.Attach(engine);
         var font = UiFont.Load();
         var renderer = new Renderer();
-        using var edges = smoothing == Smoothing.Edges ? new EdgeSmoothing() : null;
+        // Disposed with the renderer, before the window closes: its texture and shader die with the graphics context.
+        var edges = smoothing == Smoothing.Edges ? new EdgeSmoothing() : null;
         var ui = new UiRenderer(font);
         var shots = new Screenshots(options.Screenshots);
         int code = 0;
@@ -41,6 +42,7 @@ public static class WindowHost
         {
             WindowPlacement.Remember(engine.Store, windowed, IsFullscreen());
             renderer.Dispose();
+            edges?.Dispose();
             font.Dispose();
             sound?.Dispose();
             AudioOutput.Close();
@@ -123,16 +125,21 @@ public static class WindowHost
 
     // A scripted run replays as it does headless, so it never hears of the window's focus.
     /// <summary>One frame's picture: the world (through the edge pass when there is one), the interface, the screen bursts.</summary>
+    /// An opaque picture over the whole window (the loading panel) hides the world and the widgets under it, so they
+    /// are left undrawn: a software rasteriser spends most of a frame on the world.
     internal static void DrawScene(Engine engine, Renderer renderer, UiRenderer ui, EdgeSmoothing? edges)
     {
-        if (edges != null)
+        var order = engine.Ui.DrawOrder();
+        int cover = engine.Ui.ScreenCover(order);
+        if (cover >= 0) renderer.DrawCovered();
+        else if (edges != null)
         {
             edges.BeginWorld(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             renderer.Draw(engine);
             edges.EndWorld();
         }
         else renderer.Draw(engine);
-        ui.Draw(engine);
+        ui.Draw(engine, order, cover);
         ScreenParticles.Draw(engine);
     }
 

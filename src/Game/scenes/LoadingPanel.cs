@@ -11,11 +11,12 @@ public static class LoadingPanel
     public static GameObject Build(PatternSystem track)
     {
         var panel = new GameObject("LoadingPanel");
-        // It covers the whole window, above the run's signs and buttons, until the track is built.
+        // It covers the whole window, above the run's signs and buttons, until the track is built; opaque, so the
+        // window need not draw the world being built beneath it.
         var rect = UiRect.On(panel, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
         rect.FillWidth = rect.FillHeight = true;
         rect.Order = 100;
-        panel.AddComponent(new UiImage { Color = new Color(0.05f, 0.07f, 0.12f, 0.92f), ImageShape = ImageShape.Rectangle });
+        panel.AddComponent(new UiImage { Color = new Color(0.05f, 0.07f, 0.12f), ImageShape = ImageShape.Rectangle });
 
         var title = Child(panel, "LoadingTitle", new Vector2(0f, 70f), new Vector2(-40f, 80f));
         title.GetComponent<UiRect>()!.FillWidth = true;

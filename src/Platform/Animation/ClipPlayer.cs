@@ -12,9 +12,23 @@ public sealed class ClipPlayer : Behaviour
     /// <summary>Cross-fade length used when none is given, in seconds.</summary>
     public const float DefaultFade = 0.3f;
 
+    /// <summary>
+    /// How far (world units) a figure may stand behind the camera, or beyond what it can see ahead, and still
+    /// be posed in the late step: room for the parts around the figure's origin.
+    /// </summary>
+    public const float ViewMargin = 4f;
+
     private readonly List<ClipState> states = new(8);
     private readonly List<Part> parts = new(16);
+    // For each clip, the part each of its tracks drives (null for a part the figure lacks), found once.
+    private readonly List<Part?[]> trackParts = new(8);
+    // What the clips were when the parts were last posed: a pose follows from them alone, so while they stay
+    // the same (a paused run, a clip holding its last pose, a figure out of sight) no new pose is needed.
+    private readonly List<PosedAs> posedAs = new(8);
+    private bool posed;
     private bool bound;
+
+    private readonly record struct PosedAs(bool Playing, float Time, float Weight);
 
     private sealed class Part
     {
@@ -107,8 +121,22 @@ public sealed class ClipPlayer : Behaviour
         for (int i = 0; i < states.Count; i++) states[i].Rewind();
     }
 
-    /// <summary>Advances the playing clips by <paramref name="dt"/> seconds and poses the parts (the late step does this each frame).</summary>
+    /// <summary>Advances the playing clips by <paramref name="dt"/> seconds and poses the parts.</summary>
     public void Advance(float dt)
+    {
+        if (Step(dt)) PoseIfChanged();
+    }
+
+    // The late step poses only a figure the camera may see; one out of sight keeps its clips going and is posed
+    // again, where its clips have got to, once it comes into view.
+    /// <inheritdoc/>
+    protected override void LateUpdate()
+    {
+        if (Step(Time.DeltaTime) && GameObject.Engine.InView(Transform.Position, ViewMargin)) PoseIfChanged();
+    }
+
+    // Moves the playing clips on; true when any of them gives a pose.
+    private bool Step(float dt)
     {
         if (!bound) Bind();
         bool any = false;
@@ -126,11 +154,26 @@ public sealed class ClipPlayer : Behaviour
             if (s.Weight <= 0f && s.TargetWeight <= 0f) { s.Rewind(); continue; }
             any = true;
         }
-        if (any) Pose();
+        return any;
     }
 
-    /// <inheritdoc/>
-    protected override void LateUpdate() => Advance(Time.DeltaTime);
+    private void PoseIfChanged()
+    {
+        if (posed && !PoseChanged()) return;
+        Pose();
+        for (int i = 0; i < states.Count; i++) posedAs[i] = As(states[i]);
+        posed = true;
+    }
+
+    private bool PoseChanged()
+    {
+        if (!bound) return true;
+        for (int i = 0; i < states.Count; i++)
+            if (posedAs[i] != As(states[i]) || trackParts[i].Length != states[i].Clip.Tracks.Count) return true;
+        return false;
+    }
+
+    private static PosedAs As(ClipState s) => new(s.IsPlaying, s.Time, s.Weight);
 
     private void Pose()
     {
@@ -147,9 +190,11 @@ public sealed class ClipPlayer : Behaviour
             float time = s.Clip.Loop ? s.Time % s.Clip.Length : s.Time;
             if (time < 0f) time += s.Clip.Length;
             var tracks = s.Clip.Tracks;
+            var driven = trackParts[i];
+            if (driven.Length != tracks.Count) driven = BindTracks(i);
             for (int t = 0; t < tracks.Count; t++)
             {
-                var part = FindPart(tracks[t].Part);
+                var part = driven[t];
                 if (part == null) continue;
                 var value = tracks[t].Sample(time);
                 if (tracks[t].Channel == ClipChannel.Position) BlendPosition(part, value, s.Weight);
@@ -191,8 +236,13 @@ public sealed class ClipPlayer : Behaviour
     private void Bind()
     {
         bound = true;
+        posed = false;
+        trackParts.Clear();
+        posedAs.Clear();
         for (int i = 0; i < states.Count; i++)
         {
+            trackParts.Add(System.Array.Empty<Part?>());
+            posedAs.Add(default);
             var tracks = states[i].Clip.Tracks;
             for (int t = 0; t < tracks.Count; t++)
             {
@@ -207,5 +257,16 @@ public sealed class ClipPlayer : Behaviour
                 parts.Add(new Part { Transform = found, RestPosition = found.LocalPosition, RestRotation = found.LocalRotation });
             }
         }
+        for (int i = 0; i < states.Count; i++) BindTracks(i);
+    }
+
+    // The parts of clip <paramref name="i"/>'s tracks (again when tracks were added to the clip since).
+    private Part?[] BindTracks(int i)
+    {
+        var tracks = states[i].Clip.Tracks;
+        var driven = new Part?[tracks.Count];
+        for (int t = 0; t < tracks.Count; t++) driven[t] = FindPart(tracks[t].Part);
+        trackParts[i] = driven;
+        return driven;
     }
 }

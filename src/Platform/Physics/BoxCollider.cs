@@ -21,6 +21,7 @@ public sealed class BoxCollider : Collider
         {
             center = value;
             placedBy = null;
+            ShapeChanged();
         }
     }
 
@@ -32,6 +33,7 @@ public sealed class BoxCollider : Collider
         {
             size = value;
             placedBy = null;
+            ShapeChanged();
         }
     }
 

@@ -25,14 +25,18 @@ public sealed class CharacterMover : Collider
     /// <summary>A mover is always a contact finder.</summary>
     public CharacterMover() => DetectsContacts = true;
 
+    private Vector3 center = new(0f, 1f, 0f);
+    private float radius = 0.5f, height = 2f;
+    private CapsuleShape.Placed placed;
+
     /// <summary>The capsule's centre relative to the object's origin.</summary>
-    public Vector3 Center { get; set; } = new(0f, 1f, 0f);
+    public Vector3 Center { get => center; set { center = value; placed = default; ShapeChanged(); } }
 
     /// <summary>Radius of the capsule.</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius { get => radius; set { radius = value; placed = default; ShapeChanged(); } }
 
     /// <summary>Length of the capsule from end to end (never less than twice the radius).</summary>
-    public float Height { get; set; } = 2f;
+    public float Height { get => height; set { height = value; placed = default; ShapeChanged(); } }
 
     /// <summary>
     /// The layers whose solids stop this mover (all by default). Solids on other layers are passed through; their
@@ -49,7 +53,7 @@ public sealed class CharacterMover : Collider
     /// <summary>The displacement the last move actually made.</summary>
     public Vector3 LastMotion { get; private set; }
 
-    internal override Volume WorldVolume() => CapsuleShape.At(Transform, Center, Radius, Height);
+    internal override Volume WorldVolume() => CapsuleShape.At(ref placed, Transform, Center, Radius, Height);
 
     /// <summary>
     /// Moves by <paramref name="motion"/>, stopping at solids axis by axis (up and down first, then sideways,

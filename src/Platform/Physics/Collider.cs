@@ -17,13 +17,36 @@ public abstract class Collider : Component
     internal bool hasSwept;
     internal bool registered;
 
-    // Where the contact step last placed it (its bounds), and whether it was live then.
-    internal bool placedLive;
+    // Its bounds when the broad phase last filed it, and where it is filed.
     internal Vector3 placedMin;
     internal Vector3 placedMax;
+    internal long order;
+    internal bool refiling;
+    internal bool filed;
+    internal bool filedLong;
+    internal int cellLo;
+    internal int cellHi;
+    internal int lookStamp;
 
     /// <summary>Whether the collider takes part in collisions and contacts.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            ShapeChanged();
+        }
+    }
+
+    private bool enabled = true;
+
+    /// <summary>The shape, or whether it takes part, changed: the broad phase files it again before its next look.</summary>
+    internal void ShapeChanged()
+    {
+        if (registered) GameObject.Engine.Physics.Refile(this);
+    }
 
     /// <summary>Reports overlaps instead of blocking.</summary>
     public bool IsTrigger { get; set; }
@@ -41,6 +64,7 @@ public abstract class Collider : Component
             detectsContacts = value;
             // A finder sweeping through a crowded band overlaps many at once; its list must not grow mid-run.
             if (value) overlaps.EnsureCapacity(FinderOverlapRoom);
+            if (registered) GameObject.Engine.Physics.FinderChanged(this);
         }
     }
 

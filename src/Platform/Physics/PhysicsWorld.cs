@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     // Sized for the densest band of a track under the magnet, so a crowded frame grows no list.
     private readonly List<Collider> candidates = new(256);
     private readonly List<Collider> touched = new(64);
+    private readonly List<Collider> near = new(256);
 
     /// <summary>Every registered collider (live or not), in the order they were attached.</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
@@ -41,15 +42,19 @@ public sealed partial class PhysicsWorld
     {
         if (c.registered) return;
         c.registered = true;
+        c.GameObject.colliderCount++;
         colliders.Add(c);
+        Filed(c);
     }
 
     internal void Unregister(Collider c)
     {
         if (!c.registered) return;
         c.registered = false;
+        c.GameObject.colliderCount--;
         colliders.Remove(c);
         c.overlaps.Clear();
+        Unfiled(c);
     }
 
     /// <summary>The contact step: finds what the contact finders touched, then tells both objects' behaviours about each contact.</summary>
@@ -86,11 +91,9 @@ public sealed partial class PhysicsWorld
     // The per-frame look of every contact finder along the way it went since its last look.
     private void DetectContacts()
     {
-        bool placedAll = false;
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < finders.Count; i++)
         {
-            var d = colliders[i];
-            if (!d.DetectsContacts) continue;
+            var d = finders[i];
             if (!d.IsLive)
             {
                 // Switched off: whatever it overlaps when it comes back on is new again.
@@ -103,11 +106,6 @@ public sealed partial class PhysicsWorld
             var travel = d.hasSwept ? now - d.lastSweepEnd : Vector3.Zero;
             if (travel.Length() > TeleportDistance) travel = Vector3.Zero;
             var start = end.Moved(-travel);
-            if (!placedAll)
-            {
-                PlaceLive();
-                placedAll = true;
-            }
             PlacedCandidates(d, start, travel, candidates);
 
             touched.Clear();
@@ -118,29 +116,15 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    // The contact step's broad phase: every collider's bounds are taken once per step, since nothing moves while
-    // the finders look, so each finder compares plain numbers instead of placing every collider in the world again.
-    private void PlaceLive()
-    {
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            c.placedLive = c.IsLive;
-            if (c.placedLive) c.WorldVolume().Bounds(out c.placedMin, out c.placedMax);
-        }
-    }
-
-    // What Candidates would give a finder for its look, read from the placed bounds.
+    // What Candidates would give a finder for its look; nothing moves while the finders look.
     private void PlacedCandidates(Collider self, in Volume shape, Vector3 motion, List<Collider> contacts)
     {
         contacts.Clear();
         shape.Bounds(out var aMin, out var aMax);
-        var lo = Vector3.Min(aMin, aMin + motion);
-        var hi = Vector3.Max(aMax, aMax + motion);
-        for (int i = 0; i < colliders.Count; i++)
+        Near(Vector3.Min(aMin, aMin + motion), Vector3.Max(aMax, aMax + motion), near);
+        for (int i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.placedLive || !Volume.BoundsMeet(lo, hi, c.placedMin, c.placedMax)) continue;
+            var c = near[i];
             if (c == self || Collider.SameFigure(self, c)) continue;
             // As in Candidates: a mover meets solids while it moves, so here it only looks for triggers.
             if (c.IsTrigger || self.IsTrigger || self is not CharacterMover) contacts.Add(c);
@@ -168,12 +152,11 @@ public sealed partial class PhysicsWorld
         shape.Bounds(out var aMin, out var aMax);
         var lo = Vector3.Min(aMin, aMin + motion) - new Vector3(margin);
         var hi = Vector3.Max(aMax, aMax + motion) + new Vector3(margin);
-        for (int i = 0; i < colliders.Count; i++)
+        Near(lo, hi, near);
+        for (int i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
-            if (c == self || !c.IsLive || Collider.SameFigure(self, c)) continue;
-            c.WorldVolume().Bounds(out var bMin, out var bMax);
-            if (!Volume.BoundsMeet(lo, hi, bMin, bMax)) continue;
+            var c = near[i];
+            if (c == self || Collider.SameFigure(self, c)) continue;
             if (c.IsTrigger || self.IsTrigger) contacts.Add(c);
             else if (self is CharacterMover) { if (c is BoxCollider) solids.Add(c); }
             // A solid finder that is not a mover (a thrown star) is not stopped by solids; it reports running into them.

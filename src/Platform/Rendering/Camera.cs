@@ -3,6 +3,10 @@ namespace LaneRunner.Platform;
 /// <summary>The scene's eye: the renderer draws from the first active camera.</summary>
 public sealed class Camera : Component
 {
+    internal override void OnAttached() => GameObject.Engine.AddCamera(this);
+
+    internal override void OnDetached() => GameObject.Engine.RemoveCamera(this);
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 

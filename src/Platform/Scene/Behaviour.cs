@@ -14,6 +14,10 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool enabledInEngine;
+    // Creation order among the engine's behaviours, and which per-frame steps of its own it has.
+    internal long order;
+    internal bool hasUpdate;
+    internal bool hasLateUpdate;
     internal int routineCount;
     private bool enabled = true;
 

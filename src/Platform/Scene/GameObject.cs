@@ -21,6 +21,18 @@ public sealed class GameObject
     /// <summary>The engine that owns this object.</summary>
     internal Engine Engine { get; }
 
+    // Creation order in the engine, as the object list keeps it.
+    internal long Serial;
+
+    // Colliders attached and registered: their broad phase hears when the object moves or is switched.
+    internal int colliderCount;
+
+    internal void RefileColliders()
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) Engine.Physics.Refile(c);
+    }
+
     /// <summary>True when this object belongs to the engine running now (a class-wide reference may outlive its engine).</summary>
     public bool InCurrentEngine => Engine.HasCurrent && ReferenceEquals(Engine, Engine.Current);
 
@@ -138,6 +150,7 @@ public sealed class GameObject
         bool now = activeSelf && (parent == null || parent.GameObject.ActiveInHierarchy) && !IsDestroyed;
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        if (colliderCount > 0) RefileColliders();
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour b) Engine.OnBehaviourActiveChanged(b);
         for (int i = 0; i < Transform.ChildCount; i++)

@@ -150,6 +150,7 @@ public sealed class Transform
         if (worldMatrixStale) return;
         worldMatrixStale = true;
         WorldVersion++;
+        if (GameObject.colliderCount > 0) GameObject.RefileColliders();
         for (int i = 0; i < children.Count; i++) children[i].WorldChanged();
     }
 

@@ -180,6 +180,28 @@ public sealed partial class UiSystem
         return drawOrder;
     }
 
+    /// <summary>
+    /// The place in <paramref name="order"/> (a <see cref="DrawOrder"/>) of the last opaque picture that fills the whole
+    /// window, or -1 when none does: nothing drawn before it, the world included, can be seen.
+    /// </summary>
+    public int ScreenCover(IReadOnlyList<UiRect> order)
+    {
+        var canvas = CanvasSize;
+        for (int i = order.Count - 1; i >= 0; i--)
+            if (Covers(order[i], canvas)) return i;
+        return -1;
+    }
+
+    // Only a plain rectangle counts: rounded corners, a part fill, a see-through colour or a button's shading show what lies beneath.
+    private static bool Covers(UiRect rect, Vector2 canvas)
+    {
+        var image = rect.GameObject.GetComponent<UiImage>();
+        if (image == null || image.ImageShape != ImageShape.Rectangle || image.Color.A < 1f || image.FillAmount < 1f) return false;
+        if (rect.GameObject.GetComponent<UiButton>() != null) return false;
+        var (x, y, w, h) = rect.ReferenceRect;
+        return x <= 0f && y <= 0f && x + w >= canvas.X && y + h >= canvas.Y;
+    }
+
     private static bool IsRoot(Transform t)
     {
         for (var p = t.Parent; p != null; p = p.Parent)

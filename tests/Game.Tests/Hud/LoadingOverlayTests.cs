@@ -22,4 +22,22 @@ public class LoadingOverlayTests
             Assert.Equal(h.Engine.Ui.CanvasSize, new Vector2(w, hgt));
         }
     }
+
+    [Fact]
+    public void The_loading_overlay_hides_the_world_in_every_loading_frame_and_nothing_once_it_is_gone()
+    {
+        var h = new RunHarness(pressStart: false);
+        var track = LaneRunner.Game.Track.PatternSystem.instance!;
+        int frames = 0;
+        while (track.LoadingBarObj!.ActiveSelf)
+        {
+            var order = h.Engine.Ui.DrawOrder();
+            int cover = h.Engine.Ui.ScreenCover(order);
+            Assert.True(cover >= 0 && order[cover].GameObject.Name == "LoadingPanel", $"frame {h.Engine.FrameCount}");
+            h.Frames(1);
+            Assert.True(++frames < 1000);
+        }
+        Assert.True(track.loadingComplete);
+        Assert.Equal(-1, h.Engine.Ui.ScreenCover(h.Engine.Ui.DrawOrder()));
+    }
 }
