@@ -27,6 +27,8 @@ namespace LaneRunner.Desktop
             // so a bad launch never writes saved progress.
             try { OutputGuard.Check(options); }
             catch (UsageException e) { return Fail(e.Message); }
+            // The window's frames have a budget that a first call's compile would break; headless runs have none.
+            if (!options.Headless) CodeWarmUp.ForGame().Start(WarmUpThreads);
             var scenes = LaneRunnerGame.CreateScenes();
             if (options.Scene != null && scenes.IndexOf(options.Scene) < 0)
                 return Fail($"Unknown scene '{options.Scene}'. Scenes: {scenes.NameList()}.");
@@ -104,6 +106,10 @@ namespace LaneRunner.Desktop
             // The trace's last bytes reach the file only as it closes, and may fail there.
             return gate.Failure != null ? 1 : code;
         }
+
+        // Two threads finish the warm-up well before the first run can start and leave the other cores to the
+        // window and the rasteriser.
+        private static int WarmUpThreads => Math.Clamp(Environment.ProcessorCount - 1, 1, 2);
 
         private static int Fail(string message)
         {

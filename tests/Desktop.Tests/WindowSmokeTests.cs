@@ -77,6 +77,25 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
+    // A tall window narrows the intro's caption card to its width; the runner's line must narrow with it, not run off
+    // both edges of the window.
+    [WindowFact]
+    public void In_a_tall_window_the_intro_caption_stays_inside_the_window()
+    {
+        string shot = Path.Combine(dir, "intro.png");
+        var (code, log) = RunGame("--scene", "intro", "--window", "405x720", "--frames", "121", "--screenshot", $"120:{shot}", "--store", Path.Combine(dir, "store"));
+        Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
+        var image = PngImage.Read(shot);
+        int margin = image.Width / 50;
+        for (int y = image.Height * 85 / 100; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                if (x >= margin && x < image.Width - margin) continue;
+                var p = image[x, y];
+                Assert.False(p.R > 200 && p.G > 200 && p.B > 200, $"Caption text at the window's edge, pixel ({x}, {y}).");
+            }
+    }
+
     // The system's sound configuration, on which a test can lay a device that plays to nowhere.
     private const string AlsaConfig = "/usr/share/alsa/alsa.conf";
     private string? alsaConfigPath;
@@ -134,6 +153,16 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [WindowFact]
+    public void Every_edge_smoothing_mode_ends_the_launch_cleanly()
+    {
+        foreach (var mode in new[] { "edges", "msaa", "off" })
+        {
+            var (code, log) = RunGame("--smoothing", mode, "--frames", "3", "--store", Path.Combine(dir, "store-" + mode));
+            Assert.True(code == 0, $"--smoothing {mode}: the game exited with code {code}.\n{log}");
+        }
+    }
+
+    [WindowFact]
     public void The_world_is_left_undrawn_while_the_loading_panel_covers_the_window()
     {
         string stats = Path.Combine(dir, "stats.jsonl"), trace = Path.Combine(dir, "trace.jsonl"), script = Path.Combine(dir, "none.txt");
@@ -183,6 +212,21 @@ public sealed class WindowSmokeTests : IDisposable
         }
         Assert.InRange(most, 1, 40_000);
         Assert.True(drawn > 300, $"only {drawn} frames reported drawing");
+    }
+
+    // The window compiles the game's code on other threads while the run loads; a scripted run must replay in it
+    // as it does headless all the same, through the first press of every power-up.
+    [WindowFact]
+    public void A_scripted_busy_run_in_the_window_writes_the_trace_of_the_same_run_headless()
+    {
+        string script = BusyRunScript(), window = Path.Combine(dir, "window.jsonl"), headless = Path.Combine(dir, "headless.jsonl");
+        string[] run = { "--scene", "gameplay1", "--input", script, "--frames", "420" };
+        var (code, log) = RunGame([.. run, "--trace", window, "--store", Path.Combine(dir, "store")]);
+        Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
+        var alone = GameProcess.Run([.. run, "--headless", "--trace", headless, "--store", Path.Combine(dir, "store2")]);
+        Assert.True(alone.Code == 0, alone.StdErr);
+        Assert.Equal(420, File.ReadAllLines(window).Length);
+        Assert.Equal(File.ReadAllBytes(headless), File.ReadAllBytes(window));
     }
 
     // The scripted busy run the benchmark plays: every power-up, the magnet, sprint smashes, stars in flight.

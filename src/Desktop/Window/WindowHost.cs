@@ -29,7 +29,8 @@ public static class WindowHost
         var sound = SoundOutput.Attach(engine);
         var font = UiFont.Load();
         var renderer = new Renderer();
-        using var edges = smoothing == Smoothing.Edges ? new EdgeSmoothing() : null;
+        // Disposed with the renderer, before the window closes: its texture and shader die with the graphics context.
+        var edges = smoothing == Smoothing.Edges ? new EdgeSmoothing() : null;
         var ui = new UiRenderer(font);
         var shots = new Screenshots(options.Screenshots);
         int code = 0;
@@ -41,6 +42,7 @@ public static class WindowHost
         {
             WindowPlacement.Remember(engine.Store, windowed, IsFullscreen());
             renderer.Dispose();
+            edges?.Dispose();
             font.Dispose();
             sound?.Dispose();
             AudioOutput.Close();
