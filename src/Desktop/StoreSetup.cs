@@ -18,6 +18,6 @@ public static class StoreSetup
             // The store itself reports the folder; the log stays on standard error.
         }
         Log.Sink = new FileLogSink(StoreFolder.LogFile(folder));
-        return new FileStore(folder);
+        return new FileStore(folder, PosixFileReplacer.ForThisSystem());
     }
 }

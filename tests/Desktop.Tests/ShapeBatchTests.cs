@@ -282,6 +282,32 @@ public sealed class ShapeBatchTests
         Assert.Equal(0, batches.Opaque(ShapeMeshes.Cylinder).Count);
     }
 
+    // A crowded stretch of road: more boxes and shadows than a list's usual room, well within the frame's budget.
+    [Fact]
+    public void A_crowded_frame_within_the_triangle_budget_grows_no_instance_list()
+    {
+        const int BoxTriangles = 12, Crates = 900, Shadows = 120;
+        var sized = new ShapeBatches(_ => Matrix4x4.Identity, _ => Renderer.ListCapacity(BoxTriangles, Renderer.DefaultTriangleBudget));
+        new GameObject("First").AddComponent(Shape.Of(ShapeKind.Box, Red, Vector3.One));
+        sized.Gather(engine);
+        for (int i = 0; i < Crates; i++)
+        {
+            var crate = new GameObject("Crate");
+            crate.Transform.Position = new Vector3(i % 3, 0f, i);
+            crate.AddComponent(Shape.Of(ShapeKind.Box, Red, Vector3.One));
+            if (i < Shadows) crate.AddComponent(new ShadowCaster());
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sized.Gather(engine);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(Crates + 1, sized.Opaque(ShapeMeshes.Box).Count);
+        Assert.True(sized.Blended(ShapeMeshes.Disc).Count + sized.Blended(ShapeMeshes.SmallDisc).Count > 4 * InstanceList.InitialCapacity);
+        Assert.Equal(0, allocated);
+        Assert.True((long)Crates * BoxTriangles < Renderer.DefaultTriangleBudget);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.4f)]   // a wide, thin hurdle

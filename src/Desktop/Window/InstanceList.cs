@@ -5,9 +5,12 @@ namespace LaneRunner.Desktop.Window;
 /// <summary>A growable array of model matrices, reused every frame; it only allocates when it outgrows itself.</summary>
 internal sealed class InstanceList
 {
-    private const int InitialCapacity = 128;
+    /// <summary>The room a list starts with when nothing better is known.</summary>
+    public const int InitialCapacity = 128;
 
-    public Matrix4x4[] Items = new Matrix4x4[InitialCapacity];
+    public Matrix4x4[] Items;
+
+    public InstanceList(int capacity = InitialCapacity) => Items = new Matrix4x4[Math.Max(1, capacity)];
 
     public int Count;
 

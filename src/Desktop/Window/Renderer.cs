@@ -30,9 +30,16 @@ public sealed class Renderer : IDisposable
         meshes = new ShapeMeshes();
         instancedShader = new ShapeShader(instanced: true);
         perDrawShader = new ShapeShader(instanced: false);
-        batches = new ShapeBatches(meshes.Fit) { View = view };
+        batches = new ShapeBatches(meshes.Fit, m => ListCapacity(meshes.Triangles(m), DefaultTriangleBudget)) { View = view };
         particles = new ParticleBatches(meshes);
     }
+
+    // Room for as many of a mesh as the triangle budget can draw, so the most crowded frame of a run grows no list
+    // (a list grows, once, only past this); the finest meshes keep the usual room, the cheapest a bounded one.
+    private const int MostInstancesAtLoad = 1024;
+
+    internal static int ListCapacity(int triangles, long budget) =>
+        (int)Math.Clamp(budget / Math.Max(triangles, 1), InstanceList.InitialCapacity, MostInstancesAtLoad);
 
     /// <summary>Draw each mesh's solids in one instanced call (true) or one call per solid (for measuring).</summary>
     public bool Instanced { get; set; } = true;

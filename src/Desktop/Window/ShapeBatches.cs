@@ -15,13 +15,17 @@ internal sealed class ShapeBatches
     private readonly InstanceList[] blended = new InstanceList[ShapeMeshes.MeshKinds];
     private readonly Matrix4x4[] fit = new Matrix4x4[ShapeMeshes.MeshKinds];
 
-    /// <summary>Batches for meshes whose fit onto the unit box is <paramref name="meshFit"/>(mesh).</summary>
-    public ShapeBatches(Func<int, Matrix4x4> meshFit)
+    /// <summary>
+    /// Batches for meshes whose fit onto the unit box is <paramref name="meshFit"/>(mesh), each list made with room
+    /// for <paramref name="capacity"/>(mesh) instances.
+    /// </summary>
+    public ShapeBatches(Func<int, Matrix4x4> meshFit, Func<int, int>? capacity = null)
     {
         for (int i = 0; i < ShapeMeshes.MeshKinds; i++)
         {
-            opaque[i] = new InstanceList();
-            blended[i] = new InstanceList();
+            int room = capacity?.Invoke(i) ?? InstanceList.InitialCapacity;
+            opaque[i] = new InstanceList(room);
+            blended[i] = new InstanceList(room);
             fit[i] = meshFit(i);
         }
     }

@@ -14,21 +14,37 @@ internal sealed class UiTextCache
     // Text is measured once at this size; sizes scale linearly from it.
     private const float MeasureSize = 100f;
 
+    // Entries and their byte buffers are made at load and handed back when a label is forgotten, so a label seen
+    // for the first time in a run (a power-up's countdown, the record badge) makes no garbage.
+    private const int EntriesAtLoad = 256;
+    private const int BytesAtLoad = 64;
+
     private sealed class Entry
     {
         public string? Text;
         public int Version = -1;
-        public byte[] Utf8 = Array.Empty<byte>();
+        public byte[] Utf8 = new byte[BytesAtLoad];
         public Vector2 SizePerUnit;
         public long LastUsed;
+
+        public void Forget()
+        {
+            Text = null;
+            Version = -1;
+        }
     }
 
-    private readonly Dictionary<Component, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Component> stale = new();
+    private readonly Dictionary<Component, Entry> entries = new(EntriesAtLoad, ReferenceEqualityComparer.Instance);
+    private readonly List<Component> stale = new(EntriesAtLoad);
+    private readonly Stack<Entry> spare = new(EntriesAtLoad);
     private readonly UiFont font;
     private long frame;
 
-    public UiTextCache(UiFont font) => this.font = font;
+    public UiTextCache(UiFont font)
+    {
+        this.font = font;
+        for (int i = 0; i < EntriesAtLoad; i++) spare.Push(new Entry());
+    }
 
     /// <summary>Starts a frame; every so often forgets labels that were not drawn for a while.</summary>
     public void BeginFrame(long frameNumber)
@@ -39,7 +55,13 @@ internal sealed class UiTextCache
         stale.Clear();
         foreach (var pair in entries)
             if (frameNumber - pair.Value.LastUsed > ForgetAfterFrames) stale.Add(pair.Key);
-        for (int i = 0; i < stale.Count; i++) entries.Remove(stale[i]);
+        for (int i = 0; i < stale.Count; i++)
+        {
+            if (!entries.Remove(stale[i], out var e)) continue;
+            e.Forget();
+            spare.Push(e);
+        }
+        stale.Clear();
     }
 
     /// <summary>The null-terminated UTF-8 bytes of a label's text and its size per unit of font size.</summary>
@@ -73,7 +95,7 @@ internal sealed class UiTextCache
     {
         if (!entries.TryGetValue(owner, out var e))
         {
-            e = new Entry();
+            e = spare.Count > 0 ? spare.Pop() : new Entry();
             entries.Add(owner, e);
         }
         e.LastUsed = frame;

@@ -87,6 +87,8 @@ public sealed partial class GUIManager
                 HighScoreFlag = true;
                 newrecord?.SetActive(true);
                 BestBar?.SetActive(false);
+                // One blinking at a time: it is one object, started again.
+                StopRoutine(nameof(ShowRecord));
                 StartRoutine(ShowRecord(), nameof(ShowRecord));
             }
         }
@@ -115,14 +117,47 @@ public sealed partial class GUIManager
     }
 
     /// <summary>The blinking of the new-record badge: four times on and off, half a second each, then on for good.</summary>
-    public IEnumerator ShowRecord()
+    public IEnumerator ShowRecord() => (recordBlink ??= new RecordBlink(this)).Begin();
+
+    // Made when the HUD starts: a best score is beaten in a live run, where a fresh iterator would be garbage.
+    private RecordBlink? recordBlink;
+
+    private sealed class RecordBlink : IEnumerator
     {
-        for (int i = 0; i < RecordBlinks; i++)
+        private readonly GUIManager hud;
+        private int blink;
+
+        public RecordBlink(GUIManager hud) => this.hud = hud;
+
+        public object? Current { get; private set; }
+
+        public IEnumerator Begin()
         {
-            newrecord?.SetActive(i % 2 == 0);
-            yield return recordBlinkWait;
+            blink = 0;
+            Current = null;
+            return this;
         }
-        newrecord?.SetActive(true);
+
+        // Each step switches the badge and waits; after the last wait it stays on and the routine ends.
+        public bool MoveNext()
+        {
+            if (blink < RecordBlinks)
+            {
+                hud.newrecord?.SetActive(blink % 2 == 0);
+                blink++;
+                Current = hud.recordBlinkWait;
+                return true;
+            }
+            if (blink == RecordBlinks)
+            {
+                hud.newrecord?.SetActive(true);
+                blink++;
+            }
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => Begin();
     }
 
     /// <summary>The level is cleared: pays its gold, ends the run and shows the level-cleared panel.</summary>

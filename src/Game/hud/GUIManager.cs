@@ -189,6 +189,9 @@ public sealed partial class GUIManager : Behaviour
         timeOfAttack = Time.Now;
         LoadBestScore();
         firststart = true;
+        // The score is written as characters from the first coin on; its buffer is made here, not in the run.
+        m_Gameplay_Text_Score?.ReserveChars(NumberText.ScoreChars);
+        recordBlink = new RecordBlink(this);
         spelltime = DefaultSpellTime;
         play_fail = false;
         PlayEnd = false;

@@ -52,6 +52,7 @@ public sealed class CameraFollow : Behaviour
         instace = this;
         // The follow eases from where the scene put the camera, never from the world's origin.
         posCamera = Transform.Position;
+        for (int i = shakes.Count; i < ShakesAtLoad; i++) shakes.Add(new ShakeRoutine(this));
     }
 
     /// <inheritdoc/>
@@ -120,7 +121,10 @@ public sealed class CameraFollow : Behaviour
         return fresh.Begin();
     }
 
-    private readonly List<ShakeRoutine> shakes = new(2);
+    // Two side by side at the most in a run (a shake lasts a fifth of a second), made with the follower.
+    private const int ShakesAtLoad = 2;
+
+    private readonly List<ShakeRoutine> shakes = new(ShakesAtLoad);
 
     private sealed class ShakeRoutine : IEnumerator
     {

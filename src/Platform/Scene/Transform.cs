@@ -192,7 +192,7 @@ public sealed class Transform
 
         var worldPos = Position;
         var worldRot = Rotation;
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?.children.Add(this);
         WorldChanged();
@@ -202,6 +202,17 @@ public sealed class Transform
             Rotation = worldRot;
         }
         GameObject.OnParentChanged();
+    }
+
+    // By reference, so the first reparenting of a run builds no equality comparer for the list to search with.
+    private void RemoveChild(Transform child)
+    {
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(children[i], child)) continue;
+            children.RemoveAt(i);
+            return;
+        }
     }
 
     /// <summary>The first descendant (depth first) whose object has the given name, or null.</summary>

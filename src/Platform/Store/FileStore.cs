@@ -21,21 +21,29 @@ public sealed class FileStore : IKeyValueStore
 
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly StoreFileFormat format = new();
+    private readonly IFileReplacer replacer;
     private bool keepsToDisk;
     private bool unsaved;
     private bool writeFailureLogged;
+    private int loadedBytes;
 
-    /// <summary>Opens (or starts) the store in <paramref name="folder"/>, creating the folder when needed.</summary>
-    public FileStore(string folder)
+    /// <summary>
+    /// Opens (or starts) the store in <paramref name="folder"/>, creating the folder when needed. Each change is put
+    /// on the disk through <paramref name="replacer"/> (.NET's own file calls when it is null).
+    /// </summary>
+    public FileStore(string folder, IFileReplacer? replacer = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        this.replacer = replacer ?? ManagedFileReplacer.Instance;
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         TempPath = FilePath + TempSuffix;
+        this.replacer.Prepare(TempPath, FilePath);
         keepsToDisk = TryCreateFolder();
         if (!keepsToDisk) return;
         RemoveStaleTempFile();
         LoadOrSetAside();
+        format.Reserve(values.Count, loadedBytes);
     }
 
     /// <summary>The store's folder.</summary>
@@ -165,7 +173,9 @@ public sealed class FileStore : IKeyValueStore
         string? fault;
         try
         {
-            fault = StoreFileFormat.TryRead(File.ReadAllBytes(FilePath), values, dropped);
+            var bytes = File.ReadAllBytes(FilePath);
+            loadedBytes = bytes.Length;
+            fault = StoreFileFormat.TryRead(bytes, values, dropped);
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
@@ -246,7 +256,7 @@ public sealed class FileStore : IKeyValueStore
         if (!keepsToDisk) return;
         try
         {
-            ReplaceFile(format.Write(values).Span);
+            replacer.Replace(TempPath, FilePath, format.Write(values).Span);
             unsaved = false;
         }
         catch (Exception e) when (IsFileSystemFault(e))
@@ -255,18 +265,6 @@ public sealed class FileStore : IKeyValueStore
             TryDeleteTemp();
             ReportWriteFailure(e);
         }
-    }
-
-    private void ReplaceFile(ReadOnlySpan<byte> bytes)
-    {
-        // A bare handle rather than a stream: a stream builds its own buffer on every write, and a change is written
-        // each time a power-up or a shuriken is used.
-        using (var handle = File.OpenHandle(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            RandomAccess.Write(handle, bytes, 0);
-            RandomAccess.FlushToDisk(handle);
-        }
-        File.Move(TempPath, FilePath, overwrite: true);
     }
 
     private void TryDeleteTemp()

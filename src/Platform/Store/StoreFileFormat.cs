@@ -47,9 +47,22 @@ internal sealed class StoreFileFormat
     private readonly Utf8JsonWriter writer;
 
     // The keys in file order, kept between writes: the store is written on every change, many times a run.
+    // Sorting through a comparer object would make a delegate of its method on every write; this one is made once.
+    private static readonly Comparison<string> OrdinalOrder = string.CompareOrdinal;
     private string[] sortedKeys = new string[32];
 
     public StoreFileFormat() => writer = new Utf8JsonWriter(buffer, WriterOptions);
+
+    /// <summary>
+    /// Makes room for a file of <paramref name="keys"/> keys and about <paramref name="bytes"/> bytes, so the first
+    /// write after loading one grows nothing.
+    /// </summary>
+    public void Reserve(int keys, int bytes)
+    {
+        if (sortedKeys.Length < keys) sortedKeys = new string[keys];
+        // The writer asks for room a piece at a time; twice the file leaves it all it may ask for.
+        buffer.GetSpan(2 * bytes);
+    }
 
     /// <summary>The file's bytes for <paramref name="values"/>, keys in ordinal order so equal stores give equal files.</summary>
     public ReadOnlyMemory<byte> Write(Dictionary<string, StoredValue> values)
@@ -60,8 +73,10 @@ internal sealed class StoreFileFormat
         int n = values.Count;
         if (sortedKeys.Length < n) sortedKeys = new string[Math.Max(n, 2 * sortedKeys.Length)];
         var keys = sortedKeys;
-        values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, 0, n, StringComparer.Ordinal);
+        // Through the pairs, not the key collection: that is an object of its own, made at its first use.
+        int k = 0;
+        foreach (var pair in values) keys[k++] = pair.Key;
+        keys.AsSpan(0, n).Sort(OrdinalOrder);
         try
         {
             for (int i = 0; i < n; i++) WriteEntry(keys[i], values[keys[i]]);

@@ -53,6 +53,18 @@ public sealed class UiText : Component
         Version++;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> characters set through <see cref="SetChars"/> now, at load, so the
+    /// first change of a label that changes in a live run (a score) makes no buffer then.
+    /// </summary>
+    public void ReserveChars(int count)
+    {
+        if (chars.Length >= count) return;
+        var room = new char[Math.Max(count, MinChars)];
+        chars.AsSpan(0, charCount).CopyTo(room);
+        chars = room;
+    }
+
     /// <summary>Counts changes of the text, so a reader can tell a new text from the one it has.</summary>
     public int Version { get; private set; }
 

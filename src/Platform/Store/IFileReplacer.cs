@@ -1,0 +1,38 @@
+namespace LaneRunner.Platform;
+
+/// <summary>
+/// Puts new bytes in place of a file so that a crash or a kill at any moment leaves either the old file or the new
+/// one: the bytes go to a temporary file, which is flushed to the disk and then renamed over the file.
+/// </summary>
+public interface IFileReplacer
+{
+    /// <summary>Told once, when the store opens, which two files every write will name.</summary>
+    void Prepare(string tempPath, string path) { }
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="tempPath"/>, flushes it to the disk and renames it over
+    /// <paramref name="path"/>; a fault throws an <see cref="IOException"/> and may leave the temporary file behind.
+    /// </summary>
+    void Replace(string tempPath, string path, ReadOnlySpan<byte> bytes);
+}
+
+/// <summary>The replacement through .NET's own file calls, which make a handle object for every write.</summary>
+public sealed class ManagedFileReplacer : IFileReplacer
+{
+    /// <summary>The one instance; it keeps no state.</summary>
+    public static readonly ManagedFileReplacer Instance = new();
+
+    private ManagedFileReplacer() { }
+
+    /// <inheritdoc/>
+    public void Replace(string tempPath, string path, ReadOnlySpan<byte> bytes)
+    {
+        // A bare handle rather than a stream: a stream builds its own buffer on every write.
+        using (var handle = File.OpenHandle(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            RandomAccess.Write(handle, bytes, 0);
+            RandomAccess.FlushToDisk(handle);
+        }
+        File.Move(tempPath, path, overwrite: true);
+    }
+}

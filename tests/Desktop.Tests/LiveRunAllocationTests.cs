@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using System.Text.Json;
+using LaneRunner.Game;
+
+namespace LaneRunner.Desktop.Tests;
+
+/// <summary>
+/// A busy endless run (every power-up bought 999 times, the bot playing) in a fresh process of its own, so nothing
+/// made on first use is already there from another test: from its 60th run frame on, no frame allocates.
+/// </summary>
+public sealed class LiveRunAllocationTests : IDisposable
+{
+    private const int SettleFrames = 60;
+    private const int BusyStock = 999;
+    private static readonly TimeSpan HangGuard = TimeSpan.FromMinutes(3);
+
+    private readonly TempFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    // Long enough for the first power-ups, throws and camera shakes, a beaten best and many floor refills.
+    [Fact]
+    public void A_busy_headless_run_allocates_nothing_after_its_first_run_frames()
+    {
+        var frames = Play(window: false, 12_000, "--headless");
+        AssertNothingAllocated(frames);
+    }
+
+    // The renderer's lists, the label cache, the store's writes and the sound output as well.
+    [WindowFact]
+    public void A_busy_run_in_the_window_allocates_nothing_after_its_first_run_frames()
+    {
+        string script = folder.File("nothing.txt");
+        File.WriteAllText(script, "# no input: the bot plays\n");
+        var frames = Play(window: true, 700, "--window", "1280x720", "--input", script);
+        AssertNothingAllocated(frames);
+    }
+
+    private static void AssertNothingAllocated(List<(long Frame, long Allocated, bool Live)> frames)
+    {
+        int live = frames.FindIndex(f => f.Live);
+        Assert.True(live >= 0, "the run never went live");
+        var allocating = new List<string>();
+        long total = 0;
+        for (int i = live + SettleFrames; i < frames.Count; i++)
+        {
+            if (frames[i].Allocated == 0) continue;
+            total += frames[i].Allocated;
+            allocating.Add($"frame {frames[i].Frame}: {frames[i].Allocated} B");
+        }
+        Assert.True(frames.Count - live - SettleFrames > 500, "too few run frames measured");
+        Assert.True(total == 0, $"{total} B after run frame {SettleFrames}: " + string.Join(", ", allocating));
+    }
+
+    // Each frame's bytes from --stats, and from the trace whether the run was on: past TAP TO START, not paused.
+    private List<(long Frame, long Allocated, bool Live)> Play(bool window, int frames, params string[] args)
+    {
+        string store = folder.File("store");
+        Directory.CreateDirectory(store);
+        string Stock(string key) => $"\"{key}\": {{ \"type\": \"int\", \"value\": {BusyStock} }}";
+        File.WriteAllText(Path.Combine(store, "store.json"),
+            "{ " + string.Join(", ", Stock(StoredKeys.Sprint), Stock(StoredKeys.Magenet), Stock(StoredKeys.DoubleJump), Stock(StoredKeys.Double)) + " }");
+        string stats = folder.File("stats.jsonl"), trace = folder.File("trace.jsonl");
+        var all = new List<string>(args)
+        {
+            "--scene", "gameplay1", "--autoplay", "--seed", "2", "--store", store, "--frames", frames.ToString(), "--stats", stats, "--trace", trace,
+        };
+        var (code, log) = Launch(window, all);
+        Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
+
+        var allocated = new Dictionary<long, long>();
+        foreach (var line in File.ReadLines(stats))
+        {
+            using var doc = JsonDocument.Parse(line);
+            allocated[doc.RootElement.GetProperty("frame").GetInt64()] = doc.RootElement.GetProperty("allocated").GetInt64();
+        }
+        var result = new List<(long, long, bool)>();
+        bool held = false, used = false, thrown = false, record = false;
+        foreach (var line in File.ReadLines(trace))
+        {
+            using var doc = JsonDocument.Parse(line);
+            var t = doc.RootElement;
+            long frame = t.GetProperty("frame").GetInt64();
+            var run = t.GetProperty("run");
+            bool pause = run.ValueKind == JsonValueKind.Object && run.GetProperty("pause").GetBoolean();
+            if (pause && t.GetProperty("track").GetProperty("loadingComplete").GetBoolean()) held = true;
+            var hud = t.GetProperty("hud");
+            if (hud.TryGetProperty("stocks", out var stocks) && stocks.ValueKind == JsonValueKind.Object)
+            {
+                used |= stocks.GetProperty("magnet").GetInt32() < BusyStock;
+                thrown |= held && stocks.GetProperty("shuriken").GetInt32() < 5;
+            }
+            record |= hud.TryGetProperty("HighScoreFlag", out var flag) && flag.ValueKind == JsonValueKind.True;
+            result.Add((frame, allocated.GetValueOrDefault(frame), held && !pause));
+        }
+        Assert.True(used && thrown && record, $"the run proved too little: power-up used {used}, shuriken thrown {thrown}, best beaten {record}");
+        return result;
+    }
+
+    private static (int Code, string Log) Launch(bool window, List<string> args)
+    {
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (window && !Display.HasDisplay)
+        {
+            string? name = VirtualDisplay.Name;
+            Assert.True(name != null, $"No virtual display: {VirtualDisplay.Failure}");
+            psi.Environment["DISPLAY"] = name;
+        }
+        psi.ArgumentList.Add(GameProcess.DllPath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(HangGuard))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return (-1, $"The game hung and was stopped.\n{stdout.Result}\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, $"{stdout.Result}\n{stderr.Result}");
+    }
+}
