@@ -77,6 +77,25 @@ public sealed class WindowSmokeTests : IDisposable
         }
     }
 
+    // A tall window narrows the intro's caption card to its width; the runner's line must narrow with it, not run off
+    // both edges of the window.
+    [WindowFact]
+    public void In_a_tall_window_the_intro_caption_stays_inside_the_window()
+    {
+        string shot = Path.Combine(dir, "intro.png");
+        var (code, log) = RunGame("--scene", "intro", "--window", "405x720", "--frames", "121", "--screenshot", $"120:{shot}", "--store", Path.Combine(dir, "store"));
+        Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
+        var image = PngImage.Read(shot);
+        int margin = image.Width / 50;
+        for (int y = image.Height * 85 / 100; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                if (x >= margin && x < image.Width - margin) continue;
+                var p = image[x, y];
+                Assert.False(p.R > 200 && p.G > 200 && p.B > 200, $"Caption text at the window's edge, pixel ({x}, {y}).");
+            }
+    }
+
     // The system's sound configuration, on which a test can lay a device that plays to nowhere.
     private const string AlsaConfig = "/usr/share/alsa/alsa.conf";
     private string? alsaConfigPath;

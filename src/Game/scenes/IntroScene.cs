@@ -111,11 +111,14 @@ public static class IntroScene
         {
             new(RowKind.Panel, "CaptionCard", Bottom, new Vector2(0f, 40f), new Vector2(760f, 130f)),
             new(RowKind.Label, "CaptionName", Bottom, new Vector2(0f, 112f), new Vector2(700f, 60f), title, 52f, MenuWidgets.Gold),
-            new(RowKind.Label, "CaptionLine", Bottom, new Vector2(0f, 62f), new Vector2(720f, 40f), line, 26f),
+            // Small enough that the longest line keeps inside the card in a tall window too (it narrows to 680).
+            new(RowKind.Label, "CaptionLine", Bottom, new Vector2(0f, 62f), new Vector2(720f, 40f), line, CaptionLineSize),
             new(RowKind.Label, "CaptionCount", TopRight, new Vector2(-40f, -40f), new Vector2(120f, 40f), $"{slide + 1} / {Animanager.Slides}", 28f),
         });
         return caption;
     }
+
+    private const float CaptionLineSize = 22f;
 
     private static string StartsWith(RunnerStocks s) =>
         $"Starts a run with {s.Sprint} sprint, {s.Magnet} magnet, {s.DoubleJump} double jump and {s.Shuriken} shurikens";

@@ -216,7 +216,9 @@ public static class TitleScene
         var count = Label("Stock " + caption, card, new Vector2(200f, y), new Vector2(60f, 40f), "", 28f, TextAlign.Left, topLeft);
         Coin("PriceIcon " + caption, card, topLeft, new Vector2(270f, y - 4f), 32f);
         var price = Label("Price " + caption, card, new Vector2(310f, y), new Vector2(90f, 40f), "", 28f, TextAlign.Left, topLeft, Gold);
-        Button(button, card, new Vector2(1f, 1f), new Vector2(-24f, y + 6f), new Vector2(120f, 52f), "BUY", Gold, buy, 26f);
+        var buyButton = Button(button, card, new Vector2(1f, 1f), new Vector2(-24f, y + 6f), new Vector2(120f, 52f), "BUY", Gold, buy, 26f);
+        // The shop comes up on its first BUY; its OK is built before the rows and would take the focus.
+        if (row == 0) buyButton.GetComponent<UiButton>()!.DefaultFocus = true;
         return (count, price);
     }
 }

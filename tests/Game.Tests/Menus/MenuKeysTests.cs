@@ -27,6 +27,22 @@ public class MenuKeysTests
         Assert.Equal(TitleScene.PowerUpsButton, Focused(h.Engine));
     }
 
+    // A panel comes up on its first button: the power-up shop on its first BUY, not on OK, which would close it.
+    [Fact]
+    public void The_power_up_shop_opened_by_keys_comes_up_on_its_first_buy_button()
+    {
+        var h = new MenuHarness(TitleGUI.SceneName);
+        Tap(h, Key.Left);
+        Tap(h, Key.Enter);
+        Assert.Equal(TitleScene.PowerUpsButton, Focused(h.Engine));
+        Tap(h, Key.Enter);
+        h.Frames(30);
+        Assert.True(h.IsShown("PowerUpShop"));
+        Assert.Equal(TitleScene.MagnetBuyButton, Focused(h.Engine));
+        Tap(h, Key.Down);
+        Assert.Equal(TitleScene.SprintBuyButton, Focused(h.Engine));
+    }
+
     [Fact]
     public void The_gamepad_back_button_leaves_a_title_panel_for_the_main_menu_and_never_quits()
     {
