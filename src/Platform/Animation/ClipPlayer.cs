@@ -39,6 +39,11 @@ public sealed class ClipPlayer : Behaviour
         public Quaternion Rotation;
         public float PositionWeight;
         public float RotationWeight;
+
+        // The turn last written and the angles the part took from it, so the same turn again need not be written.
+        public Quaternion WrittenRotation;
+        public Vector3 WrittenEuler;
+        public bool Written;
     }
 
     /// <summary>The clips this player knows, in the order they were added.</summary>
@@ -207,10 +212,27 @@ public sealed class ClipPlayer : Behaviour
             // Parts a clip leaves alone (or only partly drives) fall back to their rest pose.
             if (part.PositionWeight < 1f) BlendPosition(part, part.RestPosition, 1f - part.PositionWeight);
             if (part.RotationWeight < 1f) BlendRotation(part, part.RestRotation, 1f - part.RotationWeight);
-            part.Transform.LocalPosition = part.Position;
-            part.Transform.LocalRotation = part.Rotation;
+            // A part the pose leaves where it is (at rest, or held) is not written again: the same values would
+            // come out, bit for bit, and its children would be placed anew for nothing.
+            var t = part.Transform;
+            if (!Same(t.LocalPosition, part.Position)) t.LocalPosition = part.Position;
+            if (!part.Written || !Same(part.WrittenRotation, part.Rotation) || !Same(part.WrittenEuler, t.LocalEulerAngles))
+            {
+                t.LocalRotation = part.Rotation;
+                part.WrittenRotation = part.Rotation;
+                part.WrittenEuler = t.LocalEulerAngles;
+                part.Written = true;
+            }
         }
     }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private static void BlendPosition(Part part, Vector3 value, float weight)
     {

@@ -129,13 +129,13 @@ public sealed partial class PhysicsWorld
         if (at >= 0) filed.RemoveAt(at);
         if (c.filedLong)
         {
-            long_.Remove(c);
+            RemoveFrom(long_, c);
             return;
         }
         for (int k = c.cellLo; k <= c.cellHi; k++)
         {
             if (!cells.TryGetValue(k, out var list)) continue;
-            list.Remove(c);
+            RemoveFrom(list, c);
             if (list.Count > 0) continue;
             cells.Remove(k);
             spareCells.Push(list);
@@ -187,6 +187,17 @@ public sealed partial class PhysicsWorld
     private static void Meet(Collider c, Vector3 lo, Vector3 hi, List<Collider> near)
     {
         if (c.IsLive && Volume.BoundsMeet(lo, hi, c.placedMin, c.placedMax)) near.Add(c);
+    }
+
+    // By reference, so no equality comparer is made for it in the middle of a run.
+    private static void RemoveFrom(List<Collider> list, Collider c)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], c)) continue;
+            list.RemoveAt(i);
+            return;
+        }
     }
 
     // Lists kept in attach order are searched by it.
