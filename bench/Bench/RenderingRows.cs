@@ -96,31 +96,38 @@ internal static class RenderingRows
         }
     }
 
-    // Every launch is a first run: the worst of each launch's first run frames, the middle launch of the rounds.
+    // Every launch is a first run: the worst of each launch's first run frames after TAP TO START, the middle
+    // launch of the rounds, and how many of them went over the budget.
     private static void FirstRun(Table table, List<StatLine> lines)
     {
+        const double Budget = 1000.0 / 60.0;
         var worst = new List<double>();
         var worstSim = new List<double>();
         var simTotal = new List<double>();
+        var over = new List<int>();
         for (int i = 0; i < lines.Count;)
         {
             double w = 0, ws = 0, sum = 0;
+            int n = 0;
             int j = i;
             for (; j < lines.Count && (j == i || lines[j].Frame > lines[j - 1].Frame); j++)
             {
                 w = Math.Max(w, lines[j].Total);
                 ws = Math.Max(ws, lines[j].Sim);
                 sum += lines[j].Sim;
+                if (lines[j].Total > Budget) n++;
             }
             worst.Add(w);
             worstSim.Add(ws);
             simTotal.Add(sum);
+            over.Add(n);
             i = j;
         }
         double m = Figures.Median(worst);
-        table.Add($"first-run hitch (first {FirstRunFrames} run frames after launch, 1280x720)",
-            $"worst frame {m:F1} ms (launches: {string.Join(", ", worst.ConvertAll(x => x.ToString("F1")))}); worst simulation {Figures.Median(worstSim):F1} ms, simulation total {Figures.Median(simTotal) / 1000.0:F2} s",
-            "every frame ≤ 16.7 ms (was frames up to 53 ms, 1.06-1.26 s of simulation)", m <= 1000.0 / 60.0);
+        table.Add($"first-run hitch (first {FirstRunFrames} run frames after TAP TO START, first run after launch, 1280x720)",
+            $"worst frame {m:F1} ms (launches: {string.Join(", ", worst.ConvertAll(x => x.ToString("F1")))}); frames over 16.7 ms: {string.Join(", ", over)}; " +
+            $"worst simulation {Figures.Median(worstSim):F1} ms (launches: {string.Join(", ", worstSim.ConvertAll(x => x.ToString("F1")))}), simulation total {Figures.Median(simTotal) / 1000.0:F2} s",
+            "every frame ≤ 16.7 ms (was frames up to 53 ms, 1.06-1.26 s of simulation)", m <= Budget);
     }
 
     // The side-by-side round at this size: the ratio of the medians of the game's frame and the bare one. Gives

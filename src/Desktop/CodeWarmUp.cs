@@ -35,7 +35,7 @@ public sealed class CodeWarmUp
     public CodeWarmUp Start(int threads)
     {
         // Listed by the first thread to get there, so the launch's own thread does not wait for the reflection.
-        var methods = new Lazy<List<RuntimeMethodHandle>>(Methods, LazyThreadSafetyMode.ExecutionAndPublication);
+        var methods = new Lazy<List<MethodBase>>(Methods, LazyThreadSafetyMode.ExecutionAndPublication);
         running = threads;
         int next = -1;
         for (int t = 0; t < threads; t++)
@@ -43,7 +43,7 @@ public sealed class CodeWarmUp
             var thread = new Thread(() =>
             {
                 var list = methods.Value;
-                for (int i; (i = Interlocked.Increment(ref next)) < list.Count;) Prepare(list[i]);
+                for (int i; (i = Interlocked.Increment(ref next)) < list.Count;) Prepare(list[i].MethodHandle);
                 if (Interlocked.Decrement(ref running) == 0) done.Set();
             })
             {
@@ -59,24 +59,81 @@ public sealed class CodeWarmUp
     public bool Wait(TimeSpan timeout) => done.Wait(timeout);
 
     /// <summary>
-    /// Every method with a body the runtime can compile without a call: open generics wait for the types they
-    /// are called with, native imports have no code of their own to compile.
+    /// Every method with a body the runtime can compile without a call: each type's own, and those of the closed
+    /// generic types the code names (a list of one of the game's structs, a dictionary's keys) whose code no
+    /// library holds ready. Open generics wait for the types they are called with; native imports have no code of
+    /// their own to compile.
     /// </summary>
-    public List<RuntimeMethodHandle> Methods()
+    public List<MethodBase> Methods()
     {
-        var list = new List<RuntimeMethodHandle>();
+        var list = new List<MethodBase>();
+        var closed = new HashSet<Type>();
         foreach (var assembly in assemblies)
             foreach (var type in Types(assembly))
             {
-                if (type.ContainsGenericParameters || type.IsInterface && !HasBodies(type)) continue;
-                foreach (var method in type.GetMethods(Declared)) Add(list, method);
-                foreach (var ctor in type.GetConstructors(Declared))
-                    if (!ctor.IsStatic) Add(list, ctor);
+                if (type.ContainsGenericParameters) continue;
+                AddType(list, type);
+                foreach (var field in type.GetFields(Declared)) Closed(closed, field.FieldType);
+                foreach (var method in type.GetMethods(Declared))
+                {
+                    Closed(closed, method.ReturnType);
+                    Signature(closed, method);
+                }
+                foreach (var ctor in type.GetConstructors(Declared)) Signature(closed, ctor);
             }
+        foreach (var type in closed) AddType(list, type);
         return list;
     }
 
-    private static void Add(List<RuntimeMethodHandle> list, MethodBase method)
+    // Static constructors are compiled too: compiling one does not run it, so types start as they always did.
+    private static void AddType(List<MethodBase> list, Type type)
+    {
+        if (type.IsInterface && !HasBodies(type)) return;
+        foreach (var method in type.GetMethods(Declared)) Add(list, method);
+        foreach (var ctor in type.GetConstructors(Declared)) Add(list, ctor);
+    }
+
+    private void Signature(HashSet<Type> closed, MethodBase method)
+    {
+        foreach (var parameter in method.GetParameters()) Closed(closed, parameter.ParameterType);
+        IList<LocalVariableInfo>? locals;
+        try { locals = method.GetMethodBody()?.LocalVariables; }
+        catch (Exception e) when (e is InvalidOperationException or BadImageFormatException or TypeLoadException) { return; }
+        if (locals == null) return;
+        foreach (var local in locals) Closed(closed, local.LocalType);
+    }
+
+    private void Closed(HashSet<Type> closed, Type type)
+    {
+        if (type.HasElementType)
+        {
+            Closed(closed, type.GetElementType()!);
+            return;
+        }
+        if (!type.IsConstructedGenericType || type.ContainsGenericParameters) return;
+        var arguments = type.GetGenericArguments();
+        foreach (var argument in arguments) Closed(closed, argument);
+        if (!NeedsItsOwnCode(type, arguments) || !closed.Add(type)) return;
+        // The type's own nested types (a dictionary's keys, a list's enumerator) take the same arguments.
+        foreach (var nested in type.GetGenericTypeDefinition().GetNestedTypes(Declared))
+        {
+            if (!nested.IsGenericTypeDefinition || nested.GetGenericArguments().Length != arguments.Length) continue;
+            try { closed.Add(nested.MakeGenericType(arguments)); }
+            catch (ArgumentException) { } // its constraints refuse these arguments
+        }
+    }
+
+    // The game's assemblies hold no compiled code, so their generic types always need compiling; a library's
+    // generic type has code ready for the library's own arguments and for classes, not for the game's structs.
+    private bool NeedsItsOwnCode(Type type, Type[] arguments)
+    {
+        if (Array.IndexOf(assemblies, type.Assembly) >= 0) return true;
+        foreach (var argument in arguments)
+            if (argument.IsValueType && Array.IndexOf(assemblies, argument.Assembly) >= 0) return true;
+        return false;
+    }
+
+    private static void Add(List<MethodBase> list, MethodBase method)
     {
         if (method.IsAbstract || method.ContainsGenericParameters) return;
         if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
@@ -84,7 +141,7 @@ public sealed class CodeWarmUp
         // call; they are small and few.
         if (method.IsVirtual && method.DeclaringType is { IsValueType: true }) return;
         if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return;
-        list.Add(method.MethodHandle);
+        list.Add(method);
     }
 
     private static bool HasBodies(Type type)

@@ -24,7 +24,7 @@ public class CodeWarmUpTests
     public void The_warm_up_lists_and_compiles_the_code_a_first_run_reaches(string assembly, string type, string method)
     {
         var copies = new FreshCopies();
-        var listed = new CodeWarmUp(copies.Game).Methods();
+        var listed = new CodeWarmUp(copies.Game).Methods().ConvertAll(m => m.MethodHandle);
         var wanted = Find(copies.Load(assembly), type, method);
         Assert.NotEmpty(wanted);
         using var compiles = new CompileEvents();
@@ -33,7 +33,31 @@ public class CodeWarmUpTests
             Assert.Contains(m.MethodHandle, listed);
             Assert.True(CodeWarmUp.Compile(m.MethodHandle));
         }
-        var missing = compiles.WaitFor(wanted.ConvertAll(m => m.MethodHandle));
+        var missing = compiles.WaitFor(wanted);
+        Assert.True(missing.Count == 0, "not compiled: " + Names(missing));
+    }
+
+    // A library's generic code over the game's own structs, which a first run compiled on the frame's thread: a
+    // spawn pool's delayed returns, the store's keys when it is written, a band drawn from the level tables.
+    [Theory]
+    [InlineData(typeof(List<>), null, "LaneRunner.Platform", "LaneRunner.Platform.SpawnPool+DelayedReturn", "Add")]
+    [InlineData(typeof(Dictionary<,>.KeyCollection), typeof(string), "LaneRunner.Platform", "LaneRunner.Platform.StoredValue", "CopyTo")]
+    [InlineData(typeof(Nullable<>), null, "LaneRunner.Game", "LaneRunner.Game.Track.PatternBand", "get_HasValue")]
+    public void The_warm_up_compiles_library_code_over_the_games_structs(Type definition, Type? key, string assembly, string structName, string method)
+    {
+        var copies = new FreshCopies();
+        var listed = new CodeWarmUp(copies.Game).Methods().ConvertAll(m => m.MethodHandle);
+        var own = copies.Load(assembly).GetType(structName, throwOnError: true)!;
+        var type = definition.MakeGenericType(key == null ? [own] : [key, own]);
+        var wanted = Find(type, method);
+        Assert.NotEmpty(wanted);
+        using var compiles = new CompileEvents();
+        foreach (var m in wanted)
+        {
+            Assert.Contains(m.MethodHandle, listed);
+            Assert.True(CodeWarmUp.Compile(m.MethodHandle));
+        }
+        var missing = compiles.WaitFor(wanted);
         Assert.True(missing.Count == 0, "not compiled: " + Names(missing));
     }
 
@@ -47,22 +71,30 @@ public class CodeWarmUpTests
         Assert.True(warmUp.Start(2).Wait(TimeSpan.FromMinutes(2)), "the warm-up never ended");
         Assert.Equal(0, warmUp.Refused);
         Assert.Equal(listed.Count, warmUp.Prepared);
-        var missing = compiles.WaitFor(listed);
-        Assert.True(missing.Count == 0, $"{missing.Count} of {listed.Count} methods were not compiled, among them: {Names(missing)}");
+        // A library's code shared with classes (a dictionary keyed by text) is compiled under the shared method's
+        // own name, so only the game's own methods are looked up here; the theory above checks the library's.
+        var own = listed.FindAll(m => Array.IndexOf(copies.Game, m.DeclaringType!.Assembly) >= 0);
+        Assert.True(own.Count < listed.Count, "no library code over the game's structs was listed");
+        var missing = compiles.WaitFor(own);
+        Assert.True(missing.Count == 0, $"{missing.Count} of {own.Count} methods were not compiled, among them: {Names(missing)}");
     }
 
-    private static string Names(List<RuntimeMethodHandle> methods) =>
-        string.Join(", ", methods.Take(8).Select(m => MethodBase.GetMethodFromHandle(m) is { } b ? b.DeclaringType + "." + b.Name : "?"));
+    private static string Names(List<MethodBase> methods) =>
+        string.Join(", ", methods.Take(8).Select(m => m.DeclaringType + "." + m.Name));
 
     private static List<MethodBase> Find(Assembly assembly, string type, string method)
     {
         var found = new List<MethodBase>();
         foreach (var t in assembly.GetTypes())
-        {
-            if (!(t.FullName ?? "").StartsWith(type, StringComparison.Ordinal)) continue;
-            foreach (var m in t.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-                if (m.Name == method) found.Add(m);
-        }
+            if ((t.FullName ?? "").StartsWith(type, StringComparison.Ordinal)) found.AddRange(Find(t, method));
+        return found;
+    }
+
+    private static List<MethodBase> Find(Type type, string method)
+    {
+        var found = new List<MethodBase>();
+        foreach (var m in type.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+            if (m.Name == method) found.Add(m);
         return found;
     }
 
@@ -87,11 +119,11 @@ public class CodeWarmUpTests
 
         // The runtime hands its events over a little later, on its own thread: what is still missing after a
         // generous wait.
-        public List<RuntimeMethodHandle> WaitFor(List<RuntimeMethodHandle> methods)
+        public List<MethodBase> WaitFor(List<MethodBase> methods)
         {
-            var missing = new List<RuntimeMethodHandle>(methods);
+            var missing = new List<MethodBase>(methods);
             for (var waited = Stopwatch.StartNew(); missing.Count > 0 && waited.Elapsed < TimeSpan.FromSeconds(20); Thread.Sleep(50))
-                lock (seen) missing.RemoveAll(m => seen.Contains(m.Value));
+                lock (seen) missing.RemoveAll(m => seen.Contains(m.MethodHandle.Value));
             return missing;
         }
 

@@ -26,7 +26,8 @@ public sealed class LiveRunAllocationTests : IDisposable
         AssertNothingAllocated(frames);
     }
 
-    // The renderer's lists, the label cache, the store's writes and the sound output as well.
+    // The renderer's lists, the label cache, the store's writes and, on a sound device that plays to nowhere, the
+    // sound output as well.
     [WindowFact]
     public void A_busy_run_in_the_window_allocates_nothing_after_its_first_run_frames()
     {
@@ -67,6 +68,7 @@ public sealed class LiveRunAllocationTests : IDisposable
         };
         var (code, log) = Launch(window, all);
         Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
+        if (window && File.Exists(AlsaConfig)) Assert.DoesNotContain("No sound device", log);
 
         var allocated = new Dictionary<long, long>();
         foreach (var line in File.ReadLines(stats))
@@ -97,7 +99,9 @@ public sealed class LiveRunAllocationTests : IDisposable
         return result;
     }
 
-    private static (int Code, string Log) Launch(bool window, List<string> args)
+    private const string AlsaConfig = "/usr/share/alsa/alsa.conf";
+
+    private (int Code, string Log) Launch(bool window, List<string> args)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -106,6 +110,12 @@ public sealed class LiveRunAllocationTests : IDisposable
             string? name = VirtualDisplay.Name;
             Assert.True(name != null, $"No virtual display: {VirtualDisplay.Failure}");
             psi.Environment["DISPLAY"] = name;
+        }
+        if (window && File.Exists(AlsaConfig))
+        {
+            string silent = folder.File("alsa-null.conf");
+            File.WriteAllText(silent, $"<{AlsaConfig}>\npcm.!default {{ type null }}\nctl.!default {{ type hw card 0 }}\n");
+            psi.Environment["ALSA_CONFIG_PATH"] = silent;
         }
         psi.ArgumentList.Add(GameProcess.DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);

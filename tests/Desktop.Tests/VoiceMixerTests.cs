@@ -21,6 +21,7 @@ public class VoiceMixerTests
         public void Stop(int channel) => Calls.Add($"stop {channel}");
         public void Update() { }
         public void Dispose() => Disposed = true;
+        public void Prepare(AudioClip clip, bool loop, int copies) => Calls.Add($"prepare {clip.Name} loop={loop} x{copies}");
     }
 
     private static (Engine, FakeDevice, VoiceMixer) World()
@@ -68,5 +69,34 @@ public class VoiceMixerTests
         Assert.Equal(0, mixer.PlayingCount);
         mixer.Dispose();
         Assert.True(device.Disposed);
+    }
+
+    // A pool builds its sound copies as the scene loads: the device readies as many plays of each clip as there
+    // are sources of it then, and again only when sources come or go, so a live run's first plays load nothing.
+    [Fact]
+    public void Every_sources_clip_is_readied_for_as_many_plays_as_it_has_sources_before_any_play()
+    {
+        var scenes = new SceneRegistry();
+        var coin = new AudioClip("coin", new short[100], 1000);
+        var music = new AudioClip("music", new short[1000], 1000);
+        scenes.Add("s", () =>
+        {
+            for (int i = 0; i < 3; i++) new GameObject("Coin").AddComponent(new AudioSource { Clip = coin, PlayOnAwake = false });
+            new GameObject("Music").AddComponent(new AudioSource { Clip = music, Loop = true, PlayOnAwake = false });
+            new GameObject("Ears").AddComponent<AudioListener>();
+        });
+        var engine = new Engine(new EngineOptions { Scenes = scenes, Clock = new FixedClock(0.1f), Seed = 1 });
+        engine.LoadFirstScene(0);
+        var device = new FakeDevice();
+        engine.Audio.Output = new VoiceMixer(device, engine.Audio);
+
+        engine.Frame();
+        engine.Frame();
+        Assert.Equal(new[] { "prepare coin loop=False x3", "prepare music loop=True x1" }, device.Calls);
+        device.Calls.Clear();
+
+        new GameObject("Coin").AddComponent(new AudioSource { Clip = coin, PlayOnAwake = false });
+        engine.Frame();
+        Assert.Equal(new[] { "prepare coin loop=False x4", "prepare music loop=True x1" }, device.Calls);
     }
 }

@@ -16,4 +16,10 @@ internal interface ISoundDevice : IDisposable
 
     /// <summary>Once a frame, after the changes: keeps streamed sounds fed.</summary>
     void Update();
+
+    /// <summary>
+    /// Readies <paramref name="copies"/> plays of <paramref name="clip"/> at the same time, while a scene loads, so
+    /// that its first plays in a live run load nothing.
+    /// </summary>
+    void Prepare(AudioClip clip, bool loop, int copies) { }
 }

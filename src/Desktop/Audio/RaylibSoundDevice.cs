@@ -7,7 +7,8 @@ namespace LaneRunner.Desktop.Audio;
 /// <summary>
 /// The sound card through Raylib. Each clip is uploaded once, from an in-memory WAV file, the first time it plays:
 /// one-shots as a sound with an alias per overlapping play, loops as a music stream that repeats by itself.
-/// Aliases and streams are kept and reused, so a run's steady stream of coins loads nothing new.
+/// Aliases and streams are kept and reused, so a run's steady stream of coins loads nothing new; the mixer has them
+/// made while a scene loads, as many as the scene has sources of each clip.
 /// </summary>
 internal sealed unsafe class RaylibSoundDevice : ISoundDevice
 {
@@ -17,6 +18,7 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
     private static ReadOnlySpan<byte> WavType => ".wav\0"u8;
 
     private readonly Dictionary<int, Sound> uploaded = new();
+    private readonly Dictionary<int, int> made = new();
     private readonly Dictionary<int, Stack<Sound>> idleAliases = new();
     private readonly Dictionary<int, Stack<Music>> idleStreams = new();
     private readonly List<Sound> allAliases = new();
@@ -91,6 +93,38 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
     }
 
     /// <inheritdoc/>
+    public void Prepare(AudioClip clip, bool loop, int copies)
+    {
+        // Made ones wait among the idle ones, whose stack has room for all of them to come back.
+        if (loop)
+        {
+            var idle = IdleStreams(clip, copies);
+            while (Made(clip) < copies) idle.Push(MakeStream(clip));
+        }
+        else
+        {
+            var idle = IdleAliases(clip, copies);
+            while (Made(clip) < copies) idle.Push(MakeAlias(clip));
+        }
+    }
+
+    private int Made(AudioClip clip) => made.GetValueOrDefault(clip.Id);
+
+    private void CountMade(AudioClip clip) => made[clip.Id] = Made(clip) + 1;
+
+    private Stack<Sound> IdleAliases(AudioClip clip, int room)
+    {
+        if (!idleAliases.TryGetValue(clip.Id, out var idle)) idleAliases[clip.Id] = idle = new Stack<Sound>(Math.Max(4, room));
+        return idle;
+    }
+
+    private Stack<Music> IdleStreams(AudioClip clip, int room)
+    {
+        if (!idleStreams.TryGetValue(clip.Id, out var idle)) idleStreams[clip.Id] = idle = new Stack<Music>(Math.Max(1, room));
+        return idle;
+    }
+
+    /// <inheritdoc/>
     public void Dispose()
     {
         for (int i = 0; i < channels.Count; i++) if (channels[i].InUse) Stop(i);
@@ -113,10 +147,15 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
 
     private Sound TakeAlias(AudioClip clip)
     {
-        if (!idleAliases.TryGetValue(clip.Id, out var idle)) idleAliases[clip.Id] = idle = new Stack<Sound>(4);
-        if (idle.Count > 0) return idle.Pop();
+        var idle = IdleAliases(clip, 4);
+        return idle.Count > 0 ? idle.Pop() : MakeAlias(clip);
+    }
+
+    private Sound MakeAlias(AudioClip clip)
+    {
         var alias = Raylib.LoadSoundAlias(Upload(clip));
         allAliases.Add(alias);
+        CountMade(clip);
         return alias;
     }
 
@@ -132,8 +171,12 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
 
     private Music TakeStream(AudioClip clip)
     {
-        if (!idleStreams.TryGetValue(clip.Id, out var idle)) idleStreams[clip.Id] = idle = new Stack<Music>(1);
-        if (idle.Count > 0) return idle.Pop();
+        var idle = IdleStreams(clip, 1);
+        return idle.Count > 0 ? idle.Pop() : MakeStream(clip);
+    }
+
+    private Music MakeStream(AudioClip clip)
+    {
         // A stream decodes from its bytes while it plays: they live in native memory that the collector never moves.
         var bytes = WavFile.Encode(clip);
         var data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
@@ -143,6 +186,7 @@ internal sealed unsafe class RaylibSoundDevice : ISoundDevice
         fixed (byte* type = WavType) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, bytes.Length);
         music.Looping = true;
         allStreams.Add(music);
+        CountMade(clip);
         return music;
     }
 }

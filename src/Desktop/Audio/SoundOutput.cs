@@ -10,7 +10,7 @@ internal static class SoundOutput
     public static IDisposable? Attach(Engine engine)
     {
         if (!AudioOutput.Ready) return null;
-        var mixer = new VoiceMixer(new RaylibSoundDevice());
+        var mixer = new VoiceMixer(new RaylibSoundDevice(), engine.Audio);
         engine.Audio.Output = mixer;
         return new Detach(engine, mixer);
     }

@@ -12,6 +12,9 @@ internal sealed class VoiceMixer : IAudioOutput, IDisposable
     private const float VolumeStep = 1e-3f;
 
     private readonly ISoundDevice device;
+    private readonly AudioSystem? sources;
+    private readonly Dictionary<(AudioClip Clip, bool Loop), int> copies = new();
+    private int sourcesSeen = -1;
     private readonly Dictionary<long, Playing> playing = new(64);
     private readonly List<long> ended = new(64);
     private int frame;
@@ -23,7 +26,12 @@ internal sealed class VoiceMixer : IAudioOutput, IDisposable
         public int SeenInFrame;
     }
 
-    public VoiceMixer(ISoundDevice device) => this.device = device;
+    /// <summary>A mixer onto <paramref name="device"/>; with <paramref name="audio"/> it readies every source's clip as the source appears.</summary>
+    public VoiceMixer(ISoundDevice device, AudioSystem? audio = null)
+    {
+        this.device = device;
+        sources = audio;
+    }
 
     /// <summary>Plays that are sounding now.</summary>
     public int PlayingCount => playing.Count;
@@ -32,6 +40,7 @@ internal sealed class VoiceMixer : IAudioOutput, IDisposable
     public void Present(IReadOnlyList<AudioVoice> voices)
     {
         frame++;
+        PrepareNewSources();
         for (int i = 0; i < voices.Count; i++) Follow(voices[i]);
         StopEnded();
         device.Update();
@@ -55,6 +64,24 @@ internal sealed class VoiceMixer : IAudioOutput, IDisposable
         int channel = device.Start(voice.Clip, voice.Loop, voice.Volume, voice.Offset);
         if (channel < 0) return;
         playing.Add(voice.Id, new Playing { Channel = channel, Volume = voice.Volume, SeenInFrame = frame });
+    }
+
+    // Sources appear as a scene loads (a pool builds its copies then), so the device readies as many plays of each
+    // clip as there are sources of it, once their number changes, and a live run's first plays load nothing.
+    private void PrepareNewSources()
+    {
+        if (sources == null || sources.Sources.Count == sourcesSeen) return;
+        var all = sources.Sources;
+        sourcesSeen = all.Count;
+        copies.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var clip = all[i].Clip;
+            if (clip == null) continue;
+            var key = (clip, all[i].Loop);
+            copies[key] = copies.GetValueOrDefault(key) + 1;
+        }
+        foreach (var pair in copies) device.Prepare(pair.Key.Clip, pair.Key.Loop, pair.Value);
     }
 
     private void StopEnded()
