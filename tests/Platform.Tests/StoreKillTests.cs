@@ -19,7 +19,13 @@ public class StoreKillTests
     private const int ReadyTimeoutMs = 20000;
 
     [LinuxFact]
-    public void KillingTheWriterAtAnyMomentLeavesAWholeStore()
+    public void KillingTheWriterAtAnyMomentLeavesAWholeStore() => KillRounds(mode: null);
+
+    // The game on Linux writes through the C library's own calls: the same steps, so the same promise.
+    [LinuxFact]
+    public void KillingAWriterThroughTheSystemCallsAtAnyMomentLeavesAWholeStore() => KillRounds(Burst.NativeMode);
+
+    private static void KillRounds(string? mode)
     {
         using var folder = new TempFolder();
         int announcedRounds = 0;
@@ -30,7 +36,7 @@ public class StoreKillTests
             // bursts follow each other, at a spread of moments.
             bool waitForReady = round % 2 == 0;
             int delayMs = waitForReady ? (round * 7) % 31 : 40 + (round * 37) % 160;
-            if (RunAndKill(folder.Path, waitForReady, delayMs)) announcedRounds++;
+            if (RunAndKill(folder.Path, mode, waitForReady, delayMs)) announcedRounds++;
 
             AssertWholeStore(folder, round);
         }
@@ -41,7 +47,7 @@ public class StoreKillTests
         Assert.True(announcedRounds >= Rounds / 2);
     }
 
-    private static bool RunAndKill(string folder, bool waitForReady, int delayMs)
+    private static bool RunAndKill(string folder, string? mode, bool waitForReady, int delayMs)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -50,6 +56,7 @@ public class StoreKillTests
             UseShellExecute = false,
         };
         start.ArgumentList.Add(WriterPath());
+        if (mode != null) start.ArgumentList.Add(mode);
         start.ArgumentList.Add(folder);
 
         using var writer = Process.Start(start)!;
