@@ -42,9 +42,20 @@ public sealed class CodeWarmUp
         {
             var thread = new Thread(() =>
             {
-                var list = methods.Value;
-                for (int i; (i = Interlocked.Increment(ref next)) < list.Count;) Prepare(list[i].MethodHandle);
-                if (Interlocked.Decrement(ref running) == 0) done.Set();
+                try
+                {
+                    var list = methods.Value;
+                    for (int i; (i = Interlocked.Increment(ref next)) < list.Count;) Prepare(list[i].MethodHandle);
+                }
+                catch (Exception)
+                {
+                    // The warm-up only saves time, and a fault on its own thread would end the game: what it could
+                    // not list is compiled on first use, as it always was.
+                }
+                finally
+                {
+                    if (Interlocked.Decrement(ref running) == 0) done.Set();
+                }
             })
             {
                 IsBackground = true,
