@@ -13,13 +13,24 @@ public sealed class LinuxFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A theory that runs on Linux only.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Kills the writer with SIGKILL and relies on rename-over being atomic, as checked on Linux.";
+    }
+}
+
 public class StoreKillTests
 {
     private const int Rounds = 40;
     private const int ReadyTimeoutMs = 20000;
 
-    [LinuxFact]
-    public void KillingTheWriterAtAnyMomentLeavesAWholeStore()
+    [LinuxTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KillingTheWriterAtAnyMomentLeavesAWholeStore(bool writeBehind)
     {
         using var folder = new TempFolder();
         int announcedRounds = 0;
@@ -30,7 +41,7 @@ public class StoreKillTests
             // bursts follow each other, at a spread of moments.
             bool waitForReady = round % 2 == 0;
             int delayMs = waitForReady ? (round * 7) % 31 : 40 + (round * 37) % 160;
-            if (RunAndKill(folder.Path, waitForReady, delayMs)) announcedRounds++;
+            if (RunAndKill(folder.Path, waitForReady, delayMs, writeBehind)) announcedRounds++;
 
             AssertWholeStore(folder, round);
         }
@@ -41,7 +52,7 @@ public class StoreKillTests
         Assert.True(announcedRounds >= Rounds / 2);
     }
 
-    private static bool RunAndKill(string folder, bool waitForReady, int delayMs)
+    private static bool RunAndKill(string folder, bool waitForReady, int delayMs, bool writeBehind)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -50,6 +61,7 @@ public class StoreKillTests
             UseShellExecute = false,
         };
         start.ArgumentList.Add(WriterPath());
+        if (writeBehind) start.ArgumentList.Add(Burst.BehindMode);
         start.ArgumentList.Add(folder);
 
         using var writer = Process.Start(start)!;

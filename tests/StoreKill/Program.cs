@@ -1,16 +1,17 @@
 using LaneRunner.Platform;
 
-// Without a mode: writes to a store in bursts until it is killed, so that a test can kill it at any moment and check what is
+// Without a mode (or with "behind", through the store's writer thread): writes to a store in bursts until it is killed, so that a test can kill it at any moment and check what is
 // left on disk. Every burst writes the same counter to each key, in a fixed order. A new run goes on from the
 // last key of the order, so it first finishes any burst that an earlier run was cut off in.
 if (args.Length == 2 && args[0] == Purchases.Mode) return Purchases.Run(args[1]);
-if (args.Length != 1)
+bool behind = args.Length == 2 && args[0] == Burst.BehindMode;
+if (args.Length != 1 && !behind)
 {
-    Console.Error.WriteLine("usage: LaneRunner.StoreKill [purchases] <store folder>");
+    Console.Error.WriteLine("usage: LaneRunner.StoreKill [purchases|behind] <store folder>");
     return 2;
 }
 
-var store = new FileStore(args[0]);
+var store = new FileStore(args[^1], writeBehind: behind);
 int counter = store.GetInt(Burst.IntKeys[^1]);
 bool announced = false;
 while (true)
@@ -28,6 +29,7 @@ while (true)
 public static class Burst
 {
     public const string ReadyLine = "ready";
+    public const string BehindMode = "behind";
     public const string FloatKey = "f";
     public const string TextKey = "t";
     public const float FloatOffset = 0.5f;
