@@ -45,12 +45,23 @@ public sealed class CodeWarmUp
             bool first = t == 0;
             var thread = new Thread(() =>
             {
-                // The first thread learns the behaviours' steps before it compiles, so they are ready long before a click.
-                if (first)
-                    foreach (var assembly in assemblies) BehaviourSteps.Learn(assembly);
-                var list = methods.Value;
-                for (int i; (i = Interlocked.Increment(ref next)) < list.Count;) Prepare(list[i].MethodHandle);
-                if (Interlocked.Decrement(ref running) == 0) done.Set();
+                try
+                {
+                    // The first thread learns the behaviours' steps before it compiles, so they are ready long before a click.
+                    if (first)
+                        foreach (var assembly in assemblies) BehaviourSteps.Learn(assembly);
+                    var list = methods.Value;
+                    for (int i; (i = Interlocked.Increment(ref next)) < list.Count;) Prepare(list[i].MethodHandle);
+                }
+                catch (Exception)
+                {
+                    // The warm-up only saves time, and a fault on its own thread would end the game: what it could
+                    // not list is compiled on first use, as it always was.
+                }
+                finally
+                {
+                    if (Interlocked.Decrement(ref running) == 0) done.Set();
+                }
             })
             {
                 IsBackground = true,

@@ -79,6 +79,21 @@ public class CodeWarmUpTests
         Assert.True(missing.Count == 0, $"{missing.Count} of {own.Count} methods were not compiled, among them: {Names(missing)}");
     }
 
+    // The warm-up only saves time: an assembly it cannot read ends it quietly on its own thread, where a fault
+    // would otherwise end the whole game.
+    [Fact]
+    public void An_assembly_the_warm_up_cannot_read_ends_it_without_a_fault()
+    {
+        var warmUp = new CodeWarmUp(new UnreadableAssembly(), typeof(CodeWarmUp).Assembly);
+        Assert.True(warmUp.Start(2).Wait(TimeSpan.FromMinutes(2)), "the warm-up never ended");
+        Assert.Equal(0, warmUp.Prepared);
+    }
+
+    private sealed class UnreadableAssembly : Assembly
+    {
+        public override Type[] GetTypes() => throw new FileNotFoundException("a dependency is missing");
+    }
+
     private static string Names(List<MethodBase> methods) =>
         string.Join(", ", methods.Take(8).Select(m => m.DeclaringType + "." + m.Name));
 

@@ -13,24 +13,23 @@ public sealed class LinuxFactAttribute : FactAttribute
     }
 }
 
-/// <summary>A theory that runs on Linux only.</summary>
-public sealed class LinuxTheoryAttribute : TheoryAttribute
-{
-    public LinuxTheoryAttribute()
-    {
-        if (!OperatingSystem.IsLinux()) Skip = "Kills the writer with SIGKILL and relies on rename-over being atomic, as checked on Linux.";
-    }
-}
-
 public class StoreKillTests
 {
     private const int Rounds = 40;
     private const int ReadyTimeoutMs = 20000;
 
-    [LinuxTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void KillingTheWriterAtAnyMomentLeavesAWholeStore(bool writeBehind)
+    [LinuxFact]
+    public void KillingTheWriterAtAnyMomentLeavesAWholeStore() => KillRounds(mode: null);
+
+    // The game on Linux writes through the C library's own calls: the same steps, so the same promise.
+    [LinuxFact]
+    public void KillingAWriterThroughTheSystemCallsAtAnyMomentLeavesAWholeStore() => KillRounds(Burst.NativeMode);
+
+    // The game writes behind, from the store's own thread, through the same calls: a kill mid-write is the same.
+    [LinuxFact]
+    public void KillingAWriterThatWritesBehindAtAnyMomentLeavesAWholeStore() => KillRounds(Burst.BehindMode);
+
+    private static void KillRounds(string? mode)
     {
         using var folder = new TempFolder();
         int announcedRounds = 0;
@@ -41,7 +40,7 @@ public class StoreKillTests
             // bursts follow each other, at a spread of moments.
             bool waitForReady = round % 2 == 0;
             int delayMs = waitForReady ? (round * 7) % 31 : 40 + (round * 37) % 160;
-            if (RunAndKill(folder.Path, waitForReady, delayMs, writeBehind)) announcedRounds++;
+            if (RunAndKill(folder.Path, mode, waitForReady, delayMs)) announcedRounds++;
 
             AssertWholeStore(folder, round);
         }
@@ -52,7 +51,7 @@ public class StoreKillTests
         Assert.True(announcedRounds >= Rounds / 2);
     }
 
-    private static bool RunAndKill(string folder, bool waitForReady, int delayMs, bool writeBehind)
+    private static bool RunAndKill(string folder, string? mode, bool waitForReady, int delayMs)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -61,7 +60,7 @@ public class StoreKillTests
             UseShellExecute = false,
         };
         start.ArgumentList.Add(WriterPath());
-        if (writeBehind) start.ArgumentList.Add(Burst.BehindMode);
+        if (mode != null) start.ArgumentList.Add(mode);
         start.ArgumentList.Add(folder);
 
         using var writer = Process.Start(start)!;

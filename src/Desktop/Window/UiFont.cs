@@ -55,11 +55,22 @@ internal sealed class UiFont : IDisposable
             if (!Raylib.IsFontValid(font) || font.GlyphCount == 0) continue;
             Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            ShapesFromAtlas(font.Texture);
             return new UiFont(font, true, 0f);
         }
         Log.Info("No TrueType font found; using the built-in font.");
         return new UiFont(Raylib.GetFontDefault(), false, DefaultFontSpacing);
     }
+
+    // raylib draws every shape from a white texel of a texture, by default one of its built-in font. The atlas of a
+    // loaded font ends in a white 3x3 block at its bottom-right corner; drawing shapes from its middle texel lets the
+    // interface's panels, rings and text share one texture, so they go to the GPU in one batch instead of a draw
+    // call at every change between a shape and a label. The shapes sample a speck in the middle of that texel, so
+    // even a shape smaller than a pixel reads the full-size white and never a mipmap blurred with the glyphs.
+    private const float ShapeSpeck = 0.01f;
+
+    private static void ShapesFromAtlas(Texture2D atlas) =>
+        Raylib.SetShapesTexture(atlas, new Rectangle(atlas.Width - 1.5f - ShapeSpeck / 2f, atlas.Height - 1.5f - ShapeSpeck / 2f, ShapeSpeck, ShapeSpeck));
 
     private static int[] Codepoints()
     {

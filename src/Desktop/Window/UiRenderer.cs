@@ -103,6 +103,13 @@ internal sealed class UiRenderer
     private void DrawImage(Rectangle r, UiImage image, PColor color)
     {
         var c = RayColor.From(color);
+        // A see-through picture (the run's bottom bar only holds its buttons) would blend nothing over a wide strip.
+        if (c.A != 0) DrawFill(r, image, c);
+        if (!string.IsNullOrEmpty(image.Glyph)) DrawGlyph(r, image, color);
+    }
+
+    private void DrawFill(Rectangle r, UiImage image, Raylib_cs.Color c)
+    {
         float fill = image.FillAmount;
         if (fill >= 1f) DrawShape(r, image.ImageShape, c);
         else if (fill > 0f)
@@ -121,7 +128,6 @@ internal sealed class UiRenderer
                     break;
             }
         }
-        if (!string.IsNullOrEmpty(image.Glyph)) DrawGlyph(r, image, color);
     }
 
     private void Clipped(Rectangle clip, Rectangle full, ImageShape shape, Raylib_cs.Color c)
