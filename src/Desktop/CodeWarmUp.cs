@@ -154,9 +154,6 @@ public sealed class CodeWarmUp
     {
         if (method.IsAbstract || method.ContainsGenericParameters) return;
         if ((method.Attributes & MethodAttributes.PinvokeImpl) != 0) return;
-        // A value type's overrides (a record struct's Equals, GetHashCode, ToString) are compiled only through a
-        // call; they are small and few.
-        if (method.IsVirtual && method.DeclaringType is { IsValueType: true }) return;
         if ((method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) return;
         list.Add(method);
     }
@@ -191,8 +188,9 @@ public sealed class CodeWarmUp
     {
         try
         {
-            // A sealed method that implements an interface (a pooled object's spawn, a routine's step) is
-            // compiled by PrepareMethod only once it has an entry point, which asking for its address gives it.
+            // A sealed method that implements an interface (a pooled object's spawn, a routine's step, a struct's
+            // enumerator) is compiled by PrepareMethod only once it has an entry point, which asking for its
+            // address gives it.
             method.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method);
             return true;

@@ -38,11 +38,13 @@ public class CodeWarmUpTests
     }
 
     // A library's generic code over the game's own structs, which a first run compiled on the frame's thread: a
-    // spawn pool's delayed returns, the store's keys when it is written, a band drawn from the level tables.
+    // spawn pool's delayed returns, the store's keys and entries when it is written, a band drawn from the level
+    // tables.
     [Theory]
     [InlineData(typeof(List<>), null, "LaneRunner.Platform", "LaneRunner.Platform.SpawnPool+DelayedReturn", "Add")]
     [InlineData(typeof(Dictionary<,>.KeyCollection), typeof(string), "LaneRunner.Platform", "LaneRunner.Platform.StoredValue", "CopyTo")]
     [InlineData(typeof(Nullable<>), null, "LaneRunner.Game", "LaneRunner.Game.Track.PatternBand", "get_HasValue")]
+    [InlineData(typeof(Dictionary<,>.Enumerator), typeof(string), "LaneRunner.Platform", "LaneRunner.Platform.StoredValue", "MoveNext")]
     public void The_warm_up_compiles_library_code_over_the_games_structs(Type definition, Type? key, string assembly, string structName, string method)
     {
         var copies = new FreshCopies();
@@ -71,12 +73,9 @@ public class CodeWarmUpTests
         Assert.True(warmUp.Start(2).Wait(TimeSpan.FromMinutes(2)), "the warm-up never ended");
         Assert.Equal(0, warmUp.Refused);
         Assert.Equal(listed.Count, warmUp.Prepared);
-        // A library's code shared with classes (a dictionary keyed by text) is compiled under the shared method's
-        // own name, so only the game's own methods are looked up here; the theory above checks the library's.
-        var own = listed.FindAll(m => Array.IndexOf(copies.Game, m.DeclaringType!.Assembly) >= 0);
-        Assert.True(own.Count < listed.Count, "no library code over the game's structs was listed");
-        var missing = compiles.WaitFor(own);
-        Assert.True(missing.Count == 0, $"{missing.Count} of {own.Count} methods were not compiled, among them: {Names(missing)}");
+        Assert.Contains(listed, m => Array.IndexOf(copies.Game, m.DeclaringType!.Assembly) < 0);
+        var missing = compiles.WaitFor(listed);
+        Assert.True(missing.Count == 0, $"{missing.Count} of {listed.Count} methods were not compiled, among them: {Names(missing)}");
     }
 
     // The warm-up only saves time: an assembly it cannot read ends it quietly on its own thread, where a fault
@@ -128,9 +127,22 @@ public class CodeWarmUpTests
             Array.IndexOf(GameAssemblies, name.Name) >= 0 ? LoadFromAssemblyPath(Path.Combine(AppContext.BaseDirectory, name.Name + ".dll")) : null;
     }
 
+    // A struct's method reached through an interface or an override (a record struct's Equals, an enumerator's
+    // step), and code shared by every class argument, are reported under another method's identity, by name:
+    // the type with each class argument shown as the shared one.
+    private static string CompiledName(MethodBase method)
+    {
+        var type = method.DeclaringType!;
+        if (!type.IsConstructedGenericType) return type.FullName + "." + method.Name;
+        string definition = type.GetGenericTypeDefinition().FullName!;
+        var arguments = Array.ConvertAll(type.GetGenericArguments(), a => a.IsValueType ? a.FullName! : "System.__Canon");
+        return definition + "[" + string.Join(",", arguments) + "]." + method.Name;
+    }
+
     private sealed class CompileEvents : EventListener
     {
         private readonly HashSet<IntPtr> seen = new();
+        private readonly HashSet<string> names = new();
 
         // The runtime hands its events over a little later, on its own thread: what is still missing after a
         // generous wait.
@@ -138,9 +150,12 @@ public class CodeWarmUpTests
         {
             var missing = new List<MethodBase>(methods);
             for (var waited = Stopwatch.StartNew(); missing.Count > 0 && waited.Elapsed < TimeSpan.FromSeconds(20); Thread.Sleep(50))
-                lock (seen) missing.RemoveAll(m => seen.Contains(m.MethodHandle.Value));
+                lock (seen) missing.RemoveAll(m => seen.Contains(m.MethodHandle.Value) || ByName(m) && names.Contains(CompiledName(m)));
             return missing;
         }
+
+        private static bool ByName(MethodBase method) =>
+            method.DeclaringType is { IsValueType: true } && method.IsVirtual || method.DeclaringType is { IsConstructedGenericType: true };
 
         protected override void OnEventSourceCreated(EventSource source)
         {
@@ -151,7 +166,11 @@ public class CodeWarmUpTests
         protected override void OnEventWritten(EventWrittenEventArgs e)
         {
             if (e.EventName != "MethodJittingStarted_V1" || e.Payload == null) return;
-            lock (seen) seen.Add((IntPtr)(long)(ulong)e.Payload[0]!);
+            lock (seen)
+            {
+                seen.Add((IntPtr)(long)(ulong)e.Payload[0]!);
+                names.Add(e.Payload[4] + "." + e.Payload[5]);
+            }
         }
     }
 }
