@@ -30,7 +30,7 @@ public static class SettingsPanel
         new("FrameRate", "Show frame rate", false, () => Flag(GameSettings.ShowFrameRate), v => GameSettings.SetShowFrameRate(v > 0.5f)),
     };
 
-    private const float Width = 680f, RowHeight = 66f, RowTop = -96f, Bottom = 110f;
+    private const float Width = 680f, RowHeight = 64f, RowTop = -96f, Bottom = 128f;
     private const float VolumeStep = 0.1f;
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 ButtonSize = new(56f, 50f);
@@ -39,8 +39,11 @@ public static class SettingsPanel
     public static SettingsMenu Build(int order = 80)
     {
         float height = -RowTop + Rows.Length * RowHeight + Bottom - RowHeight + 40f;
-        var card = Panel("SettingsPanel", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(Width, height));
+        // A little below the middle, so the card's top clears the title's heading.
+        var card = Panel("SettingsPanel", null, new Vector2(0.5f, 0.5f), new Vector2(0f, -22f), new Vector2(Width, height));
         card.GetComponent<UiRect>()!.Order = order;
+        // The title's runner and its name stand right behind the card; a see-through card lets them read through the rows.
+        card.GetComponent<UiImage>()!.Color = Card with { A = 1f };
         var menu = new GameObject(nameof(SettingsMenu)).AddComponent<SettingsMenu>();
         menu.panel = card;
         menu.OnColour = Green;
@@ -66,21 +69,21 @@ public static class SettingsPanel
     {
         var row = new SettingsMenu.Row { Read = entry.Read, Write = entry.Write };
         var node = Node(entry.Name + "Row", card, TopLeft, new Vector2(0f, y), new Vector2(Width, ButtonSize.Y));
-        Label(entry.Name + "Caption", node, new Vector2(34f, 0f), new Vector2(270f, ButtonSize.Y), entry.Caption, 28f, TextAlign.Left, TopLeft);
+        Label(entry.Name + "Caption", node, new Vector2(34f, 0f), new Vector2(250f, ButtonSize.Y), entry.Caption, 28f, TextAlign.Left, TopLeft);
         if (entry.Volume)
         {
             var stepper = node.AddComponent(new UiStepper { Min = 0f, Max = 1f, Step = VolumeStep });
             stepper.OnChanged = v => menu.Stepped(row, v);
             row.Stepper = stepper;
-            Button(entry.Name + "DownBtn", node, TopLeft, new Vector2(316f, 0f), ButtonSize, "-", Blue, stepper.Decrease, 34f);
-            var bar = Node(entry.Name + "Bar", node, TopLeft, new Vector2(384f, -17f), new Vector2(140f, 16f));
+            Button(entry.Name + "DownBtn", node, TopLeft, new Vector2(296f, 0f), ButtonSize, "-", Blue, stepper.Decrease, 34f);
+            var bar = Node(entry.Name + "Bar", node, TopLeft, new Vector2(364f, -17f), new Vector2(140f, 16f));
             row.Bar = bar.AddComponent(new UiSlider { Fill = Gold, Background = new Color(1f, 1f, 1f, 0.15f) });
-            Button(entry.Name + "UpBtn", node, TopLeft, new Vector2(536f, 0f), ButtonSize, "+", Blue, stepper.Increase, 34f);
+            Button(entry.Name + "UpBtn", node, TopLeft, new Vector2(516f, 0f), ButtonSize, "+", Blue, stepper.Increase, 34f);
             row.Value = Label(entry.Name + "Value", node, new Vector2(-20f, 0f), new Vector2(64f, ButtonSize.Y), "", 24f, TextAlign.Right, new Vector2(1f, 1f));
         }
         else
         {
-            var button = Button(entry.Name + "Btn", node, TopLeft, new Vector2(316f, 0f), new Vector2(140f, ButtonSize.Y), "", Grey, () => menu.Flip(row), 26f);
+            var button = Button(entry.Name + "Btn", node, TopLeft, new Vector2(296f, 0f), new Vector2(140f, ButtonSize.Y), "", Grey, () => menu.Flip(row), 26f);
             row.SwitchLook = button.GetComponent<UiImage>();
             row.Value = button.GetComponentInChildren<UiText>();
         }

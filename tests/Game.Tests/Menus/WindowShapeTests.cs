@@ -29,6 +29,7 @@ public class WindowShapeTests
         ("main", [TitleScene.PlayButton]),
         ("main", [TitleScene.ShopButton]),
         ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton]),
+        ("main", [SettingsPanel.OpenButton]),
         (ShopScene.Name, []),
         (ShopScene.Name, [ShopScene.RightButton]),
         (LevelSelectScene.Name, []),
@@ -63,6 +64,19 @@ public class WindowShapeTests
                     Assert.False(Near(b.Rect, other.Rect, ButtonGap), $"{b.Obj.Name} and {other.Obj.Name} touch: {where}");
                 }
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_settings_card_keeps_clear_of_the_title_s_heading(int width, int height)
+    {
+        var h = new MenuHarness("main", firstFrame: false);
+        h.Engine.Ui.ScreenSize = new Vector2(width, height);
+        h.Frames(1);
+        h.Click(SettingsPanel.OpenButton);
+        var card = GameObject.Find("SettingsPanel")!.GetComponent<UiRect>()!.ReferenceRect;
+        var heading = GameObject.Find("Title")!.GetComponent<UiRect>()!.ReferenceRect;
+        Assert.False(Near(card, heading, 0f), $"the settings card ({card}) runs into the heading ({heading}) at {width}x{height}");
     }
 
     [Theory]
