@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace LaneRunner.Bench;
 
 /// <summary>One frame's line of the game's <c>--stats</c>.</summary>
-internal readonly record struct StatLine(long Frame, double Sim, double Draw, double Present, long Allocated, long Triangles, double Bot = 0)
+internal readonly record struct StatLine(long Frame, double Sim, double Draw, double Present, long Allocated, long Triangles, double Bot = 0, bool Covered = false)
 {
     public double Total => Sim + Draw + Present;
 
@@ -71,7 +71,8 @@ internal sealed class GameProcess : IDisposable
             var e = doc.RootElement;
             lines.Add(new StatLine(e.GetProperty("frame").GetInt64(), e.GetProperty("simMs").GetDouble(), e.GetProperty("drawMs").GetDouble(),
                 e.GetProperty("presentMs").GetDouble(), e.GetProperty("allocated").GetInt64(), e.GetProperty("triangles").GetInt64(),
-                e.TryGetProperty("botMs", out var bot) ? bot.GetDouble() : 0));
+                e.TryGetProperty("botMs", out var bot) ? bot.GetDouble() : 0,
+                e.TryGetProperty("covered", out var covered) && covered.GetBoolean()));
         }
         return lines;
     }

@@ -1,53 +1,111 @@
 namespace LaneRunner.Bench;
 
 /// <summary>
-/// The longest frame a player sits through between a click on RUN, and on REPLAY, and TAP TO START, in the game's
-/// own window (docs/quick-start.txt), from <c>--stats</c>: simulation, drawing and hand-over to the display. The
-/// frame of the click counts, since it builds the run scene.
+/// The frames loading costs a player between a click on RUN, and on REPLAY, and TAP TO START, in the game's own
+/// window (docs/quick-start.txt), from <c>--stats</c>: simulation, drawing and hand-over to the display. Loading
+/// frames are the click's own (it builds the run scene), every frame the loading panel covers (the stats' `covered`)
+/// and the frame the panel lifts in (the first to draw the world). The frames after that, to TAP TO START, draw the
+/// waiting run as any run frame is drawn and are reported apart.
+/// The bot clicks RUN half a second after the title shows, before a player would and while the launch's code
+/// warm-up may still run; a second script clicks two seconds later, as a player who reads the title does.
 /// </summary>
 internal static class StartFrameRows
 {
     private const int Rounds = 3;
     private const int Frames = 340;
+    private const int LateBy = 120;
     private const double Budget = 1000.0 / 60.0;
-    private static readonly (string Name, int ClickFrame)[] Clicks = { ("RUN", 30), ("REPLAY", 210) };
+
+    private sealed record Click(string Name, int Frame, bool Late);
+
+    private static readonly Click[] Clicks =
+    {
+        new("RUN", 30, false), new("REPLAY", 210, false), new("RUN, 2.5 s after launch", 30 + LateBy, true),
+    };
 
     public static void Run(Table table, GameProcess game)
     {
         string script = BusyRunBench.FindDoc("quick-start.txt");
-        var worst = new List<double>[Clicks.Length];
-        for (int c = 0; c < Clicks.Length; c++) worst[c] = new List<double>();
+        string late = game.File("quick-late.txt");
+        File.WriteAllLines(late, Shifted(File.ReadAllLines(script), LateBy));
+        var loading = new List<Worst>[Clicks.Length];
+        var world = new List<Worst>[Clicks.Length];
+        for (int c = 0; c < Clicks.Length; c++) (loading[c], world[c]) = (new List<Worst>(), new List<Worst>());
         string? failed = null;
         for (int r = 0; r < Rounds && failed == null; r++)
-        {
-            string trace = game.File("quick-" + Guid.NewGuid().ToString("N") + ".jsonl"), stats = trace + ".stats";
-            failed = game.Run(new[] { "--scene", "main", "--input", script, "--frames", Frames.ToString(), "--store", game.Store(busy: false), "--trace", trace, "--stats", stats });
-            if (failed != null) break;
-            var cost = new Dictionary<long, double>();
-            foreach (var line in GameProcess.ReadStats(stats)) cost[line.Frame] = line.Total;
-            var shown = QuickStartBench.StartShown(trace);
-            for (int c = 0; c < Clicks.Length && failed == null; c++)
+            foreach (bool isLate in new[] { false, true })
             {
-                long at = shown.Find(f => f > Clicks[c].ClickFrame);
-                if (at == 0)
+                string trace = game.File("quick-" + Guid.NewGuid().ToString("N") + ".jsonl"), stats = trace + ".stats";
+                int frames = Frames + (isLate ? LateBy : 0);
+                failed = game.Run(new[] { "--scene", "main", "--input", isLate ? late : script, "--frames", frames.ToString(), "--store", game.Store(busy: false), "--trace", trace, "--stats", stats });
+                if (failed != null) break;
+                var cost = new Dictionary<long, StatLine>();
+                foreach (var line in GameProcess.ReadStats(stats)) cost[line.Frame] = line;
+                var shown = QuickStartBench.StartShown(trace);
+                for (int c = 0; c < Clicks.Length && failed == null; c++)
                 {
-                    failed = $"TAP TO START never showed after {Clicks[c].Name}";
-                    break;
+                    if (Clicks[c].Late != isLate) continue;
+                    long at = shown.Find(f => f > Clicks[c].Frame);
+                    if (at == 0) failed = $"TAP TO START never showed after {Clicks[c].Name}";
+                    else
+                    {
+                        var (load, after) = Split(cost, Clicks[c].Frame, at);
+                        loading[c].Add(load);
+                        world[c].Add(after);
+                    }
                 }
-                double most = 0;
-                for (long f = Clicks[c].ClickFrame; f <= at; f++) most = Math.Max(most, cost.GetValueOrDefault(f));
-                worst[c].Add(most);
+            }
+        for (int c = 0; c < Clicks.Length; c++)
+        {
+            string what = $"start: worst loading frame from the {Clicks[c].Name} click (its frame, the frames the loading panel covers, the frame it lifts; window, sim + draw + present)";
+            if (failed != null) table.Add(what, "not measured: " + failed, $"≤ {Budget:F1} ms", null);
+            else
+            {
+                double median = Figures.Median(loading[c].ConvertAll(w => w.Ms));
+                table.Add(what, $"{median:F1} ms (launches: {Describe(loading[c])})", $"≤ {Budget:F1} ms", median <= Budget);
             }
         }
         for (int c = 0; c < Clicks.Length; c++)
         {
-            string what = $"start: worst frame from the {Clicks[c].Name} click to TAP TO START (window, sim + draw + present)";
-            if (failed != null) table.Add(what, "not measured: " + failed, $"≤ {Budget:F1} ms", null);
-            else
-            {
-                double median = Figures.Median(worst[c]);
-                table.Add(what, $"{median:F1} ms (launches: {string.Join(", ", worst[c].ConvertAll(x => x.ToString("F1")))})", $"≤ {Budget:F1} ms", median <= Budget);
-            }
+            string what = $"start: worst run frame after the loading panel lifts to TAP TO START, {Clicks[c].Name} (not loading: the world drawn while the run waits)";
+            if (failed != null) table.Add(what, "not measured: " + failed, "none", null);
+            else table.Add(what, $"{Figures.Median(world[c].ConvertAll(w => w.Ms)):F1} ms (launches: {Describe(world[c])})", "none (a run frame's budget)", null);
+        }
+    }
+
+    /// <summary>The worst frame of a stretch: its cost, how many frames after the click it came, and its parts.</summary>
+    private readonly record struct Worst(double Ms, long After, int Count, StatLine Line, double ClickMs = 0);
+
+    // The loading frames run from the click to the first uncovered frame after the covered ones; the rest to TAP TO START.
+    private static (Worst Loading, Worst World) Split(Dictionary<long, StatLine> cost, long click, long shown)
+    {
+        long lift = click + 1;
+        while (lift < shown && cost.TryGetValue(lift, out var l) && l.Covered) lift++;
+        double clickMs = cost.TryGetValue(click, out var c) ? c.Total : 0;
+        return (WorstOf(cost, click, lift, click) with { ClickMs = clickMs }, WorstOf(cost, lift + 1, shown, click));
+    }
+
+    private static Worst WorstOf(Dictionary<long, StatLine> cost, long from, long to, long click)
+    {
+        var worst = new Worst(0, 0, (int)Math.Max(0, to - from + 1), default);
+        for (long f = from; f <= to; f++)
+            if (cost.TryGetValue(f, out var line) && line.Total > worst.Ms) worst = worst with { Ms = line.Total, After = f - click, Line = line };
+        return worst;
+    }
+
+    private static string Describe(List<Worst> launches) =>
+        string.Join(", ", launches.ConvertAll(w =>
+            $"{w.Ms:F1} at click+{w.After} of {w.Count} frames (sim {w.Line.Sim:F1}, draw {w.Line.Draw:F1}, present {w.Line.Present:F1})"
+            + (w.ClickMs > 0 ? $", the click's own {w.ClickMs:F1}" : "")));
+
+    // The same script with every line's frame moved on: the title shows that much longer before the first click.
+    private static IEnumerable<string> Shifted(string[] lines, int by)
+    {
+        foreach (var line in lines)
+        {
+            int space = line.IndexOf(' ');
+            if (line.StartsWith('#') || space <= 0 || !int.TryParse(line[..space], out int frame)) yield return line;
+            else yield return (frame + by) + line[space..];
         }
     }
 }

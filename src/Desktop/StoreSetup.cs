@@ -7,7 +7,8 @@ public static class StoreSetup
 {
     /// <summary>
     /// The store in <paramref name="folder"/>, or in the user's data folder when it is null. The log moves to the
-    /// same folder first, so that a store that has to be set aside is reported in the log file too.
+    /// same folder first, so that a store that has to be set aside is reported in the log file too. The caller calls
+    /// <see cref="IKeyValueStore.Save"/> before it ends, which waits until every change is on the disk.
     /// </summary>
     public static IKeyValueStore Open(string? folder)
     {
@@ -18,6 +19,8 @@ public static class StoreSetup
             // The store itself reports the folder; the log stays on standard error.
         }
         Log.Sink = new FileLogSink(StoreFolder.LogFile(folder));
-        return new FileStore(folder, PosixFileReplacer.ForThisSystem());
+        // Written behind: a frame that changes a value (the click on RUN stores the mode) never waits for the disk's
+        // flush; the launch saves (waits for the writer) as it ends.
+        return new FileStore(folder, PosixFileReplacer.ForThisSystem(), writeBehind: true);
     }
 }

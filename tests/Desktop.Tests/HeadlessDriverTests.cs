@@ -69,7 +69,7 @@ public class HeadlessDriverTests
         Assert.Equal(File.ReadAllBytes(plain), File.ReadAllBytes(traced));
         var lines = File.ReadAllLines(stats);
         Assert.Equal(frames, lines.Length);
-        string[] fields = { "frame", "simMs", "drawMs", "presentMs", "allocated", "triangles", "draws", "gcCount", "botMs" };
+        string[] fields = { "frame", "simMs", "drawMs", "presentMs", "allocated", "triangles", "draws", "gcCount", "botMs", "covered" };
         for (int i = 0; i < lines.Length; i++)
         {
             using var doc = System.Text.Json.JsonDocument.Parse(lines[i]);
@@ -80,6 +80,8 @@ public class HeadlessDriverTests
             Assert.Equal(0, root.GetProperty("triangles").GetInt64());
             // No bot plays this run, so none of its time is told apart.
             Assert.Equal(0, root.GetProperty("botMs").GetDouble());
+            // Nothing is drawn headless, so nothing is covered.
+            Assert.False(root.GetProperty("covered").GetBoolean());
         }
         Assert.Contains(File.ReadLines(stats), l => !l.Contains("\"allocated\":0,"));
     }

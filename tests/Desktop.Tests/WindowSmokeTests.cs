@@ -172,12 +172,15 @@ public sealed class WindowSmokeTests : IDisposable
         var (code, log) = RunGame("--scene", "gameplay1", "--input", script, "--frames", "100", "--stats", stats, "--trace", trace, "--store", Path.Combine(dir, "store"));
         Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
         var triangles = new List<long>();
+        var coveredFlags = new List<bool>();
         foreach (var line in File.ReadLines(stats))
         {
             using var doc = System.Text.Json.JsonDocument.Parse(line);
             triangles.Add(doc.RootElement.GetProperty("triangles").GetInt64());
+            coveredFlags.Add(doc.RootElement.GetProperty("covered").GetBoolean());
         }
         int covered = 0, shown = 0;
+        bool loadingBefore = true;
         foreach (var line in File.ReadLines(trace))
         {
             using var doc = System.Text.Json.JsonDocument.Parse(line);
@@ -188,6 +191,9 @@ public sealed class WindowSmokeTests : IDisposable
             if (loading && triangles[frame - 1] == 0) covered++;
             else if (loading) Assert.Fail($"frame {frame} drew {triangles[frame - 1]} triangles under the loading panel");
             if (frame > 1 && !loading && triangles[frame - 1] > 0) shown++;
+            // The stats say which frames the panel covered, as the benchmark counts them: it lifts a frame after the track.
+            if (frame > 1) Assert.True(coveredFlags[frame - 1] == loadingBefore, $"frame {frame}: covered {coveredFlags[frame - 1]}, loading the frame before {loadingBefore}");
+            loadingBefore = loading;
         }
         Assert.True(covered > 60, $"only {covered} loading frames");
         Assert.True(shown > 5, $"the world showed in {shown} frames after loading");

@@ -25,6 +25,10 @@ public class StoreKillTests
     [LinuxFact]
     public void KillingAWriterThroughTheSystemCallsAtAnyMomentLeavesAWholeStore() => KillRounds(Burst.NativeMode);
 
+    // The game writes behind, from the store's own thread, through the same calls: a kill mid-write is the same.
+    [LinuxFact]
+    public void KillingAWriterThatWritesBehindAtAnyMomentLeavesAWholeStore() => KillRounds(Burst.BehindMode);
+
     private static void KillRounds(string? mode)
     {
         using var folder = new TempFolder();

@@ -3,16 +3,18 @@ using LaneRunner.Platform;
 // Without a mode: writes to a store in bursts until it is killed, so that a test can kill it at any moment and check what is
 // left on disk. Every burst writes the same counter to each key, in a fixed order. A new run goes on from the
 // last key of the order, so it first finishes any burst that an earlier run was cut off in.
-// With "native": the same bursts, written through the C library's calls as the game writes on Linux.
+// With "native": the same bursts, written through the C library's calls as the game writes on Linux; with "behind":
+// those calls made from the store's writer thread, as the game opens its store.
 if (args.Length == 2 && args[0] == Purchases.Mode) return Purchases.Run(args[1]);
-bool native = args.Length == 2 && args[0] == Burst.NativeMode;
-if (args.Length != 1 && !native)
+bool native = args.Length == 2 && args[0] == Burst.NativeMode, behind = args.Length == 2 && args[0] == Burst.BehindMode;
+if (args.Length != 1 && !native && !behind)
 {
-    Console.Error.WriteLine("usage: LaneRunner.StoreKill [purchases|native] <store folder>");
+    Console.Error.WriteLine("usage: LaneRunner.StoreKill [purchases|native|behind] <store folder>");
     return 2;
 }
 
-var store = native ? new FileStore(args[1], LaneRunner.Desktop.PosixFileReplacer.ForThisSystem()) : new FileStore(args[0]);
+var store = args.Length == 1 ? new FileStore(args[0])
+    : new FileStore(args[1], LaneRunner.Desktop.PosixFileReplacer.ForThisSystem(), writeBehind: behind);
 int counter = store.GetInt(Burst.IntKeys[^1]);
 bool announced = false;
 while (true)
@@ -31,6 +33,7 @@ public static class Burst
 {
     public const string ReadyLine = "ready";
     public const string NativeMode = "native";
+    public const string BehindMode = "behind";
     public const string FloatKey = "f";
     public const string TextKey = "t";
     public const float FloatOffset = 0.5f;

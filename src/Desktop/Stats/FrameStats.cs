@@ -16,6 +16,7 @@ public struct FrameSample
     public long Triangles;
     public int Draws;
     public int GcCount;
+    public bool Covered;
 }
 
 /// <summary>
@@ -62,8 +63,15 @@ public sealed class FrameStats : IDisposable
         sample.BotMs = Bot?.TakeMs() ?? 0;
     }
 
-    /// <summary>Marks the end of drawing, before the frame is handed to the display.</summary>
-    public void DrawingDone() => sample.DrawMs = Lap();
+    /// <summary>
+    /// Marks the end of drawing, before the frame is handed to the display; <paramref name="covered"/> when an opaque
+    /// picture over the whole window (the loading panel) hid the world, which was then left undrawn.
+    /// </summary>
+    public void DrawingDone(bool covered = false)
+    {
+        sample.DrawMs = Lap();
+        sample.Covered = covered;
+    }
 
     /// <summary>Marks the end of the hand-over to the display.</summary>
     public void PresentDone() => sample.PresentMs = Lap();
@@ -120,6 +128,7 @@ public sealed class FrameStats : IDisposable
         json.WriteNumber("draws", s.Draws);
         json.WriteNumber("gcCount", s.GcCount);
         json.WriteNumber("botMs", Math.Round(s.BotMs, 3));
+        json.WriteBoolean("covered", s.Covered);
         json.WriteEndObject();
         json.Flush();
         stream.Write(NewLine);

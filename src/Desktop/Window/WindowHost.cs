@@ -127,7 +127,8 @@ public static class WindowHost
     /// <summary>One frame's picture: the world (through the edge pass when there is one), the interface, the screen bursts.</summary>
     /// An opaque picture over the whole window (the loading panel) hides the world and the widgets under it, so they
     /// are left undrawn: a software rasteriser spends most of a frame on the world.
-    internal static void DrawScene(Engine engine, Renderer renderer, UiRenderer ui, EdgeSmoothing? edges)
+    /// True when the frame was covered so.
+    internal static bool DrawScene(Engine engine, Renderer renderer, UiRenderer ui, EdgeSmoothing? edges)
     {
         var order = engine.Ui.DrawOrder();
         int cover = engine.Ui.ScreenCover(order);
@@ -141,6 +142,7 @@ public static class WindowHost
         else renderer.Draw(engine);
         ui.Draw(engine, order, cover);
         ScreenParticles.Draw(engine);
+        return cover >= 0;
     }
 
     private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats,
@@ -163,10 +165,10 @@ public static class WindowHost
             stats?.SimulationDone();
 
             Raylib.BeginDrawing();
-            DrawScene(engine, renderer, ui, edges);
+            bool covered = DrawScene(engine, renderer, ui, edges);
             window?.DrawFrameRate();
             shots.Capture(engine.FrameCount);
-            stats?.DrawingDone();
+            stats?.DrawingDone(covered);
             Raylib.EndDrawing();
             if (stats != null)
             {

@@ -12,17 +12,24 @@ namespace LaneRunner.Game;
 /// </summary>
 public static class DataFiles
 {
-    /// <summary>The faults of the data files in <paramref name="folder"/> (the shipped ones by default); empty when every file is sound.</summary>
+    /// <summary>
+    /// The faults of the data files in <paramref name="folder"/> (the shipped ones by default); empty when every file is
+    /// sound. The shipped files are read through the game's own once-per-launch copies, which then keep what was read,
+    /// so no file is read twice and the first run scene reads none.
+    /// </summary>
     public static List<string> Check(string? folder = null)
     {
+        bool shipped = folder == null;
         folder ??= DataFile.Folder;
         var faults = new List<string>();
-        Read(faults, () => _ = HudSettings.Parse(Text(folder, HudSettings.FileName)));
+        Read(faults, () => _ = shipped ? HudSettings.Default : HudSettings.Parse(Text(folder, HudSettings.FileName)));
         CharacterCatalog? runners = null;
-        Read(faults, () => runners = CharacterCatalog.Parse(Text(folder, CharacterCatalog.FileName)));
-        Read(faults, () => _ = MenuSettings.Parse(Text(folder, MenuSettings.FileName)));
+        Read(faults, () => runners = shipped ? CharacterCatalog.Default : CharacterCatalog.Parse(Text(folder, CharacterCatalog.FileName)));
+        Read(faults, () => _ = shipped ? MenuSettings.Default : MenuSettings.Parse(Text(folder, MenuSettings.FileName)));
         PatternCatalogue? patterns = null;
-        Read(faults, () => patterns = PatternCatalogue.Load(Path.Combine(folder, PatternCatalogue.DefaultFileName), ItemTemplates.Count));
+        Read(faults, () => patterns = shipped
+            ? PatternCatalogue.Shipped(ItemTemplates.Count)
+            : PatternCatalogue.Load(Path.Combine(folder, PatternCatalogue.DefaultFileName), ItemTemplates.Count));
         // The pairs of patterns are proved by the tests; one pattern that blocks every lane is cheap to find here.
         if (patterns != null && runners != null) CheckWayThrough(patterns, RunnerReach.Of(runners.Settings), faults);
         return faults;

@@ -7,6 +7,8 @@ namespace LaneRunner.Platform;
 /// A file that cannot be read is set aside as a backup and the store starts empty; a file of which only some
 /// entries cannot be read keeps the others, and a copy of the whole file is kept as a backup. When the folder cannot be
 /// created or written the game goes on with its values in memory; that is logged once.
+/// Opened to write behind, the file is written by a thread of its own (<see cref="StoreWriter"/>), in order and always
+/// with the newest values, and <see cref="Save"/> waits for it: the game calls it as it ends.
 /// </summary>
 public sealed class FileStore : IKeyValueStore
 {
@@ -22,6 +24,7 @@ public sealed class FileStore : IKeyValueStore
     private readonly Dictionary<string, StoredValue> values = new(StringComparer.Ordinal);
     private readonly StoreFileFormat format = new();
     private readonly IFileReplacer replacer;
+    private readonly StoreWriter? behind;
     private bool keepsToDisk;
     private bool unsaved;
     private bool writeFailureLogged;
@@ -29,9 +32,10 @@ public sealed class FileStore : IKeyValueStore
 
     /// <summary>
     /// Opens (or starts) the store in <paramref name="folder"/>, creating the folder when needed. Each change is put
-    /// on the disk through <paramref name="replacer"/> (.NET's own file calls when it is null).
+    /// on the disk through <paramref name="replacer"/> (.NET's own file calls when it is null): before the change
+    /// returns, or, when <paramref name="writeBehind"/>, by the store's writer thread while the caller goes on.
     /// </summary>
-    public FileStore(string folder, IFileReplacer? replacer = null)
+    public FileStore(string folder, IFileReplacer? replacer = null, bool writeBehind = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         this.replacer = replacer ?? ManagedFileReplacer.Instance;
@@ -44,7 +48,12 @@ public sealed class FileStore : IKeyValueStore
         RemoveStaleTempFile();
         LoadOrSetAside();
         format.Reserve(values.Count, loadedBytes);
+        // The file's own writes at opening (entries dropped above) were made before this, on the caller's thread.
+        if (writeBehind && keepsToDisk) behind = new StoreWriter(this.replacer, TempPath, FilePath, Math.Max(MinimumRoom, 2 * loadedBytes));
     }
+
+    // Room for a new store's first keys, so its first writes in a run make nothing.
+    private const int MinimumRoom = 16 * 1024;
 
     /// <summary>The store's folder.</summary>
     public string Folder { get; }
@@ -58,8 +67,11 @@ public sealed class FileStore : IKeyValueStore
     /// <summary>False when this run's values stay in memory only (the folder or the old file was unusable).</summary>
     public bool KeepsToDisk => keepsToDisk;
 
-    /// <summary>True when a change has not reached the disk yet because the last write failed.</summary>
-    public bool HasUnsavedChanges => unsaved;
+    /// <summary>
+    /// True when a change has not reached the disk yet because the last write failed (with a writer thread: the
+    /// last one that ended; <see cref="Save"/> first waits for it).
+    /// </summary>
+    public bool HasUnsavedChanges => behind != null ? behind.LastFailed : unsaved;
 
     /// <inheritdoc/>
     public int GetInt(string key, int fallback = 0) =>
@@ -119,10 +131,29 @@ public sealed class FileStore : IKeyValueStore
         WriteThrough();
     }
 
-    /// <summary>Every change is written at once; this only retries a write that failed.</summary>
+    /// <summary>
+    /// Every change is written at once (or handed to the writer thread, which this waits for); this retries a write
+    /// that failed. When it returns, every change is on the disk unless <see cref="HasUnsavedChanges"/> says otherwise.
+    /// </summary>
     public void Save()
     {
+        if (behind != null)
+        {
+            behind.Drain();
+            ReportWriterFault();
+            if (!behind.LastFailed) return;
+            WriteThrough();
+            behind.Drain();
+            ReportWriterFault();
+            return;
+        }
         if (unsaved) WriteThrough();
+    }
+
+    private void ReportWriterFault()
+    {
+        var fault = behind!.TakeFault();
+        if (fault != null) ReportWriteFailure(fault);
     }
 
     private void Put(string key, StoredValue value)
@@ -254,6 +285,13 @@ public sealed class FileStore : IKeyValueStore
     private void WriteThrough()
     {
         if (!keepsToDisk) return;
+        if (behind != null)
+        {
+            // A fault of an earlier write is logged here, on the game's thread; the new bytes retry it.
+            ReportWriterFault();
+            behind.Queue(format.Write(values).Span);
+            return;
+        }
         try
         {
             replacer.Replace(TempPath, FilePath, format.Write(values).Span);
@@ -286,6 +324,6 @@ public sealed class FileStore : IKeyValueStore
         Log.Warning($"cannot save progress to '{FilePath}' ({e.Message}); it is kept in memory and saving is retried on the next change");
     }
 
-    private static bool IsFileSystemFault(Exception e) =>
+    internal static bool IsFileSystemFault(Exception e) =>
         e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException;
 }
