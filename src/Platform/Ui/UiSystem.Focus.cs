@@ -116,10 +116,21 @@ public sealed partial class UiSystem
             var rect = b.GameObject.GetComponent<UiRect>();
             if (rect == null || rect.HiddenInHierarchy) continue;
             var c = Centre(rect);
-            // A panel slid out of view keeps its buttons switched on; they are not part of what is up.
-            if (c.X < low.X || c.X > high.X || c.Y < low.Y || c.Y > high.Y) continue;
+            // A panel slid out of view keeps its buttons switched on; they are not part of what is up. One on its way
+            // in is: a player pressing as soon as it shows must not lose the press.
+            if ((c.X < low.X || c.X > high.X || c.Y < low.Y || c.Y > high.Y) && !SlidingIn(b.GameObject)) continue;
             candidates.Add(b);
         }
+    }
+
+    private static bool SlidingIn(GameObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var move = t.GameObject.GetComponent<PanelMove>();
+            if (move != null) return move.IsIn && move.Progress < 1f;
+        }
+        return false;
     }
 
     private UiButton? DefaultCandidate()

@@ -41,6 +41,23 @@ public class RunMenuTests
         Assert.False(hud.m_PanelUP.ActiveSelf && hud.m_Coinbar!.ActiveSelf);
     }
 
+    // The button slides in for a third of a second; a press from its first frame on, key or pad, starts the run.
+    [Theory]
+    [InlineData(Key.Enter, 1)]
+    [InlineData(Key.Space, 1)]
+    [InlineData(Key.Enter, 5)]
+    [InlineData(Key.Space, 9)]
+    public void A_press_while_the_start_button_slides_in_starts_the_run(Key key, int framesAfterItAppears)
+    {
+        var h = Loaded(new RunHarness(pressStart: false));
+        while (!h.Hud.StartBtn!.ActiveSelf) h.Frames(1);
+        Assert.True(h.Hud.GA_StartBtn!.Progress < 1f);
+        h.Input.Press(h.Frame + framesAfterItAppears, key);
+        h.Frames(framesAfterItAppears);
+        Assert.False(h.RunState.pause);
+        Assert.False(h.Hud.StartBtn.ActiveSelf);
+    }
+
     [Fact]
     public void Pause_and_resume_switch_the_panels_and_the_pause_flag_and_a_pause_after_the_end_is_refused()
     {
