@@ -12,10 +12,23 @@ public static class WindowHost
     /// <summary>The window's title.</summary>
     public const string Title = "Lane Runner";
 
+    /// <summary>The frame rate a window aims for from its first frame, whichever scene it opens on.</summary>
+    public const int FrameRate = 60;
+
+    /// <summary>
+    /// Gives the window its frame-rate target before the first frame, unless a scene has asked for one already:
+    /// a launch straight into a run is paced as one through the title.
+    /// </summary>
+    internal static void PaceFromStart(Engine engine)
+    {
+        if (engine.Clock.TargetFrameRate <= 0) engine.Clock.TargetFrameRate = FrameRate;
+    }
+
     /// <summary>Opens the window and runs frames until it closes; returns the exit code.</summary>
     public static int Run(Engine engine, LaunchOptions options, RunGate gate, FrameStats? stats = null)
     {
         NativeHeap.KeepFreedMemory();
+        PaceFromStart(engine);
         // A size asked for on the command line is a one-off; otherwise the window comes back as it was left.
         var size = options.Window ?? WindowPlacement.StoredSize(engine.Store);
         bool fullscreen = options.Window == null && WindowPlacement.StoredFullscreen(engine.Store);
