@@ -179,6 +179,41 @@ public class ItemBehaviourTests
     }
 
     [Fact]
+    public void A_coin_the_track_places_again_stands_still_facing_the_runner_until_the_runner_nears_it()
+    {
+        // Coins in the outer lanes only, out of the runner's way; far enough that the coin pool comes round again.
+        var coins = TrackGeneration.TrackFixture.Catalogue(new[] { (2, "c . . . c"), (12, "c . . . c"), (24, "c . . . c") });
+        var h = new RunHarness(patterns: coins).UntilOnTrack();
+        var track = Track.PatternSystem.instance!;
+        int farSeen = 0, recycledSeen = 0;
+        var woken = new HashSet<Item>();
+        while (h.Pos.Z < 600f && h.Frame < 8000)
+        {
+            h.Frames(1);
+            for (int f = 0; f < track.queneFloor.Count; f++)
+            {
+                var items = track.queneFloor[f].getItem;
+                for (int i = 0; i < items.Count; i++)
+                {
+                    var coin = items[i];
+                    if (coin.typeItem != Item.TypeItem.Coin || !coin.itemActive) continue;
+                    bool spins = coin.GetComponent<ClipPlayer>()!.IsPlaying(ItemRotate.CoinAnimation);
+                    if (coin.Transform.Position.Z - h.Pos.Z > 30f)
+                    {
+                        // Well beyond the waking trigger's reach.
+                        farSeen++;
+                        if (woken.Contains(coin)) recycledSeen++;
+                        Assert.False(spins, $"a coin {coin.Transform.Position.Z - h.Pos.Z:0.0} units ahead spins");
+                        Assert.Equal(Quaternion.Identity, coin.Transform.Find(ItemRotate.SpinPart)!.LocalRotation);
+                    }
+                    else if (spins) woken.Add(coin);
+                }
+            }
+        }
+        Assert.True(farSeen > 0 && recycledSeen > 0);
+    }
+
+    [Fact]
     public void Switching_an_item_on_that_is_already_on_leaves_its_colliders_alone()
     {
         var h = new RunHarness().UntilOnTrack();

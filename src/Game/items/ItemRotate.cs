@@ -39,6 +39,6 @@ public sealed class ItemRotate : Behaviour
     /// <summary>Starts the coin spinning.</summary>
     public void PlayCoin() => clips?.Play(CoinAnimation);
 
-    /// <summary>Stops the spin.</summary>
-    public void Reset() => clips?.Stop();
+    /// <summary>Stops the spin and turns the coin back to face the runner, as a fresh coin stands.</summary>
+    public void Reset() => clips?.StopAtRest();
 }

@@ -157,6 +157,8 @@ public partial class PatternSystem
     {
         var item = floor.getItem[0];
         item.itemActive = false;
+        // The pool hands items out again: a coin woken on its last floor must wait for the runner again.
+        item.itemRotate?.Reset();
         item.Transform.SetParent(null);
         item.Transform.Position = posStart;
         ReturnItemWithType(item);

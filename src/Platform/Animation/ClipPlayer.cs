@@ -126,6 +126,24 @@ public sealed class ClipPlayer : Behaviour
         for (int i = 0; i < states.Count; i++) states[i].Rewind();
     }
 
+    /// <summary>
+    /// Stops every clip and puts the parts back in their rest pose, so the figure is as it was before any clip
+    /// played: for an object that is used again (a pooled one).
+    /// </summary>
+    public void StopAtRest()
+    {
+        Stop();
+        if (!bound) return;
+        for (int p = 0; p < parts.Count; p++)
+        {
+            var part = parts[p];
+            part.Transform.LocalPosition = part.RestPosition;
+            part.Transform.LocalRotation = part.RestRotation;
+            part.Written = false;
+        }
+        posed = false;
+    }
+
     /// <summary>Advances the playing clips by <paramref name="dt"/> seconds and poses the parts.</summary>
     public void Advance(float dt)
     {
