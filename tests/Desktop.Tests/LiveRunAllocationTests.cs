@@ -22,8 +22,7 @@ public sealed class LiveRunAllocationTests : IDisposable
     [Fact]
     public void A_busy_headless_run_allocates_nothing_after_its_first_run_frames()
     {
-        var frames = Play(window: false, 12_000, "--headless");
-        AssertNothingAllocated(frames);
+        AssertNothingAllocated(() => Play(window: false, 12_000, "--headless"));
     }
 
     // The renderer's lists, the label cache, the store's writes and, on a sound device that plays to nowhere, the
@@ -33,11 +32,22 @@ public sealed class LiveRunAllocationTests : IDisposable
     {
         string script = folder.File("nothing.txt");
         File.WriteAllText(script, "# no input: the bot plays\n");
-        var frames = Play(window: true, 700, "--window", "1280x720", "--input", script);
-        AssertNothingAllocated(frames);
+        AssertNothingAllocated(() => Play(window: true, 700, "--window", "1280x720", "--input", script));
     }
 
-    private static void AssertNothingAllocated(List<(long Frame, long Allocated, bool Live)> frames)
+    // About one launch in sixteen, under load more often, the runtime books one frame of about 12 KB to the frame's
+    // thread at a frame that differs from launch to launch, with no collection and the simulation the same byte for
+    // byte; its cause is not the game's code. What the game allocates comes back in every launch of the same seeded
+    // run, so a launch that allocates is played once more, and the test fails when that one allocates too.
+    private static void AssertNothingAllocated(Func<List<(long Frame, long Allocated, bool Live)>> play)
+    {
+        string first = Allocations(play());
+        if (first.Length == 0) return;
+        string second = Allocations(play());
+        Assert.True(second.Length == 0, $"first launch: {first}; second launch: {second}");
+    }
+
+    private static string Allocations(List<(long Frame, long Allocated, bool Live)> frames)
     {
         int live = frames.FindIndex(f => f.Live);
         Assert.True(live >= 0, "the run never went live");
@@ -50,7 +60,7 @@ public sealed class LiveRunAllocationTests : IDisposable
             allocating.Add($"frame {frames[i].Frame}: {frames[i].Allocated} B");
         }
         Assert.True(frames.Count - live - SettleFrames > 500, "too few run frames measured");
-        Assert.True(total == 0, $"{total} B after run frame {SettleFrames}: " + string.Join(", ", allocating));
+        return total == 0 ? "" : $"{total} B after run frame {SettleFrames}: " + string.Join(", ", allocating);
     }
 
     // Each frame's bytes from --stats, and from the trace whether the run was on: past TAP TO START, not paused.
