@@ -19,6 +19,10 @@ public class ColliderSpawnCheck : Behaviour
     {
         if (player == null)
         {
+            // The runner is made only once the track is ready; searching every object before that would cost each
+            // loading frame a walk over everything the loading has built.
+            var track = PatternSystem.instance;
+            if (track != null && !track.loadingComplete) return;
             player = GameObject.FindWithTag("Player");
             return;
         }

@@ -6,6 +6,26 @@ namespace LaneRunner.Game.Tests.TrackGeneration;
 
 public class TrackLoadingTests
 {
+    // No runner is made before the track is ready, so the check does not look for one while it loads: an object
+    // wearing the runner's tag then is never taken for it, and the check holds the real runner once it is made.
+    [Fact]
+    public void The_check_looks_for_the_runner_only_once_the_track_is_ready()
+    {
+        var h = new RunHarness(pressStart: false);
+        var decoy = new GameObject("Decoy") { Tag = Runner.RunnerTemplate.PlayerTag };
+        var track = PatternSystem.instance!;
+        while (!track.loadingComplete)
+        {
+            h.Frames(1);
+            Assert.Null(track.colSpawnCheck?.player);
+            Assert.True(h.Frame < 5000);
+        }
+        decoy.Tag = "Untagged";
+        while (Runner.Controller.instace == null && h.Frame < 5000) h.Frames(1);
+        h.Frames(2);
+        Assert.Same(Runner.Controller.instace!.GameObject, track.colSpawnCheck!.player);
+    }
+
     [Fact]
     public void Loading_builds_everything_behind_the_bar_then_lays_four_floors_and_the_check()
     {
