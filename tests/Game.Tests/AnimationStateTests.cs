@@ -28,6 +28,25 @@ public class AnimationStateTests
         Assert.Equal(anim.speed_Run, h.Runner.GetComponent<ClipPlayer>()![RunnerClips.Run]!.Speed);
     }
 
+    // Seen from the chasing camera a fall must read as one: the runner ends on the road beside where it stood,
+    // not lying towards the camera with its head nearest the lens.
+    [Fact]
+    public void A_lost_run_leaves_the_runner_lying_on_its_side_on_the_road()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        ItemBehaviourTests.Place(h, Items.ItemTemplates.Barrier, 3f);
+        while (h.RunState.life > 0f && h.Frame < 600) h.Frames(1);
+        h.Frames(90);
+        Assert.Equal("Dead", h.Anim);
+        var hips = h.Runner.Transform.Find(RunnerFigure.Hips)!.Position;
+        var head = h.Runner.Transform.Find(RunnerFigure.Head)!.Position;
+        float road = h.Pos.Y;
+        Assert.InRange(head.Y - road, 0f, 0.5f);
+        Assert.InRange(hips.Y - road, 0f, 0.5f);
+        Assert.True(MathF.Abs(head.X - hips.X) > 0.5f, $"head {head}, hips {hips}");
+        Assert.True(head.Z > hips.Z - 0.25f, $"head {head}, hips {hips}");
+    }
+
     [Fact]
     public void Dead_and_victory_never_leave_by_themselves()
     {

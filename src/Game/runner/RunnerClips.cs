@@ -7,7 +7,7 @@ namespace LaneRunner.Game.Runner;
 /// <summary>
 /// The runner's clips, keyframed on the figure's joints. Each reads at a glance: the run pumps arms and legs,
 /// the turns lean into the new lane, the jump crouches and springs with arms up, the fall tucks, the roll tumbles
-/// head over heels, death topples backwards and the victory cheers with both arms.
+/// head over heels, death topples sideways and the victory cheers with both arms.
 /// Angles are degrees about the joint's x (positive swings a limb backwards), y and z (positive tips towards −x).
 /// </summary>
 public static class RunnerClips
@@ -132,20 +132,22 @@ public static class RunnerClips
     private static Clip MakeDead()
     {
         const float L = 0.8f;
-        // Knocked back: the body tips over backwards and lies flat, arms flung out.
+        // Knocked off its feet: a jolt back, the knees give, and the body topples sideways to lie on its left side
+        // across the road, the lower arm flung out past the head and the legs bent. Falling sideways keeps the whole
+        // figure in sight of the chasing camera and clear of the obstacle in front.
         return new Clip(Dead, L, loop: false)
-            .Move(Hips, P(0f, 0f), P(0.3f, -0.3f, -0.2f), P(0.6f, -0.72f, -0.5f), P(L, -0.75f, -0.5f))
-            .Rotate(Hips, K(0f, 0f), K(0.3f, -40f), K(0.6f, -88f), K(0.7f, -82f), K(L, -90f))
-            .Rotate(Spine, K(0f, -10f), K(0.3f, -20f), K(L, 0f))
-            .Rotate(Head, K(0f, -20f), K(0.6f, -30f), K(L, 10f))
-            .Rotate(LegL, K(0f, -30f), K(0.4f, -50f), K(L, -10f, 0f, -10f))
-            .Rotate(ShinL, K(0f, 20f), K(0.4f, 60f), K(L, 10f))
-            .Rotate(LegR, K(0f, -10f), K(0.4f, -30f), K(L, -5f, 0f, 15f))
-            .Rotate(ShinR, K(0f, 10f), K(0.4f, 40f), K(L, 5f))
-            .Rotate(ArmL, K(0f, -40f, 0f, -30f), K(0.4f, -100f, 0f, -80f), K(L, -90f, 0f, -100f))
+            .Move(Hips, P(0f, 0f), P(0.25f, -0.35f, -0.1f), P(0.55f, -0.68f, -0.15f), P(0.7f, -0.77f, -0.15f), P(L, -0.75f, -0.15f))
+            .Rotate(Hips, K(0f, -15f), K(0.25f, -10f, 0f, 25f), K(0.55f, 0f, 0f, 75f), K(0.7f, 0f, 0f, 93f), K(L, 0f, 0f, 88f))
+            .Rotate(Spine, K(0f, -15f), K(0.25f, 15f), K(L, 12f))
+            .Rotate(Head, K(0f, -20f), K(0.4f, 10f, 0f, 10f), K(L, 5f, 0f, -10f))
+            .Rotate(LegL, K(0f, -20f), K(0.25f, -40f), K(L, -45f))
+            .Rotate(ShinL, K(0f, 20f), K(0.25f, 60f), K(L, 75f))
+            .Rotate(LegR, K(0f, -10f), K(0.25f, -30f), K(L, -25f, 0f, -8f))
+            .Rotate(ShinR, K(0f, 10f), K(0.25f, 45f), K(L, 40f))
+            .Rotate(ArmL, K(0f, -40f, 0f, -30f), K(0.4f, -20f, 0f, -110f), K(L, -10f, 0f, -165f))
             .Rotate(ForearmL, K(0f, -20f), K(L, -10f))
-            .Rotate(ArmR, K(0f, -40f, 0f, 30f), K(0.4f, -100f, 0f, 80f), K(L, -90f, 0f, 100f))
-            .Rotate(ForearmR, K(0f, -20f), K(L, -10f));
+            .Rotate(ArmR, K(0f, -40f, 0f, 30f), K(0.4f, -50f, 0f, 10f), K(L, -35f, 0f, -25f))
+            .Rotate(ForearmR, K(0f, -30f), K(L, -15f));
     }
 
     private static Clip MakeVictory()
