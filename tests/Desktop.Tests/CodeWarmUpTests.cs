@@ -25,16 +25,7 @@ public class CodeWarmUpTests
     {
         var copies = new FreshCopies();
         var listed = new CodeWarmUp(copies.Game).Methods().ConvertAll(m => m.MethodHandle);
-        var wanted = Find(copies.Load(assembly), type, method);
-        Assert.NotEmpty(wanted);
-        using var compiles = new CompileEvents();
-        foreach (var m in wanted)
-        {
-            Assert.Contains(m.MethodHandle, listed);
-            Assert.True(CodeWarmUp.Compile(m.MethodHandle));
-        }
-        var missing = compiles.WaitFor(wanted);
-        Assert.True(missing.Count == 0, "not compiled: " + Names(missing));
+        AssertListedAndCompiled(listed, Find(copies.Load(assembly), type, method));
     }
 
     // A library's generic code over the game's own structs, which a first run compiled on the frame's thread: a
@@ -51,7 +42,12 @@ public class CodeWarmUpTests
         var listed = new CodeWarmUp(copies.Game).Methods().ConvertAll(m => m.MethodHandle);
         var own = copies.Load(assembly).GetType(structName, throwOnError: true)!;
         var type = definition.MakeGenericType(key == null ? [own] : [key, own]);
-        var wanted = Find(type, method);
+        AssertListedAndCompiled(listed, Find(type, method));
+    }
+
+    // Each wanted method is on the warm-up's list, compiles, and the runtime reports compiling it.
+    private static void AssertListedAndCompiled(List<RuntimeMethodHandle> listed, List<MethodBase> wanted)
+    {
         Assert.NotEmpty(wanted);
         using var compiles = new CompileEvents();
         foreach (var m in wanted)

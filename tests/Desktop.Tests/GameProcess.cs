@@ -30,6 +30,29 @@ internal static class GameProcess
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
+
+    /// <summary>The dotnet host that runs these tests, where the test runner names it.</summary>
+    public static string DotnetHost =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    /// <summary>
+    /// Runs a prepared launch to its end and returns its exit code with everything it printed; a launch that outlives
+    /// <paramref name="hangGuard"/> is stopped and reported as hung (code -1) rather than left to hold the suite.
+    /// </summary>
+    public static (int Code, string Log) RunGuarded(ProcessStartInfo psi, TimeSpan hangGuard)
+    {
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(hangGuard))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            return (-1, $"The game hung and was stopped.\n{stdout.Result}\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, $"{stdout.Result}\n{stderr.Result}");
+    }
 }
 
 /// <summary>A fresh folder beside the tests (never the system's temporary folder), removed afterwards.</summary>

@@ -113,7 +113,7 @@ public sealed class LiveRunAllocationTests : IDisposable
 
     private (int Code, string Log) Launch(bool window, List<string> args)
     {
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        string dotnet = GameProcess.DotnetHost;
         var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window && !Display.HasDisplay)
         {
@@ -129,16 +129,6 @@ public sealed class LiveRunAllocationTests : IDisposable
         }
         psi.ArgumentList.Add(GameProcess.DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(HangGuard))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            return (-1, $"The game hung and was stopped.\n{stdout.Result}\n{stderr.Result}");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, $"{stdout.Result}\n{stderr.Result}");
+        return GameProcess.RunGuarded(psi, HangGuard);
     }
 }

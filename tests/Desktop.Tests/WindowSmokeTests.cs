@@ -281,7 +281,7 @@ public sealed class WindowSmokeTests : IDisposable
         Directory.CreateDirectory(dir);
         string dll = Path.Combine(AppContext.BaseDirectory, "LaneRunner.dll");
         Assert.True(File.Exists(dll), $"The game is not built next to the tests: {dll}");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        string dotnet = GameProcess.DotnetHost;
 
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dir };
         if (withoutDisplay)
@@ -303,17 +303,7 @@ public sealed class WindowSmokeTests : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (alsaConfigPath != null) psi.Environment["ALSA_CONFIG_PATH"] = alsaConfigPath;
 
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(HangGuard))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            return (-1, $"The game hung and was stopped.\n{stdout.Result}\n{stderr.Result}");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, $"{stdout.Result}\n{stderr.Result}");
+        return GameProcess.RunGuarded(psi, HangGuard);
     }
 
     private static bool Near((byte R, byte G, byte B) p, Platform.Color c, int tolerance) =>
