@@ -40,6 +40,10 @@ namespace LaneRunner.Desktop
                 catch (ScriptException e) { return Fail(e.Message); }
             }
 
+            // One game per save folder, claimed before any output is opened, so a refused launch changes nothing.
+            try { StoreSetup.Claim(options.StoreFolder); }
+            catch (UsageException e) { return Fail(e.Message); }
+
             FileStream? traceStream = null;
             if (options.TraceFile != null)
             {
