@@ -91,6 +91,8 @@ namespace LaneRunner.Desktop
             });
 
             var gate = new RunGate(options.Frames);
+            // Held until the store is saved: a signal now ends the run the way the window's close does.
+            using var signals = CloseSignals.Listen(gate);
             var trace = traceStream == null ? null : new TraceOutput(traceStream, engine, gate);
             var stats = statsStream == null ? null : new FrameStats(statsStream, gate) { Bot = bot };
 
@@ -103,6 +105,7 @@ namespace LaneRunner.Desktop
             }
             finally
             {
+                if (gate.ClosedBy is { } by) Log.Info($"{by} received: the game closes as its window would.");
                 trace?.Dispose();
                 stats?.Dispose();
                 store.Save();

@@ -15,14 +15,14 @@ public sealed class SaveFolderOwnerTests
         seeded.SetInt("Gold", 4321);
         seeded.SetString("Player_1", "True");
         byte[] before = File.ReadAllBytes(seeded.FilePath);
-        string trace = tmp.File("first.jsonl");
+        string log = StoreFolder.LogFile(folder);
 
-        var first = Start("--headless", "--store", folder, "--frames", "100000000", "--trace", trace);
+        var first = Start("--headless", "--store", folder, "--frames", "100000000");
         try
         {
-            // The first frame's trace is on the disk once the first game is past its launch.
+            // The first scene's lines are in the log once the first game is past its launch.
             var ready = Stopwatch.StartNew();
-            while (!(File.Exists(trace) && new FileInfo(trace).Length > 0))
+            while (!(File.Exists(log) && new FileInfo(log).Length > 0))
             {
                 Assert.False(first.HasExited, "the first game ended by itself");
                 Assert.True(ready.Elapsed < TimeSpan.FromSeconds(60), "the first game never got going");
