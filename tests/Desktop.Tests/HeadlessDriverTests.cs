@@ -69,7 +69,8 @@ public class HeadlessDriverTests
         Assert.Equal(File.ReadAllBytes(plain), File.ReadAllBytes(traced));
         var lines = File.ReadAllLines(stats);
         Assert.Equal(frames, lines.Length);
-        string[] fields = { "frame", "simMs", "drawMs", "presentMs", "allocated", "triangles", "draws", "gcCount", "botMs", "covered" };
+        double lastShown = 0;
+        string[] fields = { "frame", "simMs", "drawMs", "presentMs", "allocated", "triangles", "draws", "gcCount", "botMs", "covered", "shownMs" };
         for (int i = 0; i < lines.Length; i++)
         {
             using var doc = System.Text.Json.JsonDocument.Parse(lines[i]);
@@ -82,6 +83,9 @@ public class HeadlessDriverTests
             Assert.Equal(0, root.GetProperty("botMs").GetDouble());
             // Nothing is drawn headless, so nothing is covered.
             Assert.False(root.GetProperty("covered").GetBoolean());
+            double shown = root.GetProperty("shownMs").GetDouble();
+            Assert.True(shown >= lastShown, $"frame {i + 1} shown at {shown} ms, before the frame before it ({lastShown} ms)");
+            lastShown = shown;
         }
         Assert.Contains(File.ReadLines(stats), l => !l.Contains("\"allocated\":0,"));
     }

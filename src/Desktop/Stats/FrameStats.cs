@@ -17,6 +17,8 @@ public struct FrameSample
     public int Draws;
     public int GcCount;
     public bool Covered;
+    /// <summary>Milliseconds from the stats' opening to the frame's hand-over to the display (its end, headless).</summary>
+    public double ShownMs;
 }
 
 /// <summary>
@@ -32,6 +34,9 @@ public sealed class FrameStats : IDisposable
     private bool failed;
     private FrameSample sample;
     private long frameStart, mark, allocStart;
+    private bool shown;
+    // The stopwatch's ticks never go back, so the gaps between frames' shownMs are what a player saw.
+    private readonly long origin = Stopwatch.GetTimestamp();
 
     /// <summary>
     /// Writes onto <paramref name="stream"/>; it is closed with the stats. A write that fails (a full disk) ends
@@ -51,6 +56,7 @@ public sealed class FrameStats : IDisposable
         frameStart = Stopwatch.GetTimestamp();
         mark = frameStart;
         sample = default;
+        shown = false;
     }
 
     /// <summary>The bot's input poll, when the bot plays: its time in the engine's step is written apart.</summary>
@@ -74,7 +80,12 @@ public sealed class FrameStats : IDisposable
     }
 
     /// <summary>Marks the end of the hand-over to the display.</summary>
-    public void PresentDone() => sample.PresentMs = Lap();
+    public void PresentDone()
+    {
+        sample.PresentMs = Lap();
+        sample.ShownMs = Stopwatch.GetElapsedTime(origin, mark).TotalMilliseconds;
+        shown = true;
+    }
 
     /// <summary>Ends the frame and writes its line.</summary>
     public void EndFrame(Engine engine, long triangles, int draws)
@@ -84,6 +95,7 @@ public sealed class FrameStats : IDisposable
         sample.Triangles = triangles;
         sample.Draws = draws;
         sample.GcCount = GC.CollectionCount(0);
+        if (!shown) sample.ShownMs = Stopwatch.GetElapsedTime(origin).TotalMilliseconds;
         Write(sample);
     }
 
@@ -129,6 +141,7 @@ public sealed class FrameStats : IDisposable
         json.WriteNumber("gcCount", s.GcCount);
         json.WriteNumber("botMs", Math.Round(s.BotMs, 3));
         json.WriteBoolean("covered", s.Covered);
+        json.WriteNumber("shownMs", Math.Round(s.ShownMs, 3));
         json.WriteEndObject();
         json.Flush();
         stream.Write(NewLine);
