@@ -36,7 +36,7 @@ public static class SettingsPanel
             v => GameSettings.SetRenderScale(RenderScales.Choices[(int)v % RenderScales.Choices.Length]), ScaleNames),
     };
 
-    private const float Width = 680f, RowHeight = 58f, RowTop = -96f, Bottom = 128f;
+    private const float Width = 680f, RowHeight = 62f, RowTop = -96f, Bottom = 118f;
     private const float VolumeStep = 0.1f;
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 ButtonSize = new(56f, 50f);
@@ -46,7 +46,7 @@ public static class SettingsPanel
     {
         float height = -RowTop + Rows.Length * RowHeight + Bottom - RowHeight + 40f;
         // A little below the middle, so the card's top clears the title's heading.
-        var card = Panel("SettingsPanel", null, new Vector2(0.5f, 0.5f), new Vector2(0f, -39f), new Vector2(Width, height));
+        var card = Panel("SettingsPanel", null, new Vector2(0.5f, 0.5f), new Vector2(0f, -44f), new Vector2(Width, height));
         card.GetComponent<UiRect>()!.Order = order;
         // The title's runner and its name stand right behind the card; a see-through card lets them read through the rows.
         card.GetComponent<UiImage>()!.Color = Card with { A = 1f };
