@@ -144,13 +144,16 @@ public class RunnerLaneTests
         var sounds = PoolManager.Pools[Audio.SoundManager.PoolName]!;
         Assert.Equal(1, sounds.InstanceCount(Audio.SoundNames.Bump) - sounds.RestingCount(Audio.SoundNames.Bump));
 
-        // A gesture during the lock gives nothing; the lock lifts once the runner is back on its lane.
+        // A gesture during the lock waits; the lock lifts once the runner is back on its lane, and then it acts.
         h.Input.Press(h.Frame + 1, Key.A);
         h.Frames(1);
         Assert.Equal(DirectionInput.Null, h.Runner.directInput);
-        h.Frames(60);
-        Assert.False(h.Runner.checkSideCollision);
-        Assert.Equal(0f, h.Pos.X, 2);
+        while (h.Runner.checkSideCollision) h.Frames(1);
+        Assert.InRange(h.Pos.X, -0.05f, 0.05f);
+        h.Frames(1);
+        Assert.Equal(DirectionInput.Left, h.Runner.directInput);
+        h.Frames(40);
+        Assert.Equal(LaneLeftX, h.Pos.X);
     }
 
     [Fact]

@@ -152,6 +152,7 @@ public sealed partial class Controller : Behaviour
             {
                 if (keyInput) KeyInput();
                 if (touchInput) DirectionAngleInput();
+                TakeGesture();
                 CheckLane();
                 MoveForward();
                 EndRunIfFallen();
@@ -224,6 +225,7 @@ public sealed partial class Controller : Behaviour
         Transform.Position = ResetPosition;
         SetState(animationManager?.RunHandle);
         positionStand = Position.Middle;
+        presses.Clear();
         CopyStocksToHud();
         jumpSecond = false;
         isSprint = false;
