@@ -40,6 +40,9 @@ public sealed class LaunchOptions
     /// <summary>Edge smoothing asked for on the command line, or null for the stored choice.</summary>
     public Window.Smoothing? Smoothing { get; set; }
 
+    /// <summary>The render scale asked for on the command line (percent, 0 for auto), or null for the stored choice.</summary>
+    public int? RenderScale { get; set; }
+
     /// <summary>The store's folder.</summary>
     public string? StoreFolder { get; set; }
 
@@ -53,6 +56,9 @@ public sealed class LaunchOptions
 
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; set; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; set; }
 }
 
 /// <summary>A command line that could not be understood; the message says why.</summary>
@@ -73,10 +79,12 @@ public static class CommandLine
           --trace FILE            write one JSON object per frame to FILE
           --stats FILE            write each frame's cost (times, allocation, triangles) to FILE
           --smoothing MODE        edge smoothing: auto, msaa, edges or off (default: the stored choice, else auto)
+          --render-scale SCALE    the world's share of the window: auto, 100, 75 or 50 (default: the stored choice)
           --store DIR             keep saved progress in DIR
           --screenshot FRAME:FILE save frame FRAME as a PNG (window only; may repeat)
           --autoplay [levels]     let the bot play (endless from the title, or each level in turn)
           --window WxH            open the window at W by H pixels (such as 2560x1080)
+          --version               show the game's version
           --help                  show this text
         """;
 
@@ -114,6 +122,14 @@ public static class CommandLine
                     o.Smoothing = smoothing;
                     break;
                 }
+                case "--render-scale":
+                {
+                    string scale = Value();
+                    if (!LaneRunner.Platform.RenderScales.TryParse(scale, out int percent))
+                        throw new UsageException($"--render-scale takes auto, 100, 75 or 50, not '{scale}'.");
+                    o.RenderScale = percent;
+                    break;
+                }
                 case "--store": o.StoreFolder = Value(); break;
                 case "--screenshot": o.Screenshots.Add(ParseScreenshot(Value())); break;
                 case "--autoplay":
@@ -130,6 +146,7 @@ public static class CommandLine
                     break;
                 case "--window": o.Window = ParseWindow(Value()); break;
                 case "--help": case "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default: throw new UsageException($"Unknown option '{flag}'. Try --help.");
             }
         }
