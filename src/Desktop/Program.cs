@@ -45,10 +45,6 @@ namespace LaneRunner.Desktop
                 catch (ScriptException e) { return Fail(e.Message); }
             }
 
-            // One game per save folder, claimed before any output is opened, so a refused launch changes nothing.
-            try { StoreSetup.Claim(options.StoreFolder); }
-            catch (UsageException e) { return Fail(e.Message); }
-
             FileStream? traceStream = null;
             if (options.TraceFile != null)
             {
@@ -70,6 +66,15 @@ namespace LaneRunner.Desktop
                 }
             }
 
+            // One game per save folder, claimed before anything in it is read or written, and after every other
+            // check of the launch, so a bad launch leaves the folder as it was.
+            try { StoreSetup.Claim(options.StoreFolder); }
+            catch (UsageException e)
+            {
+                traceStream?.Dispose();
+                statsStream?.Dispose();
+                return Fail(e.Message);
+            }
             var store = StoreSetup.Open(options.StoreFolder);
             var dataFaults = DataFiles.Check();
             if (dataFaults.Count > 0)
