@@ -27,6 +27,15 @@ namespace LaneRunner.Desktop
                 Console.WriteLine(GameVersion.Line);
                 return 0;
             }
+            if (options.IconFile != null)
+            {
+                try { Window.WindowIcon.Write(options.IconFile); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    return Fail($"Cannot write icon file '{options.IconFile}': {e.Message}");
+                }
+                return 0;
+            }
 
             // Everything that can be wrong with the command line is found before the store is opened,
             // so a bad launch never writes saved progress.
