@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace LaneRunner.Bench;
 
 /// <summary>
@@ -25,7 +27,7 @@ internal static class StartFrameRows
 
     public static void Run(Table table, GameProcess game)
     {
-        string script = BusyRunBench.FindDoc("quick-start.txt");
+        string script = Docs.Find("quick-start.txt");
         string late = game.File("quick-late.txt");
         File.WriteAllLines(late, Shifted(File.ReadAllLines(script), LateBy));
         var loading = new List<Worst>[Clicks.Length];
@@ -41,7 +43,7 @@ internal static class StartFrameRows
                 if (failed != null) break;
                 var cost = new Dictionary<long, StatLine>();
                 foreach (var line in GameProcess.ReadStats(stats)) cost[line.Frame] = line;
-                var shown = QuickStartBench.StartShown(trace);
+                var shown = StartShown(trace);
                 for (int c = 0; c < Clicks.Length && failed == null; c++)
                 {
                     if (Clicks[c].Late != isLate) continue;
@@ -107,5 +109,24 @@ internal static class StartFrameRows
             if (line.StartsWith('#') || space <= 0 || !int.TryParse(line[..space], out int frame)) yield return line;
             else yield return (frame + by) + line[space..];
         }
+    }
+
+
+    // Frames in which TAP TO START came up.
+    internal static List<long> StartShown(string trace)
+    {
+        var frames = new List<long>();
+        bool before = false;
+        foreach (var line in File.ReadLines(trace))
+        {
+            using var doc = JsonDocument.Parse(line);
+            var e = doc.RootElement;
+            bool on = false;
+            if (e.TryGetProperty("hud", out var hud) && hud.ValueKind == JsonValueKind.Object)
+                foreach (var p in hud.GetProperty("panels").EnumerateArray()) on |= p.GetString() == "StartBtn";
+            if (on && !before) frames.Add(e.GetProperty("frame").GetInt64());
+            before = on;
+        }
+        return frames;
     }
 }
