@@ -1,10 +1,11 @@
 using System.Collections;
+using LaneRunner.Game.Audio;
 using LaneRunner.Game.Track;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Hud;
 
-public sealed partial class GUIManager
+public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
 {
     /// <summary>Development key: ask an attached debugger to break.</summary>
     public const Key DebugBreakKey = Key.Q;
@@ -41,7 +42,7 @@ public sealed partial class GUIManager
     }
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         if (Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
         PauseByKeysAndFocus();
@@ -58,7 +59,7 @@ public sealed partial class GUIManager
     /// A lost run and a cleared level are looked for late in the frame, after the contacts that decide them, so
     /// both are seen in the frame of the hit or the coin that decides the run, whatever changed life or coin.
     /// </summary>
-    protected override void LateUpdate()
+    void ILateUpdateStep.LateUpdate()
     {
         var track = PatternSystem.instance;
         var run = GameAttribute.gameAttribute;
@@ -85,6 +86,8 @@ public sealed partial class GUIManager
             else if (!HighScoreFlag)
             {
                 HighScoreFlag = true;
+                // A first run has no best to beat: its first coin shows the badge but earns no fanfare.
+                if (Bscore > 0) PlaySound(SoundNames.Record);
                 newrecord?.SetActive(true);
                 BestBar?.SetActive(false);
                 // One blinking at a time: it is one object, started again.
@@ -166,6 +169,7 @@ public sealed partial class GUIManager
         PayLevelGold();
         var run = GameAttribute.gameAttribute;
         if (run != null) run.Complete = true;
+        PlaySound(SoundNames.LevelCleared);
         if (Level == EndlessLevel) return;
         ShowClearedTexts();
         ShowClearedPanel();
