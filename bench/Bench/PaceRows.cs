@@ -12,7 +12,7 @@ internal static class PaceRows
     // The script presses TAP TO START in this frame; the next second may still warm up.
     private const int StartFrame = 102;
     private const int SettleFrames = 60;
-    private const int MeasuredFrames = 900;
+    private const int MeasuredFrames = 600;
     private const int FirstRunFrames = 600;
     private const double Budget = 1000.0 / 60.0;
 

@@ -33,7 +33,7 @@ internal static class TableBench
         if (all || rows.Contains("rendering")) RenderingRows.Run(table, game);
         if (all || rows.Contains("start")) StartRows.Run(table, game);
         // "loading" measures only these frames of a start.
-        if (all || rows.Contains("start") || rows.Contains("loading")) StartFrameRows.Run(table, game);
+        if (all || rows.Contains("start") || rows.Contains("loading")) StartFrameRows.Run(table, game, previous);
         if (all || rows.Contains("memory")) MemoryRows.Run(table, game);
         if (all || rows.Contains("cuts")) CutRows.Run(table);
         double work = double.NaN;
