@@ -26,7 +26,7 @@ public static class HudLayout
 
     // The run's widgets draw above the world's signs; its cards above its strips, the start button between.
     private const int PanelOrder = 50, StartOrder = 60, CardOrder = 70;
-    private const float CardWidth = 460f, CardButtonGap = 8f, TitleTop = 16f;
+    private const float CardWidth = 460f, CardButtonGap = 12f;
     private static readonly Vector2 CardButtonSize = new(300f, 58f);
 
     /// <summary>Builds every widget of the HUD and hands them to <paramref name="hud"/>.</summary>
@@ -99,86 +99,105 @@ public static class HudLayout
             Order: StartOrder),
     };
 
-    // A run card: its title hung from the top, what it shows below, its buttons stacked under that.
-    private static UiRow Card(string name, float height) =>
-        new(Widget.Card, name, null, Place.Centred(0f, 0f, CardWidth, height), Colour: Palette.RunCard, Order: CardOrder);
-
-    private static UiRow Title(string card, string text) =>
-        new(Widget.Label, card + "Title", card, Place.Of(0.5f, 1f, 0f, -TitleTop, CardWidth - 20f, 56f), null, text, TypeScale.Heading, Palette.Gold);
-
-    private static UiRow CardButton(string card, string name, string text, Stack column, Action click, Role role = Role.None) =>
-        new(Widget.Button, name, card, column.Next(CardButtonSize.X, CardButtonSize.Y), null, text, TypeScale.Body, OnClick: click, Order: PanelOrder, Role: role);
-
-    // The card's buttons from the centre line plus <paramref name="top"/>, one gap apart.
-    private static Stack Buttons(float top) => Stack.Down(0.5f, 0.5f, 0f, top, CardButtonGap);
-
-    private static UiRow[] PauseCard(GUIManager hud, Action openSettings)
+    // A run card is one column hung from its top: the title, what the card shows, then its buttons a button's gap
+    // apart; the card is as tall as its column. The back key on a card that ends a run leaves the way the player came
+    // in: a level for the level menu, an endless run for the title. The pause card has none: there the back key resumes.
+    private sealed class RunCard
     {
-        const string card = "m_Pause";
-        var column = Buttons(125f);
-        return new UiRow[]
+        private readonly string name;
+        private readonly Stack column = Stack.Down(0.5f, 1f, 0f, -CardPad, CardButtonGap);
+        private readonly List<UiRow> rows = new();
+
+        public RunCard(string name, string title)
         {
-            Card(card, 440f), Title(card, "PAUSED"),
-            CardButton(card, ResumeButton, "RESUME", column, hud.resumeBtn),
-            CardButton(card, RestartButton, "REPLAY", column, hud.restartBtn),
-            CardButton(card, SettingsPanel.OpenButton, "SETTINGS", column, openSettings),
-            CardButton(card, ExitButton, "TITLE", column, hud.ExitBtn),
-            new(Widget.Button, PrivacyButton, card, Place.Of(0.5f, 0f, 0f, 34f, 240f, 36f), null, "Privacy policy", TypeScale.Fine, OnClick: hud.privacypolicy,
-                Order: PanelOrder),
-        };
+            this.name = name;
+            rows.Add(new(Widget.Label, name + "Title", name, column.Next(CardWidth - 20f, 56f), null, title, TypeScale.Heading, Palette.Gold));
+            column.Skip(TitleGap);
+        }
+
+        public RunCard Button(string button, string text, Action click, Role role = Role.None)
+        {
+            rows.Add(new(Widget.Button, button, name, column.Next(CardButtonSize.X, CardButtonSize.Y), null, text, TypeScale.Body, OnClick: click,
+                Order: PanelOrder, Role: role));
+            return this;
+        }
+
+        // Two numbers side by side, each under its caption.
+        public RunCard Numbers((string Name, string Caption, string Text) left, (string Name, string Caption, string Text) right, float captionSize,
+            float numberSize, float captionHeight, float numberHeight, float numberWidth)
+        {
+            string node = name + "Numbers";
+            rows.Add(new(Widget.Node, node, name, column.Next(CardWidth - 20f, captionHeight + numberHeight)));
+            rows.Add(new(Widget.Label, left.Caption, node, Place.Of(0.5f, 1f, -NumberSide, 0f, 200f, captionHeight), null, left.Text, captionSize, Palette.Plain));
+            rows.Add(new(Widget.Label, left.Name, node, Place.Of(0.5f, 0f, -NumberSide, 0f, numberWidth, numberHeight), null, "0", numberSize, Palette.Gold));
+            rows.Add(new(Widget.Label, right.Caption, node, Place.Of(0.5f, 1f, NumberSide, 0f, 200f, captionHeight), null, right.Text, captionSize, Palette.Plain));
+            rows.Add(new(Widget.Label, right.Name, node, Place.Of(0.5f, 0f, NumberSide, 0f, numberWidth, numberHeight), null, "0", numberSize, Palette.Plain));
+            return this;
+        }
+
+        public RunCard Line(UiRow row, float width, float height)
+        {
+            rows.Add(row with { Parent = name, Wide = column.Next(width, height) });
+            return this;
+        }
+
+        public RunCard Gap()
+        {
+            column.Skip(TitleGap - CardButtonGap);
+            return this;
+        }
+
+        public RunCard Below(UiRow row)
+        {
+            rows.Add(row with { Parent = name });
+            return this;
+        }
+
+        public List<UiRow> Rows(float bottom = CardPad)
+        {
+            var card = new UiRow(Widget.Card, name, null, Place.Centred(0f, 0f, CardWidth, CardPad + column.Length + bottom), Colour: Palette.RunCard,
+                Order: CardOrder);
+            rows.Insert(0, card);
+            return rows;
+        }
     }
 
-    // The back key on a card that ends a run leaves the way the player came in: a level for the level menu, an
-    // endless run for the title. The pause card has none: there the back key resumes.
-    private static UiRow[] LevelGameOver(GUIManager hud)
-    {
-        const string card = "m_GameEnd";
-        var column = Buttons(69f);
-        return new UiRow[]
-        {
-            Card(card, 360f), Title(card, "GAME OVER"),
-            CardButton(card, RestartButton, "REPLAY", column, hud.restartBtn),
-            CardButton(card, LevelButton, "LEVELS", column, hud.LevelBtn, Role.Cancel),
-            CardButton(card, ExitButton, "TITLE", column, hud.ExitBtn),
-        };
-    }
+    private const float CardPad = 16f, TitleGap = 20f, NumberSide = 110f;
 
-    private static UiRow[] EndlessGameOver(GUIManager hud)
-    {
-        const string card = "m_muhanend";
-        var column = Buttons(-17f);
-        return new UiRow[]
-        {
-            Card(card, 420f), Title(card, "GAME OVER"),
-            new(Widget.Label, "ScoreCaption", card, Place.Centred(-110f, 90f, 200f, 26f), null, "SCORE", TypeScale.Tiny, Palette.Plain),
-            new(Widget.Label, "GameEnd_Text_Score", card, Place.Centred(-110f, 56f, 220f, 44f), null, "0", TypeScale.Big, Palette.Gold),
-            new(Widget.Label, "BestCaption", card, Place.Centred(110f, 90f, 200f, 26f), null, "BEST", TypeScale.Tiny, Palette.Plain),
-            new(Widget.Label, "GameEnd_Text_BestScore", card, Place.Centred(110f, 56f, 220f, 44f), null, "0", TypeScale.Big, Palette.Plain),
-            new(Widget.Badge, "newrecord2", card, Place.Centred(0f, 14f, 260f, 30f), Text: "NEW RECORD", Font: TypeScale.Small, Colour: Palette.Rose,
-                Role: Role.Off) { LabelName = "NewRecordText" },
-            CardButton(card, RestartButton, "REPLAY", column, hud.restartBtn),
-            CardButton(card, ExitButton, "TITLE", column, hud.ExitBtn, Role.Cancel),
-        };
-    }
+    private static List<UiRow> PauseCard(GUIManager hud, Action openSettings) => new RunCard("m_Pause", "PAUSED")
+        .Button(ResumeButton, "RESUME", hud.resumeBtn)
+        .Button(RestartButton, "REPLAY", hud.restartBtn)
+        .Button(SettingsPanel.OpenButton, "SETTINGS", openSettings)
+        .Button(ExitButton, "TITLE", hud.ExitBtn)
+        .Gap()
+        .Line(new(Widget.Button, PrivacyButton, null, default, Text: "Privacy policy", Font: TypeScale.Fine, OnClick: hud.privacypolicy, Order: PanelOrder),
+            240f, 36f)
+        .Rows(bottom: 2f * CardPad);
 
-    private static UiRow[] LevelCleared(GUIManager hud)
-    {
-        const string card = "m_LevelClear";
-        var column = Buttons(27f);
-        return new UiRow[]
-        {
-            Card(card, 460f), Title(card, "LEVEL CLEARED"),
-            new(Widget.Label, "LevelText", card, Place.Centred(0f, 124f, 400f, 34f), null, "", TypeScale.Body, Palette.Plain),
-            new(Widget.Label, "GoldCaption", card, Place.Centred(-110f, 88f, 200f, 24f), null, "GOLD EARNED", TypeScale.Fine, Palette.Plain),
-            new(Widget.Label, "UILevelCoin", card, Place.Centred(-110f, 56f, 200f, 40f), null, "0", TypeScale.Large, Palette.Gold),
-            new(Widget.Label, "TotalCaption", card, Place.Centred(110f, 88f, 200f, 24f), null, "GOLD", TypeScale.Fine, Palette.Plain),
-            new(Widget.Label, "TotalCoin", card, Place.Centred(110f, 56f, 200f, 40f), null, "0", TypeScale.Large, Palette.Plain),
-            CardButton(card, NextButton, "NEXT", column, hud.NextBtn),
-            CardButton(card, RestartButton, "REPLAY", column, hud.restartBtn),
-            CardButton(card, LevelButton, "LEVELS", column, hud.LevelBtn, Role.Cancel),
-            new(Widget.Node, "fireworks", card, Place.Centred(0f, 120f, 10f, 10f)),
-        };
-    }
+    private static List<UiRow> LevelGameOver(GUIManager hud) => new RunCard("m_GameEnd", "GAME OVER")
+        .Button(RestartButton, "REPLAY", hud.restartBtn)
+        .Button(LevelButton, "LEVELS", hud.LevelBtn, Role.Cancel)
+        .Button(ExitButton, "TITLE", hud.ExitBtn)
+        .Rows(bottom: 2f * CardPad);
+
+    private static List<UiRow> EndlessGameOver(GUIManager hud) => new RunCard("m_muhanend", "GAME OVER")
+        .Numbers(("GameEnd_Text_Score", "ScoreCaption", "SCORE"), ("GameEnd_Text_BestScore", "BestCaption", "BEST"), TypeScale.Tiny, TypeScale.Big, 26f, 44f, 220f)
+        .Line(new(Widget.Badge, "newrecord2", null, default, Text: "NEW RECORD", Font: TypeScale.Small, Colour: Palette.Rose, Role: Role.Off)
+            { LabelName = "NewRecordText" }, 260f, 30f)
+        .Gap()
+        .Button(RestartButton, "REPLAY", hud.restartBtn)
+        .Button(ExitButton, "TITLE", hud.ExitBtn, Role.Cancel)
+        .Rows(bottom: 2f * CardPad);
+
+    private static List<UiRow> LevelCleared(GUIManager hud) => new RunCard("m_LevelClear", "LEVEL CLEARED")
+        .Line(new(Widget.Label, "LevelText", null, default, Font: TypeScale.Body, Colour: Palette.Plain), 400f, 34f)
+        .Numbers(("UILevelCoin", "GoldCaption", "GOLD EARNED"), ("TotalCoin", "TotalCaption", "GOLD"), TypeScale.Fine, TypeScale.Large, 24f, 40f, 200f)
+        .Gap()
+        .Button(NextButton, "NEXT", hud.NextBtn)
+        .Button(RestartButton, "REPLAY", hud.restartBtn)
+        .Button(LevelButton, "LEVELS", hud.LevelBtn, Role.Cancel)
+        .Below(new(Widget.Node, "fireworks", null, Place.Of(0.5f, 1f, 0f, -110f, 10f, 10f)))
+        .Rows(bottom: 2f * CardPad);
 
     private static void Bind(GUIManager hud, UiTable ui)
     {

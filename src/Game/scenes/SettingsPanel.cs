@@ -93,7 +93,7 @@ public static class SettingsPanel
         {
             new(Widget.Node, node, "SettingsPanel", place), caption,
             new(Widget.Stepper, entry.Name, node, Place.Of(0f, 0.5f, 296f, 0f, 276f, RowHeight)) { Step = VolumeStep },
-            new(Widget.Label, entry.Name + "Value", node, Place.Of(1f, 0.5f, -20f, 0f, 64f, RowHeight), Font: TypeScale.Caption, Align: TextAlign.Right),
+            new(Widget.Label, entry.Name + "Value", node, Place.Of(1f, 0.5f, -20f, 0f, 72f, RowHeight), Font: TypeScale.Caption, Align: TextAlign.Right),
         };
     }
 
