@@ -1,3 +1,4 @@
+using LaneRunner.Game.Audio;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Runner;
@@ -6,12 +7,13 @@ namespace LaneRunner.Game.Runner;
 public sealed partial class Controller
 {
     private const float SecondJumpFactor = 1.15f;
-    private const float QuickDropFactor = -3f;
+    /// <summary>Factor of <see cref="jumpValue"/> a drop in the air adds to the vertical speed.</summary>
+    public const float QuickDropFactor = -3f;
 
     /// <summary>A jump from the ground.</summary>
     public void Jump()
     {
-        PlaySlide();
+        PlaySound(SoundNames.Jump);
         SetState(animationManager?.JumpHandle);
         moveDir.Y += jumpValue;
     }
@@ -19,6 +21,7 @@ public sealed partial class Controller
     /// <summary>The second jump in the air (double-jump power-up).</summary>
     public void JumpSeccond()
     {
+        PlaySound(SoundNames.Jump);
         SetState(animationManager?.JumpSecondHandle);
         moveDir.Y += SecondJumpFactor * jumpValue;
     }
@@ -54,6 +57,6 @@ public sealed partial class Controller
     {
         StopClips();
         SetState(animationManager?.RollHandle);
-        PlaySlide();
+        PlaySound(SoundNames.Roll);
     }
 }

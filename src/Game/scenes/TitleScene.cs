@@ -32,8 +32,8 @@ public static class TitleScene
         // Back from a demo, the title reads the store as it was and shows what it showed.
         var resume = TitleDemo.Return();
         var look = Engine.Current.Look;
-        look.Sky = new Sky(Color.Hex("#3E7CD6"), Color.Hex("#CFE6F7"));
-        look.FogColor = Color.Hex("#CFE6F7");
+        TitleLook.Apply(look);
+        look.Sky = TitleLook.Sky;
 
         var camera = new GameObject("Main Camera");
         camera.AddComponent<Camera>();
@@ -106,19 +106,14 @@ public static class TitleScene
 
     private const float MenuGap = 20f;
 
+    // The title's world is the first endless scene's: its road, ground and scenery, with coins down the left lane.
+    private static readonly TrackLook TitleLook = TrackLook.Meadow;
+
     private static void BuildTrack()
     {
-        var floor = new GameObject("Floor");
-        floor.AddComponent(Shape.Of(ShapeKind.Box, Color.Hex("#6B7B8C"), new Vector3(6f, 0.2f, 160f)));
-        floor.Transform.Position = new Vector3(0f, -0.1f, 75f);
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var line = new GameObject("Lane Line");
-            var stripe = Shape.Of(ShapeKind.Box, Color.Hex("#E8EEF4"), new Vector3(0.08f, 0.02f, 160f));
-            stripe.Unlit = true;
-            line.AddComponent(stripe);
-            line.Transform.Position = new Vector3(side * 0.9f, 0.01f, 75f);
-        }
+        const float roadLength = 200f, roadCentreZ = 80f;
+        TrackPieces.Road("Floor", TitleLook, roadLength, roadCentreZ);
+        TrackScenery.BuildStill(TitleLook);
         for (int i = 0; i < 24; i++)
         {
             var coin = new GameObject("Coin");
