@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Menus;
@@ -34,8 +35,8 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
     /// <summary>Gold balance the debug key E stores.</summary>
     public const int DebugGold = 10000000;
 
-    private static readonly Color ShortOfGold = Color.Hex("#F25C54");
-    private static readonly Color AffordableGold = Color.Hex("#FFC83D");
+    private static readonly Color ShortOfGold = Palette.Red;
+    private static readonly Color AffordableGold = Palette.Gold;
 
     private const float ArriveDistance = 0.01f;
     private const float SlideRate = 10f;

@@ -228,16 +228,17 @@ public static class TitleScene
         {
             var (caption, button, buy) = items[i];
             string row = "ShopRow " + caption;
+            var cells = Stack.Across(0f, 0.5f, 28f, 0f, CellGap);
             rows.Add(new(Widget.Node, row, "PowerUpShop", column.Next(0f, ShopRowHeight).FillingWidth()));
-            rows.Add(new(Widget.Label, "Row " + caption, row, Place.Of(0f, 0.5f, 28f, 0f, 170f, 40f), Text: caption, Font: TypeScale.Body, Align: TextAlign.Left));
-            rows.Add(new(Widget.Label, "Stock " + caption, row, Place.Of(0f, 0.5f, 200f, 0f, 60f, 40f), Font: TypeScale.Body, Align: TextAlign.Left));
-            rows.Add(new(Widget.Coin, "PriceIcon " + caption, row, Place.Of(0f, 0.5f, 270f, 0f, 32f, 32f)));
-            rows.Add(new(Widget.Label, "Price " + caption, row, Place.Of(0f, 0.5f, 310f, 0f, 90f, 40f), Font: TypeScale.Body, Colour: Palette.Gold, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "Row " + caption, row, cells.Next(182f, 40f), Text: caption, Font: TypeScale.Body, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "Stock " + caption, row, cells.Next(56f, 40f), Font: TypeScale.Body, Align: TextAlign.Left));
+            rows.Add(new(Widget.Coin, "PriceIcon " + caption, row, cells.Next(32f, 32f)));
+            rows.Add(new(Widget.Label, "Price " + caption, row, cells.Next(80f, 40f), Font: TypeScale.Body, Colour: Palette.Gold, Align: TextAlign.Left));
             rows.Add(new(Widget.Button, button, row, Place.Of(1f, 0.5f, -24f, 0f, 120f, 52f), Text: "BUY", Font: TypeScale.Note, OnClick: buy,
                 Role: i == 0 ? Role.DefaultFocus : Role.None));
         }
         return rows;
     }
 
-    private const float ShopRowHeight = 52f, ShopRowGap = 24f;
+    private const float ShopRowHeight = 52f, ShopRowGap = 24f, CellGap = 6f;
 }
