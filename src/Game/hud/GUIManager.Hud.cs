@@ -43,7 +43,7 @@ public sealed partial class GUIManager
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
+        if (Application.DevelopmentKeys && Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
         PauseByKeysAndFocus();
         PressSkillKeys();
         if (ThrowHeld()) ThrowShuriken();
