@@ -85,7 +85,7 @@ public static class TitleScene
         new(WidgetKind.Button, RunButton, "MainMenu", Place.Of(0.5f, 0.5f, 0f, 0f, 260f, 80f), Place.Of(0.5f, 1f, 0f, 0f, 320f, 80f), "RUN", 40f, Gold, title is null ? null : title.GoInfinite),
         new(WidgetKind.Button, PlayButton, "MainMenu", Place.Of(0f, 0.5f, 0f, 0f, 200f, 64f), Place.Of(0f, 0.5f, 0f, -10f, 330f, 64f), "PLAY", 30f, Blue, title is null ? null : title.GooglePlayService),
         new(WidgetKind.Button, ShopButton, "MainMenu", Place.Of(0f, 0.5f, 220f, 0f, 200f, 64f), Place.Of(1f, 0.5f, 0f, -10f, 330f, 64f), "SHOP", 30f, Green, title is null ? null : title.BuyBtn),
-        new(WidgetKind.Button, QuitButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 0f, 160f, 64f), Place.Of(1f, 0f, 0f, 0f, 330f, 64f), "QUIT", 30f, Grey, title is null ? null : title.GoQuit),
+        new(WidgetKind.Button, QuitButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 0f, 160f, 64f), Place.Of(1f, 0f, 0f, 0f, 330f, 64f), "QUIT", 30f, Grey, title is null ? null : title.AskQuit),
         new(WidgetKind.Button, MoreGamesButton, "MainMenu", Place.Of(1f, 0.5f, -180f, 0f, 240f, 64f), Place.Of(0f, 0f, 0f, 0f, 330f, 64f), "MORE GAMES", 26f, Grey, title is null ? null : title.OpenGooglePlay),
         // Above QUIT in a wide window, above RUN in a tall one; the card hides the main menu while it is up.
         new(WidgetKind.Button, SettingsPanel.OpenButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 70f, 240f, 56f), "SETTINGS", 24f, Grey, openSettings),
@@ -186,9 +186,10 @@ public static class TitleScene
         title.GamePlay = Hidden(ui["GamePlay"]);
         title.SelectBuyOBJ = Hidden(ui["SelectBuy"]);
         title.ShopOBJ = Hidden(shop);
+        title.QuitAsk = QuitPanel.Build(title);
 
-        // The keys start on RUN, so Enter or Space on the main menu starts an endless run; the pad's back button
-        // leaves a card for the main menu (Escape quits from any of them, as the title always did).
+        // The keys start on RUN, so Enter or Space on the main menu starts an endless run; the back key leaves a card
+        // for the main menu, and on the main menu asks whether to quit.
         ui[RunButton].GetComponent<UiButton>()!.DefaultFocus = true;
         ui[PlayBackButton].GetComponent<UiButton>()!.Cancel = true;
         ui[BuyBackButton].GetComponent<UiButton>()!.Cancel = true;
