@@ -9,7 +9,7 @@ public class JumpAndRollTests
     {
         float ground = h.Pos.Y, top = ground;
         h.Input.Press(h.Frame + 1, Key.W);
-        h.Frames(2);
+        h.Frames(1); // the take-off frame's move leaves the ground
         int air = 0;
         while (!h.Runner.characterController!.IsGrounded && air < 600)
         {

@@ -42,6 +42,7 @@ internal sealed class RunHarness
         bool pressStart = true, List<PatternSystem.SetItem>? patterns = null, IAdProvider? ads = null)
     {
         ForgetEarlierScenes();
+        FrameTime = dt;
 
         Store.SetInt(StoredKeys.GameMode, gameMode);
         if (selectPlayer.HasValue) Store.SetInt(StoredKeys.SelectPlayer, selectPlayer.Value);
@@ -85,6 +86,9 @@ internal sealed class RunHarness
 
     public GUIManager Hud => GUIManager.instance!;
 
+    /// <summary>The fixed frame time the run is stepped at.</summary>
+    public readonly float FrameTime;
+
     public long Frame => Engine.FrameCount;
     public Controller Runner => Controller.instace!;
     public GameAttribute RunState => GameAttribute.gameAttribute!;
@@ -99,7 +103,9 @@ internal sealed class RunHarness
     /// <summary>Runs until the runner's action loop acts and it stands on the ground.</summary>
     public RunHarness UntilRunning()
     {
-        for (int i = 0; i < 600; i++)
+        // Ten seconds of frames at the run's frame time: loading takes a fixed count of frames and one second.
+        int limit = Math.Max(600, (int)(10f / FrameTime));
+        for (int i = 0; i < limit; i++)
         {
             Engine.Frame();
             var r = Controller.instace;

@@ -61,16 +61,20 @@ public class RunnerInputTests
     }
 
     [Theory]
-    [InlineData(Key.D, Key.A, DirectionInput.Left)]
-    [InlineData(Key.Right, Key.D, DirectionInput.Right)]
-    [InlineData(Key.Space, Key.S, DirectionInput.Down)]
-    public void With_keys_held_together_the_first_of_the_map_wins(Key a, Key b, DirectionInput gesture)
+    [InlineData(Key.D, Key.A, DirectionInput.Left, DirectionInput.Right)]
+    [InlineData(Key.Right, Key.D, DirectionInput.Right, DirectionInput.Null)] // one gesture from two keys is one press
+    [InlineData(Key.Space, Key.S, DirectionInput.Down, DirectionInput.Up)]
+    [InlineData(Key.W, Key.Space, DirectionInput.Up, DirectionInput.Null)]
+    public void Keys_pressed_in_one_frame_act_one_a_frame_in_the_order_of_the_map(Key a, Key b, DirectionInput first, DirectionInput second)
     {
         var h = new RunHarness().UntilOnTrack();
+        h.Runner.isDoubleJump = true; // a second Up would have a second jump to spend
         h.Input.Press(h.Frame + 1, a);
         h.Input.Press(h.Frame + 1, b);
         h.Frames(1);
-        Assert.Equal(gesture, h.Runner.directInput);
+        Assert.Equal(first, h.Runner.directInput);
+        h.Frames(1);
+        Assert.Equal(second, h.Runner.directInput);
     }
 
     [Fact]
@@ -90,15 +94,21 @@ public class RunnerInputTests
         Assert.Equal(DirectionInput.Null, h.Runner.directInput);
         Assert.Equal(Position.Right, h.Runner.positionStand);
 
-        // Locked: a held swipe stays armed and gives nothing; keys give nothing either.
+        // Locked: the swipe and a key press wait, and act in the order made once the lock ends.
         h.Runner.checkSideCollision = true;
-        h.Runner.countDeleyInput = -10f; // keep the lock on while the runner travels
+        h.Runner.countDeleyInput = 0.5f;
         f = h.Frame + 1;
         h.Input.At(f, s => { s.SetPointerPosition(new Vector2(600f, 300f)); s.SetPointer(true); });
         h.Input.At(f + 1, s => s.SetPointerPosition(new Vector2(540f, 300f)));
-        h.Input.Press(f + 2, Key.A);
+        h.Input.At(f + 2, s => s.SetPointer(false));
+        h.Input.Press(f + 2, Key.W);
         h.Frames(3);
         Assert.Equal(DirectionInput.Null, h.Runner.directInput);
-        Assert.True(h.Runner.activeInput);
+        Assert.Equal(2, h.Runner.Presses.Count);
+        while (h.Runner.checkSideCollision) h.Frames(1);
+        h.Frames(1);
+        Assert.Equal(DirectionInput.Left, h.Runner.directInput);
+        h.Frames(1);
+        Assert.Equal(DirectionInput.Up, h.Runner.directInput);
     }
 }

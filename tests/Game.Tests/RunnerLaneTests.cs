@@ -122,13 +122,16 @@ public class RunnerLaneTests
         Assert.True(h.Camera.shake);
         Assert.InRange(h.Pos.X, 0.1f, 0.9f - 0.2f - 0.35f + 0.01f);
 
-        // A gesture during the lock gives nothing; the lock lifts once the runner is back on its lane.
+        // A gesture during the lock waits; the lock lifts once the runner is back on its lane, and then it acts.
         h.Input.Press(h.Frame + 1, Key.A);
         h.Frames(1);
         Assert.Equal(DirectionInput.Null, h.Runner.directInput);
-        h.Frames(60);
-        Assert.False(h.Runner.checkSideCollision);
-        Assert.Equal(0f, h.Pos.X, 2);
+        while (h.Runner.checkSideCollision) h.Frames(1);
+        Assert.InRange(h.Pos.X, -0.05f, 0.05f);
+        h.Frames(1);
+        Assert.Equal(DirectionInput.Left, h.Runner.directInput);
+        h.Frames(40);
+        Assert.Equal(LaneLeftX, h.Pos.X);
     }
 
     [Fact]

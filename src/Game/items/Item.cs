@@ -139,15 +139,23 @@ public class Item : Behaviour
         {
             case TypeItem.Obstacle:
             case TypeItem.Moving_Obstacle:
+                if (CornerScraped()) break;
                 HitObstacle();
                 PlaySound(HitSound);
                 break;
             case TypeItem.Obstacle_Roll:
-                if (RunnerRolls()) break;
+                if (RunnerRolls() || CornerScraped()) break;
                 HitObstacle();
                 PlaySound(HitSound);
                 break;
         }
+    }
+
+    // A corner clipped early in a lane change bumps the runner back instead; a sprint smashes all the same.
+    private bool CornerScraped()
+    {
+        var runner = Controller.instace;
+        return runner != null && !runner.isSprint && runner.ScrapesCorner(this);
     }
 
     /// <summary>Counts the coin (double under multiply), flashes at the runner and hides the coin.</summary>
@@ -292,6 +300,22 @@ public class Item : Behaviour
     {
         GatherColliders();
         for (int i = 0; i < colliders.Count; i++) colliders[i].Enabled = on;
+    }
+
+    /// <summary>Where the item can be touched: the centre and half size of its trigger box in the world; false without one.</summary>
+    public bool TouchBox(out Vector3 centre, out Vector3 half)
+    {
+        GatherColliders();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var box = colliders[i];
+            if (!box.IsTrigger) continue;
+            centre = box.Transform.Position + box.Center;
+            half = box.Size / 2f;
+            return true;
+        }
+        centre = half = Vector3.Zero;
+        return false;
     }
 
     private void GatherColliders()

@@ -7,7 +7,7 @@ namespace LaneRunner.Game.Menus;
 /// and an endless run, the way to the runner shop, the store link, and quitting after one question. Its screens are
 /// panels that the buttons switch; the scene binds the button operations to its buttons.
 /// </summary>
-public sealed class TitleGUI : Behaviour
+public sealed class TitleGUI : Behaviour, IUpdateStep
 {
     /// <summary>The title scene's name.</summary>
     public const string SceneName = "main";
@@ -161,7 +161,7 @@ public sealed class TitleGUI : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadBack)) backPressedHere = OnMainMenu();
         if (backPressedHere && !Input.GetKey(Key.Escape) && !Input.GetKey(Key.PadBack))

@@ -3,15 +3,15 @@ using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Runner;
 
-// The two gesture readers: keys and swipes. One key press or one swipe gives one gesture.
+// The two gesture readers, keys and swipes, and the presses they leave: one key press or one swipe, one act.
 public sealed partial class Controller
 {
     private const float SwipeDeadZone = 20f;
     private const float SectorLimit = 45f;
     private const float NearVertical = 89f;
 
-    // Looked up in this order; the first key found held wins. The letters come first, then the arrow keys as
-    // the same four gestures, then Space as a second key for a jump.
+    // Presses made in one frame act in this order, one a frame: the letters, then the arrow keys as the same four
+    // gestures, then Space as a second key for a jump, and a swipe last.
     private static readonly Key[] GestureKeys = { Key.A, Key.D, Key.W, Key.S, Key.Left, Key.Right, Key.Up, Key.Down, Key.Space };
 
     private static readonly DirectionInput[] KeyGestures =
@@ -21,44 +21,72 @@ public sealed partial class Controller
         DirectionInput.Up,
     };
 
-    /// <summary>The keyboard reader: a key that went down gives its gesture once; the next frame clears it.</summary>
+    /// <summary>How long before landing a jump pressed in the air is still taken on landing: 8 frames at 60 fps.</summary>
+    public const float JumpBufferSeconds = 8f / 60f;
+
+    private readonly PressBuffer presses = new();
+
+    /// <summary>Presses waiting to act (none is shown anywhere; one that expires costs nothing).</summary>
+    public PressBuffer Presses => presses;
+
+    /// <summary>
+    /// The keyboard reader: every gesture key that went down in this frame is one press. A held key never repeats,
+    /// a key that is no gesture key (a skill key, E) never makes one, and the key that pressed a button is that
+    /// button's only.
+    /// </summary>
     public void KeyInput()
     {
-        if (Input.AnyKeyDown) activeInput = true;
-        else if (!activeInput)
-        {
-            directInput = DirectionInput.Null;
-            return;
-        }
-        if (checkSideCollision)
-        {
-            directInput = DirectionInput.Null;
-            return;
-        }
+        var buttonKey = Engine.Current.Ui.KeyPressedButton;
         for (int i = 0; i < GestureKeys.Length; i++)
         {
-            if (!Input.GetKey(GestureKeys[i])) continue;
-            directInput = KeyGestures[i];
-            activeInput = false;
-            return;
+            var key = GestureKeys[i];
+            if (key != buttonKey && Input.GetKeyDown(key)) presses.Add(KeyGestures[i]);
         }
     }
 
-    /// <summary>The swipe reader: a held pointer that leaves the dead zone around its touch-down point gives one gesture.</summary>
+    /// <summary>
+    /// The swipe reader: a held pointer that leaves the dead zone around its touch-down point is one press. A touch
+    /// that went down on a button is that button's, never a swipe.
+    /// </summary>
     public void DirectionAngleInput()
     {
         if (Input.PointerDown)
         {
             currentPos = Input.PointerPosition;
-            activeInput = true;
+            activeInput = !Engine.Current.Ui.PointerPressOnButton;
         }
-        if (!Input.PointerHeld || checkSideCollision || !activeInput) return;
+        if (!Input.PointerHeld || !activeInput) return;
 
-        var pointer = Input.PointerPosition;
-        var gesture = ClassifySwipe(currentPos, pointer);
+        var gesture = ClassifySwipe(currentPos, Input.PointerPosition);
         if (gesture == DirectionInput.Null) return;
-        directInput = gesture;
+        presses.Add(gesture);
         activeInput = false;
+    }
+
+    /// <summary>
+    /// Picks this frame's gesture from the presses waiting. The lock after a side bump holds every press until it
+    /// ends. A jump that cannot act in the air (no second jump armed) waits for the ground, up to
+    /// <see cref="JumpBufferSeconds"/> of airtime; every other press acts in the frame it is taken.
+    /// </summary>
+    public void TakeGesture()
+    {
+        directInput = DirectionInput.Null;
+        bool grounded = characterController!.IsGrounded;
+        if (!grounded) presses.AgeJump(Time.DeltaTime, JumpBufferSeconds);
+        if (checkSideCollision) return;
+        while (true)
+        {
+            var g = presses.Take();
+            if (g == DirectionInput.Null) break;
+            if (g == DirectionInput.Up && !grounded && !jumpSecond)
+            {
+                presses.HoldJump();
+                continue;
+            }
+            directInput = g;
+            return;
+        }
+        if (grounded && presses.TakeJump()) directInput = DirectionInput.Up;
     }
 
     /// <summary>The gesture of a swipe from <paramref name="from"/> to <paramref name="to"/> (screen pixels, y up), or <c>Null</c>.</summary>

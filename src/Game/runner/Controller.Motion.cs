@@ -44,8 +44,30 @@ public sealed partial class Controller
         // A sprint smashes what it meets: the cores of obstacles must not hold the runner back for the part of the
         // frame before the smash, or every smash would cost ground.
         characterController.SolidMask = isSprint ? SprintSolids : LayerMask.Everything;
-        characterController.Move((moveDir + direction) * dt);
+        var side = SidewaysStep(dt, out bool arrives);
+        characterController.Move(moveDir * dt + side);
+        // The mover sums its move in small steps; one that arrives is put on the lane itself, unless something
+        // held it back on the way.
+        if (arrives && (characterController.CollisionFlags & CollisionFlags.Sides) == 0)
+        {
+            var p = Transform.Position;
+            Transform.Position = new Vector3(sideTargetX, p.Y, p.Z);
+        }
     }
+
+    // The lane change's sideways step, cut short where it would pass the lane it heads for: the change ends exactly
+    // on the lane at every frame time, instead of overshooting by up to a frame's worth and easing back.
+    private Vector3 SidewaysStep(float dt, out bool arrives)
+    {
+        float step = direction.X * dt;
+        float left = sideTargetX - Transform.Position.X;
+        arrives = (step > 0f && left >= 0f && step >= left) || (step < 0f && left <= 0f && step <= left);
+        if (arrives) step = left;
+        return new Vector3(step, direction.Y * dt, direction.Z * dt);
+    }
+
+    // The x of the lane the sideways motion of this frame heads for.
+    private float sideTargetX;
 
     private static readonly LayerMask SprintSolids = new(~LayerMask.Of(Items.ItemTemplates.SolidObstacleLayer).Value);
 
@@ -87,21 +109,24 @@ public sealed partial class Controller
         switch (lane)
         {
             case Position.Left:
-                if (x > LaneLeftX) MoveSideways(-1f); else Settle(LaneLeftX);
+                if (x > LaneLeftX) MoveSideways(-1f, LaneLeftX); else Settle(LaneLeftX);
                 break;
             case Position.Right:
-                if (x < LaneRightX) MoveSideways(1f); else Settle(LaneRightX);
+                if (x < LaneRightX) MoveSideways(1f, LaneRightX); else Settle(LaneRightX);
                 break;
             case Position.Middle:
-                if (x > MiddleDeadBand) MoveSideways(-1f);
-                else if (x < -MiddleDeadBand) MoveSideways(1f);
+                // A lane change under way goes on to the centre itself; the dead band only spares a runner that
+                // merely drifted a hair off it.
+                if (x > MiddleDeadBand || (x > 0f && direction.X < 0f)) MoveSideways(-1f, 0f);
+                else if (x < -MiddleDeadBand || (x < 0f && direction.X > 0f)) MoveSideways(1f, 0f);
                 else Settle(0f);
                 break;
         }
     }
 
-    private void MoveSideways(float sign)
+    private void MoveSideways(float sign, float laneX)
     {
+        sideTargetX = laneX;
         direction = Lerp(direction, new Vector3(sign * LaneChangeSpeed, 0f, 0f), LaneChangeBlend * Time.DeltaTime);
     }
 

@@ -153,6 +153,7 @@ public sealed partial class Controller : Behaviour
             {
                 if (keyInput) KeyInput();
                 if (touchInput) DirectionAngleInput();
+                TakeGesture();
                 CheckLane();
                 MoveForward();
                 EndRunIfFallen();
@@ -225,6 +226,7 @@ public sealed partial class Controller : Behaviour
         Transform.Position = ResetPosition;
         SetState(animationManager?.RunHandle);
         positionStand = Position.Middle;
+        presses.Clear();
         CopyStocksToHud();
         jumpSecond = false;
         isSprint = false;

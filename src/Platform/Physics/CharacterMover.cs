@@ -18,6 +18,9 @@ public sealed class CharacterMover : Collider
 
     private const float MinStep = 0.02f;
 
+    // How far below its bottom the mover feels for the ground it stands on: a little more than the skin it keeps.
+    private const float GroundProbe = 2f * SkinWidth;
+
     private readonly List<Collider> solids = new(16);
     private readonly List<Collider> triggers = new(16);
     private readonly List<Collider> touched = new(64);
@@ -74,7 +77,7 @@ public sealed class CharacterMover : Collider
         int steps = Math.Max(1, (int)MathF.Ceiling(motion.Length() / step));
         var stepMotion = motion / steps;
 
-        world.Candidates(this, shape, motion, SkinWidth, solids, triggers);
+        world.Candidates(this, shape, motion, GroundProbe + SkinWidth, solids, triggers);
         touched.Clear();
         var flags = CollisionFlags.None;
         var offset = Vector3.Zero;
@@ -89,11 +92,32 @@ public sealed class CharacterMover : Collider
             PhysicsWorld.CollectOverlaps(shape.Moved(offset), triggers, touched);
         }
 
+        if ((flags & CollisionFlags.Below) == 0 && motion.Y <= 0f && RestsOnSolid(shape.Moved(offset))) flags |= CollisionFlags.Below;
+
         Transform.Position = start + offset;
         LastMotion = offset;
         CollisionFlags = flags;
         world.ReportSweep(this, touched, shape.Moved(offset), triggers);
         return flags;
+    }
+
+    // A move that ends level with the ground, or sinks less than the skin the mover keeps, pushes into nothing,
+    // yet the mover stands on the ground: it is grounded if a solid lies within a hair below its bottom. Without
+    // this a landing that comes exactly to the surface is seen a frame late, and at very short frame times a
+    // runner standing still reads as in the air every other frame.
+    private bool RestsOnSolid(in Volume at)
+    {
+        var probe = at.Moved(new Vector3(0f, -GroundProbe, 0f));
+        float bottom = CoreBottom(at, 1) - at.Radius;
+        for (int i = 0; i < solids.Count; i++)
+        {
+            if (!SolidMask.Contains(solids[i].GameObject.Layer)) continue;
+            var box = solids[i].WorldVolume();
+            // Only what lies under the feet; a wall touched at the side is no ground.
+            if (Hi(box, 1) > bottom + SkinWidth) continue;
+            if (Volume.Overlaps(probe, box)) return true;
+        }
+        return false;
     }
 
     // How far to push back along one axis so the capsule no longer sinks into any solid it moved into.

@@ -74,7 +74,11 @@ public sealed partial class UiSystem
         else if (input.GetKeyDown(Key.Left)) MoveFocus(new Vector2(-1f, 0f));
         else if (input.GetKeyDown(Key.Right)) MoveFocus(new Vector2(1f, 0f));
 
-        if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) && focused != null) focused.Click();
+        if (focused != null)
+        {
+            var key = input.GetKeyDown(Key.Enter) ? Key.Enter : input.GetKeyDown(Key.Space) ? Key.Space : Key.None;
+            if (key != Key.None && focused.Click()) KeyPressedButton = key;
+        }
 
         if (input.GetKeyDown(Key.Escape) || padBack) backArmed = true;
         bool backHeld = input.GetKey(Key.Escape) || input.GetKey(Key.PadBack);

@@ -91,8 +91,18 @@ public sealed partial class UiSystem
     /// <summary>True when <see cref="UnmatchedClick"/> missed because a modal screen covered the game.</summary>
     public bool UnmatchedClickCovered { get; private set; }
 
+    /// <summary>
+    /// The key whose press pressed a button in this frame (Enter or Space on the focused button), or
+    /// <see cref="Key.None"/>: that press has done its one act and is nothing more.
+    /// </summary>
+    public Key KeyPressedButton { get; private set; }
+
+    /// <summary>The pointer's current press went down on a button: it is that button's, not a swipe.</summary>
+    public bool PointerPressOnButton { get; private set; }
+
     internal void Step(InputState input)
     {
+        KeyPressedButton = Key.None;
         var clicks = input.Clicks;
         for (int i = 0; i < clicks.Count; i++)
             if (!ClickByName(clicks[i]))
@@ -112,6 +122,7 @@ public sealed partial class UiSystem
         if (input.PointerDown)
         {
             pressed = HitTest(point);
+            PointerPressOnButton = pressed != null;
             if (pressed != null)
             {
                 pressed.IsPressed = true;

@@ -87,6 +87,51 @@ public class ItemTemplateContactTests
         }
     }
 
+    // A lane change made k frames before the runner reaches an obstacle in the lane it heads for, for k from 2 to 22:
+    // met while the runner is less than half-way across, the corner is a scrape (back to its lane, no life lost);
+    // met later, the obstacle is run into and costs the life.
+    // The monster is narrower than a lane's half: its corner is out of reach until the runner is past half-way.
+    [Theory]
+    [InlineData(ItemTemplates.Barrier, true)]
+    [InlineData(ItemTemplates.MovingObstacle, true)]
+    [InlineData(ItemTemplates.Monster, false)]
+    public void A_corner_clipped_early_in_a_lane_change_is_a_scrape_and_late_a_hit(int template, bool reachableEarly)
+    {
+        int scrapes = 0, hits = 0;
+        for (int k = 2; k <= 22; k++)
+        {
+            var h = new RunHarness().UntilOnTrack();
+            h.RunState.life = 2f;
+            var f = ItemTemplates.Footprints[template - 1];
+            float ahead = h.RunState.speed * k / 60f + f.Size.Z / 2f + 0.35f;
+            var obj = ItemTemplates.Create()[template - 1].Instantiate(new Vector3(Runner.Controller.LaneRightX, 0f, h.Pos.Z + ahead));
+            obj.GetComponent<Item>()!.itemActive = true;
+            h.Input.Press(h.Frame + 1, Key.D);
+            float? metAt = null;
+            for (int i = 0; i < 90 && h.RunState.life > 0f; i++)
+            {
+                h.Frames(1);
+                if (metAt == null && (h.Runner.checkSideCollision || h.RunState.life < 2f)) metAt = h.Pos.X;
+            }
+            if (metAt == null) continue; // past the obstacle before it was reached, or clear of it
+            if (h.RunState.life < 2f)
+            {
+                hits++;
+                Assert.True(metAt > Runner.Controller.LaneRightX / 2f, $"k={k}: a life lost to a corner met at x={metAt}");
+            }
+            else
+            {
+                // Past half-way only a scrape along the obstacle's side bumps back, as it always has.
+                if (metAt <= Runner.Controller.LaneRightX / 2f) scrapes++;
+                Assert.Equal(Position.Middle, h.Runner.positionStand);
+                Assert.Equal(0f, h.Pos.X);
+            }
+        }
+        Assert.True(hits >= 3, $"{hits} hits over the timings");
+        if (reachableEarly) Assert.True(scrapes >= 3, $"{scrapes} early scrapes over the timings");
+        else Assert.Equal(0, scrapes);
+    }
+
     [Fact]
     public void A_barrier_s_solid_core_holds_a_runner_that_runs_into_it_after_the_hit()
     {
