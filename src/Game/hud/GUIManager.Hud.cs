@@ -1,4 +1,5 @@
 using System.Collections;
+using LaneRunner.Game.Audio;
 using LaneRunner.Game.Track;
 using LaneRunner.Platform;
 
@@ -85,6 +86,8 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
             else if (!HighScoreFlag)
             {
                 HighScoreFlag = true;
+                // A first run has no best to beat: its first coin shows the badge but earns no fanfare.
+                if (Bscore > 0) PlaySound(SoundNames.Record);
                 newrecord?.SetActive(true);
                 BestBar?.SetActive(false);
                 // One blinking at a time: it is one object, started again.
@@ -166,6 +169,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         PayLevelGold();
         var run = GameAttribute.gameAttribute;
         if (run != null) run.Complete = true;
+        PlaySound(SoundNames.LevelCleared);
         if (Level == EndlessLevel) return;
         ShowClearedTexts();
         ShowClearedPanel();

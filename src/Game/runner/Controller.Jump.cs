@@ -1,3 +1,4 @@
+using LaneRunner.Game.Audio;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Runner;
@@ -11,7 +12,7 @@ public sealed partial class Controller
     /// <summary>A jump from the ground.</summary>
     public void Jump()
     {
-        PlaySlide();
+        PlaySound(SoundNames.Jump);
         SetState(animationManager?.JumpHandle);
         moveDir.Y += jumpValue;
     }
@@ -19,6 +20,7 @@ public sealed partial class Controller
     /// <summary>The second jump in the air (double-jump power-up).</summary>
     public void JumpSeccond()
     {
+        PlaySound(SoundNames.Jump);
         SetState(animationManager?.JumpSecondHandle);
         moveDir.Y += SecondJumpFactor * jumpValue;
     }
@@ -54,6 +56,6 @@ public sealed partial class Controller
     {
         StopClips();
         SetState(animationManager?.RollHandle);
-        PlaySlide();
+        PlaySound(SoundNames.Roll);
     }
 }

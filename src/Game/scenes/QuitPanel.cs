@@ -1,6 +1,5 @@
 using LaneRunner.Game.Menus;
-using LaneRunner.Platform;
-using static LaneRunner.Game.Scenes.MenuWidgets;
+using LaneRunner.Game.Ui;
 
 namespace LaneRunner.Game.Scenes;
 
@@ -16,21 +15,20 @@ public static class QuitPanel
     /// <summary>What the panel asks.</summary>
     public const string Question = "Quit Lane Runner?";
 
-    /// <summary>Builds the panel, switched off, for <paramref name="title"/> to open.</summary>
-    public static GameObject Build(TitleGUI title)
+    private const float ButtonGap = 40f, ButtonWidth = 190f, ButtonHeight = 72f;
+
+    /// <summary>The panel's rows, built switched off, for <paramref name="title"/> to open.</summary>
+    public static UiRow[] Rows(TitleGUI title)
     {
-        var ui = WidgetTable.Build(new WidgetRow[]
+        // YES and NO side by side, centred, their bottoms 34 above the card's.
+        var answers = Stack.Across(0.5f, 0f, -(2 * ButtonWidth + ButtonGap) / 2f, 34f + ButtonHeight / 2f, ButtonGap);
+        return new UiRow[]
         {
-            new(WidgetKind.Card, Name, null, Place.Of(0.5f, 0.5f, 0f, 0f, 520f, 230f)),
-            new(WidgetKind.Label, "QuitQuestion", Name, Place.Of(0.5f, 1f, 0f, -30f, 460f, 60f), Text: Question, Font: 38f),
-            new(WidgetKind.Button, YesButton, Name, Place.Of(0.5f, 0f, -115f, 34f, 190f, 72f), Text: "YES", Font: 32f, Colour: Red, OnClick: title.GoQuit),
-            new(WidgetKind.Button, NoButton, Name, Place.Of(0.5f, 0f, 115f, 34f, 190f, 72f), Text: "NO", Font: 32f, Colour: Grey, OnClick: title.CancelQuit),
-        });
-        var no = ui[NoButton].GetComponent<UiButton>()!;
-        no.Cancel = true;
-        no.DefaultFocus = true;
-        var panel = ui[Name];
-        panel.SetActive(false);
-        return panel;
+            new(Widget.Card, Name, null, Place.Centred(0f, 0f, 520f, 230f), Role: Role.Off),
+            new(Widget.Label, "QuitQuestion", Name, Place.Of(0.5f, 1f, 0f, -30f, 460f, 60f), Text: Question, Font: TypeScale.Large),
+            new(Widget.Button, YesButton, Name, answers.Next(ButtonWidth, ButtonHeight), Text: "YES", Font: TypeScale.Amount, Colour: Palette.Red, OnClick: title.GoQuit),
+            new(Widget.Button, NoButton, Name, answers.Next(ButtonWidth, ButtonHeight), Text: "NO", Font: TypeScale.Amount, Colour: Palette.Grey,
+                OnClick: title.CancelQuit, Role: Role.DefaultFocus | Role.Cancel),
+        };
     }
 }
