@@ -59,6 +59,9 @@ public sealed class LaunchOptions
 
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; set; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; set; }
 }
 
 /// <summary>A command line that could not be understood; the message says why.</summary>
@@ -85,6 +88,7 @@ public static class CommandLine
           --autoplay [levels]     let the bot play (endless from the title, or each level in turn)
           --window WxH            open the window at W by H pixels (such as 2560x1080)
           --dev                   let the development keys act (shop: E gold, Q delete all; run: Q debugger)
+          --version               show the game's version
           --help                  show this text
         """;
 
@@ -147,6 +151,7 @@ public static class CommandLine
                 case "--window": o.Window = ParseWindow(Value()); break;
                 case "--dev": o.Dev = true; break;
                 case "--help": case "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default: throw new UsageException($"Unknown option '{flag}'. Try --help.");
             }
         }
