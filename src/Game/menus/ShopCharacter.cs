@@ -262,7 +262,9 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
     /// <inheritdoc/>
     void IUpdateStep.Update()
     {
-        // Development keys. E leaves this visit's gold as it was read; the next visit sees the new balance.
+        // Development keys, only when the launch asks for them. E leaves this visit's gold as it was read; the next
+        // visit sees the new balance.
+        if (!Application.DevelopmentKeys) return;
         if (Input.GetKeyDown(Key.E)) GameData.SaveGold(DebugGold);
         if (Input.GetKeyDown(Key.Q)) Prefs.DeleteAll();
     }

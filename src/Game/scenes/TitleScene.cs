@@ -95,7 +95,7 @@ public static class TitleScene
             new(Widget.Button, ShopButton, "MainMenu", fromLeft.Next(200f, 64f), Place.Of(1f, 0.5f, 0f, -10f, 330f, 64f), "SHOP", TypeScale.Button,
                 Palette.Green, title is null ? null : title.BuyBtn),
             new(Widget.Button, QuitButton, "MainMenu", fromRight.Next(160f, 64f), Place.Of(1f, 0f, 0f, 0f, 330f, 64f), "QUIT", TypeScale.Button,
-                Palette.Grey, title is null ? null : title.GoQuit),
+                Palette.Grey, title is null ? null : title.AskQuit),
             new(Widget.Button, MoreGamesButton, "MainMenu", fromRight.Next(240f, 64f), Place.Of(0f, 0f, 0f, 0f, 330f, 64f), "MORE GAMES", TypeScale.Note,
                 Palette.Grey, title is null ? null : title.OpenGooglePlay),
             // Above QUIT in a wide window, above RUN in a tall one; the card hides the main menu while it is up.
@@ -168,6 +168,7 @@ public static class TitleScene
         rows.AddRange(ChoiceCard("SelectBuy", "BuyCaption", "What would you like?",
             (PowerUpsButton, "POWER-UPS", Palette.Green, title.BuyShopItem), (RunnersButton, "RUNNERS", Palette.Blue, title.BuyShopCharacter), (BuyBackButton, title.CancealBuy)));
         rows.AddRange(PowerUpShop(title));
+        rows.AddRange(QuitPanel.Rows(title));
         var ui = UiTable.Build(rows);
 
         title.HighscoreLabel = ui.Text("BestAmount");
@@ -180,6 +181,7 @@ public static class TitleScene
         title.GamePlay = ui["GamePlay"];
         title.SelectBuyOBJ = ui["SelectBuy"];
         title.ShopOBJ = ui["PowerUpShop"];
+        title.QuitAsk = ui[QuitPanel.Name];
     }
 
     private const float ShopHeight = 480f, CardGap = 20f;
@@ -189,7 +191,7 @@ public static class TitleScene
     private static Place CardTall(float height) => Place.Of(0.5f, 0f, 0f, 40f, 440f, height);
 
     // A choice between two ways on: a question, two big buttons under it and a BACK at the bottom that the pad's back
-    // button presses (Escape quits from any of the title's cards, as the title always did).
+    // button and Escape press.
     private static UiRow[] ChoiceCard(string card, string caption, string question,
         (string Name, string Text, Color Colour, Action Click) first, (string Name, string Text, Color Colour, Action Click) second,
         (string Name, Action Click) back)

@@ -37,6 +37,7 @@ public class WindowShapeTests
         ("main", [TitleScene.ShopButton]),
         ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton]),
         ("main", [SettingsPanel.OpenButton]),
+        ("main", [TitleScene.QuitButton]),
         (ShopScene.Name, []),
         (ShopScene.Name, [ShopScene.RightButton]),
         (LevelSelectScene.Name, []),
