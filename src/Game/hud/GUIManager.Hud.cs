@@ -117,6 +117,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         PlayEnd = true;
         clearedOnce = true;
         Clear();
+        Replays.RunReplays.LevelCleared(Level, run.coin);
     }
 
     /// <summary>The blinking of the new-record badge: four times on and off, half a second each, then on for good.</summary>

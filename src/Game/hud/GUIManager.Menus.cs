@@ -139,6 +139,7 @@ public sealed partial class GUIManager
         m_muhanend?.SetActive(true);
         GA_Muhanend?.MoveIn();
         StoreBeatenBest(CurrentCoin());
+        Replays.RunReplays.EndlessEnded(CurrentCoin(), GameAttribute.gameAttribute?.distance ?? 0f);
     }
 
     // Only a score above the best is kept, without its fraction; an equal score is no record.
