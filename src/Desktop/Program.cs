@@ -84,6 +84,7 @@ namespace LaneRunner.Desktop
                 Window = options.Headless ? new NullWindowControl() : new Window.DesktopWindowControl(),
                 Seed = options.Seed,
                 Ads = LaneRunnerGame.CreateAdProvider(),
+                Today = options.Today,
             });
 
             var gate = new RunGate(options.Frames);

@@ -26,6 +26,9 @@ public sealed class EngineOptions
 
     /// <summary>The advertising provider; by default one that never has an ad.</summary>
     public IAdProvider Ads { get; init; } = new NoAdProvider();
+
+    /// <summary>The calendar day (UTC) the game sees; today's, read once, when not given.</summary>
+    public DateOnly? Today { get; init; }
 }
 
 /// <summary>
@@ -69,6 +72,7 @@ public sealed partial class Engine
         Window = options.Window;
         Random = new GameRandom(options.Seed);
         Ads = options.Ads;
+        Today = options.Today ?? DateOnly.FromDateTime(DateTime.UtcNow);
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
@@ -145,6 +149,9 @@ public sealed partial class Engine
 
     /// <summary>The one random source.</summary>
     public GameRandom Random { get; }
+
+    /// <summary>The calendar day (UTC) of this launch: one day for the whole launch, so a run never changes day.</summary>
+    public DateOnly Today { get; }
 
     /// <summary>Colliders and contacts.</summary>
     public PhysicsWorld Physics { get; } = new();

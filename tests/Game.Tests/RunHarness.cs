@@ -76,6 +76,8 @@ internal sealed class RunHarness
         SoundController.instance = null;
         Item.instance = null;
         Combat.ParticleController.instance = null;
+        Progress.RunTally.Current = null;
+        Progress.MissionBoard.instance = null;
     }
 
     private static void PressStartWhenShown()

@@ -105,6 +105,7 @@ public sealed partial class GUIManager
     {
         if (run.life > 0f || play_fail || PlayEnd) return;
         play_fail = true;
+        Settle();
         StartRoutine(gameendmenu(), nameof(gameendmenu));
     }
 
@@ -115,6 +116,9 @@ public sealed partial class GUIManager
         clearedOnce = true;
         Clear();
     }
+
+    // The run's counts, bests and missions are written once, in the frame the run is decided or left.
+    private void Settle() => Progress.RunSettlement.Settle(Progress.RunTally.Active, this, GameAttribute.gameAttribute);
 
     /// <summary>The blinking of the new-record badge: four times on and off, half a second each, then on for good.</summary>
     public IEnumerator ShowRecord() => (recordBlink ??= new RecordBlink(this)).Begin();
@@ -166,6 +170,7 @@ public sealed partial class GUIManager
         PayLevelGold();
         var run = GameAttribute.gameAttribute;
         if (run != null) run.Complete = true;
+        Settle();
         if (Level == EndlessLevel) return;
         ShowClearedTexts();
         ShowClearedPanel();
@@ -179,6 +184,7 @@ public sealed partial class GUIManager
         // The gold and the level's completion are stored as one change, so a kill keeps both or neither.
         clearChange.Clear();
         if (Level != EndlessLevel) LevelProgress.MarkCompleted(LevelProgress.CurrentLevelName, clearChange);
+        Progress.LifetimeStats.Add(Engine.Current.GameStore, clearChange, Progress.LifetimeStats.GoldEarned, NewGold - GameData.LoadGold());
         GameData.SaveGold(NewGold, clearChange);
     }
 

@@ -203,6 +203,7 @@ public sealed class TitleGUI : Behaviour
         stock += 1;
         purchase.Clear();
         purchase.SetInt(key, stock);
+        Progress.LifetimeStats.Spent(purchase, price);
         GameData.SaveGold(gold, purchase);
         return true;
     }

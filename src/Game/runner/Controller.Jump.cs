@@ -11,6 +11,7 @@ public sealed partial class Controller
     /// <summary>A jump from the ground.</summary>
     public void Jump()
     {
+        Progress.RunTally.Count(Progress.Measure.Jumps);
         PlaySlide();
         SetState(animationManager?.JumpHandle);
         moveDir.Y += jumpValue;
@@ -19,6 +20,7 @@ public sealed partial class Controller
     /// <summary>The second jump in the air (double-jump power-up).</summary>
     public void JumpSeccond()
     {
+        Progress.RunTally.Count(Progress.Measure.Jumps);
         SetState(animationManager?.JumpSecondHandle);
         moveDir.Y += SecondJumpFactor * jumpValue;
     }
@@ -52,6 +54,7 @@ public sealed partial class Controller
     // The roll gesture, on the ground and in the air alike.
     private void Roll()
     {
+        Progress.RunTally.Count(Progress.Measure.Rolls);
         StopClips();
         SetState(animationManager?.RollHandle);
         PlaySlide();

@@ -99,6 +99,7 @@ public sealed partial class Controller
             SetState(towardsLeft ? animationManager?.TurnLeftHandle : animationManager?.TurnRightHandle);
         }
         positionStand = next;
+        Progress.RunTally.Count(Progress.Measure.LaneChanges);
         PlaySlide();
     }
 

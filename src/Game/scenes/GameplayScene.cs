@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneRunner.Game.Audio;
 using LaneRunner.Game.Combat;
 using LaneRunner.Game.Hud;
+using LaneRunner.Game.Progress;
 using LaneRunner.Game.Runner;
 using LaneRunner.Game.Track;
 using LaneRunner.Platform;
@@ -35,6 +36,17 @@ public static class GameplayScene
             int n = level;
             scenes.Add("Level " + n, () => Build(TrackLook.ForLevel(n)));
         }
+        scenes.Add(DailyRun.SceneName, BuildDaily);
+    }
+
+    // The daily run: an endless run whose look and patterns come from the day's seed alone, so neither the game's
+    // seed nor anything the player did before changes its track.
+    private static void BuildDaily()
+    {
+        var random = new GameRandom(DailyRun.SeedFor(Engine.Current.Today));
+        var track = Build(TrackLook.All[random.Range(0, TrackLook.All.Length)]);
+        track.TrackRandom = random;
+        if (RunTally.Active is { } tally) tally.Daily = true;
     }
 
     /// <summary>Number of level scenes.</summary>
@@ -49,7 +61,7 @@ public static class GameplayScene
     }
 
     /// <summary>Builds the scene's objects in <paramref name="trackLook"/>. The HUD finds the level from the scene's name.</summary>
-    public static void Build(TrackLook trackLook)
+    public static PatternSystem Build(TrackLook trackLook)
     {
         bool demo = Menus.TitleDemo.IsPlaying;
         int firstObject = Engine.Current.Objects.Count;
@@ -69,6 +81,12 @@ public static class GameplayScene
 
         var hud = BuildHud();
         hud.Demo = demo;
+        // A demo run counts nothing and offers no missions: what the bot does behind the title is not the player's.
+        if (!demo)
+        {
+            hud.GameObject.AddComponent<RunTally>();
+            hud.GameObject.AddComponent<MissionBoard>();
+        }
         SoundSetup.AddRunSound(demo);
         EffectPools.AddTo();
         EffectPools.AddParticleController();
@@ -82,6 +100,7 @@ public static class GameplayScene
         driver.playerPref = RunnerTemplate.All(CharacterCatalog.Default);
         driver.posStart = RunnerStart;
         if (demo) CoverWithTitle(firstObject);
+        return track;
     }
 
     // A demo run goes on behind the title's panels: its own HUD and loading panel still act (the bot presses them

@@ -53,6 +53,7 @@ public static class TitleScene
         BuildInterface(title);
         title.Resume = resume;
         title.GameObject.AddComponent<TitleIdle>().title = title;
+        title.GameObject.AddComponent<Progress.MissionBoard>();
         SoundSetup.AddMenuSound();
     }
 
