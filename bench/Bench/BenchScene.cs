@@ -46,9 +46,9 @@ internal static class BenchScene
         }
     }
 
-    private sealed class Turn : Behaviour
+    private sealed class Turn : Behaviour, IUpdateStep
     {
-        protected override void Update()
+        void IUpdateStep.Update()
         {
             var e = Transform.LocalEulerAngles;
             Transform.LocalEulerAngles = new Vector3(e.X, e.Y + 45f * Time.DeltaTime, e.Z);

@@ -7,9 +7,8 @@ namespace LaneRunner.Desktop;
 /// <summary>
 /// Compiles the game's, the engine's and the desktop's methods on background threads while the window opens and
 /// the track loads, so the first run after launch never waits for the compiler on the frame's thread (a power-up's
-/// first press, the planner's first plan, the first burst drawn). It only compiles, and learns which behaviour types
-/// have per-frame steps (<see cref="BehaviourSteps"/>): it runs no game code and touches no game state, so a run
-/// replays the same with it or without it.
+/// first press, the planner's first plan, the first burst drawn). It only compiles: it runs no game code and touches
+/// no game state, so a run replays the same with it or without it.
 /// </summary>
 public sealed class CodeWarmUp
 {
@@ -42,14 +41,10 @@ public sealed class CodeWarmUp
         int next = -1;
         for (int t = 0; t < threads; t++)
         {
-            bool first = t == 0;
             var thread = new Thread(() =>
             {
                 try
                 {
-                    // The first thread learns the behaviours' steps before it compiles, so they are ready long before a click.
-                    if (first)
-                        foreach (var assembly in assemblies) BehaviourSteps.Learn(assembly);
                     var list = methods.Value;
                     for (int i; (i = Interlocked.Increment(ref next)) < list.Count;) Prepare(list[i].MethodHandle);
                 }

@@ -40,6 +40,9 @@ public sealed class LaunchOptions
     /// <summary>Edge smoothing asked for on the command line, or null for the stored choice.</summary>
     public Window.Smoothing? Smoothing { get; set; }
 
+    /// <summary>The render scale asked for on the command line (percent, 0 for auto), or null for the stored choice.</summary>
+    public int? RenderScale { get; set; }
+
     /// <summary>The store's folder.</summary>
     public string? StoreFolder { get; set; }
 
@@ -76,6 +79,7 @@ public static class CommandLine
           --trace FILE            write one JSON object per frame to FILE
           --stats FILE            write each frame's cost (times, allocation, triangles) to FILE
           --smoothing MODE        edge smoothing: auto, msaa, edges or off (default: the stored choice, else auto)
+          --render-scale SCALE    the world's share of the window: auto, 100, 75 or 50 (default: the stored choice)
           --store DIR             keep saved progress in DIR
           --screenshot FRAME:FILE save frame FRAME as a PNG (window only; may repeat)
           --autoplay [levels]     let the bot play (endless from the title, or each level in turn)
@@ -116,6 +120,14 @@ public static class CommandLine
                     if (!Window.SmoothingModes.TryParse(mode, out var smoothing))
                         throw new UsageException($"--smoothing takes auto, msaa, edges or off, not '{mode}'.");
                     o.Smoothing = smoothing;
+                    break;
+                }
+                case "--render-scale":
+                {
+                    string scale = Value();
+                    if (!LaneRunner.Platform.RenderScales.TryParse(scale, out int percent))
+                        throw new UsageException($"--render-scale takes auto, 100, 75 or 50, not '{scale}'.");
+                    o.RenderScale = percent;
                     break;
                 }
                 case "--store": o.StoreFolder = Value(); break;

@@ -289,7 +289,8 @@ public sealed partial class Engine
     internal void OnBehaviourAdded(Behaviour b)
     {
         b.order = nextBehaviourOrder++;
-        (b.hasUpdate, b.hasLateUpdate) = StepList.StepsOf(b.GetType());
+        b.updateStep = b as IUpdateStep;
+        b.lateUpdateStep = b as ILateUpdateStep;
         behaviours.Add(b);
         if (!b.GameObject.ActiveInHierarchy || !b.Enabled) return;
         if (deferAwakeDepth > 0) pendingAwake.Add(b);
@@ -323,13 +324,13 @@ public sealed partial class Engine
         b.enabledInEngine = on;
         if (on)
         {
-            if (b.hasUpdate) updaters.Add(b);
-            if (b.hasLateUpdate) lateUpdaters.Add(b);
+            if (b.updateStep != null) updaters.Add(b);
+            if (b.lateUpdateStep != null) lateUpdaters.Add(b);
         }
         else
         {
-            if (b.hasUpdate) updaters.Remove(b);
-            if (b.hasLateUpdate) lateUpdaters.Remove(b);
+            if (b.updateStep != null) updaters.Remove(b);
+            if (b.lateUpdateStep != null) lateUpdaters.Remove(b);
         }
     }
 

@@ -20,6 +20,7 @@ public sealed class CommandLineTests
     [InlineData("--headless --screenshot 5:a.png", "--screenshot needs the window")]
     [InlineData("--frames 30 --screenshot 50:a.png", "--screenshot frame 50 comes after the last frame (--frames 30)")]
     [InlineData("--smoothing fxaa", "--smoothing takes auto, msaa, edges or off, not 'fxaa'")]
+    [InlineData("--render-scale 60", "--render-scale takes auto, 100, 75 or 50, not '60'")]
     [InlineData("--stats", "--stats needs a value")]
     [InlineData("--window", "--window needs a value")]
     [InlineData("--window 1280", "--window takes WIDTHxHEIGHT in pixels, such as 1920x1080, not '1280'")]
@@ -45,8 +46,9 @@ public sealed class CommandLineTests
         {
             "--scene", "main", "--frames", "30", "--seed", "-1", "--dt", "0.02", "--input", "in.txt",
             "--trace", "t.jsonl", "--store", "st", "--screenshot", "20:shots/a.png", "--screenshot", "30:C:/b.png",
-            "--stats", "s.jsonl", "--smoothing", "Edges", "--window", "1080X1920",
+            "--stats", "s.jsonl", "--smoothing", "Edges", "--window", "1080X1920", "--render-scale", "75",
         });
+        Assert.Equal(75, o.RenderScale);
         Assert.Equal("s.jsonl", o.StatsFile);
         Assert.Equal(Window.Smoothing.Edges, o.Smoothing);
         Assert.Equal(new Window.WindowSize(1080, 1920), o.Window);

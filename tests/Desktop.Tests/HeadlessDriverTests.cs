@@ -70,7 +70,7 @@ public class HeadlessDriverTests
         var lines = File.ReadAllLines(stats);
         Assert.Equal(frames, lines.Length);
         double lastShown = 0;
-        string[] fields = { "frame", "simMs", "drawMs", "presentMs", "allocated", "triangles", "draws", "gcCount", "botMs", "covered", "shownMs" };
+        string[] fields = { "frame", "simMs", "drawMs", "presentMs", "allocated", "triangles", "draws", "gcCount", "botMs", "covered", "shownMs", "renderScale" };
         for (int i = 0; i < lines.Length; i++)
         {
             using var doc = System.Text.Json.JsonDocument.Parse(lines[i]);
@@ -86,6 +86,7 @@ public class HeadlessDriverTests
             double shown = root.GetProperty("shownMs").GetDouble();
             Assert.True(shown >= lastShown, $"frame {i + 1} shown at {shown} ms, before the frame before it ({lastShown} ms)");
             lastShown = shown;
+            Assert.Equal(1, root.GetProperty("renderScale").GetDouble());
         }
         Assert.Contains(File.ReadLines(stats), l => !l.Contains("\"allocated\":0,"));
     }

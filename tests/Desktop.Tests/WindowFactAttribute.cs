@@ -37,6 +37,16 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A table of cases that need a window; skipped, with the reason, where no display can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        var missing = Display.Missing;
+        if (missing != null) Skip = missing;
+    }
+}
+
 /// <summary>A test of behaviour that only Linux desktops have (X displays).</summary>
 public sealed class LinuxFactAttribute : FactAttribute
 {

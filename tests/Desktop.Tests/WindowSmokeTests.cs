@@ -222,17 +222,29 @@ public sealed class WindowSmokeTests : IDisposable
 
     // The window compiles the game's code on other threads while the run loads; a scripted run must replay in it
     // as it does headless all the same, through the first press of every power-up.
-    [WindowFact]
-    public void A_scripted_busy_run_in_the_window_writes_the_trace_of_the_same_run_headless()
+    // The world's render scale changes what is drawn, never what happens: auto follows the frame time, which
+    // differs from launch to launch.
+    [WindowTheory]
+    [InlineData("auto")]
+    [InlineData("50")]
+    public void A_scripted_busy_run_in_the_window_writes_the_trace_of_the_same_run_headless(string scale)
     {
         string script = BusyRunScript(), window = Path.Combine(dir, "window.jsonl"), headless = Path.Combine(dir, "headless.jsonl");
         string[] run = { "--scene", "gameplay1", "--input", script, "--frames", "420" };
-        var (code, log) = RunGame([.. run, "--trace", window, "--store", Path.Combine(dir, "store")]);
+        string stats = Path.Combine(dir, "stats.jsonl");
+        var (code, log) = RunGame([.. run, "--trace", window, "--store", Path.Combine(dir, "store"), "--render-scale", scale, "--stats", stats]);
         Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
         var alone = GameProcess.Run([.. run, "--headless", "--trace", headless, "--store", Path.Combine(dir, "store2")]);
         Assert.True(alone.Code == 0, alone.StdErr);
         Assert.Equal(420, File.ReadAllLines(window).Length);
         Assert.Equal(File.ReadAllBytes(headless), File.ReadAllBytes(window));
+        foreach (var line in File.ReadLines(stats))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            double drawnAt = doc.RootElement.GetProperty("renderScale").GetDouble();
+            if (scale == "50") Assert.Equal(0.5, drawnAt);
+            else Assert.InRange(drawnAt, 0.5, 1.0);
+        }
     }
 
     // The scripted busy run the benchmark plays: every power-up, the magnet, sprint smashes, stars in flight.

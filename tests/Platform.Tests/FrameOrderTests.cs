@@ -47,11 +47,53 @@ public class FrameOrderTests
         }, w.Calls);
     }
 
+    // Behaviours that declare one per-frame step, the other, or none, beside the recorder that declares both.
+    private sealed class UpdateOnly : Behaviour, IUpdateStep
+    {
+        public List<string> Calls = null!;
+        void IUpdateStep.Update() => Calls.Add("u.Update");
+    }
+
+    private sealed class LateOnly : Behaviour, ILateUpdateStep
+    {
+        public List<string> Calls = null!;
+        void ILateUpdateStep.LateUpdate() => Calls.Add("l.LateUpdate");
+    }
+
+    private sealed class NoSteps : Behaviour
+    {
+        public List<string> Calls = null!;
+        protected override void Start() => Calls.Add("n.Start");
+
+        // Not a step: without the interface the engine never calls it.
+        public void Update() => Calls.Add("n.Update");
+    }
+
+    [Fact]
+    public void A_behaviour_takes_exactly_the_per_frame_steps_it_declares_in_creation_order()
+    {
+        var w = new TestWorld(w =>
+        {
+            new GameObject("l").AddComponent<LateOnly>().Calls = w.Calls;
+            Add<Recorder>(w, "r");
+            new GameObject("n").AddComponent<NoSteps>().Calls = w.Calls;
+            new GameObject("u").AddComponent<UpdateOnly>().Calls = w.Calls;
+        });
+        w.Calls.Clear();
+        w.Frames(2);
+        Assert.Equal(new[]
+        {
+            "r.Start", "n.Start",
+            "r.Update", "u.Update", "l.LateUpdate", "r.LateUpdate",
+            "r.Update", "u.Update", "l.LateUpdate", "r.LateUpdate",
+        }, w.Calls);
+    }
+
     private sealed class Walker : Recorder
     {
         public bool Go;
 
-        protected override void Update()
+        public override void Update()
         {
             base.Update();
             if (Go) GetComponent<CharacterMover>()!.Move(new System.Numerics.Vector3(0f, 0f, 2f));
@@ -173,9 +215,9 @@ public class FrameOrderTests
         finally { Log.Sink = null!; }
     }
 
-    private sealed class Finder : Behaviour
+    private sealed class Finder : Behaviour, IUpdateStep
     {
-        protected override void Update()
+        void IUpdateStep.Update()
         {
             // Creating and destroying objects from a step must not disturb the pass that is running.
             var spawned = new GameObject("spawned");
@@ -199,13 +241,13 @@ public class FrameOrderTests
         public readonly List<(GameObject Obj, bool On)> Switches = new();
         public bool Late;
 
-        protected override void Update()
+        public override void Update()
         {
             base.Update();
             if (!Late) Flip();
         }
 
-        protected override void LateUpdate()
+        public override void LateUpdate()
         {
             base.LateUpdate();
             if (Late) Flip();

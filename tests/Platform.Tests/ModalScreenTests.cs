@@ -14,10 +14,10 @@ public class ModalScreenTests
     }
 
     // What the game's steps saw in each frame.
-    private sealed class Watcher : Behaviour
+    private sealed class Watcher : Behaviour, IUpdateStep
     {
         public readonly List<string> Seen = new();
-        protected override void Update() =>
+        void IUpdateStep.Update() =>
             Seen.Add((Input.GetKey(Key.A) ? "A" : "-") + (Input.PointerHeld ? "P" : "-") + (Input.PointerUp ? "U" : "-"));
     }
 

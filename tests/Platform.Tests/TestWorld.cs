@@ -24,7 +24,7 @@ internal sealed class TestWorld
 }
 
 /// <summary>Logs every step it gets, prefixed with its name.</summary>
-internal class Recorder : Behaviour
+internal class Recorder : Behaviour, IUpdateStep, ILateUpdateStep
 {
     public TestWorld World = null!;
     public string Label = "";
@@ -34,8 +34,8 @@ internal class Recorder : Behaviour
     protected override void Awake() => Say("Awake");
     protected override void OnEnable() => Say("OnEnable");
     protected override void Start() => Say("Start");
-    protected override void Update() => Say("Update");
-    protected override void LateUpdate() => Say("LateUpdate");
+    public virtual void Update() => Say("Update");
+    public virtual void LateUpdate() => Say("LateUpdate");
     protected override void OnTriggerEnter(Collider other) => Say("Contact");
     protected override void OnDisable() => Say("OnDisable");
     protected override void OnDestroy() => Say("OnDestroy");

@@ -19,6 +19,8 @@ public struct FrameSample
     public bool Covered;
     /// <summary>Milliseconds from the stats' opening to the frame's hand-over to the display (its end, headless).</summary>
     public double ShownMs;
+    /// <summary>The share of the window's width and height the world was drawn at (1 headless).</summary>
+    public float RenderScale;
 }
 
 /// <summary>
@@ -88,8 +90,9 @@ public sealed class FrameStats : IDisposable
     }
 
     /// <summary>Ends the frame and writes its line.</summary>
-    public void EndFrame(Engine engine, long triangles, int draws)
+    public void EndFrame(Engine engine, long triangles, int draws, float renderScale = 1f)
     {
+        sample.RenderScale = renderScale;
         sample.Allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
         sample.Frame = engine.FrameCount;
         sample.Triangles = triangles;
@@ -142,6 +145,7 @@ public sealed class FrameStats : IDisposable
         json.WriteNumber("botMs", Math.Round(s.BotMs, 3));
         json.WriteBoolean("covered", s.Covered);
         json.WriteNumber("shownMs", Math.Round(s.ShownMs, 3));
+        json.WriteNumber("renderScale", Math.Round(s.RenderScale, 4));
         json.WriteEndObject();
         json.Flush();
         stream.Write(NewLine);

@@ -15,6 +15,9 @@ public sealed class DesktopWindowControl : IWindowControl
     /// <inheritdoc/>
     public bool ShowFrameRate { get; set; }
 
+    /// <inheritdoc/>
+    public int RenderScale { get; set; } = RenderScales.Auto;
+
     // F11 and Alt+Enter are the window's own keys; they flip the same wish the settings do.
     internal void ToggleOnKey()
     {

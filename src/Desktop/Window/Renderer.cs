@@ -91,10 +91,14 @@ public sealed class Renderer : IDisposable
     internal InstanceList BlendedList(int mesh) => batches.Blended(mesh);
 
     /// <summary>Draws the sky and the world into the current frame.</summary>
-    public void Draw(Engine engine)
+    public void Draw(Engine engine) => Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>
+    /// Draws the sky and the world into a picture of <paramref name="width"/> by <paramref name="height"/> pixels
+    /// (the window, or an off-screen picture being drawn to); round solids take their meshes for its pixels.
+    /// </summary>
+    public void Draw(Engine engine, int width, int height)
     {
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
         if ((Parts & RenderParts.Sky) != 0) DrawSky(engine.Look.Sky, width, height);
         else Raylib.ClearBackground(RayColor.From(engine.Look.Sky.Horizon));
         DrawCalls = 0;

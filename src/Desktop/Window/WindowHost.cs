@@ -37,7 +37,15 @@ public static class WindowHost
         var windowed = FitRemembered(size, options.Window != null);
         if (fullscreen) Raylib.ToggleBorderlessWindowed();
         // The settings and the window's own keys ask through the same wish, which starts as the window is.
-        if (engine.Window is DesktopWindowControl control) control.Fullscreen = IsFullscreen();
+        bool software = SmoothingModes.IsSoftware(SmoothingModes.CurrentRenderer());
+        if (engine.Window is DesktopWindowControl control)
+        {
+            control.Fullscreen = IsFullscreen();
+            // A software rasteriser's frame is mostly filling pixels, so it draws fewer when frames run long; a
+            // graphics card fills them cheaply and keeps them all unless the player asks.
+            if (options.RenderScale is { } asked) control.RenderScale = asked;
+            else if (!engine.Store.HasKey(Game.StoredKeys.RenderScale)) control.RenderScale = software ? RenderScales.Auto : 100;
+        }
         AudioOutput.Open();
         var sound = SoundOutput.Attach(engine);
         var font = UiFont.Load();
@@ -46,16 +54,18 @@ public static class WindowHost
         var edges = smoothing == Smoothing.Edges ? new EdgeSmoothing() : null;
         var ui = new UiRenderer(font);
         var shots = new Screenshots(options.Screenshots);
+        var scaled = new ScaledWorld();
         int code = 0;
         try
         {
-            code = Loop(engine, gate, renderer, ui, shots, stats, edges, ref windowed, followFocus: options.InputFile == null);
+            code = Loop(engine, gate, renderer, ui, shots, stats, edges, scaled, software, ref windowed, followFocus: options.InputFile == null);
         }
         finally
         {
             WindowPlacement.Remember(engine.Store, windowed, IsFullscreen());
             renderer.Dispose();
             edges?.Dispose();
+            scaled.Dispose();
             font.Dispose();
             sound?.Dispose();
             AudioOutput.Close();
@@ -141,11 +151,21 @@ public static class WindowHost
     /// An opaque picture over the whole window (the loading panel) hides the world and the widgets under it, so they
     /// are left undrawn: a software rasteriser spends most of a frame on the world.
     /// True when the frame was covered so.
-    internal static bool DrawScene(Engine engine, Renderer renderer, UiRenderer ui, EdgeSmoothing? edges)
+    /// Below a <paramref name="scale"/> of 1 the world is drawn smaller and stretched over the window through
+    /// <paramref name="scaled"/>, whose filter smooths its edges in place of the edge pass.
+    internal static bool DrawScene(Engine engine, Renderer renderer, UiRenderer ui, EdgeSmoothing? edges, ScaledWorld? scaled = null, float scale = 1f)
     {
         var order = engine.Ui.DrawOrder();
         int cover = engine.Ui.ScreenCover(order);
         if (cover >= 0) renderer.DrawCovered();
+        else if (scaled != null && scale < 1f)
+        {
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            int w = ScaledWorld.Pixels(width, scale), h = ScaledWorld.Pixels(height, scale);
+            scaled.BeginWorld(w, h);
+            renderer.Draw(engine, w, h);
+            scaled.EndWorld(width, height);
+        }
         else if (edges != null)
         {
             edges.BeginWorld(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -159,13 +179,17 @@ public static class WindowHost
     }
 
     private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats,
-        EdgeSmoothing? edges, ref WindowSize windowed, bool followFocus)
+        EdgeSmoothing? edges, ScaledWorld scaled, bool software, ref WindowSize windowed, bool followFocus)
     {
         var pacer = new FramePacer();
+        var auto = new AutoScale();
         var window = engine.Window as DesktopWindowControl;
         while (!Raylib.WindowShouldClose())
         {
             stats?.BeginFrame();
+            auto.BeginFrame();
+            int choice = window?.RenderScale ?? 100;
+            float scale = choice == RenderScales.Auto ? auto.Scale : choice / 100f;
             window?.ToggleOnKey();
             window?.Apply();
             // The windowed size is the one to come back to; a fullscreen window only borrows the display's.
@@ -178,15 +202,19 @@ public static class WindowHost
             stats?.SimulationDone();
 
             Raylib.BeginDrawing();
-            bool covered = DrawScene(engine, renderer, ui, edges);
+            bool covered = DrawScene(engine, renderer, ui, edges, scaled, scale);
             window?.DrawFrameRate();
             shots.Capture(engine.FrameCount);
             stats?.DrawingDone(covered);
+            // A graphics card's hand-over waits for the display's refresh, which says nothing of the frame's cost;
+            // a software rasteriser does most of its work in it.
+            if (choice == RenderScales.Auto && !software) auto.EndFrame(covered);
             Raylib.EndDrawing();
+            if (choice == RenderScales.Auto && software) auto.EndFrame(covered);
             if (stats != null)
             {
                 stats.PresentDone();
-                stats.EndFrame(engine, renderer.Triangles, renderer.DrawCalls);
+                stats.EndFrame(engine, renderer.Triangles, renderer.DrawCalls, scale);
             }
             // Waiting for the frame rate's next tick comes after the present, so it is in none of the measured parts.
             pacer.Wait(engine.Clock.TargetFrameRate);

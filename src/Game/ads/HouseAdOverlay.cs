@@ -6,7 +6,7 @@ namespace LaneRunner.Game.Ads;
 /// The shown house ad's clock: a countdown in the corner, then the close button, which takes the ad off the
 /// screen and gives the game its input back.
 /// </summary>
-public sealed class HouseAdOverlay : Behaviour
+public sealed class HouseAdOverlay : Behaviour, IUpdateStep
 {
     /// <summary>Seconds of game time before the ad can be closed.</summary>
     public const float CloseDelay = 3f;
@@ -32,7 +32,7 @@ public sealed class HouseAdOverlay : Behaviour
     protected override void Start() => ShowCountdown();
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         elapsed += Time.DeltaTime;
         ShowCountdown();

@@ -9,7 +9,7 @@ namespace LaneRunner.Game.Combat;
 /// controller once it has played, so a run full of power-ups builds nothing. A burst still on an element when its
 /// scene unloads dies with it and is built again. One controller lives across scenes.
 /// </summary>
-public sealed class ParticleController : Behaviour
+public sealed class ParticleController : Behaviour, ILateUpdateStep
 {
     // How long a burst outlives its particle system's duration, so its last particles finish fading.
     private const float BurstLinger = 1.5f;
@@ -80,7 +80,7 @@ public sealed class ParticleController : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void LateUpdate()
+    void ILateUpdateStep.LateUpdate()
     {
         double now = Engine.Current.Clock.TimeExact;
         for (int s = 0; s < sets.Count; s++)

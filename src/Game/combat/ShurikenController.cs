@@ -8,7 +8,7 @@ namespace LaneRunner.Game.Combat;
 /// The thrown star: flies straight ahead, looks a little in front for track items, breaks monsters, strikes sparks
 /// off obstacles, and goes back to "GameParticle" after its lifetime or when it slams into an item.
 /// </summary>
-public sealed class ShurikenController : Behaviour, IPoolable
+public sealed class ShurikenController : Behaviour, IPoolable, IUpdateStep
 {
     private const string ItemTag = "Item";
 
@@ -48,7 +48,7 @@ public sealed class ShurikenController : Behaviour, IPoolable
     }
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         // A star in flight hangs where it is while the run is paused.
         if (GameAttribute.RunPaused) return;

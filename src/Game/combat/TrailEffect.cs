@@ -4,7 +4,7 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game.Combat;
 
 /// <summary>A particle trail that follows a projectile, and fades out and recycles itself once the projectile is gone.</summary>
-public sealed class TrailEffect : Behaviour
+public sealed class TrailEffect : Behaviour, IUpdateStep
 {
     // How long the last particles may fade before the trail goes back to its pool.
     private const float DieDelay = 0.2f;
@@ -50,7 +50,7 @@ public sealed class TrailEffect : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         if (FollowTransform != null && FollowTransform.GameObject.ActiveInHierarchy && !FollowTransform.GameObject.IsDestroyed)
             Transform.Position = FollowTransform.Position;

@@ -4,7 +4,7 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// The player's settings: music and effect volumes, full screen, camera shake and the frame-rate display. Each takes
+/// The player's settings: music and effect volumes, full screen, camera shake, the frame-rate display and the render scale. Each takes
 /// effect the moment it is set and is kept in the store under a key of its own: the window keeps full screen itself
 /// (with its size, as it was left), the rest are kept here and put into effect once at launch, when the first scene
 /// is built.
@@ -37,6 +37,9 @@ public static class GameSettings
         ApplyMusic(MusicVolume);
         ApplyEffects(EffectsVolume);
         engine.Window.ShowFrameRate = ShowFrameRate;
+        // Left to the window when never chosen: it knows whether it draws on a graphics card.
+        if (Prefs.HasKey(StoredKeys.RenderScale) && RenderScales.TryParse(Prefs.GetString(StoredKeys.RenderScale), out int scale))
+            engine.Window.RenderScale = scale;
     }
 
     /// <summary>Stores and applies the music volume.</summary>
@@ -66,6 +69,14 @@ public static class GameSettings
     {
         Prefs.SetInt(StoredKeys.SettingsShowFrameRate, on ? 1 : 0);
         Engine.Current.Window.ShowFrameRate = on;
+    }
+
+    /// <summary>Stores the share of the window the world is drawn at (<see cref="RenderScales"/>) and asks the window for it.</summary>
+    public static void SetRenderScale(int scale)
+    {
+        if (!RenderScales.TryParse(RenderScales.Name(scale), out scale)) scale = RenderScales.Auto;
+        Prefs.SetString(StoredKeys.RenderScale, RenderScales.Name(scale));
+        Engine.Current.Window.RenderScale = scale;
     }
 
     // The scenes' own music sources are not on the listener's object, so the controller's music volume alone would

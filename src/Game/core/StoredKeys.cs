@@ -47,6 +47,12 @@ public static class StoredKeys
     /// </summary>
     public const string Smoothing = "Smoothing";
 
+    /// <summary>
+    /// The share of the window the world is drawn at (text: "auto", "100", "75" or "50"). When absent the window
+    /// chooses: auto on a software renderer, 100 on a graphics card.
+    /// </summary>
+    public const string RenderScale = "RenderScale";
+
     /// <summary>Music volume from the settings (float 0 to 1, 1 when absent).</summary>
     public const string SettingsMusicVolume = "SettingsMusicVolume";
 

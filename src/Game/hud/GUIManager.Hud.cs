@@ -4,7 +4,7 @@ using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Hud;
 
-public sealed partial class GUIManager
+public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
 {
     /// <summary>Development key: ask an attached debugger to break.</summary>
     public const Key DebugBreakKey = Key.Q;
@@ -41,7 +41,7 @@ public sealed partial class GUIManager
     }
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         if (Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
         PauseByKeysAndFocus();
@@ -58,7 +58,7 @@ public sealed partial class GUIManager
     /// A lost run and a cleared level are looked for late in the frame, after the contacts that decide them, so
     /// both are seen in the frame of the hit or the coin that decides the run, whatever changed life or coin.
     /// </summary>
-    protected override void LateUpdate()
+    void ILateUpdateStep.LateUpdate()
     {
         var track = PatternSystem.instance;
         var run = GameAttribute.gameAttribute;

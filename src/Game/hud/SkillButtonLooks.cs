@@ -37,7 +37,7 @@ public sealed class SkillButtonLook
 /// its seconds down on its button, and the multiply's bought-stock badge shows only when there is one. Runs late,
 /// after the power-up timers have counted the frame; widgets change only when what they show changes.
 /// </summary>
-public sealed class SkillButtonLooks : Behaviour
+public sealed class SkillButtonLooks : Behaviour, ILateUpdateStep
 {
     private const float DimShade = 0.38f;
     private static readonly Color DimIcon = new(0.55f, 0.55f, 0.58f, 0.85f);
@@ -46,7 +46,7 @@ public sealed class SkillButtonLooks : Behaviour
     public SkillButtonLook[] Looks { get; set; } = Array.Empty<SkillButtonLook>();
 
     /// <inheritdoc/>
-    protected override void LateUpdate()
+    void ILateUpdateStep.LateUpdate()
     {
         var hud = GUIManager.instance;
         if (hud == null) return;

@@ -4,7 +4,7 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game.Items;
 
 /// <summary>The coin's spin: a clip on the coin's clip player, started as the runner comes near.</summary>
-public sealed class ItemRotate : Behaviour
+public sealed class ItemRotate : Behaviour, IUpdateStep
 {
     /// <summary>Name of the spin clip.</summary>
     public const string CoinAnimation = "CoinAnimation";
@@ -29,7 +29,7 @@ public sealed class ItemRotate : Behaviour
 
     // A paused run holds still: the spin waits where it is and carries on from there.
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         spin ??= clips?[CoinAnimation];
         if (spin == null) return;

@@ -4,7 +4,7 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game.Items;
 
 /// <summary>Lets the player turn an object by dragging across the screen, with a short flick on release.</summary>
-public sealed class ObjectRotation : Behaviour
+public sealed class ObjectRotation : Behaviour, IUpdateStep
 {
     // A last drag step must be longer than this, in pixels, for the release to flick.
     private const float FlickThreshold = 8f;
@@ -28,7 +28,7 @@ public sealed class ObjectRotation : Behaviour
     protected override void Awake() => target ??= Transform;
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         if (Input.PointerDown) BeginDrag();
         if (Input.PointerUp) Release();

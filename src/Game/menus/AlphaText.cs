@@ -3,7 +3,7 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game.Menus;
 
 /// <summary>A label that fades in and out: its alpha follows half a sine wave and rests at clear for the other half.</summary>
-public sealed class AlphaText : Behaviour
+public sealed class AlphaText : Behaviour, IUpdateStep
 {
     private const float Grey = 0.5f, MaxAlpha = 0.5f;
 
@@ -19,7 +19,7 @@ public sealed class AlphaText : Behaviour
     protected override void Awake() => text = GameObject.GetComponent<UiText>();
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         count += speedFade * Time.DeltaTime;
         // The negative half of the wave shows as clear; it is held at 0 so no renderer sees a negative alpha.

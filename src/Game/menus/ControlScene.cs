@@ -4,7 +4,7 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game.Menus;
 
 /// <summary>The press-any-key screen: the first key, button or touch plays a sound and half a second later opens "Shop".</summary>
-public sealed class ControlScene : Behaviour
+public sealed class ControlScene : Behaviour, IUpdateStep
 {
     /// <summary>The scene the screen leads to.</summary>
     public const string NextScene = "Shop";
@@ -18,7 +18,7 @@ public sealed class ControlScene : Behaviour
     public bool oneshotSfx;
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         if (!Input.AnyKeyDown || oneshotSfx) return;
         MenuSounds.PlayAt(sfxButton, Vector3.Zero);

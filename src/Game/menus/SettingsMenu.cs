@@ -9,7 +9,7 @@ namespace LaneRunner.Game.Menus;
 /// </summary>
 public sealed class SettingsMenu : Behaviour
 {
-    /// <summary>One row of the panel: a volume stepped by minus and plus, or a switch.</summary>
+    /// <summary>One row of the panel: a volume stepped by minus and plus, a switch, or a choice each press steps on from.</summary>
     public sealed class Row
     {
         /// <summary>The volume's stepper; null for a switch.</summary>
@@ -20,6 +20,9 @@ public sealed class SettingsMenu : Behaviour
 
         /// <summary>The value as text: a percentage, ON or OFF.</summary>
         public UiText? Value;
+
+        /// <summary>A choice's names, its value the index of one; null for a volume or a switch.</summary>
+        public string[]? Choices;
 
         /// <summary>The switch's button, tinted by its state; null for a volume.</summary>
         public UiImage? SwitchLook;
@@ -78,13 +81,16 @@ public sealed class SettingsMenu : Behaviour
         Show(row, row.Read());
     }
 
-    /// <summary>A switch row was pressed: it flips.</summary>
+    /// <summary>A switch row was pressed: it flips; a choice steps on to the next, after the last the first.</summary>
     public void Flip(Row row)
     {
         MenuSounds.ButtonClick();
-        row.Write(row.Read() > 0.5f ? 0f : 1f);
+        if (row.Choices != null) row.Write((Choice(row, row.Read()) + 1) % row.Choices.Length);
+        else row.Write(row.Read() > 0.5f ? 0f : 1f);
         Show(row, row.Read());
     }
+
+    private static int Choice(Row row, float value) => Math.Clamp((int)MathF.Round(value), 0, row.Choices!.Length - 1);
 
     // Menu labels, not the live HUD: a string per press is fine here.
     private void Show(Row row, float value)
@@ -94,6 +100,12 @@ public sealed class SettingsMenu : Behaviour
             row.Stepper.Value = value;
             if (row.Bar != null) row.Bar.Value = value;
             MenuLabels.SetText(row.Value, MathF.Round(value * 100f).ToString(CultureInfo.InvariantCulture) + "%");
+            return;
+        }
+        if (row.Choices != null)
+        {
+            MenuLabels.SetText(row.Value, row.Choices[Choice(row, value)]);
+            if (row.SwitchLook != null) row.SwitchLook.Color = OnColour;
             return;
         }
         bool on = value > 0.5f;

@@ -10,7 +10,7 @@ namespace LaneRunner.Game.Menus;
 /// right slide to the neighbour, a runner not owned is bought with gold, an owned one is selected for the next
 /// runs. The scene binds the button operations to its buttons.
 /// </summary>
-public sealed class ShopCharacter : Behaviour
+public sealed class ShopCharacter : Behaviour, IUpdateStep
 {
     /// <summary>One runner of the shop, in shop order; the order is the runner's index everywhere.</summary>
     public sealed class CharacterData
@@ -261,7 +261,7 @@ public sealed class ShopCharacter : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         // Development keys. E leaves this visit's gold as it was read; the next visit sees the new balance.
         if (Input.GetKeyDown(Key.E)) GameData.SaveGold(DebugGold);

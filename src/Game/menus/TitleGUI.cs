@@ -7,7 +7,7 @@ namespace LaneRunner.Game.Menus;
 /// and an endless run, the way to the runner shop, the store link, and quitting on the back key. Its screens are
 /// panels that the buttons switch; the scene binds the button operations to its buttons.
 /// </summary>
-public sealed class TitleGUI : Behaviour
+public sealed class TitleGUI : Behaviour, IUpdateStep
 {
     /// <summary>The title scene's name.</summary>
     public const string SceneName = "main";
@@ -158,7 +158,7 @@ public sealed class TitleGUI : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         if (Input.GetKeyDown(Key.Escape)) backPressedHere = Settings == null || !Settings.IsOpen;
         if (Input.GetKeyUp(Key.Escape) && backPressedHere) GoQuit();

@@ -7,7 +7,7 @@ namespace LaneRunner.Game.Menus;
 /// Counts the title's game time without input (no key, click, pointer move or focus move) and starts the demo once it
 /// reaches <see cref="TitleDemo.IdleSeconds"/>.
 /// </summary>
-public sealed class TitleIdle : Behaviour
+public sealed class TitleIdle : Behaviour, IUpdateStep
 {
     /// <summary>The title, asked what it shows when the demo starts.</summary>
     public TitleGUI? title;
@@ -20,7 +20,7 @@ public sealed class TitleIdle : Behaviour
     private bool looked;
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         var engine = Engine.Current;
         var input = engine.InputState;

@@ -5,7 +5,7 @@ namespace LaneRunner.Game.Menus;
 // The class keeps the lower-case name the loading scene is known by.
 #pragma warning disable CS8981
 /// <summary>The loading screen: a bar that fills for <see cref="coolTimeMax"/> seconds, then the title opens.</summary>
-public sealed class loadingscript : Behaviour
+public sealed class loadingscript : Behaviour, IUpdateStep
 {
     // The title is asked for a little before the bar is full, and the bar is shown full in that frame.
     private const float OpenAt = 0.98f;
@@ -32,7 +32,7 @@ public sealed class loadingscript : Behaviour
     protected override void Start() => lastcoolTime = Time.Now;
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         coolTime = Time.Now - lastcoolTime;
         // A fill time of 0 or less means no wait rather than a bar that never fills.

@@ -6,7 +6,7 @@ namespace LaneRunner.Game.Runner;
 /// The runner's animation states: the current state is one of this class's state operations, called every
 /// frame; it plays its clip and moves on to the next state when its clip is nearly done.
 /// </summary>
-public sealed class AnimationManager : Behaviour
+public sealed class AnimationManager : Behaviour, IUpdateStep
 {
     /// <summary>A state operation of the manager.</summary>
     public delegate void AnimationHandle();
@@ -128,7 +128,7 @@ public sealed class AnimationManager : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void Update() => animationState?.Invoke();
+    void IUpdateStep.Update() => animationState?.Invoke();
 
     /// <summary>Running; the cycle plays faster as the run speeds up.</summary>
     public void Run()

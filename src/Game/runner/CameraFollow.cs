@@ -10,7 +10,7 @@ namespace LaneRunner.Game.Runner;
 /// position, at a fixed pitch; before the start line at the scene's waiting offset from the runner; on demand it shakes
 /// sideways for a fifth of a second.
 /// </summary>
-public sealed class CameraFollow : Behaviour
+public sealed class CameraFollow : Behaviour, ILateUpdateStep
 {
     private const float FollowRate = 5f;
     private const float ShakeLength = 0.2f;
@@ -56,7 +56,7 @@ public sealed class CameraFollow : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void LateUpdate()
+    void ILateUpdateStep.LateUpdate()
     {
         if (target == null) return;
         var p = target.Position;

@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneRunner.Game.Items;
 using LaneRunner.Game.Menus;
 using LaneRunner.Game.Runner;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Scenes;
@@ -22,10 +23,8 @@ public static class IntroScene
 
     private static readonly Color[] Backdrops =
     {
-        Color.Hex("#3E7CD6"), Color.Hex("#C44DFF"), Color.Hex("#4CB944"), Color.Hex("#F25C54"), Color.Hex("#4ECDC4"), Color.Hex("#FFC83D"),
+        Palette.Blue, Palette.Violet, Palette.Green, Palette.Red, Palette.Teal, Palette.Gold,
     };
-
-    private static readonly Vector2 Bottom = new(0.5f, 0f), Top = new(0.5f, 1f), TopRight = new(1f, 1f);
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()
@@ -42,10 +41,8 @@ public static class IntroScene
         stage.AddComponent(Shape.Of(ShapeKind.Box, Color.Hex("#2E3350"), new Vector3(14f, 0.2f, 8f)));
         stage.Transform.Position = new Vector3(0f, -0.1f, 1f);
 
-        ScreenRows.Build(null, new ScreenRow[]
-        {
-            new(RowKind.Label, "IntroTitle", Top, new Vector2(0f, -30f), new Vector2(800f, 60f), "Lane Runner", 48f),
-        });
+        var heading = Place.Of(0.5f, 1f, 0f, -30f, 800f, 60f);
+        UiTable.Build(new UiRow[] { new(Widget.Label, "IntroTitle", null, heading, heading.NarrowedTo(TallWidth), "Lane Runner", TypeScale.Score) });
 
         var show = new GameObject("Intro").AddComponent<Animanager>();
         var characters = CharacterCatalog.Default.Characters;
@@ -102,23 +99,27 @@ public static class IntroScene
 
     private static GameObject Caption(int slide, CharacterData? c)
     {
-        var caption = new GameObject("Slide Caption " + slide);
-        var whole = UiRect.On(caption, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        whole.FillWidth = whole.FillHeight = true;
         string title = c != null ? c.Name : "Pick your runner";
         string line = c != null ? StartsWith(c.Stocks) : "Gold from cleared levels buys every one of them";
-        ScreenRows.Build(caption, new ScreenRow[]
+        string caption = "Slide Caption " + slide;
+        // Along the bottom; a tall window is 720 reference pixels wide, so the card and its lines narrow to fit it.
+        var card = Place.Of(0.5f, 0f, 0f, 40f, 760f, 130f);
+        var name = Place.Of(0.5f, 0f, 0f, 112f, 700f, 60f);
+        var words = Place.Of(0.5f, 0f, 0f, 62f, 720f, 40f);
+        var ui = UiTable.Build(new UiRow[]
         {
-            new(RowKind.Panel, "CaptionCard", Bottom, new Vector2(0f, 40f), new Vector2(760f, 130f)),
-            new(RowKind.Label, "CaptionName", Bottom, new Vector2(0f, 112f), new Vector2(700f, 60f), title, 52f, MenuWidgets.Gold),
-            // Small enough that the longest line keeps inside the card in a tall window too (it narrows to 680).
-            new(RowKind.Label, "CaptionLine", Bottom, new Vector2(0f, 62f), new Vector2(720f, 40f), line, CaptionLineSize),
-            new(RowKind.Label, "CaptionCount", TopRight, new Vector2(-40f, -40f), new Vector2(120f, 40f), $"{slide + 1} / {Animanager.Slides}", 28f),
+            new(Widget.Node, caption, null, Place.Whole),
+            new(Widget.Card, "CaptionCard", caption, card, card.NarrowedTo(TallWidth)),
+            new(Widget.Label, "CaptionName", caption, name, name.NarrowedTo(TallWidth), title, TypeScale.Banner, Palette.Gold),
+            // Small enough that the longest line keeps inside the card in a tall window too.
+            new(Widget.Label, "CaptionLine", caption, words, words.NarrowedTo(TallWidth), line, TypeScale.Small),
+            new(Widget.Label, "CaptionCount", caption, Place.Of(1f, 1f, -40f, -40f, 120f, 40f), Text: $"{slide + 1} / {Animanager.Slides}",
+                Font: TypeScale.Body),
         });
-        return caption;
+        return ui[caption];
     }
 
-    private const float CaptionLineSize = 22f;
+    private const float TallWidth = 680f;
 
     private static string StartsWith(RunnerStocks s) =>
         $"Starts a run with {s.Sprint} sprint, {s.Magnet} magnet, {s.DoubleJump} double jump and {s.Shuriken} shurikens";

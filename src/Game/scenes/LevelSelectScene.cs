@@ -87,9 +87,9 @@ public static class LevelSelectScene
 
     private static void Back() => LevelProgress.LoadLevel(GUIManager.TitleScene);
 
-    private sealed class BackKey : Behaviour
+    private sealed class BackKey : Behaviour, IUpdateStep
     {
-        protected override void Update()
+        void IUpdateStep.Update()
         {
             if (Input.GetKeyDown(Key.Escape)) Back();
         }

@@ -1,6 +1,7 @@
 using LaneRunner.Game.Audio;
 using System.Numerics;
 using LaneRunner.Game.Menus;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 using static LaneRunner.Game.Scenes.MenuWidgets;
 

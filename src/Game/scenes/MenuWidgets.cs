@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Scenes;
@@ -6,13 +7,13 @@ namespace LaneRunner.Game.Scenes;
 /// <summary>The cards, labels and buttons the title and the shop are made of, in one look.</summary>
 internal static class MenuWidgets
 {
-    public static readonly Color Gold = Color.Hex("#FFC83D");
-    public static readonly Color Ink = Color.Hex("#2B2118");
-    public static readonly Color Card = new(0.08f, 0.09f, 0.13f, 0.82f);
-    public static readonly Color Blue = Color.Hex("#3E7CD6");
-    public static readonly Color Green = Color.Hex("#4CB944");
-    public static readonly Color Grey = Color.Hex("#5B6170");
-    public static readonly Color Red = Color.Hex("#F25C54");
+    public static readonly Color Gold = Palette.Gold;
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color Card = Palette.Card;
+    public static readonly Color Blue = Palette.Blue;
+    public static readonly Color Green = Palette.Green;
+    public static readonly Color Grey = Palette.Grey;
+    public static readonly Color Red = Palette.Red;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 

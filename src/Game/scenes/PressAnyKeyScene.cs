@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneRunner.Game.Menus;
 using LaneRunner.Game.Runner;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Scenes;
@@ -17,15 +18,24 @@ public static class PressAnyKeyScene
     private const string PressSound = "ui_play";
     private const float BlinkSpeed = 3f;
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
-
-    private static readonly ScreenRow[] Rows =
+    // The name and the tagline hang from the top, the prompt and its hint stand on the bottom; a tall window is 720
+    // reference pixels wide, so every line narrows to fit it.
+    private static UiRow[] Rows()
     {
-        new(RowKind.Label, "PressTitle", Top, new Vector2(0f, -70f), new Vector2(900f, 100f), "Lane Runner", 84f, MenuWidgets.Gold),
-        new(RowKind.Label, "PressTagline", Top, new Vector2(0f, -150f), new Vector2(900f, 40f), "Three lanes, 24 levels, one endless road", 28f),
-        new(RowKind.Label, Prompt, Bottom, new Vector2(0f, 110f), new Vector2(900f, 70f), "PRESS ANY KEY", 56f),
-        new(RowKind.Label, "PressHint", Bottom, new Vector2(0f, 60f), new Vector2(900f, 36f), "and choose your runner", 26f),
-    };
+        var title = Place.Of(0.5f, 1f, 0f, -70f, 900f, 100f);
+        var tagline = Place.Of(0.5f, 1f, 0f, -150f, 900f, 40f);
+        var prompt = Place.Of(0.5f, 0f, 0f, 110f, 900f, 70f);
+        var hint = Place.Of(0.5f, 0f, 0f, 60f, 900f, 36f);
+        return new UiRow[]
+        {
+            new(Widget.Label, "PressTitle", null, title, title.NarrowedTo(TallWidth), "Lane Runner", TypeScale.Poster, Palette.Gold),
+            new(Widget.Label, "PressTagline", null, tagline, tagline.NarrowedTo(TallWidth), "Three lanes, 24 levels, one endless road", TypeScale.Body),
+            new(Widget.Label, Prompt, null, prompt, prompt.NarrowedTo(TallWidth), "PRESS ANY KEY", TypeScale.Display),
+            new(Widget.Label, "PressHint", null, hint, hint.NarrowedTo(TallWidth), "and choose your runner", TypeScale.Note),
+        };
+    }
+
+    private const float TallWidth = 680f;
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()
@@ -51,9 +61,8 @@ public static class PressAnyKeyScene
         for (int k = 0; k < all.Length; k++) clips.AddClip(all[k]);
         clips.Play(RunnerClips.Run);
 
-        var widgets = ScreenRows.Build(null, Rows);
-        for (int i = 0; i < widgets.Length; i++)
-            if (widgets[i].Name == Prompt) widgets[i].AddComponent<AlphaText>().speedFade = BlinkSpeed;
+        var ui = UiTable.Build(Rows());
+        ui[Prompt].AddComponent<AlphaText>().speedFade = BlinkSpeed;
 
         new GameObject("PressAnyKey").AddComponent<ControlScene>().sfxButton = PressSound;
     }

@@ -8,7 +8,7 @@ namespace LaneRunner.Game.Scenes;
 /// <summary>
 /// The settings card the title and the run's pause panel open: one row per setting, built from the table below,
 /// and a BACK button. Button names: <c>{row}DownBtn</c> and <c>{row}UpBtn</c> for a volume, <c>{row}Btn</c> for
-/// a switch, <see cref="BackButton"/> to close.
+/// a switch or a choice, <see cref="BackButton"/> to close.
 /// </summary>
 public static class SettingsPanel
 {
@@ -18,7 +18,10 @@ public static class SettingsPanel
     /// <summary>The button that closes it.</summary>
     public const string BackButton = "SettingsBackBtn";
 
-    private sealed record SettingRow(string Name, string Caption, bool Volume, Func<float> Read, Action<float> Write);
+    private sealed record SettingRow(string Name, string Caption, bool Volume, Func<float> Read, Action<float> Write, string[]? Choices = null);
+
+    // As the button shows each of RenderScales.Choices.
+    private static readonly string[] ScaleNames = { "AUTO", "100%", "75%", "50%" };
 
     private static readonly SettingRow[] Rows =
     {
@@ -28,9 +31,12 @@ public static class SettingsPanel
         new("Fullscreen", "Full screen", false, () => Flag(Engine.Current.Window.Fullscreen), v => GameSettings.SetFullscreen(v > 0.5f)),
         new("Shake", "Camera shake", false, () => Flag(GameSettings.CameraShake), v => GameSettings.SetCameraShake(v > 0.5f)),
         new("FrameRate", "Show frame rate", false, () => Flag(GameSettings.ShowFrameRate), v => GameSettings.SetShowFrameRate(v > 0.5f)),
+        // The window may have chosen the scale itself, so the row shows the window's.
+        new("RenderScale", "Render scale", false, () => Math.Max(Array.IndexOf(RenderScales.Choices, Engine.Current.Window.RenderScale), 0),
+            v => GameSettings.SetRenderScale(RenderScales.Choices[(int)v % RenderScales.Choices.Length]), ScaleNames),
     };
 
-    private const float Width = 680f, RowHeight = 64f, RowTop = -96f, Bottom = 128f;
+    private const float Width = 680f, RowHeight = 62f, RowTop = -96f, Bottom = 118f;
     private const float VolumeStep = 0.1f;
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 ButtonSize = new(56f, 50f);
@@ -40,7 +46,7 @@ public static class SettingsPanel
     {
         float height = -RowTop + Rows.Length * RowHeight + Bottom - RowHeight + 40f;
         // A little below the middle, so the card's top clears the title's heading.
-        var card = Panel("SettingsPanel", null, new Vector2(0.5f, 0.5f), new Vector2(0f, -22f), new Vector2(Width, height));
+        var card = Panel("SettingsPanel", null, new Vector2(0.5f, 0.5f), new Vector2(0f, -44f), new Vector2(Width, height));
         card.GetComponent<UiRect>()!.Order = order;
         // The title's runner and its name stand right behind the card; a see-through card lets them read through the rows.
         card.GetComponent<UiImage>()!.Color = Card with { A = 1f };
@@ -67,7 +73,7 @@ public static class SettingsPanel
 
     private static SettingsMenu.Row BuildRow(SettingsMenu menu, GameObject card, SettingRow entry, float y)
     {
-        var row = new SettingsMenu.Row { Read = entry.Read, Write = entry.Write };
+        var row = new SettingsMenu.Row { Read = entry.Read, Write = entry.Write, Choices = entry.Choices };
         var node = Node(entry.Name + "Row", card, TopLeft, new Vector2(0f, y), new Vector2(Width, ButtonSize.Y));
         Label(entry.Name + "Caption", node, new Vector2(34f, 0f), new Vector2(250f, ButtonSize.Y), entry.Caption, 28f, TextAlign.Left, TopLeft);
         if (entry.Volume)

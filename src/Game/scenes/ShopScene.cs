@@ -3,6 +3,7 @@ using System.Numerics;
 using LaneRunner.Game.Items;
 using LaneRunner.Game.Menus;
 using LaneRunner.Game.Runner;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 using static LaneRunner.Game.Scenes.MenuWidgets;
 

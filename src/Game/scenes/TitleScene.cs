@@ -4,7 +4,7 @@ using LaneRunner.Game.Items;
 using LaneRunner.Game.Menus;
 using LaneRunner.Game.Runner;
 using LaneRunner.Platform;
-using static LaneRunner.Game.Scenes.MenuWidgets;
+using LaneRunner.Game.Ui;
 
 namespace LaneRunner.Game.Scenes;
 
@@ -63,7 +63,7 @@ public static class TitleScene
     /// </summary>
     public static void BuildDemoPanels()
     {
-        var ui = WidgetTable.Build(HeadingAndMainMenu(null, null));
+        var ui = UiTable.Build(HeadingAndMainMenu(null, null));
         MenuLabels.ShowNumber(ui.Text("BestAmount"), Prefs.GetInt(StoredKeys.Highscore, 0));
         MenuLabels.ShowNumber(ui.Text("GoldAmount"), GameData.LoadGold());
         var buttons = new List<UiButton>();
@@ -71,26 +71,41 @@ public static class TitleScene
         for (int i = 0; i < buttons.Count; i++) buttons[i].Focusable = false;
     }
 
-    // The rows the title and a demo share; without a title the buttons do nothing.
-    private static List<WidgetRow> HeadingAndMainMenu(TitleGUI? title, Action? openSettings) => new()
+    // The rows the title and a demo share; without a title the buttons do nothing. A wide window lines the menu up
+    // along the bottom, PLAY and SHOP from the left and QUIT and MORE GAMES from the right, with SETTINGS above QUIT;
+    // a tall one stacks it: RUN on top, two buttons a row below it.
+    private static List<UiRow> HeadingAndMainMenu(TitleGUI? title, Action? openSettings)
     {
-        new(WidgetKind.Label, "Title", null, Place.Of(0.5f, 1f, 0f, -40f, 800f, 80f), Place.Of(0.5f, 1f, 0f, -120f, 700f, 90f), "Lane Runner", 72f),
-        new(WidgetKind.Card, "BestCard", null, Place.Of(0f, 1f, 30f, -30f, 240f, 64f)),
-        new(WidgetKind.Label, "BestCaption", "BestCard", Place.Of(0f, 0.5f, 18f, 0f, 90f, 50f), Text: "BEST", Font: 26f, Align: TextAlign.Left),
-        new(WidgetKind.Label, "BestAmount", "BestCard", Place.Of(1f, 0.5f, -20f, 0f, 150f, 50f), Text: "", Font: 34f, Align: TextAlign.Right),
-        new(WidgetKind.Card, "GoldCard", null, Place.Of(1f, 1f, -30f, -30f, 260f, 64f)),
-        new(WidgetKind.Coin, "GoldIcon", "GoldCard", Place.Of(0f, 0.5f, 14f, 0f, 40f, 40f)),
-        new(WidgetKind.Label, "GoldAmount", "GoldCard", Place.Of(1f, 0.5f, -20f, 0f, 190f, 50f), Text: "", Font: 34f, Colour: Gold, Align: TextAlign.Right),
+        var fromLeft = Stack.Across(0f, 0.5f, 0f, 0f, MenuGap);
+        var fromRight = Stack.Leftwards(1f, 0.5f, 0f, 0f, MenuGap);
+        return new()
+        {
+            new(Widget.Label, "Title", null, Place.Of(0.5f, 1f, 0f, -40f, 800f, 80f), Place.Of(0.5f, 1f, 0f, -120f, 700f, 90f), "Lane Runner", TypeScale.Title),
+            new(Widget.Card, "BestCard", null, Place.Of(0f, 1f, 30f, -30f, 240f, 64f)),
+            new(Widget.Label, "BestCaption", "BestCard", Place.Of(0f, 0.5f, 18f, 0f, 90f, 50f), Text: "BEST", Font: TypeScale.Note, Align: TextAlign.Left),
+            new(Widget.Label, "BestAmount", "BestCard", Place.Of(1f, 0.5f, -20f, 0f, 150f, 50f), Font: TypeScale.Strong, Align: TextAlign.Right),
+            new(Widget.Card, "GoldCard", null, Place.Of(1f, 1f, -30f, -30f, 260f, 64f)),
+            new(Widget.Coin, "GoldIcon", "GoldCard", Place.Of(0f, 0.5f, 14f, 0f, 40f, 40f)),
+            new(Widget.Label, "GoldAmount", "GoldCard", Place.Of(1f, 0.5f, -20f, 0f, 190f, 50f), Font: TypeScale.Strong, Colour: Palette.Gold, Align: TextAlign.Right),
 
-        new(WidgetKind.Node, "MainMenu", null, Place.Of(0.5f, 0f, 0f, 24f, 1240f, 90f), Place.Of(0.5f, 0f, 0f, 24f, 680f, 240f)),
-        new(WidgetKind.Button, RunButton, "MainMenu", Place.Of(0.5f, 0.5f, 0f, 0f, 260f, 80f), Place.Of(0.5f, 1f, 0f, 0f, 320f, 80f), "RUN", 40f, Gold, title is null ? null : title.GoInfinite),
-        new(WidgetKind.Button, PlayButton, "MainMenu", Place.Of(0f, 0.5f, 0f, 0f, 200f, 64f), Place.Of(0f, 0.5f, 0f, -10f, 330f, 64f), "PLAY", 30f, Blue, title is null ? null : title.GooglePlayService),
-        new(WidgetKind.Button, ShopButton, "MainMenu", Place.Of(0f, 0.5f, 220f, 0f, 200f, 64f), Place.Of(1f, 0.5f, 0f, -10f, 330f, 64f), "SHOP", 30f, Green, title is null ? null : title.BuyBtn),
-        new(WidgetKind.Button, QuitButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 0f, 160f, 64f), Place.Of(1f, 0f, 0f, 0f, 330f, 64f), "QUIT", 30f, Grey, title is null ? null : title.GoQuit),
-        new(WidgetKind.Button, MoreGamesButton, "MainMenu", Place.Of(1f, 0.5f, -180f, 0f, 240f, 64f), Place.Of(0f, 0f, 0f, 0f, 330f, 64f), "MORE GAMES", 26f, Grey, title is null ? null : title.OpenGooglePlay),
-        // Above QUIT in a wide window, above RUN in a tall one; the card hides the main menu while it is up.
-        new(WidgetKind.Button, SettingsPanel.OpenButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 70f, 240f, 56f), "SETTINGS", 24f, Grey, openSettings),
-    };
+            new(Widget.Node, "MainMenu", null, Place.Of(0.5f, 0f, 0f, 24f, 1240f, 90f), Place.Of(0.5f, 0f, 0f, 24f, 680f, 240f)),
+            new(Widget.Button, RunButton, "MainMenu", Place.Centred(0f, 0f, 260f, 80f), Place.Of(0.5f, 1f, 0f, 0f, 320f, 80f), "RUN", TypeScale.Big,
+                Palette.Gold, title is null ? null : title.GoInfinite, Role: Role.DefaultFocus),
+            new(Widget.Button, PlayButton, "MainMenu", fromLeft.Next(200f, 64f), Place.Of(0f, 0.5f, 0f, -10f, 330f, 64f), "PLAY", TypeScale.Button,
+                Palette.Blue, title is null ? null : title.GooglePlayService),
+            new(Widget.Button, ShopButton, "MainMenu", fromLeft.Next(200f, 64f), Place.Of(1f, 0.5f, 0f, -10f, 330f, 64f), "SHOP", TypeScale.Button,
+                Palette.Green, title is null ? null : title.BuyBtn),
+            new(Widget.Button, QuitButton, "MainMenu", fromRight.Next(160f, 64f), Place.Of(1f, 0f, 0f, 0f, 330f, 64f), "QUIT", TypeScale.Button,
+                Palette.Grey, title is null ? null : title.GoQuit),
+            new(Widget.Button, MoreGamesButton, "MainMenu", fromRight.Next(240f, 64f), Place.Of(0f, 0f, 0f, 0f, 330f, 64f), "MORE GAMES", TypeScale.Note,
+                Palette.Grey, title is null ? null : title.OpenGooglePlay),
+            // Above QUIT in a wide window, above RUN in a tall one; the card hides the main menu while it is up.
+            new(Widget.Button, SettingsPanel.OpenButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 70f, 240f, 56f), "SETTINGS",
+                TypeScale.Caption, Palette.Grey, openSettings),
+        };
+    }
+
+    private const float MenuGap = 20f;
 
     private static void BuildTrack()
     {
@@ -108,7 +123,7 @@ public static class TitleScene
         for (int i = 0; i < 24; i++)
         {
             var coin = new GameObject("Coin");
-            coin.AddComponent(Shape.Of(ShapeKind.Cylinder, Gold, new Vector3(0.5f, 0.08f, 0.5f)));
+            coin.AddComponent(Shape.Of(ShapeKind.Cylinder, Palette.Gold, new Vector3(0.5f, 0.08f, 0.5f)));
             coin.Transform.Position = new Vector3(-1.8f, 0.5f, 4f + i * 6f);
             coin.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
             coin.AddComponent<RotateObject>().axisSpeed = new Vector3(0f, 0f, 120f);
@@ -121,7 +136,7 @@ public static class TitleScene
         var characters = CharacterCatalog.Default.Characters;
         var stand = new GameObject("Turntable");
         stand.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
-        stand.AddComponent(Shape.Of(ShapeKind.Cylinder, Red, new Vector3(1.6f, 0.1f, 1.6f), new Vector3(0f, 0.05f, 0f)));
+        stand.AddComponent(Shape.Of(ShapeKind.Cylinder, Palette.Red, new Vector3(1.6f, 0.1f, 1.6f), new Vector3(0f, 0.05f, 0f)));
         stand.AddComponent<RotateObject>().axisSpeed = new Vector3(0f, TurnSpeed, 0f);
         stand.AddComponent<ObjectRotation>();
 
@@ -142,9 +157,9 @@ public static class TitleScene
 
         int selected = Prefs.GetInt(StoredKeys.SelectPlayer, 0);
         string name = selected >= 0 && selected < characters.Count ? characters[selected].Name : characters[0].Name;
-        var caption = Label("RunnerName", null, new Vector2(-150f, -222f), new Vector2(300f, 44f), name, 34f);
-        caption.GameObject.GetComponent<UiRect>()!.SetTall(new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(300f, 44f));
-        display.TextGUI = caption.GameObject;
+        var caption = UiKit.Make(new UiRow(Widget.Label, "RunnerName", null, Place.Centred(-150f, -222f, 300f, 44f), Place.Centred(0f, -200f, 300f, 44f),
+            name, TypeScale.Strong), null);
+        display.TextGUI = caption;
     }
 
     // The title's widgets. Wide windows keep the runner in the middle with the menu along the bottom and the choice
@@ -154,72 +169,81 @@ public static class TitleScene
         var settings = SettingsPanel.Build();
         title.Settings = settings;
         var rows = HeadingAndMainMenu(title, () => settings.Open(title.MainMenu, GameObject.Find(SettingsPanel.OpenButton)?.GetComponent<UiButton>()));
-        rows.AddRange(new WidgetRow[]
-        {
-            // The mode choice: both ways to run are offered alike.
-            new(WidgetKind.Card, "GamePlay", null, ChoiceCard(360f), ChoiceCardTall(360f)),
-            new(WidgetKind.Label, "PlayCaption", "GamePlay", Place.Of(0.5f, 1f, 0f, -24f, 400f, 50f), Text: "How do you want to run?", Font: 30f),
-            new(WidgetKind.Button, LevelsButton, "GamePlay", Place.Of(0.5f, 0.5f, 0f, 50f, 320f, 72f), Text: "LEVELS", Font: 34f, Colour: Blue, OnClick: title.GoPlay),
-            new(WidgetKind.Button, EndlessButton, "GamePlay", Place.Of(0.5f, 0.5f, 0f, -40f, 320f, 72f), Text: "ENDLESS", Font: 34f, Colour: Blue, OnClick: title.GoInfinite),
-            new(WidgetKind.Button, PlayBackButton, "GamePlay", Place.Of(0.5f, 0f, 0f, 24f, 200f, 56f), Text: "BACK", Font: 26f, Colour: Grey, OnClick: title.SelectCancel),
-
-            new(WidgetKind.Card, "SelectBuy", null, ChoiceCard(360f), ChoiceCardTall(360f)),
-            new(WidgetKind.Label, "BuyCaption", "SelectBuy", Place.Of(0.5f, 1f, 0f, -24f, 400f, 50f), Text: "What would you like?", Font: 30f),
-            new(WidgetKind.Button, PowerUpsButton, "SelectBuy", Place.Of(0.5f, 0.5f, 0f, 50f, 320f, 72f), Text: "POWER-UPS", Font: 34f, Colour: Green, OnClick: title.BuyShopItem),
-            new(WidgetKind.Button, RunnersButton, "SelectBuy", Place.Of(0.5f, 0.5f, 0f, -40f, 320f, 72f), Text: "RUNNERS", Font: 34f, Colour: Blue, OnClick: title.BuyShopCharacter),
-            new(WidgetKind.Button, BuyBackButton, "SelectBuy", Place.Of(0.5f, 0f, 0f, 24f, 200f, 56f), Text: "BACK", Font: 26f, Colour: Grey, OnClick: title.CancealBuy),
-
-            // The OK button keeps a clear gap below the last row.
-            new(WidgetKind.Card, "PowerUpShop", null, ChoiceCard(ShopHeight) with { Size = new Vector2(560f, ShopHeight) }, ChoiceCardTall(ShopHeight) with { Size = new Vector2(560f, ShopHeight) }),
-            new(WidgetKind.Label, "ShopCaption", "PowerUpShop", Place.Of(0.5f, 1f, 0f, -20f, 520f, 50f), Text: "Power-ups", Font: 36f),
-            new(WidgetKind.Button, ShopOkButton, "PowerUpShop", Place.Of(0.5f, 0f, 0f, 22f, 200f, 56f), Text: "OK", Font: 28f, Colour: Gold, OnClick: title.OKshopBtn),
-        });
-        var ui = WidgetTable.Build(rows);
+        rows.AddRange(ChoiceCard("GamePlay", "PlayCaption", "How do you want to run?",
+            (LevelsButton, "LEVELS", Palette.Blue, title.GoPlay), (EndlessButton, "ENDLESS", Palette.Blue, title.GoInfinite), (PlayBackButton, title.SelectCancel)));
+        rows.AddRange(ChoiceCard("SelectBuy", "BuyCaption", "What would you like?",
+            (PowerUpsButton, "POWER-UPS", Palette.Green, title.BuyShopItem), (RunnersButton, "RUNNERS", Palette.Blue, title.BuyShopCharacter), (BuyBackButton, title.CancealBuy)));
+        rows.AddRange(PowerUpShop(title));
+        var ui = UiTable.Build(rows);
 
         title.HighscoreLabel = ui.Text("BestAmount");
         title.GoldLabel = ui.Text("GoldAmount");
         title.MainMenu = ui["MainMenu"];
-        var shop = ui["PowerUpShop"];
-        (title.MagnetLable, title.MagnetPLable) = ShopRow(shop, 0, "Magnet", MagnetBuyButton, title.MagnetBuy);
-        (title.SprintLable, title.SprintPLable) = ShopRow(shop, 1, "Sprint", SprintBuyButton, title.SprintBuy);
-        (title.DoubleJumpLable, title.DoublePJumpLable) = ShopRow(shop, 2, "Double jump", DoubleJumpBuyButton, title.DoubleJumpBuy);
-        (title.DoubleLable, title.DoublePLable) = ShopRow(shop, 3, "Coin x2", DoubleBuyButton, title.DoubleBuy);
-        title.GamePlay = Hidden(ui["GamePlay"]);
-        title.SelectBuyOBJ = Hidden(ui["SelectBuy"]);
-        title.ShopOBJ = Hidden(shop);
-
-        // The keys start on RUN, so Enter or Space on the main menu starts an endless run; the pad's back button
-        // leaves a card for the main menu (Escape quits from any of them, as the title always did).
-        ui[RunButton].GetComponent<UiButton>()!.DefaultFocus = true;
-        ui[PlayBackButton].GetComponent<UiButton>()!.Cancel = true;
-        ui[BuyBackButton].GetComponent<UiButton>()!.Cancel = true;
-        ui[ShopOkButton].GetComponent<UiButton>()!.Cancel = true;
+        (title.MagnetLable, title.MagnetPLable) = (ui.Text("Stock Magnet"), ui.Text("Price Magnet"));
+        (title.SprintLable, title.SprintPLable) = (ui.Text("Stock Sprint"), ui.Text("Price Sprint"));
+        (title.DoubleJumpLable, title.DoublePJumpLable) = (ui.Text("Stock Double jump"), ui.Text("Price Double jump"));
+        (title.DoubleLable, title.DoublePLable) = (ui.Text("Stock Coin x2"), ui.Text("Price Coin x2"));
+        title.GamePlay = ui["GamePlay"];
+        title.SelectBuyOBJ = ui["SelectBuy"];
+        title.ShopOBJ = ui["PowerUpShop"];
     }
 
-    private const float ShopHeight = 480f;
+    private const float ShopHeight = 480f, CardGap = 20f;
 
-    private static Place ChoiceCard(float height) => new(RightSide, CardAt, new Vector2(440f, height), RightSide);
+    private static Place Card(float height) => new(RightSide, CardAt, new Vector2(440f, height), RightSide);
 
-    private static Place ChoiceCardTall(float height) => Place.Of(0.5f, 0f, 0f, 40f, 440f, height);
+    private static Place CardTall(float height) => Place.Of(0.5f, 0f, 0f, 40f, 440f, height);
 
-    private static GameObject Hidden(GameObject card)
+    // A choice between two ways on: a question, two big buttons under it and a BACK at the bottom that the pad's back
+    // button presses (Escape quits from any of the title's cards, as the title always did).
+    private static UiRow[] ChoiceCard(string card, string caption, string question,
+        (string Name, string Text, Color Colour, Action Click) first, (string Name, string Text, Color Colour, Action Click) second,
+        (string Name, Action Click) back)
     {
-        card.SetActive(false);
-        return card;
+        var column = Stack.Down(0.5f, 1f, 0f, -24f, CardGap);
+        return new UiRow[]
+        {
+            new(Widget.Card, card, null, Card(360f), CardTall(360f), Role: Role.Off),
+            new(Widget.Label, caption, card, column.Next(400f, 50f), Text: question, Font: TypeScale.Button),
+            new(Widget.Button, first.Name, card, column.Next(320f, 72f), Text: first.Text, Font: TypeScale.Strong, Colour: first.Colour, OnClick: first.Click),
+            new(Widget.Button, second.Name, card, column.Next(320f, 72f), Text: second.Text, Font: TypeScale.Strong, Colour: second.Colour, OnClick: second.Click),
+            new(Widget.Button, back.Name, card, Place.Of(0.5f, 0f, 0f, 24f, 200f, 56f), Text: "BACK", Font: TypeScale.Note, Colour: Palette.Grey,
+                OnClick: back.Click, Role: Role.Cancel),
+        };
     }
 
-    // One row: the power-up's name, the stock owned, the price and a buy button.
-    private static (UiText Count, UiText Price) ShopRow(GameObject card, int row, string caption, string button, Action buy)
+    // One row a power-up: its name, the stock owned, the price and a buy button; the OK button keeps a clear gap
+    // below the last row. The shop comes up on its first BUY.
+    private static List<UiRow> PowerUpShop(TitleGUI title)
     {
-        var topLeft = new Vector2(0f, 1f);
-        float y = -96f - row * 76f;
-        Label("Row " + caption, card, new Vector2(28f, y), new Vector2(170f, 40f), caption, 28f, TextAlign.Left, topLeft);
-        var count = Label("Stock " + caption, card, new Vector2(200f, y), new Vector2(60f, 40f), "", 28f, TextAlign.Left, topLeft);
-        Coin("PriceIcon " + caption, card, topLeft, new Vector2(270f, y - 4f), 32f);
-        var price = Label("Price " + caption, card, new Vector2(310f, y), new Vector2(90f, 40f), "", 28f, TextAlign.Left, topLeft, Gold);
-        var buyButton = Button(button, card, new Vector2(1f, 1f), new Vector2(-24f, y + 6f), new Vector2(120f, 52f), "BUY", Gold, buy, 26f);
-        // The shop comes up on its first BUY; its OK is built before the rows and would take the focus.
-        if (row == 0) buyButton.GetComponent<UiButton>()!.DefaultFocus = true;
-        return (count, price);
+        var rows = new List<UiRow>
+        {
+            new(Widget.Card, "PowerUpShop", null, Card(ShopHeight) with { Size = new Vector2(560f, ShopHeight) },
+                CardTall(ShopHeight) with { Size = new Vector2(560f, ShopHeight) }, Role: Role.Off),
+            new(Widget.Label, "ShopCaption", "PowerUpShop", Place.Of(0.5f, 1f, 0f, -20f, 520f, 50f), Text: "Power-ups", Font: TypeScale.Large),
+            new(Widget.Button, ShopOkButton, "PowerUpShop", Place.Of(0.5f, 0f, 0f, 22f, 200f, 56f), Text: "OK", Font: TypeScale.Body,
+                Colour: Palette.Gold, OnClick: title.OKshopBtn, Role: Role.Cancel),
+        };
+        var column = Stack.Down(0.5f, 1f, 0f, -90f, ShopRowGap);
+        var items = new (string Caption, string Button, Action Buy)[]
+        {
+            ("Magnet", MagnetBuyButton, title.MagnetBuy), ("Sprint", SprintBuyButton, title.SprintBuy),
+            ("Double jump", DoubleJumpBuyButton, title.DoubleJumpBuy), ("Coin x2", DoubleBuyButton, title.DoubleBuy),
+        };
+        for (int i = 0; i < items.Length; i++)
+        {
+            var (caption, button, buy) = items[i];
+            string row = "ShopRow " + caption;
+            rows.Add(new(Widget.Node, row, "PowerUpShop", column.Next(0f, ShopRowHeight).FillingWidth()));
+            rows.Add(new(Widget.Label, "Row " + caption, row, Place.Of(0f, 0.5f, 28f, 0f, 170f, 40f), Text: caption, Font: TypeScale.Body, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "Stock " + caption, row, Place.Of(0f, 0.5f, 200f, 0f, 60f, 40f), Font: TypeScale.Body, Align: TextAlign.Left));
+            rows.Add(new(Widget.Coin, "PriceIcon " + caption, row, Place.Of(0f, 0.5f, 270f, 0f, 32f, 32f)));
+            rows.Add(new(Widget.Label, "Price " + caption, row, Place.Of(0f, 0.5f, 310f, 0f, 90f, 40f), Font: TypeScale.Body, Colour: Palette.Gold, Align: TextAlign.Left));
+            rows.Add(new(Widget.Button, button, row, Place.Of(1f, 0.5f, -24f, 0f, 120f, 52f), Text: "BUY", Font: TypeScale.Note, OnClick: buy,
+                Role: i == 0 ? Role.DefaultFocus : Role.None));
+        }
+        return rows;
     }
+
+    private const float ShopRowHeight = 52f, ShopRowGap = 24f;
 }

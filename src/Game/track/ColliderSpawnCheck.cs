@@ -3,7 +3,7 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game.Track;
 
 /// <summary>The check point ahead of the runner: raises a flag once the runner reaches it.</summary>
-public class ColliderSpawnCheck : Behaviour
+public class ColliderSpawnCheck : Behaviour, IUpdateStep
 {
     /// <summary>The runner has reached the check point; the track's watcher clears it.</summary>
     public bool isCollision;
@@ -15,7 +15,7 @@ public class ColliderSpawnCheck : Behaviour
     public GameObject? player;
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         if (player == null)
         {

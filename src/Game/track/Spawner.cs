@@ -4,7 +4,7 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game.Track;
 
 /// <summary>Puts its object back at its start whenever it falls below a height.</summary>
-public class Spawner : Behaviour
+public class Spawner : Behaviour, IUpdateStep
 {
     /// <summary>Where the object starts and is put back.</summary>
     public Vector3 startPosition;
@@ -16,7 +16,7 @@ public class Spawner : Behaviour
     protected override void Start() => Transform.Position = startPosition;
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         if (Transform.Position.Y < underY) Transform.Position = startPosition;
     }

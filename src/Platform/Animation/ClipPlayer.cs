@@ -7,7 +7,7 @@ namespace LaneRunner.Platform;
 /// stops the others; a cross-fade blends into a clip over a short time. Clips advance late in the frame,
 /// after every behaviour has chosen what to play, and pose the parts then.
 /// </summary>
-public sealed class ClipPlayer : Behaviour
+public sealed class ClipPlayer : Behaviour, ILateUpdateStep
 {
     /// <summary>Cross-fade length used when none is given, in seconds.</summary>
     public const float DefaultFade = 0.3f;
@@ -153,7 +153,7 @@ public sealed class ClipPlayer : Behaviour
     // The late step poses only a figure the camera may see; one out of sight keeps its clips going and is posed
     // again, where its clips have got to, once it comes into view.
     /// <inheritdoc/>
-    protected override void LateUpdate()
+    void ILateUpdateStep.LateUpdate()
     {
         if (Step(Time.DeltaTime) && GameObject.Engine.InView(Transform.Position, ViewMargin)) PoseIfChanged();
     }

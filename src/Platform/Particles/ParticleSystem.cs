@@ -9,7 +9,7 @@ namespace LaneRunner.Platform;
 /// Play starts a cycle of <see cref="Duration"/> seconds in which bursts fire at their times and the rate emits
 /// continuously; a looping system starts the next cycle at once, a one-shot one ends when its last particle dies.
 /// </summary>
-public sealed partial class ParticleSystem : Behaviour
+public sealed partial class ParticleSystem : Behaviour, ILateUpdateStep
 {
     /// <summary>The particle budget of a system built without one.</summary>
     public const int DefaultMaxParticles = 64;
@@ -170,5 +170,5 @@ public sealed partial class ParticleSystem : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void LateUpdate() => Simulate(Time.DeltaTime);
+    void ILateUpdateStep.LateUpdate() => Simulate(Time.DeltaTime);
 }

@@ -7,7 +7,7 @@ namespace LaneRunner.Platform;
 /// taken back at once or after a delay. Resting copies are children of the pool's object. Build one with
 /// <see cref="Create"/>, so that <see cref="PoolManager.Pools"/> finds it by name.
 /// </summary>
-public sealed class SpawnPool : Behaviour
+public sealed class SpawnPool : Behaviour, IUpdateStep
 {
     // Same tolerance as the routines' waits, so a return due in 1 s lands on the frame a 1 s wait ends.
     private const double TimeEpsilon = 1e-6;
@@ -105,7 +105,7 @@ public sealed class SpawnPool : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void Update() => ReturnDueCopies();
+    void IUpdateStep.Update() => ReturnDueCopies();
 
     /// <inheritdoc/>
     protected override void OnDestroy() => PoolManager.Pools.Remove(this);

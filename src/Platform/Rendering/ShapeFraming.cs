@@ -6,7 +6,7 @@ namespace LaneRunner.Platform;
 /// Places its object (a still camera) one way in a wide window and another in a tall one, so a menu scene frames its
 /// subject in either shape. It moves the object only when the window changes shape.
 /// </summary>
-public sealed class ShapeFraming : Behaviour
+public sealed class ShapeFraming : Behaviour, ILateUpdateStep
 {
     /// <summary>Position and angles (degrees) in a window at least as wide as tall.</summary>
     public Vector3 WidePosition, WideEuler;
@@ -26,7 +26,7 @@ public sealed class ShapeFraming : Behaviour
     }
 
     /// <inheritdoc/>
-    protected override void LateUpdate() => Place();
+    void ILateUpdateStep.LateUpdate() => Place();
 
     private void Place()
     {

@@ -5,19 +5,20 @@ namespace LaneRunner.Platform;
 /// <summary>
 /// A component with steps that the engine calls. Lifecycle, in order: <see cref="Awake"/> (the creation step,
 /// once, when the object is first active), <see cref="OnEnable"/> (each time it becomes active),
-/// <see cref="Start"/> (once, before its first frame), then every frame <see cref="Update"/>, its routines, the
-/// contacts of the frame and <see cref="LateUpdate"/>; <see cref="OnDisable"/> when it goes inactive (its routines end), and
-/// <see cref="OnDestroy"/> when the object is destroyed.
+/// <see cref="Start"/> (once, before its first frame), then every frame <see cref="IUpdateStep.Update"/>, its routines,
+/// the contacts of the frame and <see cref="ILateUpdateStep.LateUpdate"/>; <see cref="OnDisable"/> when it goes inactive
+/// (its routines end), and <see cref="OnDestroy"/> when the object is destroyed. A behaviour takes the per-frame steps
+/// by implementing <see cref="IUpdateStep"/> and <see cref="ILateUpdateStep"/>.
 /// </summary>
 public abstract class Behaviour : Component
 {
     internal bool awoken;
     internal bool started;
     internal bool enabledInEngine;
-    // Creation order among the engine's behaviours, and which per-frame steps of its own it has.
+    // Creation order among the engine's behaviours, and its per-frame steps (itself, or null without that step).
     internal long order;
-    internal bool hasUpdate;
-    internal bool hasLateUpdate;
+    internal IUpdateStep? updateStep;
+    internal ILateUpdateStep? lateUpdateStep;
     internal int routineCount;
     private bool enabled = true;
 
@@ -40,8 +41,6 @@ public abstract class Behaviour : Component
     internal void RunAwake() => Awake();
     internal void RunOnEnable() => OnEnable();
     internal void RunStart() => Start();
-    internal void RunUpdate() => Update();
-    internal void RunLateUpdate() => LateUpdate();
     internal void RunOnDisable() => OnDisable();
     internal void RunOnDestroy() => OnDestroy();
     internal void RunOnTriggerEnter(Collider other) => OnTriggerEnter(other);
@@ -55,12 +54,6 @@ public abstract class Behaviour : Component
 
     /// <summary>The start step, before the first frame, after every creation step of that frame.</summary>
     protected virtual void Start() { }
-
-    /// <summary>The per-frame step.</summary>
-    protected virtual void Update() { }
-
-    /// <summary>The late per-frame step, after every behaviour's per-frame step, the routines and the frame's contacts.</summary>
-    protected virtual void LateUpdate() { }
 
     /// <summary>Runs when the behaviour goes inactive.</summary>
     protected virtual void OnDisable() { }

@@ -1,10 +1,7 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace LaneRunner.Platform;
 
 /// <summary>
-/// The behaviours that take one per-frame step (their own <c>Update</c> or <c>LateUpdate</c>) and are switched on
+/// The behaviours that take one per-frame step (<see cref="IUpdateStep"/> or <see cref="ILateUpdateStep"/>) and are switched on
 /// now, in creation order. A pass visits only these, so a switched-off object (one parked in a pool) and a
 /// behaviour without that step cost the frame nothing. The pass still sees a behaviour switched on or off by
 /// an earlier one in the same pass exactly as a walk over every behaviour in creation order would.
@@ -60,8 +57,8 @@ internal sealed class StepList
             if (b.order >= madeBefore) return;
             last = b.order;
             if (!b.started || !b.enabledInEngine || b.GameObject.IsDestroyed) continue;
-            if (late) b.RunLateUpdate();
-            else b.RunUpdate();
+            if (late) b.lateUpdateStep!.LateUpdate();
+            else b.updateStep!.Update();
         }
     }
 
@@ -76,27 +73,5 @@ internal sealed class StepList
             else hi = mid;
         }
         return lo;
-    }
-
-    // Engines of several threads (tests) share it.
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> Steps = new();
-
-    /// <summary>Whether behaviours of this type have a per-frame step and a late one of their own.</summary>
-    public static (bool Update, bool Late) StepsOf(Type type)
-    {
-        if (Steps.TryGetValue(type, out var steps)) return steps;
-        steps = (Overrides(type, "Update"), Overrides(type, "LateUpdate"));
-        return Steps.GetOrAdd(type, steps);
-    }
-
-    private static bool Overrides(Type type, string name)
-    {
-        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            var m = t.GetMethod(name, Declared, null, Type.EmptyTypes, null);
-            if (m != null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Behaviour)) return true;
-        }
-        return false;
     }
 }

@@ -9,7 +9,7 @@ namespace LaneRunner.Platform;
 /// place and carries on from there once switched on. Children are laid out inside their parent, so
 /// they ride along.
 /// </summary>
-public sealed class PanelMove : Behaviour
+public sealed class PanelMove : Behaviour, IUpdateStep
 {
     /// <summary>How long a whole move takes, in seconds of game time.</summary>
     public float Seconds { get; set; } = 0.35f;
@@ -52,7 +52,7 @@ public sealed class PanelMove : Behaviour
     public void MoveOut() => IsIn = false;
 
     /// <inheritdoc/>
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         float target = IsIn ? 1f : 0f;
         if (Progress == target)

@@ -60,10 +60,12 @@ public class SettingsTests
             first.Click("FullscreenBtn");
             first.Click("ShakeBtn");
             first.Click("FrameRateBtn");
+            first.Click("RenderScaleBtn", 2);
             // Each press is in effect at once.
             Assert.Equal(SoundSetup.MusicMix * 0.7f, first.TitleMusic.Volume, 4);
             Assert.Equal(0.8f, first.Engine.Audio.ListenerVolume, 4);
             Assert.True(first.Window.Fullscreen && first.Window.ShowFrameRate);
+            Assert.Equal(75, first.Window.RenderScale);
             first.Click("FullscreenBtn");
             Assert.False(first.Window.Fullscreen);
             // No save at exit: the store keeps every press as it happens, so a killed game keeps them too.
@@ -72,17 +74,46 @@ public class SettingsTests
             Assert.Equal(SoundSetup.MusicMix * 0.7f, second.TitleMusic.Volume, 4);
             Assert.Equal(0.8f, second.Engine.Audio.ListenerVolume, 4);
             Assert.True(second.Window.ShowFrameRate);
+            Assert.Equal(75, second.Window.RenderScale);
             Assert.False(GameSettings.CameraShake);
             second.Click(SettingsPanel.OpenButton);
             Assert.Equal("70%", second.Text("MusicValue"));
             Assert.Equal("80%", second.Text("EffectsValue"));
             Assert.Equal("OFF", second.Text("ShakeBtnLabel"));
             Assert.Equal("ON", second.Text("FrameRateBtnLabel"));
+            Assert.Equal("75%", second.Text("RenderScaleBtnLabel"));
         }
         finally
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    // The window picks the scale until the player does (auto on a software renderer, 100 % on a graphics card), so a
+    // store without the key, or with a value no build wrote, leaves the window's own choice; presses step round.
+    [Theory]
+    [InlineData(null, 0, 100, "100%")]
+    [InlineData("50", 1, 100, "AUTO")]
+    [InlineData("75", 2, 100, "AUTO")]
+    [InlineData("huge", 0, 100, "100%")]
+    [InlineData(null, 4, 0, "AUTO")]
+    public void The_render_scale_row_starts_at_the_stored_or_the_window_choice_and_steps_round(string? stored, int presses, int windowChose, string shown)
+    {
+        var store = new MemoryStore();
+        if (stored != null) store.SetString(StoredKeys.RenderScale, stored);
+        var launch = new Launch(store);
+        if (RenderScales.TryParse(stored, out int kept)) Assert.Equal(kept, launch.Window.RenderScale);
+        else
+        {
+            // Nothing was asked of the window: it stands for the window's own choice.
+            Assert.Equal(RenderScales.Auto, launch.Window.RenderScale);
+            launch.Window.RenderScale = windowChose;
+        }
+        launch.Click(SettingsPanel.OpenButton);
+        launch.Click("RenderScaleBtn", presses);
+        Assert.Equal(shown, launch.Text("RenderScaleBtnLabel"));
+        Assert.Equal(Array.IndexOf(new[] { "AUTO", "100%", "75%", "50%" }, shown), Array.IndexOf(RenderScales.Choices, launch.Window.RenderScale));
+        if (presses > 0) Assert.Equal(RenderScales.Name(launch.Window.RenderScale), store.GetString(StoredKeys.RenderScale));
     }
 
     [Theory]

@@ -8,11 +8,11 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game.Tests.TrackGeneration;
 
 /// <summary>A stand-in runner: appears (takes the runner's tag) once the track is ready, then runs along +z.</summary>
-public sealed class StandInRunner : Behaviour
+public sealed class StandInRunner : Behaviour, IUpdateStep
 {
     public float Speed = 20f;
 
-    protected override void Update()
+    void IUpdateStep.Update()
     {
         var track = PatternSystem.instance;
         if (track == null || !track.loadingComplete) return;

@@ -1,0 +1,100 @@
+namespace LaneRunner.Desktop.Window;
+
+/// <summary>
+/// The render scale that auto chooses, from how long each frame's work took: it steps down soon after frames run
+/// close to the 60 Hz budget and steps back up only after a long run of frames with room to spare. Each step waits
+/// for frames drawn at the new scale before the next, and a rise that had to be taken back soon waits longer
+/// before it is tried again, so the scale never swings frame to frame.
+/// </summary>
+internal sealed class AutoScale
+{
+    /// <summary>The smallest share of the window's width and height the world is drawn at.</summary>
+    public const float Lowest = 0.5f;
+
+    /// <summary>One step of the scale; the pixels drawn change by about a quarter a step at the lowest scale.</summary>
+    public const float Step = 1f / 16f;
+
+    private const int Levels = (int)((1f - Lowest) / Step);
+    private const double Budget = 1000.0 / 60.0;
+
+    // Between the two lines a frame holds the scale. The gap is wider than one step's change in pixels, so a step
+    // up never lands a frame above the line that steps it down again.
+    private const double DownAbove = 0.85 * Budget, UpBelow = 0.6 * Budget;
+    // Two slow frames among the last few step down; one alone is a hitch (a collection, the machine's other work).
+    private const int SlowToStep = 2, SlowWindow = 8;
+    // The slow frame that steps down steps twice when it is half again over the budget.
+    private const double FarOver = 1.5 * Budget;
+    // Frames drawn at a new scale before it is judged.
+    private const int Settle = 6;
+    private const int RoomyToStepUp = 90, MostRoomyToStepUp = 90 * 8;
+    // A step down this soon after a step up shows the rise did not fit; a rise that lasted longer eases the wait again.
+    private const int TakenBack = 120;
+
+    private readonly IPaceClock clock;
+    private long start;
+    private int level, settle, slow, sinceSlow = int.MaxValue, roomy, sinceRise = int.MaxValue;
+    private int roomyToStepUp = RoomyToStepUp;
+
+    public AutoScale(IPaceClock? clock = null) => this.clock = clock ?? SystemPaceClock.Instance;
+
+    /// <summary>The share of the window's width and height to draw the next frame's world at, 0.5 to 1.</summary>
+    public float Scale => 1f - level * Step;
+
+    /// <summary>Marks the start of a frame's work.</summary>
+    public void BeginFrame() => start = clock.Now;
+
+    /// <summary>
+    /// Marks the end of a frame's work, once it is shown, and judges the scale by it. A frame whose world was
+    /// <paramref name="covered"/> (the loading panel) drew none, so it says nothing about the world's cost.
+    /// </summary>
+    public void EndFrame(bool covered)
+    {
+        double ms = (clock.Now - start) * 1000.0 / clock.Frequency;
+        if (covered) return;
+        if (sinceRise < int.MaxValue && ++sinceRise == TakenBack + 1)
+            roomyToStepUp = Math.Max(RoomyToStepUp, roomyToStepUp / 2);
+        if (settle > 0)
+        {
+            settle--;
+            return;
+        }
+        if (ms > DownAbove)
+        {
+            if (sinceSlow >= SlowWindow) slow = 0;
+            slow++;
+            sinceSlow = 0;
+            roomy = 0;
+            if (slow >= SlowToStep) StepDown(ms > FarOver ? 2 : 1);
+            return;
+        }
+        if (sinceSlow < int.MaxValue) sinceSlow++;
+        roomy = ms < UpBelow ? roomy + 1 : 0;
+        if (roomy >= roomyToStepUp) StepUp();
+    }
+
+    private void StepDown(int steps)
+    {
+        if (level == Levels) return;
+        level = Math.Min(level + steps, Levels);
+        if (sinceRise <= TakenBack) roomyToStepUp = Math.Min(roomyToStepUp * 2, MostRoomyToStepUp);
+        sinceRise = int.MaxValue;
+        Changed();
+    }
+
+    private void StepUp()
+    {
+        roomy = 0;
+        if (level == 0) return;
+        level--;
+        sinceRise = 0;
+        Changed();
+    }
+
+    private void Changed()
+    {
+        settle = Settle;
+        slow = 0;
+        sinceSlow = int.MaxValue;
+        roomy = 0;
+    }
+}

@@ -1,0 +1,109 @@
+using LaneRunner.Desktop.Window;
+
+namespace LaneRunner.Desktop.Tests;
+
+public class AutoScaleTests
+{
+    // Time that moves only as the frames work, in microseconds.
+    private sealed class WorkClock : IPaceClock
+    {
+        public long Frequency => 1_000_000;
+        public long Now { get; private set; } = 1_000_000;
+        public void Work(double ms) => Now += (long)Math.Round(ms * 1000);
+        public void WaitUntil(long due) => Now = Math.Max(Now, due);
+    }
+
+    private sealed class Run
+    {
+        public readonly WorkClock Clock = new();
+        public readonly AutoScale Auto;
+        public readonly List<float> Scales = new();
+
+        public Run() => Auto = new AutoScale(Clock);
+
+        // Each frame's work as the scale it is drawn at makes it; gives the scales the frames were drawn at.
+        public Run Frames(int n, Func<float, double> workMs, bool covered = false)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                float scale = Auto.Scale;
+                Scales.Add(scale);
+                Auto.BeginFrame();
+                Clock.Work(workMs(scale));
+                Auto.EndFrame(covered);
+            }
+            return this;
+        }
+
+        public float Last => Scales[^1];
+
+        // Frames between one change of scale and the next.
+        public int ShortestHold()
+        {
+            int shortest = int.MaxValue, last = -1;
+            for (int i = 1; i < Scales.Count; i++)
+            {
+                if (Scales[i] == Scales[i - 1]) continue;
+                if (last >= 0) shortest = Math.Min(shortest, i - last);
+                last = i;
+            }
+            return shortest;
+        }
+
+        public int Changes(int from = 0)
+        {
+            int n = 0;
+            for (int i = Math.Max(from, 1); i < Scales.Count; i++) if (Scales[i] != Scales[i - 1]) n++;
+            return n;
+        }
+    }
+
+    [Fact]
+    public void Long_frames_step_the_scale_down_to_its_floor_and_roomy_frames_bring_it_back_to_full()
+    {
+        var run = new Run().Frames(300, _ => 24);
+        Assert.Equal(AutoScale.Lowest, run.Last);
+        Assert.All(run.Scales, s => Assert.InRange(s, AutoScale.Lowest, 1f));
+        Assert.True(run.ShortestHold() > 1, "the scale changed in two frames running");
+        run.Frames(2000, _ => 5);
+        Assert.Equal(1f, run.Last);
+        Assert.True(run.ShortestHold() > 1, "the scale changed in two frames running");
+    }
+
+    [Theory]
+    // Frames that fit with room but not much hold the scale where it is.
+    [InlineData(12.0, 1f)]
+    // One hitch among quick frames is a collection or the machine's other work, not the world's cost.
+    [InlineData(-40.0, 1f)]
+    public void Frames_near_the_budget_or_a_lone_hitch_leave_the_scale_alone(double workMs, float expected)
+    {
+        int frame = 0;
+        var run = new Run().Frames(600, _ => workMs > 0 ? workMs : ++frame % 200 == 0 ? -workMs : 5);
+        Assert.Equal(0, run.Changes());
+        Assert.Equal(expected, run.Last);
+    }
+
+    [Fact]
+    public void Frames_the_loading_panel_covered_say_nothing_about_the_world()
+    {
+        var run = new Run().Frames(200, _ => 24);
+        float loaded = run.Last;
+        Assert.True(loaded < 1f);
+        run.Frames(2000, _ => 1, covered: true);
+        Assert.Equal(loaded, run.Last);
+    }
+
+    // Frames whose fill follows the pixels drawn: 20 ms at full scale, 13 ms at three quarters. The scale must
+    // find a level that fits and stay there, not climb into the slow level and fall out of it over and over.
+    [Fact]
+    public void A_cost_that_follows_the_pixels_settles_on_a_scale_that_fits_instead_of_swinging()
+    {
+        // A shared machine's noise on top, the same every run: up to 4 ms more, now and then.
+        var noise = new Random(7);
+        var run = new Run().Frames(6000, s => 3 + 17 * s * s + (noise.Next(10) == 0 ? noise.NextDouble() * 4 : 0));
+        Assert.InRange(run.Last, 0.6f, 0.9f);
+        Assert.True(3 + 17 * run.Last * run.Last <= 1000.0 / 60.0, $"settled at {run.Last}, whose frames miss the budget");
+        // After the first seconds, a rise that is taken back waits longer each time: a handful of changes in 80 s.
+        Assert.InRange(run.Changes(from: 1200), 0, 8);
+    }
+}
