@@ -8,7 +8,7 @@ namespace LaneRunner.Game.Progress;
 /// the scene; a demo run behind the title has none, so nothing the bot does there is counted. The counts live only
 /// as long as the run: what lasts is written once, when the run is settled (<see cref="RunSettlement"/>).
 /// </summary>
-public sealed class RunTally : Behaviour
+public sealed class RunTally : Behaviour, ILateUpdateStep
 {
     private static readonly int MeasureCount = Enum.GetValues<Measure>().Length;
 
@@ -106,7 +106,7 @@ public sealed class RunTally : Behaviour
     /// After the runner has moved: the live time and the distance forward. Only forward steps count, so a reset that
     /// puts the runner back at the start takes nothing off.
     /// </summary>
-    protected override void LateUpdate()
+    void ILateUpdateStep.LateUpdate()
     {
         var run = GameAttribute.gameAttribute;
         var runner = Controller.instace;
