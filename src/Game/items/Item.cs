@@ -132,7 +132,6 @@ public class Item : Behaviour
         if (!run.deleyDetect && typeItem == TypeItem.Coin)
         {
             HitCoin();
-            Progress.RunTally.Count(Progress.Measure.Coins);
             PlaySound(CoinSound);
             return;
         }
@@ -172,6 +171,7 @@ public class Item : Behaviour
         float value = scoreAdd + CoinBaseValue;
         if (Controller.instace != null && Controller.instace.isMultiply) value *= run.multiplyValue;
         run.coin += value;
+        Progress.RunTally.Count(Progress.Measure.Coins);
         effectTitle = CoinFlashEffect;
         GUIManager.instance?.SpawnEffect(effectTitle);
         HideObj();

@@ -77,6 +77,18 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     /// <summary>The best endless score, as stored.</summary>
     public int highscore;
 
+    /// <summary>The lifetime stats card, and its value labels in the order of <see cref="Progress.LifetimeStats.Rows"/>.</summary>
+    public GameObject? StatsOBJ;
+
+    /// <inheritdoc cref="StatsOBJ"/>
+    public UiText[] StatsValues = Array.Empty<UiText>();
+
+    /// <summary>The missions card, put away while the stats card is up.</summary>
+    public GameObject? MissionsOBJ;
+
+    /// <summary>The line under the missions that tells today's daily best.</summary>
+    public UiText? DailyBestLabel;
+
     /// <summary>The settings panel; the back key closes it rather than quitting.</summary>
     public SettingsMenu? Settings;
 
@@ -105,7 +117,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         return new TitleView(panel, settings, Engine.Current.Ui.Focused?.GameObject.Name);
     }
 
-    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ };
+    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ, StatsOBJ };
 
     // The panels as they were; the settings open over the main menu, as their button opens them.
     private void ShowView(TitleView view)
@@ -131,6 +143,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         highscore = Prefs.GetInt(StoredKeys.Highscore, 0);
         ReadStocks();
         ShowAll();
+        ShowDailyBest();
         if (Resume is { } view) ShowView(view);
         Resume = null;
     }
@@ -160,6 +173,9 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     /// <inheritdoc/>
     void IUpdateStep.Update()
     {
+        // The missions are up with the main menu, whichever card or panel takes its place.
+        bool missions = MainMenu != null && MainMenu.ActiveInHierarchy;
+        if (MissionsOBJ != null && MissionsOBJ.ActiveSelf != missions) MissionsOBJ.SetActive(missions);
         if (Input.GetKeyDown(Key.Escape)) backPressedHere = Settings == null || !Settings.IsOpen;
         if (Input.GetKeyUp(Key.Escape) && backPressedHere) GoQuit();
     }
@@ -213,6 +229,35 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         MenuLabels.ShowNumber(count, stock);
         MenuLabels.ShowNumber(priceLabel, price);
         MenuLabels.ShowNumber(GoldLabel, gold);
+    }
+
+    private void ShowDailyBest()
+    {
+        if (DailyBestLabel == null) return;
+        int best = Progress.DailyRun.TodayBest();
+        string day = Progress.DailyRun.Format(Engine.Current.Today);
+        DailyBestLabel.Text = best > 0
+            ? "Daily run " + day + ": best " + best.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)
+            : "Daily run " + day + ": not run yet";
+    }
+
+    /// <summary>From the main menu to the lifetime stats, as the store holds them now.</summary>
+    public void StatsBtn()
+    {
+        var rows = Progress.LifetimeStats.Rows(Engine.Current.GameStore);
+        for (int i = 0; i < rows.Count && i < StatsValues.Length; i++) StatsValues[i].Text = rows[i].Value;
+        Switch(MainMenu, StatsOBJ);
+    }
+
+    /// <summary>From the lifetime stats back to the main menu.</summary>
+    public void StatsBack() => Switch(StatsOBJ, MainMenu);
+
+    /// <summary>Plays today's daily run: an endless run on the day's own track.</summary>
+    public void GoDaily()
+    {
+        GameModeState = EndlessMode;
+        Prefs.SetInt(StoredKeys.GameMode, EndlessMode);
+        Load(Progress.DailyRun.SceneName);
     }
 
     /// <summary>From the main menu to the choice between power-ups and runners.</summary>

@@ -25,11 +25,15 @@ public sealed class MissionBoard : Behaviour
     /// <summary>Gold the settled run's missions paid.</summary>
     public int Paid { get; private set; }
 
-    /// <summary>Per slot: the mission's text and its progress ("12 / 50", "DONE +60"); set by the screen that shows them.</summary>
-    public UiText?[] Texts = new UiText?[MissionBook.Slots], Counts = new UiText?[MissionBook.Slots];
+    // Each card that shows the board: per slot the mission's text, its progress and a tick once it is done.
+    private readonly List<(UiText?[] Texts, UiText?[] Counts, GameObject?[] Ticks)> views = new();
 
-    /// <summary>Per slot: a tick shown once the mission is done.</summary>
-    public GameObject?[] Ticks = new GameObject?[MissionBook.Slots];
+    /// <summary>Adds a card's labels (one of each per slot) to those the board writes.</summary>
+    public void AddView(UiText?[] texts, UiText?[] counts, GameObject?[] ticks)
+    {
+        views.Add((texts, counts, ticks));
+        Array.Fill(shown, -1);
+    }
 
     private readonly int[] shown = { -1, -1, -1 };
     private readonly bool[] shownDone = new bool[MissionBook.Slots];
@@ -83,13 +87,18 @@ public sealed class MissionBoard : Behaviour
             shownMission[i] = state.Mission;
             shown[i] = state.Progress;
             shownDone[i] = state.Done;
-            if (Texts[i] != null) Texts[i]!.Text = state.Mission.Text;
-            if (Counts[i] != null) Counts[i]!.Text = CountText(state);
-            Ticks[i]?.SetActive(state.Done);
+            string count = CountText(state);
+            for (int v = 0; v < views.Count; v++)
+            {
+                var (texts, counts, ticks) = views[v];
+                if (texts[i] != null) texts[i]!.Text = state.Mission.Text;
+                if (counts[i] != null) counts[i]!.Text = count;
+                ticks[i]?.SetActive(state.Done);
+            }
         }
     }
 
-    /// <summary>"12 / 50" while under way, "+60 gold" once done.</summary>
+    /// <summary>"12 / 50" while under way, "+60" (its gold) once done.</summary>
     public static string CountText(MissionState state)
         => state.Done
             ? "+" + state.Mission.Gold.ToString("N0", CultureInfo.InvariantCulture)
