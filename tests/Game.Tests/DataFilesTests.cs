@@ -7,9 +7,9 @@ public class DataFilesTests
     /// <summary>A shipped file with one line changed, and what the check must say about it.</summary>
     public static TheoryData<string, string, string, string> Faults => new()
     {
-        { "hud.txt", "coin = 33", "coin = 0", "hud.txt:24: level 'Level 1': 'coin' must lie between 1 and" },
-        { "hud.txt", "coin = 45", "coin = -3", "hud.txt:33: level 'Level 2': 'coin' must lie between 1 and" },
-        { "hud.txt", "coin = 55", "coin = many", "hud.txt:42: level 'Level 3': 'coin' must be a whole number, not 'many'" },
+        { "hud.txt", "coin = 33", "coin = 0", "hud.txt:25: level 'Level 1': 'coin' must lie between 1 and" },
+        { "hud.txt", "coin = 45", "coin = -3", "hud.txt:35: level 'Level 2': 'coin' must lie between 1 and" },
+        { "hud.txt", "coin = 55", "coin = many", "hud.txt:45: level 'Level 3': 'coin' must be a whole number, not 'many'" },
         { "characters.txt", "price = 500", "price = cheap", "characters.txt:55: character 'Maya': 'price' must be a whole number, not 'cheap'" },
         { "menus.txt", "sprintPrice = 120", "sprintPrice = -120", "menus.txt:" },
         { "patterns.txt", "  . . c . .\n  . . c . .\n", "  m . m . m\n  . . c . .\n",

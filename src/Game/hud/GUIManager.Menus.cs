@@ -82,6 +82,7 @@ public sealed partial class GUIManager
         m_PanelDown?.SetActive(false);
         m_Coinbar?.SetActive(false);
         m_Pause?.SetActive(true);
+        Progress.MissionBoard.Live?.Refresh();
         GA_Pause?.MoveIn();
         SetPause(true);
     }

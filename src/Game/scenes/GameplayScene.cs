@@ -5,6 +5,7 @@ using LaneRunner.Game.Hud;
 using LaneRunner.Game.Progress;
 using LaneRunner.Game.Runner;
 using LaneRunner.Game.Track;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Scenes;
@@ -85,7 +86,12 @@ public static class GameplayScene
         if (!demo)
         {
             hud.GameObject.AddComponent<RunTally>();
-            hud.GameObject.AddComponent<MissionBoard>();
+            var board = hud.GameObject.AddComponent<MissionBoard>();
+            // Each panel that stops the run shows the missions: to its left in a wide window, under it in a tall one.
+            AddMissions(board, hud.m_Pause);
+            AddMissions(board, hud.m_GameEnd);
+            AddMissions(board, hud.m_muhanend);
+            AddMissions(board, hud.m_LevelClear);
         }
         SoundSetup.AddRunSound(demo);
         EffectPools.AddTo();
@@ -101,6 +107,15 @@ public static class GameplayScene
         driver.posStart = RunnerStart;
         if (demo) CoverWithTitle(firstObject);
         return track;
+    }
+
+    private static void AddMissions(MissionBoard board, GameObject? panel)
+    {
+        if (panel == null) return;
+        float h = MissionCard.Height(false);
+        var wide = new Place(new Vector2(0f, 0.5f), new Vector2(-16f, 0f), new Vector2(MissionCard.Width, h), new Vector2(1f, 0.5f));
+        var tall = new Place(new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(MissionCard.Width, h), new Vector2(0.5f, 1f));
+        MissionCard.Build(board, panel.Name + " Missions", panel, wide, tall);
     }
 
     // A demo run goes on behind the title's panels: its own HUD and loading panel still act (the bot presses them

@@ -1,12 +1,15 @@
-using System.Numerics;
+using System.Globalization;
 using LaneRunner.Game.Hud;
+using LaneRunner.Game.Progress;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Scenes;
 
 /// <summary>
-/// The level menu: a grid of the 24 levels, completed ones marked. Picking one plays it in level mode; the back
-/// button or Escape returns to the title. Each level's button is named after its level ("Level 1" ...).
+/// The level menu: a grid of the 24 levels, each with its stars, the coins that clear it and the gold it pays, under
+/// the rule the stars follow. Picking one plays it in level mode; the back button or Escape returns to the title. Each
+/// level's button is named after its level ("Level 1" ...), and the focus starts on the first level not yet cleared.
 /// </summary>
 public static class LevelSelectScene
 {
@@ -16,13 +19,15 @@ public static class LevelSelectScene
     /// <summary>Object name of the back button.</summary>
     public const string BackButtonName = "BackBtn";
 
+    /// <summary>The line that states how stars are earned.</summary>
+    public const string RuleLine = "Stars: \u2605\u2605\u2605 clear within par, \u2605\u2605 within 1.5 \u00d7 par, \u2605 any clear";
+
+    /// <summary>The line that says what each level's numbers are.</summary>
+    public const string LegendLine = "Each level: its par at the top; coins to clear \u2192 gold it pays";
+
     // Six to a row in a wide window, four in a tall one.
     private const int Columns = 6, TallColumns = 4;
-    private static readonly Vector2 Cell = new(170f, 96f);
-    private static readonly Vector2 ButtonSize = new(150f, 80f);
-    private static readonly Color Open = Color.Hex("#FFC83D");
-    private static readonly Color Done = Color.Hex("#4ECDC4");
-    private static readonly Color Ink = Color.Hex("#2B2118");
+    private const float CellW = 200f, CellH = 108f, TallCellW = 170f, TallCellH = 140f, Gap = 10f;
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()
@@ -31,52 +36,70 @@ public static class LevelSelectScene
         look.Sky = new Sky(Color.Hex("#3E7CD6"), Color.Hex("#CFE6F7"));
         new GameObject("Main Camera").AddComponent<Camera>();
 
-        var title = new GameObject("LevelSelectTitle");
-        UiRect.On(title, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 70f))
-            .SetTall(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(700f, 70f));
-        title.AddComponent(new UiText { Text = "Choose a level", FontSize = 56f });
-
+        var store = Engine.Current.GameStore;
         var levels = LevelProgress.Levels;
+        var table = HudSettings.Default.Levels;
+        int focus = 0;
+        while (focus < levels.Count - 1 && LevelProgress.IsCompleted(levels[focus])) focus++;
+
+        var rows = new List<UiRow>
+        {
+            new(Widget.Label, "LevelSelectTitle", null, Place.Of(0.5f, 1f, 0f, -24f, 800f, 64f), Place.Of(0.5f, 1f, 0f, -60f, 700f, 70f),
+                "Choose a level", TypeScale.Banner),
+            new(Widget.Label, "StarsRule", null, Place.Of(0.5f, 1f, 0f, -90f, 1200f, 28f), Place.Of(0.5f, 1f, 0f, -140f, 700f, 30f),
+                RuleLine, TypeScale.Small, Palette.Plain),
+            new(Widget.Label, "StarsLegend", null, Place.Of(0.5f, 1f, 0f, -118f, 1200f, 28f), Place.Of(0.5f, 1f, 0f, -172f, 700f, 30f),
+                LegendLine, TypeScale.Small, Palette.Plain),
+        };
         for (int i = 0; i < levels.Count; i++)
         {
-            var button = LevelButton(levels[i], i + 1, GridPlace(i, levels.Count, Columns));
-            button.GetComponent<UiRect>()!.SetTall(new Vector2(0.5f, 0.5f), GridPlace(i, levels.Count, TallColumns), ButtonSize, new Vector2(0.5f, 0.5f));
+            string level = levels[i];
+            bool completed = LevelProgress.IsCompleted(level);
+            var row = i < table.Count ? table[i] : default;
+            int stars = Stars(store, level, row.Par);
+            rows.Add(new(Widget.Button, level, null, Cell(i, levels.Count, Columns, CellW, CellH, -24f),
+                Cell(i, levels.Count, TallColumns, TallCellW, TallCellH, -70f),
+                (i + 1).ToString(CultureInfo.InvariantCulture), TypeScale.Strong, completed ? Palette.Teal : Palette.Gold, () => Play(level),
+                Role: i == focus ? Role.DefaultFocus : Role.None) { LabelName = level + " Label" });
+            rows.Add(new(Widget.Label, level + " Stars", level, Place.Of(0f, 1f, 10f, -4f, 90f, 26f), Text: StarText(stars),
+                Font: TypeScale.Caption, Colour: Palette.Ink, Align: TextAlign.Left) { Outline = false });
+            rows.Add(new(Widget.Label, level + " Par", level, Place.Of(1f, 1f, -10f, -6f, 60f, 24f), Text: ParText(row.Par),
+                Font: TypeScale.Fine, Colour: Palette.Ink, Align: TextAlign.Right) { Outline = false });
+            rows.Add(new(Widget.Label, level + " Info", level, Place.Of(0.5f, 0f, 0f, 6f, 0f, 24f).FillingWidth(8f), Text: Info(row),
+                Font: TypeScale.Fine, Colour: Palette.Ink) { Outline = false });
         }
+        rows.Add(new(Widget.Button, BackButtonName, null, Place.Of(0.5f, 0f, 0f, 24f, 220f, 60f), Place.Of(0.5f, 0f, 0f, 40f, 220f, 64f), "BACK",
+            TypeScale.Button, Palette.Gold, Back, Role: Role.Cancel));
+        UiTable.Build(rows);
 
-        var back = Button(BackButtonName, "BACK", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(220f, 64f), Open, Back);
-        back.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         // Escape goes back as soon as it is pressed; the gamepad's back button through the menus' cancel.
-        back.GetComponent<UiButton>()!.Cancel = true;
         new GameObject("LevelSelectKeys").AddComponent<BackKey>();
         GameSettings.ApplyAtLaunch();
     }
 
-    // The grid is centred on the screen, a little below the middle to leave the title room.
-    private static Vector2 GridPlace(int index, int count, int columns)
+    /// <summary>The stars a level shows: by its best time against its par; a level cleared before times were kept has one.</summary>
+    public static int Stars(IKeyValueStore store, string level, float par)
+    {
+        if (store.GetInt(LevelProgress.CompletedKeyPrefix + level, 0) != 1) return 0;
+        return Math.Max(1, LevelBests.Stars(LevelBests.BestTime(store, level), par));
+    }
+
+    /// <summary>Three stars, the earned ones filled.</summary>
+    public static string StarText(int stars) => new string('\u2605', stars) + new string('\u2606', 3 - stars);
+
+    private static string Info(LevelRow row) => string.Create(CultureInfo.InvariantCulture,
+        $"{row.Coin * (int)GUIManager.CoinTargetFactor:N0} \u2192 {row.Gold:N0} G");
+
+    private static string ParText(float par) => string.Create(CultureInfo.InvariantCulture, $"{par:0.#} s");
+
+    // The grid is centred across the window, its top a little under the rule lines.
+    private static Place Cell(int index, int count, int columns, float w, float h, float drop)
     {
         int rows = (count + columns - 1) / columns;
         int col = index % columns, row = index / columns;
-        return new Vector2((col - (columns - 1) / 2f) * Cell.X, ((rows - 1) / 2f - row) * Cell.Y - 20f);
-    }
-
-    private static GameObject LevelButton(string level, int number, Vector2 at)
-    {
-        bool completed = LevelProgress.IsCompleted(level);
-        var text = completed ? number + " \u2713" : number.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return Button(level, text, new Vector2(0.5f, 0.5f), at, ButtonSize, completed ? Done : Open, () => Play(level));
-    }
-
-    private static GameObject Button(string name, string text, Vector2 anchor, Vector2 at, Vector2 size, Color colour, Action onClick)
-    {
-        var obj = new GameObject(name);
-        UiRect.On(obj, anchor, at, size, new Vector2(0.5f, 0.5f));
-        obj.AddComponent(new UiImage { Color = colour, ImageShape = ImageShape.Rounded });
-        obj.AddComponent(new UiButton { OnClick = onClick });
-        var label = new GameObject(name + " Label");
-        label.Transform.SetParent(obj.Transform, false);
-        UiRect.On(label, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        label.AddComponent(new UiText { Text = text, FontSize = 36f, Color = Ink, Outline = false });
-        return obj;
+        float x = (col - (columns - 1) / 2f) * (w + Gap);
+        float y = ((rows - 1) / 2f - row) * (h + Gap) + drop;
+        return Place.Centred(x, y, w - Gap, h - Gap);
     }
 
     private static void Play(string level)

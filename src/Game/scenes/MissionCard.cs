@@ -11,13 +11,14 @@ namespace LaneRunner.Game.Scenes;
 /// </summary>
 public static class MissionCard
 {
-    /// <summary>The card's width.</summary>
-    public const float Width = 440f;
+    /// <summary>The card's width: beside a centred run panel in the narrowest wide window.</summary>
+    public const float Width = 380f;
 
-    private const float Top = 46f, Line = 40f, Bottom = 12f;
+    // Each mission takes two lines: what it asks, then its progress at the right.
+    private const float Top = 44f, Line = 54f, Bottom = 10f, Footer = 32f;
 
     /// <summary>The card's height, with room for a footer line when asked.</summary>
-    public static float Height(bool footer) => Top + MissionBook.Slots * Line + Bottom + (footer ? Line - 6f : 0f);
+    public static float Height(bool footer) => Top + MissionBook.Slots * Line + Bottom + (footer ? Footer : 0f);
 
     /// <summary>
     /// Builds a card named <paramref name="name"/> under <paramref name="parent"/> (the window when null) and hands its
@@ -35,18 +36,18 @@ public static class MissionCard
         for (int i = 0; i < MissionBook.Slots; i++)
         {
             float y = -Top - i * Line;
-            var tick = UiKit.Make(new UiRow(Widget.Label, name + " Tick " + i, null, Place.Of(0f, 1f, 12f, y, 26f, Line - 4f), Text: "\u2713",
+            var tick = UiKit.Make(new UiRow(Widget.Label, name + " Tick " + i, null, Place.Of(0f, 1f, 10f, y, 26f, 28f), Text: "\u2713",
                 Font: TypeScale.Body, Colour: Palette.Green), card);
             tick.SetActive(false);
             ticks[i] = tick;
-            texts[i] = UiKit.Make(new UiRow(Widget.Label, name + " Text " + i, null, Place.Of(0f, 1f, 40f, y, 300f, Line - 4f),
+            texts[i] = UiKit.Make(new UiRow(Widget.Label, name + " Text " + i, null, Place.Of(0f, 1f, 40f, y, Width - 54f, 26f),
                 Font: TypeScale.Fine, Align: TextAlign.Left), card).GetComponent<UiText>();
-            counts[i] = UiKit.Make(new UiRow(Widget.Label, name + " Count " + i, null, Place.Of(1f, 1f, -14f, y, 96f, Line - 4f),
+            counts[i] = UiKit.Make(new UiRow(Widget.Label, name + " Count " + i, null, Place.Of(1f, 1f, -14f, y - 24f, 200f, 22f),
                 Font: TypeScale.Fine, Colour: Palette.Gold, Align: TextAlign.Right), card).GetComponent<UiText>();
         }
         board.AddView(texts, counts, ticks);
         if (!footer) return null;
-        return UiKit.Make(new UiRow(Widget.Label, name + " Footer", null, Place.Of(0f, 0f, 18f, Bottom, Width - 36f, Line - 8f),
+        return UiKit.Make(new UiRow(Widget.Label, name + " Footer", null, Place.Of(0f, 0f, 18f, Bottom, Width - 36f, Footer - 4f),
             Font: TypeScale.Fine, Colour: Palette.Plain, Align: TextAlign.Left), card).GetComponent<UiText>();
     }
 }
