@@ -106,7 +106,7 @@ public static class TitleScene
             new(Widget.Button, SettingsPanel.OpenButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 70f, 240f, 56f), "SETTINGS",
                 TypeScale.Caption, Palette.Grey, openSettings),
             // Above PLAY in a wide window, above SETTINGS in a tall one.
-            new(Widget.Button, StatsButton, "MainMenu", Place.Of(0f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 136f, 240f, 56f), "STATS",
+            new(Widget.Button, StatsButton, "MainMenu", Place.Of(0f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 150f, 240f, 56f), "STATS",
                 TypeScale.Caption, Palette.Grey, title is null ? null : title.StatsBtn),
         };
     }

@@ -10,7 +10,7 @@ public class HudLoopTests
     [Fact]
     public void A_level_is_cleared_in_the_first_frame_the_coin_score_reaches_the_target_and_pays_its_gold_once()
     {
-        var h = new RunHarness(gameMode: 1, scene: "Level 1").UntilOnTrack();
+        var h = new RunHarness(gameMode: 1, scene: "Level 1", longMissions: true).UntilOnTrack();
         h.Store.SetInt(StoredKeys.Gold, 1000);
         h.RunState.coin = 329.9f;
         h.Frames(1);
@@ -44,7 +44,7 @@ public class HudLoopTests
     [InlineData(Scenes.HudLayout.LevelButton)]
     public void A_cleared_level_pays_its_gold_once_whatever_is_pressed_on_the_cleared_panel(string button)
     {
-        var h = new RunHarness(gameMode: 1, scene: "Level 1").UntilOnTrack();
+        var h = new RunHarness(gameMode: 1, scene: "Level 1", longMissions: true).UntilOnTrack();
         h.Store.SetInt(StoredKeys.Gold, 1000);
         h.RunState.coin = 330f;
         h.Frames(1);
@@ -70,7 +70,7 @@ public class HudLoopTests
     [Fact]
     public void Level_mode_outside_the_table_pays_the_fallback_gold_at_once_and_shows_no_panel()
     {
-        var h = new RunHarness(gameMode: 1, scene: "gameplay1");
+        var h = new RunHarness(gameMode: 1, scene: "gameplay1", longMissions: true);
         while (!PatternSystem.instance!.loadingComplete) h.Frames(1);
         h.Frames(1);
         Assert.True(h.Hud.PlayEnd);

@@ -30,6 +30,7 @@ public class WindowShapeTests
         ("main", [TitleScene.ShopButton]),
         ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton]),
         ("main", [SettingsPanel.OpenButton]),
+        ("main", [TitleScene.StatsButton]),
         (ShopScene.Name, []),
         (ShopScene.Name, [ShopScene.RightButton]),
         (LevelSelectScene.Name, []),
