@@ -23,11 +23,12 @@ public static class RunSettlement
         bool level = hud.GameModeState == GUIManager.LevelMode && hud.LevelName != null;
         bool cleared = level && hud.PlayEnd;
         int coins = run == null ? 0 : (int)Math.Max(0f, run.coin);
-        tally.Set(Measure.Runs, 1);
-        tally.Set(Measure.Score, level ? 0 : coins);
-        tally.Set(Measure.Clears, cleared ? 1 : 0);
-        tally.Set(Measure.BareClears, cleared && tally[Measure.SkillPresses] == 0 ? 1 : 0);
-        tally.Set(Measure.DailyRuns, tally.Daily ? 1 : 0);
+        // What the run state decides at its end is added to the counts, which a played run leaves at nothing.
+        tally.Add(Measure.Runs, 1);
+        tally.Add(Measure.Score, level ? 0 : coins);
+        tally.Add(Measure.Clears, cleared ? 1 : 0);
+        tally.Add(Measure.BareClears, cleared && tally[Measure.SkillPresses] == 0 ? 1 : 0);
+        tally.Add(Measure.DailyRuns, tally.Daily ? 1 : 0);
 
         var store = Engine.Current.GameStore;
         change.Clear();

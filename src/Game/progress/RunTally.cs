@@ -68,9 +68,6 @@ public sealed class RunTally : Behaviour, ILateUpdateStep
         if (tally != null && tally.Death == DeathKind.None) tally.Death = kind;
     }
 
-    /// <summary>Sets a count the run state decides at its end (score, clear).</summary>
-    internal void Set(Measure measure, int value) => counts[(int)measure] = value;
-
     /// <summary>Adds to a count straight away (tools and tests that stand in for play).</summary>
     public void Add(Measure measure, int amount) => counts[(int)measure] += amount;
 
