@@ -15,6 +15,11 @@ public class DataFilesTests
         { "patterns.txt", "  . . c . .\n  . . c . .\n", "  m . m . m\n  . . c . .\n",
             "patterns.txt line 23: pattern 0 \"Open road\" at 12 u/s: no way through; blocked by pattern 0 row 0" },
         { "patterns.txt", "  . . c . .\n", "  . . c . . .\n", "patterns.txt: pattern 0 \"Open road\", row 0 (line 25" },
+        { "missions.txt", "name = jumps-10\ntier = 1\ngoal = jumps", "name = jumps-10\ntier = 1\ngoal = hops", "missions.txt:40: mission 'jumps-10': 'goal' must be one of" },
+        { "missions.txt", "name = jumps-10", "name = coins-50", "missions.txt:37: mission 'coins-50': another mission (line 29) has this name." },
+        { "missions.txt", "name = monsters-5\ntier = 3", "name = monsters-5\ntier = 1", "missions.txt:119: mission 'monsters-5': tier 1 comes after tier 2" },
+        { "missions.txt", "goal = score\ncount = 300\nscope = run", "goal = score\ncount = 300\nscope = total", "missions.txt:146: mission 'score-300': 'score' counts in one run only" },
+        { "missions.txt", "count = 10\nscope = total\ngold = 30", "count = 0\nscope = total\ngold = 30", "missions.txt:41: mission 'jumps-10': 'count' must lie between 1 and" },
     };
 
     [Theory]

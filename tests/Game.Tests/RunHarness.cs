@@ -39,7 +39,7 @@ internal sealed class RunHarness
     /// <param name="emptyTrack">Lay floors without items, so the runner meets only what a test places.</param>
     /// <param name="pressStart">Press the start button in the frame it appears, so the run never waits for it.</param>
     public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f, bool emptyTrack = true, string scene = "gameplay1",
-        bool pressStart = true, List<PatternSystem.SetItem>? patterns = null, IAdProvider? ads = null, bool longMissions = false)
+        bool pressStart = true, List<PatternSystem.SetItem>? patterns = null, IAdProvider? ads = null, bool longMissions = false, DateOnly? today = null)
     {
         ForgetEarlierScenes();
         FrameTime = dt;
@@ -56,6 +56,7 @@ internal sealed class RunHarness
             Store = Store,
             Seed = 1,
             Ads = ads ?? new NoAdProvider(),
+            Today = today,
         });
         if (pressStart) Engine.FrameEnded += PressStartWhenShown;
         Engine.LoadFirstScene(scene);
