@@ -57,8 +57,17 @@ public sealed class LaunchOptions
     /// <summary>The calendar day the game sees (the daily run's), or null for today's (UTC).</summary>
     public DateOnly? Today { get; set; }
 
+    /// <summary>Let the development keys act.</summary>
+    public bool Dev { get; set; }
+
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; set; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; set; }
+
+    /// <summary>Write the game's icon to this PNG file and exit.</summary>
+    public string? IconFile { get; set; }
 }
 
 /// <summary>A command line that could not be understood; the message says why.</summary>
@@ -85,6 +94,9 @@ public static class CommandLine
           --autoplay [levels]     let the bot play (endless from the title, or each level in turn)
           --window WxH            open the window at W by H pixels (such as 2560x1080)
           --today YYYY-MM-DD      play as on that day (the daily run's track and best; default: today, UTC)
+          --dev                   let the development keys act (shop: E gold, Q delete all; run: Q debugger)
+          --version               show the game's version
+          --write-icon FILE       save the game's icon as a PNG (for a desktop launcher) and exit
           --help                  show this text
         """;
 
@@ -153,7 +165,10 @@ public static class CommandLine
                     o.Today = today;
                     break;
                 }
+                case "--dev": o.Dev = true; break;
                 case "--help": case "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--write-icon": o.IconFile = Value(); break;
                 default: throw new UsageException($"Unknown option '{flag}'. Try --help.");
             }
         }

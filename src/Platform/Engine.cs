@@ -29,6 +29,12 @@ public sealed class EngineOptions
 
     /// <summary>The calendar day (UTC) the game sees; today's, read once, when not given.</summary>
     public DateOnly? Today { get; init; }
+
+    /// <summary>
+    /// Lets the development keys act (gold, delete all, the debugger break). Off unless the launch asks, so a
+    /// player's stray key can never empty the store.
+    /// </summary>
+    public bool DevelopmentKeys { get; init; }
 }
 
 /// <summary>
@@ -73,11 +79,15 @@ public sealed partial class Engine
         Random = new GameRandom(options.Seed);
         Ads = options.Ads;
         Today = options.Today ?? DateOnly.FromDateTime(DateTime.UtcNow);
+        DevelopmentKeys = options.DevelopmentKeys;
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
         current = this;
     }
+
+    /// <summary>True when the launch turned the development keys on.</summary>
+    public bool DevelopmentKeys { get; }
 
     /// <summary>The current engine.</summary>
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running.");

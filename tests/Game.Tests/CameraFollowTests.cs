@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using LaneRunner.Game.Runner;
 using LaneRunner.Platform;
 
@@ -104,5 +105,75 @@ public class CameraFollowTests
             lastZ = at.Z;
         }
         Assert.True(waited && h.Pos.Z >= 3f);
+    }
+
+    // The picture as a 1280x720 window draws it, worked out from one trace line alone: the camera's place, angles and
+    // lens, the runner's place and the world bend (the solid shader lowers a point by the bend times its depth squared
+    // times this scale).
+    private const float Aspect = 1280f / 720f, BendScale = 0.0002f;
+
+    // The top of the tallest runner's head, hat and all, above its feet.
+    private const float HeadTop = 2.3f;
+
+    private static float ScreenY(JsonElement line, Vector3 world)
+    {
+        var cam = line.GetProperty("camera");
+        var euler = cam.GetProperty("euler");
+        var rotation = Transform.FromEuler(new Vector3(euler[0].GetSingle(), euler[1].GetSingle(), euler[2].GetSingle()));
+        var offset = world - new Vector3(cam.GetProperty("x").GetSingle(), cam.GetProperty("y").GetSingle(), cam.GetProperty("z").GetSingle());
+        float depth = Vector3.Dot(offset, Vector3.Transform(Vector3.UnitZ, rotation));
+        float up = Vector3.Dot(offset, Vector3.Transform(Vector3.UnitY, rotation));
+        up += line.GetProperty("bend")[0].GetSingle() * depth * depth * BendScale;
+        float fov = new Camera { FieldOfView = cam.GetProperty("fov").GetSingle() }.FieldOfViewFor(Aspect);
+        float ndc = up / (depth * MathF.Tan(fov * MathF.PI / 360f));
+        return (1f - ndc) / 2f; // 0 at the picture's top, 1 at its bottom
+    }
+
+    private static JsonElement TraceLine(RunHarness h)
+    {
+        using var stream = new MemoryStream();
+        using (var trace = new TraceWriter(stream, LaneRunnerGame.CreateTraceSections())) trace.WriteFrame(h.Engine);
+        return JsonDocument.Parse(stream.ToArray()).RootElement.Clone();
+    }
+
+    [Fact]
+    public void At_1280x720_the_runner_stands_low_and_an_obstacle_15_ahead_in_its_lane_shows_above_its_head()
+    {
+        // Lane changes both ways, a roll and a sprint, under the strongest bend a level has.
+        var h = new RunHarness().UntilOnTrack();
+        WorldBend.Current!.Vertical = -10f;
+        h.Frames(30);
+        long t = h.Frame;
+        h.Input.Press(t + 10, Key.D);
+        h.Input.Press(t + 60, Key.A);
+        h.Input.Press(t + 100, Key.A);
+        h.Input.Press(t + 160, Key.S);
+        h.Input.Press(t + 220, Key.D);
+        h.Input.Press(t + 260, Hud.GUIManager.SprintKey);
+        int checkedFrames = 0;
+        float widest = 0f, baseFov = TraceLine(h).GetProperty("camera").GetProperty("fov").GetSingle();
+        for (int i = 0; i < 420; i++)
+        {
+            h.Frames(1);
+            var line = TraceLine(h);
+            var r = line.GetProperty("runner");
+            widest = MathF.Max(widest, line.GetProperty("camera").GetProperty("fov").GetSingle());
+            if (!r.GetProperty("grounded").GetBoolean()) continue;
+            var feet = new Vector3(r.GetProperty("x").GetSingle(), r.GetProperty("y").GetSingle(), r.GetProperty("z").GetSingle());
+            float head = ScreenY(line, feet + new Vector3(0f, HeadTop, 0f));
+            float obstacleFoot = ScreenY(line, feet with { Y = 0f, Z = feet.Z + 15f });
+            float obstacleTop = ScreenY(line, feet with { Y = 1f, Z = feet.Z + 15f });
+            Assert.True(head >= 0.6f, $"frame {h.Frame}: the head's top is {head:P0} down the picture");
+            Assert.True(ScreenY(line, feet) < 1f, $"frame {h.Frame}: the feet are below the picture");
+            Assert.True(obstacleFoot < head, $"frame {h.Frame}: the obstacle's foot ({obstacleFoot:P0}) is behind the head ({head:P0})");
+            Assert.True(obstacleTop > 0f, $"frame {h.Frame}: the obstacle's top is above the picture");
+            checkedFrames++;
+        }
+        Assert.True(checkedFrames > 300);
+        Assert.InRange(widest - baseFov, 2f, 6f);
+
+        // The sprint ends after 12 s and the lens eases back to its own width.
+        h.Frames(12 * 60 + 120);
+        Assert.Equal(baseFov, TraceLine(h).GetProperty("camera").GetProperty("fov").GetSingle(), 1);
     }
 }

@@ -105,6 +105,26 @@ public class RunnerLaneTests
         Assert.Equal("Victory", h.Anim); // final
     }
 
+    [Theory]
+    [InlineData(0.3f)] // lost on the way up
+    [InlineData(1.2f)] // lost near the top of the jump
+    public void A_runner_lost_in_the_air_falls_onto_the_road_before_the_game_over_panel_and_lies_on_it(float lostAbove)
+    {
+        var h = new RunHarness().UntilOnTrack();
+        h.Input.Press(h.Frame + 1, Key.W);
+        while (h.Pos.Y < lostAbove) h.Frames(1);
+        h.RunState.life = 0f;
+        float lowest = h.Pos.Y;
+        while (!h.Hud.m_muhanend!.ActiveSelf)
+        {
+            h.Frames(1);
+            lowest = MathF.Min(lowest, h.Pos.Y);
+        }
+        Assert.Equal(0f, h.Pos.Y, 0.01f);
+        Assert.True(lowest > -0.01f, $"the runner sank to {lowest} into the road");
+        Assert.Equal("Dead", h.Anim);
+    }
+
     [Fact]
     public void Scraping_a_side_on_the_way_right_sends_the_runner_back_shakes_the_camera_and_locks_gestures()
     {
@@ -121,6 +141,8 @@ public class RunnerLaneTests
         Assert.Equal(Position.Middle, h.Runner.positionStand);
         Assert.True(h.Camera.shake);
         Assert.InRange(h.Pos.X, 0.1f, 0.9f - 0.2f - 0.35f + 0.01f);
+        var sounds = PoolManager.Pools[Audio.SoundManager.PoolName]!;
+        Assert.Equal(1, sounds.InstanceCount(Audio.SoundNames.Bump) - sounds.RestingCount(Audio.SoundNames.Bump));
 
         // A gesture during the lock waits; the lock lifts once the runner is back on its lane, and then it acts.
         h.Input.Press(h.Frame + 1, Key.A);

@@ -21,7 +21,7 @@ public class SoundAllocationTests
     private static readonly string[] Names =
     {
         SoundNames.Button, SoundNames.GetItem, SoundNames.DarkHit, SoundNames.LightHit,
-        SoundNames.Coin, SoundNames.Hit, SoundNames.Slide,
+        SoundNames.Coin, SoundNames.Hit, SoundNames.Slide, SoundNames.Jump, SoundNames.Land, SoundNames.Roll, SoundNames.Bump,
     };
 
     private static void PlayRound(RunHarness h, int frames)

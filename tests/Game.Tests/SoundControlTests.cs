@@ -55,7 +55,8 @@ public class SoundControlTests
     [Fact]
     public void Every_sound_the_game_asks_for_is_in_the_pool_and_in_the_named_clips()
     {
-        string[] asked = { "button", "getitem", "SFX_DarkHit", "SFX_LightHit_01", "coin", "hit", "slide", "SFX_GameOver" };
+        string[] asked = { "button", "getitem", "SFX_DarkHit", "SFX_LightHit_01", "coin", "hit", "slide", "SFX_GameOver",
+            "jump", "land", "roll", "bump", "record", "levelcleared" };
         new RunHarness().Frames(1);
         var manager = SoundManager.instance!;
         for (int i = 0; i < asked.Length; i++)
@@ -63,6 +64,58 @@ public class SoundControlTests
             Assert.True(SoundPool.Contains(asked[i]), asked[i]);
             Assert.True(manager.FindSound(asked[i]) < manager.sound_List.Count, asked[i]);
         }
+    }
+
+    // How many of the named one-shot are out of the pool, playing.
+    private static int Playing(string name) => SoundPool.InstanceCount(name) - SoundPool.RestingCount(name);
+
+    [Theory]
+    [InlineData(Key.D, "slide")]
+    [InlineData(Key.A, "slide")]
+    [InlineData(Key.W, "jump")]
+    [InlineData(Key.S, "roll")]
+    public void Each_move_of_the_runner_plays_its_own_sound_and_no_other(Key key, string sound)
+    {
+        var h = new RunHarness().UntilOnTrack();
+        h.Frames(10);
+        string[] moves = { "slide", "jump", "roll", "land", "bump" };
+        h.Input.Press(h.Frame + 1, key);
+        h.Frames(2);
+        foreach (var name in moves) Assert.Equal(name == sound ? 1 : 0, Playing(name));
+    }
+
+    [Fact]
+    public void A_landing_is_heard_after_a_jump_but_not_on_every_frame_on_the_ground()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        h.Frames(30);
+        Assert.Equal(0, Playing("land"));
+        h.Input.Press(h.Frame + 1, Key.W);
+        int frames = 0;
+        while (Playing("land") == 0 && frames++ < 120) h.Frames(1);
+        Assert.Equal(1, Playing("land"));
+        Assert.True(h.Runner.characterController!.IsGrounded);
+    }
+
+    [Fact]
+    public void Beating_a_best_plays_the_record_sound_once_and_clearing_a_level_its_own()
+    {
+        var endless = new RunHarness();
+        endless.Store.SetInt(StoredKeys.Highscore, 20);
+        endless.UntilOnTrack();
+        endless.RunState.coin = 21f;
+        endless.Frames(1);
+        Assert.Equal(1, Playing("record"));
+        endless.RunState.coin = 40f;
+        endless.Frames(1);
+        Assert.Equal(1, Playing("record"));
+        Assert.Equal(0, Playing("levelcleared"));
+
+        var level = new RunHarness(gameMode: 1, scene: "Level 1").UntilOnTrack();
+        level.RunState.coin = level.Hud.levelcoin;
+        level.Frames(1);
+        Assert.Equal(1, Playing("levelcleared"));
+        Assert.Equal(0, Playing("record"));
     }
 
     [Fact]

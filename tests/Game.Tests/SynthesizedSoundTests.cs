@@ -39,12 +39,38 @@ public class SynthesizedSoundTests
         {
             var (peak, mean, rms) = Measure(clip);
             Assert.InRange(clip.Length, 0.02f, 2f);
-            Assert.InRange(peak, SoundEffects.EffectPeak - 0.01f, SoundEffects.EffectPeak + 0.01f);
+            float levelled = MovePeaks.Contains(clip.Name) ? SoundEffects.MovePeak
+                : Fanfares.Contains(clip.Name) ? SoundEffects.FanfarePeak : SoundEffects.EffectPeak;
+            Assert.InRange(peak, levelled - 0.01f, levelled + 0.01f);
             Assert.True(rms > 0.02f, $"{clip.Name} is nearly silent: rms {rms}");
             Assert.True(Math.Abs(mean) < 0.002f, $"{clip.Name} sits off centre: {mean}");
             // Faded ends: no click when a one-shot starts or is cut.
             Assert.True(Math.Abs(clip.Samples[0]) < 200 && Math.Abs(clip.Samples[^1]) < 200, clip.Name);
         }
+    }
+
+    // The runner's moves, heard many times a minute, and the two fanfares sit lower than the rest.
+    private static readonly string[] MovePeaks = { SoundNames.Jump, SoundNames.Land, SoundNames.Slide, SoundNames.Roll, SoundNames.Bump };
+    private static readonly string[] Fanfares = { SoundNames.Record, SoundNames.LevelCleared };
+
+    [Fact]
+    public void Every_action_has_a_sound_of_its_own_and_none_is_louder_than_the_coin()
+    {
+        var lib = SoundLibrary.Shared;
+        var (coinPeak, _, coinRms) = Measure(lib.Find(SoundNames.Coin)!);
+        string[] actions = { SoundNames.Jump, SoundNames.Land, SoundNames.Slide, SoundNames.Roll, SoundNames.Bump, SoundNames.Record, SoundNames.LevelCleared };
+        var seen = new List<AudioClip>();
+        var louder = new List<string>();
+        foreach (var name in actions)
+        {
+            var clip = lib.Find(name);
+            Assert.NotNull(clip);
+            foreach (var other in seen) Assert.False(clip.Samples.SequenceEqual(other.Samples), $"{name} sounds as {other.Name} does");
+            seen.Add(clip);
+            var (peak, _, rms) = Measure(clip);
+            if (peak > coinPeak + 0.005f || rms > coinRms) louder.Add($"{name} (peak {peak:0.000}, rms {rms:0.000})");
+        }
+        Assert.True(louder.Count == 0, $"louder than the coin (peak {coinPeak:0.000}, rms {coinRms:0.000}): {string.Join(", ", louder)}");
     }
 
     [Theory]

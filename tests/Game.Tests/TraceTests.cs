@@ -34,7 +34,8 @@ public class TraceTests
         Assert.Equal(h.Pos.Z, runner.GetProperty("z").GetSingle());
         var cam = line.GetProperty("camera");
         Assert.Equal(3, cam.GetProperty("euler").GetArrayLength());
-        Assert.Equal(15f, cam.GetProperty("euler")[0].GetSingle(), 3);
+        Assert.Equal(h.Camera.angle, cam.GetProperty("euler")[0].GetSingle(), 3);
+        Assert.Equal(h.Camera.GetComponent<Camera>()!.FieldOfView, cam.GetProperty("fov").GetSingle());
         Assert.True(line.GetProperty("run").GetProperty("isPlaying").GetBoolean());
     }
 

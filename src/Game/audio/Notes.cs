@@ -12,5 +12,5 @@ public static class Notes
 
     /// <summary>Note numbers used by the effects.</summary>
     public const int C5 = 72, E5 = 76, G5 = 79, B5 = 83, C6 = 84, E6 = 88, G6 = 91, C7 = 96,
-        E4 = 64, F4 = 65, FSharp4 = 66, G4 = 67, A4 = 69, A5 = 81;
+        E4 = 64, F4 = 65, FSharp4 = 66, G4 = 67, A4 = 69, A5 = 81, D6 = 86, B6 = 95;
 }

@@ -13,7 +13,17 @@ public static class SoundEffects
 
     // Each effect has its own noise seed, so changing one recipe never changes another.
     private const ulong CoinSeed = 11, HitSeed = 12, SlideSeed = 13, LightHitSeed = 14, DarkHitSeed = 15, GetItemSeed = 16,
-        ButtonSeed = 17, GameOverSeed = 18, InterfaceSeed = 19;
+        ButtonSeed = 17, GameOverSeed = 18, InterfaceSeed = 19, JumpSeed = 20, LandSeed = 21, RollSeed = 22, BumpSeed = 23,
+        RecordSeed = 24, LevelClearedSeed = 25;
+
+    /// <summary>
+    /// Loudest sample of the runner's own moves and bumps, which come many times a minute: low enough that none is
+    /// louder than a coin, so the coins stay the brightest thing a player hears.
+    /// </summary>
+    public const float MovePeak = 0.38f;
+
+    /// <summary>Loudest sample of the two fanfares (a new record, a level cleared): held notes, so lower than a coin's peak.</summary>
+    public const float FanfarePeak = 0.45f;
 
     /// <summary>A bright two-note chime: a quick B, then a ringing E above it.</summary>
     public static AudioClip Coin(string name)
@@ -36,13 +46,85 @@ public static class SoundEffects
         return s.ToClip(name, EffectPeak);
     }
 
-    /// <summary>A rush of air rising in pitch: jumps, lane changes and rolls.</summary>
+    /// <summary>A rush of air rising in pitch: a lane change.</summary>
     public static AudioClip Slide(string name)
     {
         const float length = 0.32f, cutFrom = 0.05f, cutTo = 0.4f;
         var s = new Synth(length, SlideSeed);
         s.Whoosh(0f, length, cutFrom, cutTo, 1f);
-        return s.ToClip(name, EffectPeak);
+        return s.ToClip(name, MovePeak);
+    }
+
+    /// <summary>A springy chirp that rises as the runner leaves the ground, over a breath of air.</summary>
+    public static AudioClip Jump(string name)
+    {
+        const float length = 0.2f, chirpFrom = 280f, chirpTo = 760f;
+        var s = new Synth(length, JumpSeed);
+        s.Tone(0f, length, chirpFrom, chirpTo, Wave.Triangle, 0.8f, attack: 0.004f, hold: 0.3f);
+        s.Whoosh(0f, length, 0.1f, 0.3f, 0.4f);
+        return s.ToClip(name, MovePeak);
+    }
+
+    /// <summary>A soft, short thump of feet on the road.</summary>
+    public static AudioClip Land(string name)
+    {
+        const float length = 0.12f, thumpFrom = 160f, thumpTo = 60f, scuffLength = 0.05f;
+        var s = new Synth(length, LandSeed);
+        s.Tone(0f, length, thumpFrom, thumpTo, Wave.Sine, 1f, attack: 0.002f);
+        s.Tone(0f, scuffLength, 0f, 0f, Wave.Noise, 0.3f, attack: 0.001f, lowPass: 0.2f);
+        return s.ToClip(name, MovePeak);
+    }
+
+    /// <summary>A low rush of air falling in pitch, the lane change's turned upside down: a tuck and roll.</summary>
+    public static AudioClip Roll(string name)
+    {
+        const float length = 0.36f, rumbleFrom = 140f, rumbleTo = 70f;
+        var s = new Synth(length, RollSeed);
+        s.Whoosh(0f, length, 0.3f, 0.04f, 1f);
+        s.Tone(0f, length, rumbleFrom, rumbleTo, Wave.Triangle, 0.35f, attack: 0.03f, lowPass: 0.3f);
+        return s.ToClip(name, MovePeak);
+    }
+
+    /// <summary>Two quick hollow knocks: a shoulder scrapes a side and the runner is pushed back.</summary>
+    public static AudioClip Bump(string name)
+    {
+        const float knock = 0.07f, gap = 0.06f, firstHz = 240f, secondHz = 190f;
+        var s = new Synth(gap + knock, BumpSeed);
+        s.Tone(0f, knock, firstHz, firstHz * 0.8f, Wave.Square, 0.6f, attack: 0.001f, lowPass: 0.15f);
+        s.Tone(0f, 0.02f, 0f, 0f, Wave.Noise, 0.4f, attack: 0.001f, lowPass: 0.3f);
+        s.Tone(gap, knock, secondHz, secondHz * 0.8f, Wave.Square, 0.5f, attack: 0.001f, lowPass: 0.15f);
+        return s.ToClip(name, MovePeak);
+    }
+
+    /// <summary>A quick rising fanfare of G, C, E and a held G: the best score is beaten.</summary>
+    public static AudioClip Record(string name)
+    {
+        const float step = 0.08f, noteLength = 0.1f, lastLength = 0.45f;
+        int[] notes = { Notes.G5, Notes.C6, Notes.E6, Notes.G6 };
+        return Fanfare(name, RecordSeed, notes, step, noteLength, lastLength);
+    }
+
+    /// <summary>A brighter fanfare climbing to a ringing chord: the level's target is reached.</summary>
+    public static AudioClip LevelCleared(string name)
+    {
+        const float step = 0.1f, noteLength = 0.12f, lastLength = 0.7f;
+        int[] notes = { Notes.C6, Notes.E6, Notes.G6, Notes.D6, Notes.G6, Notes.B6 };
+        return Fanfare(name, LevelClearedSeed, notes, step, noteLength, lastLength);
+    }
+
+    // Notes one after another in a pulse voice with a soft triangle an octave below, the last one held and ringing.
+    private static AudioClip Fanfare(string name, ulong seed, int[] notes, float step, float noteLength, float lastLength)
+    {
+        var s = new Synth(step * (notes.Length - 1) + lastLength, seed);
+        for (int i = 0; i < notes.Length; i++)
+        {
+            bool last = i == notes.Length - 1;
+            float hz = Notes.Hz(notes[i]);
+            float length = last ? lastLength : noteLength;
+            s.Tone(step * i, length, hz, hz, Wave.Pulse, 0.45f, lowPass: 0.5f, hold: last ? 0.3f : 0f);
+            s.Tone(step * i, length, hz / 2f, hz / 2f, Wave.Triangle, 0.35f, hold: last ? 0.3f : 0f);
+        }
+        return s.ToClip(name, FanfarePeak);
     }
 
     /// <summary>A short crack and a falling ping: a monster breaks.</summary>

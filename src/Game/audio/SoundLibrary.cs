@@ -27,6 +27,12 @@ public sealed class SoundLibrary
             new PoolEntry(SoundNames.Coin, SoundEffects.Coin(SoundNames.Coin), 16),
             new PoolEntry(SoundNames.Hit, SoundEffects.Hit(SoundNames.Hit), 3),
             new PoolEntry(SoundNames.Slide, SoundEffects.Slide(SoundNames.Slide), 4),
+            new PoolEntry(SoundNames.Jump, SoundEffects.Jump(SoundNames.Jump), 3),
+            new PoolEntry(SoundNames.Land, SoundEffects.Land(SoundNames.Land), 3),
+            new PoolEntry(SoundNames.Roll, SoundEffects.Roll(SoundNames.Roll), 3),
+            new PoolEntry(SoundNames.Bump, SoundEffects.Bump(SoundNames.Bump), 2),
+            new PoolEntry(SoundNames.Record, SoundEffects.Record(SoundNames.Record), 1),
+            new PoolEntry(SoundNames.LevelCleared, SoundEffects.LevelCleared(SoundNames.LevelCleared), 1),
             new PoolEntry(SoundNames.GameOver, SoundEffects.GameOver(SoundNames.GameOver), 1),
         };
         ButtonBack = SoundEffects.Blip("ui_back", 0.1f, Notes.Hz(Notes.A5), Notes.Hz(Notes.A4), Wave.Square);

@@ -1,4 +1,5 @@
 using System.Collections;
+using LaneRunner.Game.Audio;
 using LaneRunner.Game.Track;
 using LaneRunner.Platform;
 
@@ -43,7 +44,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
     /// <inheritdoc/>
     void IUpdateStep.Update()
     {
-        if (Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
+        if (Application.DevelopmentKeys && Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
         PauseByKeysAndFocus();
         PressSkillKeys();
         if (ThrowHeld()) ThrowShuriken();
@@ -85,6 +86,8 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
             else if (!HighScoreFlag)
             {
                 HighScoreFlag = true;
+                // A first run has no best to beat: its first coin shows the badge but earns no fanfare.
+                if (Bscore > 0) PlaySound(SoundNames.Record);
                 newrecord?.SetActive(true);
                 BestBar?.SetActive(false);
                 // One blinking at a time: it is one object, started again.
@@ -171,6 +174,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         var run = GameAttribute.gameAttribute;
         if (run != null) run.Complete = true;
         Settle();
+        PlaySound(SoundNames.LevelCleared);
         if (Level == EndlessLevel) return;
         ShowClearedTexts();
         ShowClearedPanel();

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Menus;
@@ -34,8 +35,8 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
     /// <summary>Gold balance the debug key E stores.</summary>
     public const int DebugGold = 10000000;
 
-    private static readonly Color ShortOfGold = Color.Hex("#F25C54");
-    private static readonly Color AffordableGold = Color.Hex("#FFC83D");
+    private static readonly Color ShortOfGold = Palette.Red;
+    private static readonly Color AffordableGold = Palette.Gold;
 
     private const float ArriveDistance = 0.01f;
     private const float SlideRate = 10f;
@@ -263,7 +264,9 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
     /// <inheritdoc/>
     void IUpdateStep.Update()
     {
-        // Development keys. E leaves this visit's gold as it was read; the next visit sees the new balance.
+        // Development keys, only when the launch asks for them. E leaves this visit's gold as it was read; the next
+        // visit sees the new balance.
+        if (!Application.DevelopmentKeys) return;
         if (Input.GetKeyDown(Key.E)) GameData.SaveGold(DebugGold);
         if (Input.GetKeyDown(Key.Q)) Prefs.DeleteAll();
     }

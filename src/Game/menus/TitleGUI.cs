@@ -4,7 +4,7 @@ namespace LaneRunner.Game.Menus;
 
 /// <summary>
 /// The title screen: gold and the power-up stock shop, the choice between level mode (through the level menu)
-/// and an endless run, the way to the runner shop, the store link, and quitting on the back key. Its screens are
+/// and an endless run, the way to the runner shop, the store link, and quitting after one question. Its screens are
 /// panels that the buttons switch; the scene binds the button operations to its buttons.
 /// </summary>
 public sealed class TitleGUI : Behaviour, IUpdateStep
@@ -92,9 +92,12 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     /// <summary>The settings panel; the back key closes it rather than quitting.</summary>
     public SettingsMenu? Settings;
 
-    // The back key quits only when it was pressed on this screen: the Escape that left a run is still held
-    // when the title opens, and its release must not close the game. Pressed over the settings it only
-    // closes them (the menus' back key does that when it is let go).
+    /// <summary>The question asked before quitting ("Quit Lane Runner?" YES / NO).</summary>
+    public GameObject? QuitAsk;
+
+    // The back key asks to quit only from the main menu, and only when it went down on this screen: the Escape that
+    // left a run is still held when the title opens, and its release must not ask. Over any other panel the panel's
+    // own back button takes the key (the menus' back key presses it when it is let go).
     private bool backPressedHere;
 
     // Buttons are handled before the start steps in a frame; a buy in the title's first frame reads the store
@@ -117,7 +120,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         return new TitleView(panel, settings, Engine.Current.Ui.Focused?.GameObject.Name);
     }
 
-    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ, StatsOBJ };
+    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ, StatsOBJ, QuitAsk };
 
     // The panels as they were; the settings open over the main menu, as their button opens them.
     private void ShowView(TitleView view)
@@ -176,9 +179,15 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         // The missions are up with the main menu, whichever card or panel takes its place.
         bool missions = MainMenu != null && MainMenu.ActiveInHierarchy;
         if (MissionsOBJ != null && MissionsOBJ.ActiveSelf != missions) MissionsOBJ.SetActive(missions);
-        if (Input.GetKeyDown(Key.Escape)) backPressedHere = Settings == null || !Settings.IsOpen;
-        if (Input.GetKeyUp(Key.Escape) && backPressedHere) GoQuit();
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadBack)) backPressedHere = OnMainMenu();
+        if (backPressedHere && !Input.GetKey(Key.Escape) && !Input.GetKey(Key.PadBack))
+        {
+            backPressedHere = false;
+            AskQuit();
+        }
     }
+
+    private bool OnMainMenu() => MainMenu != null && MainMenu.ActiveSelf && (Settings == null || !Settings.IsOpen);
 
     /// <summary>Buys one magnet.</summary>
     public void MagnetBuy()
@@ -353,6 +362,16 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
 
     /// <summary>Quits the game.</summary>
     public void GoQuit() => Application.Quit();
+
+    /// <summary>From the main menu to the question before quitting; without the question, quits.</summary>
+    public void AskQuit()
+    {
+        if (QuitAsk == null) GoQuit();
+        else Switch(MainMenu, QuitAsk);
+    }
+
+    /// <summary>From the question before quitting back to the main menu.</summary>
+    public void CancelQuit() => Switch(QuitAsk, MainMenu);
 
     /// <summary>Closes the notice panel.</summary>
     public void LoginPleaseBtn() => MenuLabels.Show(LoginPlease, false);

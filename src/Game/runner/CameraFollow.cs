@@ -8,7 +8,7 @@ namespace LaneRunner.Game.Runner;
 /// <summary>
 /// Keeps the camera behind and above the runner: eased sideways and up and down, locked to the runner's forward
 /// position, at a fixed pitch; before the start line at the scene's waiting offset from the runner; on demand it shakes
-/// sideways for a fifth of a second.
+/// sideways for a fifth of a second. While the runner sprints the lens widens a little and eases back after.
 /// </summary>
 public sealed class CameraFollow : Behaviour, ILateUpdateStep
 {
@@ -37,6 +37,12 @@ public sealed class CameraFollow : Behaviour, ILateUpdateStep
     /// </summary>
     public Vector3 waitOffset = new(0f, 2.5f, -4f);
 
+    /// <summary>Degrees the vertical field of view opens by while the runner sprints (scene data; none by default).</summary>
+    public float sprintWiden;
+
+    /// <summary>How fast the lens eases to and from its sprint width, per second.</summary>
+    public float widenRate = 3f;
+
     /// <summary>The camera position the follower works out each frame.</summary>
     public Vector3 posCamera;
 
@@ -52,6 +58,8 @@ public sealed class CameraFollow : Behaviour, ILateUpdateStep
         instace = this;
         // The follow eases from where the scene put the camera, never from the world's origin.
         posCamera = Transform.Position;
+        lens = GetComponent<Camera>();
+        if (lens != null) baseFieldOfView = lens.FieldOfView;
         for (int i = shakes.Count; i < ShakesAtLoad; i++) shakes.Add(new ShakeRoutine(this));
     }
 
@@ -60,7 +68,11 @@ public sealed class CameraFollow : Behaviour, ILateUpdateStep
     {
         if (target == null) return;
         var p = target.Position;
-        if (p.Z >= 0f) FollowOnTrack(p);
+        if (p.Z >= 0f)
+        {
+            FollowOnTrack(p);
+            WidenForSprint();
+        }
         else if (PatternSystem.instance != null && PatternSystem.instance.loadingComplete) WaitAtStart(p);
     }
 
@@ -80,6 +92,20 @@ public sealed class CameraFollow : Behaviour, ILateUpdateStep
         angleCam.Y = Lerp(angleCam.Y, 0f, dt);
         angleCam.Z = euler.Z;
         Transform.EulerAngles = Vector3.Lerp(euler, angleCam, Math.Clamp(dt, 0f, 1f));
+    }
+
+    private Camera? lens;
+    private float baseFieldOfView;
+
+    // A sprint reads as speed when the view opens up; the lens holds still while the run is paused, as all else does.
+    private void WidenForSprint()
+    {
+        if (lens == null) return;
+        var run = GameAttribute.gameAttribute;
+        if (run != null && run.pause) return;
+        var runner = Controller.instace;
+        float wanted = baseFieldOfView + (runner != null && runner.isSprint ? sprintWiden : 0f);
+        lens.FieldOfView = Lerp(lens.FieldOfView, wanted, Time.DeltaTime * widenRate);
     }
 
     // The runner stands in view while the run waits for its start, and stays in view as it runs in.

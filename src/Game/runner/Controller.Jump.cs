@@ -1,3 +1,4 @@
+using LaneRunner.Game.Audio;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Runner;
@@ -6,13 +7,14 @@ namespace LaneRunner.Game.Runner;
 public sealed partial class Controller
 {
     private const float SecondJumpFactor = 1.15f;
-    private const float QuickDropFactor = -3f;
+    /// <summary>Factor of <see cref="jumpValue"/> a drop in the air adds to the vertical speed.</summary>
+    public const float QuickDropFactor = -3f;
 
     /// <summary>A jump from the ground.</summary>
     public void Jump()
     {
         Progress.RunTally.Count(Progress.Measure.Jumps);
-        PlaySlide();
+        PlaySound(SoundNames.Jump);
         SetState(animationManager?.JumpHandle);
         moveDir.Y += jumpValue;
     }
@@ -21,6 +23,7 @@ public sealed partial class Controller
     public void JumpSeccond()
     {
         Progress.RunTally.Count(Progress.Measure.Jumps);
+        PlaySound(SoundNames.Jump);
         SetState(animationManager?.JumpSecondHandle);
         moveDir.Y += SecondJumpFactor * jumpValue;
     }
@@ -57,6 +60,6 @@ public sealed partial class Controller
         Progress.RunTally.Count(Progress.Measure.Rolls);
         StopClips();
         SetState(animationManager?.RollHandle);
-        PlaySlide();
+        PlaySound(SoundNames.Roll);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using LaneRunner.Game.Audio;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Runner;
@@ -13,7 +14,8 @@ public sealed partial class Controller
     /// <summary>x of the right lane's centre.</summary>
     public const float LaneRightX = 1.8f;
 
-    private const float LaneChangeSpeed = 6f;
+    /// <summary>Sideways speed of a lane change, world units per second.</summary>
+    public const float LaneChangeSpeed = 6f;
     private const float LaneChangeBlend = 500f;
     private const float SettleBlend = 6f;
     private const float MiddleDeadBand = 0.05f;
@@ -24,6 +26,10 @@ public sealed partial class Controller
     private const float SlideBackBlend = 2f;
     private const float SlideBackDone = 0.05f;
 
+    // Seconds off the ground before touching down again is heard as a landing; a step off a kerb is not.
+    private const float LandingAirTime = 0.2f;
+    private float airTime;
+
     /// <summary>One frame of vertical and forward motion, ending with the mover's move.</summary>
     public void MoveForward()
     {
@@ -31,11 +37,14 @@ public sealed partial class Controller
         speedMove = GameAttribute.gameAttribute!.speed;
         if (characterController!.IsGrounded)
         {
+            if (airTime >= LandingAirTime) PlaySound(SoundNames.Land);
+            airTime = 0f;
             moveDir = Vector3.Zero;
             GroundedJump();
         }
         else
         {
+            airTime += dt;
             AirborneMoves();
         }
         moveDir = new Vector3(moveDir.X, moveDir.Y, 0f) + Transform.Forward * speedMove;
@@ -100,7 +109,7 @@ public sealed partial class Controller
         }
         positionStand = next;
         Progress.RunTally.Count(Progress.Measure.LaneChanges);
-        PlaySlide();
+        PlaySound(SoundNames.Slide);
     }
 
     // Sideways motion for the lane of the start of the frame; a new lane takes effect next frame.
@@ -178,21 +187,46 @@ public sealed partial class Controller
         }
         positionStand = back;
         checkSideCollision = true;
+        PlaySound(SoundNames.Bump);
     }
 
-    /// <summary>The slide back half a unit at the end of a run.</summary>
+    /// <summary>
+    /// The slide back half a unit at the end of a run; a runner that ended in the air falls under its gravity onto
+    /// what lies beneath it meanwhile, so it lies on the road rather than hanging above it.
+    /// </summary>
     public IEnumerator MoveBack()
     {
         float targetZ = Transform.Position.Z - SlideBackDistance;
+        float groundY = GroundBelow(Transform.Position);
+        float fallSpeed = MathF.Min(moveDir.Y, 0f);
         while (true)
         {
             var p = Transform.Position;
-            Transform.Position = Lerp(p, new Vector3(p.X, p.Y, targetZ), SlideBackBlend * Time.DeltaTime);
-            bool done = Transform.Position.Z - targetZ < SlideBackDone;
+            var slid = Lerp(p, new Vector3(p.X, p.Y, targetZ), SlideBackBlend * Time.DeltaTime);
+            if (slid.Y > groundY)
+            {
+                fallSpeed -= gravity * Time.DeltaTime;
+                slid.Y = MathF.Max(groundY, slid.Y + fallSpeed * Time.DeltaTime);
+            }
+            Transform.Position = slid;
+            bool done = slid.Z - targetZ < SlideBackDone && slid.Y <= groundY;
             yield return null;
             if (done) break;
         }
     }
+
+    // How far below the feet the end sequence looks for something to lie on.
+    private const float GroundSearch = 50f;
+
+    // The top of the nearest solid under the feet, or the feet's own height when there is none (nothing to fall onto).
+    private float GroundBelow(Vector3 feet)
+    {
+        // From just inside the runner's own capsule, so the ray never finds the runner itself.
+        var from = feet + new Vector3(0f, GroundProbeLift, 0f);
+        return Engine.Current.Physics.RaycastSolid(from, -Vector3.UnitY, GroundSearch, out var hit) ? MathF.Min(hit.Point.Y, feet.Y) : feet.Y;
+    }
+
+    private const float GroundProbeLift = 0.05f;
 
     /// <summary>The x of a lane's centre.</summary>
     public static float LaneX(Position lane) => lane switch

@@ -26,7 +26,6 @@ public sealed partial class Controller : Behaviour
 
     private const float StartDelay = 0.2f;
     private const float EndSequenceWait = 2f;
-    private const string SlideSound = "slide";
 
     /// <summary>Feet this far below the road's surface have left the track for good.</summary>
     public const float FallenBelowY = -2f;
@@ -264,5 +263,5 @@ public sealed partial class Controller : Behaviour
 
     private void StopClips() => animationComponent?.Stop();
 
-    private static void PlaySlide() => SoundManager.instance?.PlayingSound(SlideSound);
+    private static void PlaySound(string name) => SoundManager.instance?.PlayingSound(name);
 }

@@ -74,7 +74,7 @@ public sealed class RunTrace : ITraceSection
     }
 }
 
-/// <summary>Trace field <c>camera</c>: the followed camera's position and Euler angles.</summary>
+/// <summary>Trace field <c>camera</c>: the followed camera's position, Euler angles and vertical field of view in degrees.</summary>
 public sealed class CameraTrace : ITraceSection
 {
     /// <inheritdoc/>
@@ -100,6 +100,8 @@ public sealed class CameraTrace : ITraceSection
         writer.WriteNumberValue(e.Y);
         writer.WriteNumberValue(e.Z);
         writer.WriteEndArray();
+        var lens = c.GetComponent<Camera>();
+        if (lens != null) writer.WriteNumber("fov", lens.FieldOfView);
         writer.WriteEndObject();
     }
 }

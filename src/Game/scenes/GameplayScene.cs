@@ -21,6 +21,14 @@ public static class GameplayScene
     /// <summary>Where the runner is created: on the start road, a little before the track, so it runs in.</summary>
     public static readonly Vector3 RunnerStart = new(0f, 0.05f, -8f);
 
+    // High and steep enough that the runner stands in the lower part of the picture and the road 15 units ahead in
+    // its own lane shows above its head, even under the strongest bend; the lens wide enough that the lanes either
+    // side stay in view.
+    private const float FollowHeight = 4.8f, FollowDistance = -4.5f, FollowPitch = 20f, FollowFieldOfView = 62f;
+
+    // A sprint opens the view by this many degrees, eased in and out.
+    private const float SprintWiden = 5f;
+
     // Each coin collected under the multiply power-up counts double.
     private const float MultiplyValue = 2f;
 
@@ -70,8 +78,12 @@ public static class GameplayScene
         bend.AddComponent<WorldBend>();
 
         var cameraObj = new GameObject("Main Camera");
-        cameraObj.AddComponent(new Camera { FieldOfView = 60f, FarClip = 200f });
+        cameraObj.AddComponent(new Camera { FieldOfView = FollowFieldOfView, FarClip = 200f });
         var follow = cameraObj.AddComponent<CameraFollow>();
+        follow.height = FollowHeight;
+        follow.distance = FollowDistance;
+        follow.angle = FollowPitch;
+        follow.sprintWiden = SprintWiden;
         // The camera waits where it will follow from, behind the runner's start, so the runner appears in view.
         follow.waitOffset = new Vector3(0f, follow.height, follow.distance);
         cameraObj.Transform.Position = RunnerStart with { Y = 0f } + follow.waitOffset;

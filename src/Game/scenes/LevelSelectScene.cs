@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using LaneRunner.Game.Hud;
 using LaneRunner.Game.Progress;
 using LaneRunner.Game.Ui;
@@ -25,9 +26,11 @@ public static class LevelSelectScene
     /// <summary>The line that says what each level's numbers are.</summary>
     public const string LegendLine = "Each level: its par at the top; coins to clear \u2192 gold it pays";
 
-    // Six to a row in a wide window, four in a tall one.
+    // Six to a row in a wide window, four in a tall one; the grid sits a little under the rule lines.
     private const int Columns = 6, TallColumns = 4;
-    private const float CellW = 200f, CellH = 108f, TallCellW = 170f, TallCellH = 140f, Gap = 10f;
+    private static readonly Vector2 Cell = new(200f, 108f), TallCell = new(170f, 140f);
+    private static readonly Vector2 Gap = new(10f, 10f);
+    private static readonly Vector2 GridCentre = new(0f, -24f), TallGridCentre = new(0f, -70f);
 
     /// <summary>Builds the scene's objects.</summary>
     public static void Build()
@@ -35,7 +38,15 @@ public static class LevelSelectScene
         var look = Engine.Current.Look;
         look.Sky = new Sky(Color.Hex("#3E7CD6"), Color.Hex("#CFE6F7"));
         new GameObject("Main Camera").AddComponent<Camera>();
+        UiTable.Build(Rows());
+        new GameObject("LevelSelectKeys").AddComponent<BackKey>();
+        GameSettings.ApplyAtLaunch();
+    }
 
+    // The heading, the stars rule, a button a level (gold, teal once cleared) with its stars, par, coins and gold, and
+    // BACK. Escape goes back as soon as it is pressed, the gamepad's back button through the menus' cancel.
+    private static List<UiRow> Rows()
+    {
         var store = Engine.Current.GameStore;
         var levels = LevelProgress.Levels;
         var table = HudSettings.Default.Levels;
@@ -57,8 +68,8 @@ public static class LevelSelectScene
             bool completed = LevelProgress.IsCompleted(level);
             var row = i < table.Count ? table[i] : default;
             int stars = Stars(store, level, row.Par);
-            rows.Add(new(Widget.Button, level, null, Cell(i, levels.Count, Columns, CellW, CellH, -24f),
-                Cell(i, levels.Count, TallColumns, TallCellW, TallCellH, -70f),
+            rows.Add(new(Widget.Button, level, null, Grid.Cell(i, levels.Count, Columns, Cell, Cell - Gap, GridCentre),
+                Grid.Cell(i, levels.Count, TallColumns, TallCell, TallCell - Gap, TallGridCentre),
                 (i + 1).ToString(CultureInfo.InvariantCulture), TypeScale.Strong, completed ? Palette.Teal : Palette.Gold, () => Play(level),
                 Role: i == focus ? Role.DefaultFocus : Role.None) { LabelName = level + " Label" });
             rows.Add(new(Widget.Label, level + " Stars", level, Place.Of(0f, 1f, 10f, -4f, 90f, 26f), Text: StarText(stars),
@@ -69,12 +80,8 @@ public static class LevelSelectScene
                 Font: TypeScale.Fine, Colour: Palette.Ink) { Outline = false });
         }
         rows.Add(new(Widget.Button, BackButtonName, null, Place.Of(0.5f, 0f, 0f, 24f, 220f, 60f), Place.Of(0.5f, 0f, 0f, 40f, 220f, 64f), "BACK",
-            TypeScale.Button, Palette.Gold, Back, Role: Role.Cancel));
-        UiTable.Build(rows);
-
-        // Escape goes back as soon as it is pressed; the gamepad's back button through the menus' cancel.
-        new GameObject("LevelSelectKeys").AddComponent<BackKey>();
-        GameSettings.ApplyAtLaunch();
+            TypeScale.Large, OnClick: Back, Role: Role.Cancel));
+        return rows;
     }
 
     /// <summary>The stars a level shows: by its best time against its par; a level cleared before times were kept has one.</summary>
@@ -91,16 +98,6 @@ public static class LevelSelectScene
         $"{row.Coin * (int)GUIManager.CoinTargetFactor:N0} \u2192 {row.Gold:N0} G");
 
     private static string ParText(float par) => string.Create(CultureInfo.InvariantCulture, $"{par:0.#} s");
-
-    // The grid is centred across the window, its top a little under the rule lines.
-    private static Place Cell(int index, int count, int columns, float w, float h, float drop)
-    {
-        int rows = (count + columns - 1) / columns;
-        int col = index % columns, row = index / columns;
-        float x = (col - (columns - 1) / 2f) * (w + Gap);
-        float y = ((rows - 1) / 2f - row) * (h + Gap) + drop;
-        return Place.Centred(x, y, w - Gap, h - Gap);
-    }
 
     private static void Play(string level)
     {

@@ -33,8 +33,8 @@ public static class TitleScene
         // Back from a demo, the title reads the store as it was and shows what it showed.
         var resume = TitleDemo.Return();
         var look = Engine.Current.Look;
-        look.Sky = new Sky(Color.Hex("#3E7CD6"), Color.Hex("#CFE6F7"));
-        look.FogColor = Color.Hex("#CFE6F7");
+        TitleLook.Apply(look);
+        look.Sky = TitleLook.Sky;
 
         var camera = new GameObject("Main Camera");
         camera.AddComponent<Camera>();
@@ -99,7 +99,7 @@ public static class TitleScene
             new(Widget.Button, ShopButton, "MainMenu", fromLeft.Next(200f, 64f), Place.Of(1f, 0.5f, 0f, -10f, 330f, 64f), "SHOP", TypeScale.Button,
                 Palette.Green, title is null ? null : title.BuyBtn),
             new(Widget.Button, QuitButton, "MainMenu", fromRight.Next(160f, 64f), Place.Of(1f, 0f, 0f, 0f, 330f, 64f), "QUIT", TypeScale.Button,
-                Palette.Grey, title is null ? null : title.GoQuit),
+                Palette.Grey, title is null ? null : title.AskQuit),
             new(Widget.Button, MoreGamesButton, "MainMenu", fromRight.Next(240f, 64f), Place.Of(0f, 0f, 0f, 0f, 330f, 64f), "MORE GAMES", TypeScale.Note,
                 Palette.Grey, title is null ? null : title.OpenGooglePlay),
             // Above QUIT in a wide window, above RUN in a tall one; the card hides the main menu while it is up.
@@ -113,19 +113,14 @@ public static class TitleScene
 
     private const float MenuGap = 20f;
 
+    // The title's world is the first endless scene's: its road, ground and scenery, with coins down the left lane.
+    private static readonly TrackLook TitleLook = TrackLook.Meadow;
+
     private static void BuildTrack()
     {
-        var floor = new GameObject("Floor");
-        floor.AddComponent(Shape.Of(ShapeKind.Box, Color.Hex("#6B7B8C"), new Vector3(6f, 0.2f, 160f)));
-        floor.Transform.Position = new Vector3(0f, -0.1f, 75f);
-        for (int side = -1; side <= 1; side += 2)
-        {
-            var line = new GameObject("Lane Line");
-            var stripe = Shape.Of(ShapeKind.Box, Color.Hex("#E8EEF4"), new Vector3(0.08f, 0.02f, 160f));
-            stripe.Unlit = true;
-            line.AddComponent(stripe);
-            line.Transform.Position = new Vector3(side * 0.9f, 0.01f, 75f);
-        }
+        const float roadLength = 200f, roadCentreZ = 80f;
+        TrackPieces.Road("Floor", TitleLook, roadLength, roadCentreZ);
+        TrackScenery.BuildStill(TitleLook);
         for (int i = 0; i < 24; i++)
         {
             var coin = new GameObject("Coin");
@@ -182,6 +177,7 @@ public static class TitleScene
             (PowerUpsButton, "POWER-UPS", Palette.Green, title.BuyShopItem), (RunnersButton, "RUNNERS", Palette.Blue, title.BuyShopCharacter)));
         rows.AddRange(PowerUpShop(title));
         rows.AddRange(StatsCard(title));
+        rows.AddRange(QuitPanel.Rows(title));
         var ui = UiTable.Build(rows);
         title.StatsOBJ = ui["StatsCard"];
         title.StatsValues = new UiText[Progress.LifetimeStats.Rows(Engine.Current.GameStore).Count];
@@ -197,6 +193,7 @@ public static class TitleScene
         title.GamePlay = ui["GamePlay"];
         title.SelectBuyOBJ = ui["SelectBuy"];
         title.ShopOBJ = ui["PowerUpShop"];
+        title.QuitAsk = ui[QuitPanel.Name];
     }
 
     private const float ShopHeight = 480f, CardGap = 20f;
@@ -206,7 +203,7 @@ public static class TitleScene
     private static Place CardTall(float height) => Place.Of(0.5f, 0f, 0f, 40f, 440f, height);
 
     // A choice between ways on: a question, a big button each under it and a BACK at the bottom that the pad's back
-    // button presses (Escape quits from any of the title's cards, as the title always did).
+    // button and Escape press.
     private static List<UiRow> ChoiceCard(string card, string caption, string question, (string Name, Action Click) back,
         params (string Name, string Text, Color Colour, Action Click)[] choices)
     {
@@ -280,16 +277,17 @@ public static class TitleScene
         {
             var (caption, button, buy) = items[i];
             string row = "ShopRow " + caption;
+            var cells = Stack.Across(0f, 0.5f, 28f, 0f, CellGap);
             rows.Add(new(Widget.Node, row, "PowerUpShop", column.Next(0f, ShopRowHeight).FillingWidth()));
-            rows.Add(new(Widget.Label, "Row " + caption, row, Place.Of(0f, 0.5f, 28f, 0f, 170f, 40f), Text: caption, Font: TypeScale.Body, Align: TextAlign.Left));
-            rows.Add(new(Widget.Label, "Stock " + caption, row, Place.Of(0f, 0.5f, 200f, 0f, 60f, 40f), Font: TypeScale.Body, Align: TextAlign.Left));
-            rows.Add(new(Widget.Coin, "PriceIcon " + caption, row, Place.Of(0f, 0.5f, 270f, 0f, 32f, 32f)));
-            rows.Add(new(Widget.Label, "Price " + caption, row, Place.Of(0f, 0.5f, 310f, 0f, 90f, 40f), Font: TypeScale.Body, Colour: Palette.Gold, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "Row " + caption, row, cells.Next(182f, 40f), Text: caption, Font: TypeScale.Body, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "Stock " + caption, row, cells.Next(56f, 40f), Font: TypeScale.Body, Align: TextAlign.Left));
+            rows.Add(new(Widget.Coin, "PriceIcon " + caption, row, cells.Next(32f, 32f)));
+            rows.Add(new(Widget.Label, "Price " + caption, row, cells.Next(80f, 40f), Font: TypeScale.Body, Colour: Palette.Gold, Align: TextAlign.Left));
             rows.Add(new(Widget.Button, button, row, Place.Of(1f, 0.5f, -24f, 0f, 120f, 52f), Text: "BUY", Font: TypeScale.Note, OnClick: buy,
                 Role: i == 0 ? Role.DefaultFocus : Role.None));
         }
         return rows;
     }
 
-    private const float ShopRowHeight = 52f, ShopRowGap = 24f;
+    private const float ShopRowHeight = 52f, ShopRowGap = 24f, CellGap = 6f;
 }

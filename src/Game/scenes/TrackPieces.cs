@@ -26,9 +26,15 @@ public static class TrackPieces
     {
         const float nearEnd = PatternSystem.DefaultFloorSpacing / 2f;
         const float length = 56f;
-        var obj = new GameObject("StartRoad");
+        return Road("StartRoad", look, length, nearEnd - length / 2f);
+    }
+
+    /// <summary>A straight stretch of road <paramref name="length"/> long, centred on <paramref name="centreZ"/>.</summary>
+    public static GameObject Road(string name, TrackLook look, float length, float centreZ)
+    {
+        var obj = new GameObject(name);
         BuildRoad(obj, look, length);
-        obj.Transform.Position = new Vector3(0f, 0f, nearEnd - length / 2f);
+        obj.Transform.Position = new Vector3(0f, 0f, centreZ);
         return obj;
     }
 

@@ -35,11 +35,23 @@ public static class TrackScenery
         return (ahead, start);
     }
 
-    private static GameObject Block(string name, TrackLook look, Vector3 at, int seed)
+    /// <summary>
+    /// The same two blocks standing still, where no runner goes: the scenery of a screen that shows a run's world.
+    /// </summary>
+    public static void BuildStill(TrackLook look)
+    {
+        Block(AheadBlockName, look, AheadBlockPosition, 1, streams: false);
+        Block(StartBlockName, look, StartBlockPosition, 0, streams: false);
+    }
+
+    private static GameObject Block(string name, TrackLook look, Vector3 at, int seed, bool streams = true)
     {
         var block = new GameObject(name);
-        block.AddComponent<Road>();
-        AddEntryTrigger(block);
+        if (streams)
+        {
+            block.AddComponent<Road>();
+            AddEntryTrigger(block);
+        }
         var ground = new GameObject("Ground");
         ground.Transform.SetParent(block.Transform, false);
         ground.AddComponent(Shape.Of(ShapeKind.Plane, look.Ground, new Vector3(90f, 1f, BlockLength), new Vector3(TrackCentre, -0.15f, 0f)));

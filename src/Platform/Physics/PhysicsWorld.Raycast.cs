@@ -13,7 +13,17 @@ public sealed partial class PhysicsWorld
         Raycast(origin, direction, maxDistance, LayerMask.Everything, out hit);
 
     /// <summary>As <see cref="Raycast(Vector3, Vector3, float, out RaycastHit)"/>, against the colliders on a layer of <paramref name="mask"/> only.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit)
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, out RaycastHit hit) =>
+        Cast(origin, direction, maxDistance, mask, solidsOnly: false, out hit);
+
+    /// <summary>
+    /// As <see cref="Raycast(Vector3, Vector3, float, out RaycastHit)"/>, passing through triggers: the nearest solid
+    /// the ray enters, such as the ground under a thing.
+    /// </summary>
+    public bool RaycastSolid(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
+        Cast(origin, direction, maxDistance, LayerMask.Everything, solidsOnly: true, out hit);
+
+    private bool Cast(Vector3 origin, Vector3 direction, float maxDistance, LayerMask mask, bool solidsOnly, out RaycastHit hit)
     {
         hit = default;
         float length = direction.Length();
@@ -24,7 +34,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            if (!c.IsLive || !mask.Contains(c.GameObject.Layer)) continue;
+            if (!c.IsLive || !mask.Contains(c.GameObject.Layer) || (solidsOnly && c.IsTrigger)) continue;
             var v = c.WorldVolume();
             float t = v.IsCapsule ? RayCapsule(origin, dir, v) : RayBox(origin, dir, v);
             if (t < 0f || t > best) continue;
