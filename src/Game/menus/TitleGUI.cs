@@ -244,10 +244,9 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     {
         if (DailyBestLabel == null) return;
         int best = Progress.DailyRun.TodayBest();
-        string day = Progress.DailyRun.Format(Engine.Current.Today);
         DailyBestLabel.Text = best > 0
-            ? "Daily run " + day + ": best " + best.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)
-            : "Daily run " + day + ": not run yet";
+            ? "Today's daily best: " + best.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)
+            : "Today's daily run: not run yet";
     }
 
     /// <summary>From the main menu to the lifetime stats, as the store holds them now.</summary>

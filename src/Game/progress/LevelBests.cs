@@ -15,9 +15,6 @@ public static class LevelBests
     /// <summary>How far past par still earns two stars: par times this.</summary>
     public const float TwoStarFactor = 1.5f;
 
-    /// <summary>The rule as the level menu states it.</summary>
-    public const string Rule = "\u2605\u2605\u2605 clear within par   \u2605\u2605 within 1.5 \u00d7 par   \u2605 any clear";
-
     /// <summary>The stars a clear in <paramref name="seconds"/> earns against <paramref name="par"/>; 0 when not cleared (no time).</summary>
     public static int Stars(float seconds, float par)
     {

@@ -21,7 +21,7 @@ public sealed class RunTally : Behaviour, ILateUpdateStep
     private bool haveZ;
     private bool poweredUp;
 
-    /// <summary>True when the run is a daily run.</summary>
+    /// <summary>True when the run is a daily run (its scene is the daily one).</summary>
     public bool Daily;
 
     /// <summary>What ended the run, once it is lost.</summary>
@@ -37,7 +37,11 @@ public sealed class RunTally : Behaviour, ILateUpdateStep
     public int this[Measure measure] => counts[(int)measure];
 
     /// <inheritdoc/>
-    protected override void Awake() => Current = this;
+    protected override void Awake()
+    {
+        Current = this;
+        Daily = DailyRun.IsActive;
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroy()

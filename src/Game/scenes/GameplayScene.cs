@@ -55,7 +55,6 @@ public static class GameplayScene
         var random = new GameRandom(DailyRun.SeedFor(Engine.Current.Today));
         var track = Build(TrackLook.All[random.Range(0, TrackLook.All.Length)]);
         track.TrackRandom = random;
-        if (RunTally.Current is { } tally && !tally.GameObject.IsDestroyed) tally.Daily = true;
     }
 
     /// <summary>Number of level scenes.</summary>

@@ -28,8 +28,8 @@ public static class LevelSelectScene
 
     // Six to a row in a wide window, four in a tall one; the grid sits a little under the rule lines.
     private const int Columns = 6, TallColumns = 4;
-    private static readonly Vector2 Cell = new(200f, 108f), TallCell = new(170f, 140f);
-    private static readonly Vector2 Gap = new(10f, 10f);
+    private static readonly Vector2 Cell = new(200f, 108f), TallCell = new(174f, 140f);
+    private static readonly Vector2 Gap = new(14f, 14f);
     private static readonly Vector2 GridCentre = new(0f, -24f), TallGridCentre = new(0f, -70f);
 
     /// <summary>Builds the scene's objects.</summary>

@@ -68,13 +68,13 @@ public class DailyRunTests
         Assert.Equal(1, h.Store.GetInt(LifetimeStats.DailyRuns));
 
         h.Hud.restartBtn();
-        h.Frames(1);
+        h.Frames(2);
         Assert.Equal(DailyRun.SceneName, SceneManager.ActiveSceneName);
         // The replay races today's best.
         Assert.Equal(score, h.Hud.Bscore);
 
-        var title = new Tests.Menus.MenuHarness("main", h.Store);
-        Assert.Contains("best " + score, title.Text("TitleMissions Footer"));
+        var title = new Tests.Menus.MenuHarness("main", h.Store, today: Day);
+        Assert.Contains("best: " + score, title.Text("TitleMissions Footer"));
         Assert.Equal(0, DailyRun.BestOf(h.Store, Day.AddDays(1)));
     }
 
