@@ -179,7 +179,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
     private void PayLevelGold()
     {
         // A balance near the top of the range stays at the top instead of wrapping round to a debt.
-        NewGold = (int)Math.Min((long)GameData.LoadGold() + levelGold, int.MaxValue);
+        NewGold = GameData.Sum(GameData.LoadGold(), levelGold);
         // The gold and the level's completion are stored as one change, so a kill keeps both or neither.
         clearChange.Clear();
         if (Level != EndlessLevel) LevelProgress.MarkCompleted(LevelProgress.CurrentLevelName, clearChange);

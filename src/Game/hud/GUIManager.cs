@@ -213,7 +213,7 @@ public sealed partial class GUIManager : Behaviour
 
     private void LoadBestScore()
     {
-        Bscore = Prefs.GetInt(StoredKeys.Highscore, 0);
+        Bscore = GameData.ReadAmount(StoredKeys.Highscore, 0);
         ShowBestScore();
     }
 }

@@ -131,7 +131,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         if (started) return;
         started = true;
         gold = GameData.LoadGold();
-        highscore = Prefs.GetInt(StoredKeys.Highscore, 0);
+        highscore = GameData.ReadAmount(StoredKeys.Highscore, 0);
         ReadStocks();
         ShowAll();
         if (Resume is { } view) ShowView(view);
@@ -140,10 +140,10 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
 
     private void ReadStocks()
     {
-        mangetint = Prefs.GetInt(StoredKeys.Magenet, 0);
-        Sprint = Prefs.GetInt(StoredKeys.Sprint, 0);
-        DoubleJump = Prefs.GetInt(StoredKeys.DoubleJump, 0);
-        Double = Prefs.GetInt(StoredKeys.Double, 0);
+        mangetint = GameData.ReadAmount(StoredKeys.Magenet, 0);
+        Sprint = GameData.ReadAmount(StoredKeys.Sprint, 0);
+        DoubleJump = GameData.ReadAmount(StoredKeys.DoubleJump, 0);
+        Double = GameData.ReadAmount(StoredKeys.Double, 0);
     }
 
     private void ShowAll()
@@ -201,12 +201,13 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         ShowRow(DoubleLable, Double, DoublePLable, DoubleValue);
     }
 
-    // Not enough gold buys nothing, without a message. The gold and the stock are stored as one change, so a
-    // kill never keeps the payment without the stock or the stock without the payment.
+    // Not enough gold buys nothing, without a message, and a full stock takes no gold for nothing. The gold and
+    // the stock are stored as one change, so a kill never keeps the payment without the stock or the stock
+    // without the payment.
     private bool Buy(string key, ref int stock, int price)
     {
         EnsureStarted();
-        if (gold < price) return false;
+        if (gold < price || stock == int.MaxValue) return false;
         MenuSounds.ButtonClick();
         gold -= price;
         stock += 1;

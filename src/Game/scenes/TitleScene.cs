@@ -63,7 +63,7 @@ public static class TitleScene
     public static void BuildDemoPanels()
     {
         var ui = UiTable.Build(HeadingAndMainMenu(null, null));
-        MenuLabels.ShowNumber(ui.Text("BestAmount"), Prefs.GetInt(StoredKeys.Highscore, 0));
+        MenuLabels.ShowNumber(ui.Text("BestAmount"), GameData.ReadAmount(StoredKeys.Highscore, 0));
         MenuLabels.ShowNumber(ui.Text("GoldAmount"), GameData.LoadGold());
         var buttons = new List<UiButton>();
         ui["MainMenu"].GetComponentsInChildren(buttons);
