@@ -128,6 +128,7 @@ public sealed partial class GUIManager
 
     private void ShowLevelGameOver()
     {
+        if (GameEnd_Text_Short != null) GameEnd_Text_Short.Text = ShortText(CurrentCoin(), levelcoin);
         m_GameEnd?.SetActive(true);
         GA_End?.MoveIn();
     }
@@ -141,9 +142,27 @@ public sealed partial class GUIManager
         StoreBeatenBest(CurrentCoin());
     }
 
+    /// <summary>
+    /// How a lost level ended against its target, in whole coins: "320 / 330 — 10 short" (a part-coin still missing
+    /// counts as one more short).
+    /// </summary>
+    public static string ShortText(float coin, float target)
+    {
+        int have = (int)MathF.Floor(MathF.Max(coin, 0f));
+        int need = (int)MathF.Ceiling(target);
+        int shortBy = Math.Max(1, (int)MathF.Ceiling(target - MathF.Max(coin, 0f)));
+        return NumberText.Whole(have) + " / " + NumberText.Whole(need) + " \u2014 " + NumberText.Whole(shortBy) + " short";
+    }
+
+    /// <summary>The caption over the endless game-over's best: the best this run had to beat, once it beat it.</summary>
+    public const string BestCaption = "BEST", BestBeforeCaption = "BEST BEFORE";
+
     // Only a score above the best is kept, without its fraction; an equal score is no record.
     private void StoreBeatenBest(float coin)
     {
+        if (GameEnd_Text_BestCaption != null) GameEnd_Text_BestCaption.Text = coin > Bscore ? BestBeforeCaption : BestCaption;
+        // A first run had no best before it: a dash says so better than a 0 beside NEW RECORD.
+        if (coin > Bscore && Bscore == 0 && GameEnd_Text_BestScore != null) GameEnd_Text_BestScore.Text = "\u2014";
         if (!(coin > Bscore)) return;
         Bscore = (int)coin;
         Prefs.SetInt(StoredKeys.Highscore, Bscore);

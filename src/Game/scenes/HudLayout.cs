@@ -70,8 +70,9 @@ public static class HudLayout
         hud.m_Coinbar = panel;
         hud.GA_Coinbar = PanelMove.On(panel, UpOut, startsIn: false);
         // The caption at the left, and the count and the target reading as one "120 / 300" at the right.
-        var caption = Label(panel, "CoinbarCaption", "COINS", new Vector2(-170f, 16f), new Vector2(160f, 26f), 20f, Plain);
+        var caption = Label(panel, "CoinbarCaption", "LEVEL", new Vector2(-170f, 16f), new Vector2(160f, 26f), 22f, Plain);
         caption.Align = TextAlign.Left;
+        hud.m_Gameplay_Text_LevelName = caption;
         var count = Label(panel, "m_Gameplay_Text_Coins", "0", new Vector2(70f, 16f), new Vector2(140f, 30f), 26f, Gold);
         count.Align = TextAlign.Right;
         var target = Label(panel, "m_Gameplay_Text_CoinTarget", "", new Vector2(200f, 16f), new Vector2(100f, 30f), 26f, Plain);
@@ -131,12 +132,13 @@ public static class HudLayout
 
     private static void BuildLevelGameOver(GUIManager hud)
     {
-        var panel = CardPanel("m_GameEnd", "GAME OVER", 360f);
+        var panel = CardPanel("m_GameEnd", "GAME OVER", 420f);
         hud.m_GameEnd = panel;
         hud.GA_End = PanelMove.On(panel, CardOut, startsIn: false);
-        Button(panel, RestartButton, "REPLAY", new Vector2(0f, 40f), new Vector2(300f, 58f), hud.restartBtn);
-        GoesBack(Button(panel, LevelButton, "LEVELS", new Vector2(0f, -26f), new Vector2(300f, 58f), hud.LevelBtn));
-        Button(panel, ExitButton, "TITLE", new Vector2(0f, -92f), new Vector2(300f, 58f), hud.ExitBtn);
+        hud.GameEnd_Text_Short = Label(panel, "GameEnd_Text_Short", "", new Vector2(0f, 96f), new Vector2(440f, 40f), 32f, Plain);
+        Button(panel, RestartButton, "REPLAY", new Vector2(0f, 30f), new Vector2(300f, 58f), hud.restartBtn);
+        GoesBack(Button(panel, LevelButton, "LEVELS", new Vector2(0f, -36f), new Vector2(300f, 58f), hud.LevelBtn));
+        Button(panel, ExitButton, "TITLE", new Vector2(0f, -102f), new Vector2(300f, 58f), hud.ExitBtn);
     }
 
     private static void BuildEndlessGameOver(GUIManager hud)
@@ -146,7 +148,7 @@ public static class HudLayout
         hud.GA_Muhanend = PanelMove.On(panel, CardOut, startsIn: false);
         Label(panel, "ScoreCaption", "SCORE", new Vector2(-110f, 90f), new Vector2(200f, 26f), 20f, Plain);
         hud.GameEnd_Text_Score = Label(panel, "GameEnd_Text_Score", "0", new Vector2(-110f, 56f), new Vector2(220f, 44f), 40f, Gold);
-        Label(panel, "BestCaption", "BEST", new Vector2(110f, 90f), new Vector2(200f, 26f), 20f, Plain);
+        hud.GameEnd_Text_BestCaption = Label(panel, "BestCaption", "BEST", new Vector2(110f, 90f), new Vector2(200f, 26f), 20f, Plain);
         hud.GameEnd_Text_BestScore = Label(panel, "GameEnd_Text_BestScore", "0", new Vector2(110f, 56f), new Vector2(220f, 44f), 40f, Plain);
         var badge = Child(panel, "newrecord2", new Vector2(0f, 14f), new Vector2(260f, 30f));
         badge.AddComponent(new UiImage { Color = Color.Hex("#EF476F"), ImageShape = ImageShape.Rounded });
@@ -157,21 +159,25 @@ public static class HudLayout
         GoesBack(Button(panel, ExitButton, "TITLE", new Vector2(0f, -112f), new Vector2(300f, 58f), hud.ExitBtn));
     }
 
+    // A card across the top of the picture, its buttons in a row on it: the runner's victory below stays in view.
     private static void BuildLevelCleared(GUIManager hud)
     {
-        var panel = CardPanel("m_LevelClear", "LEVEL CLEARED", 460f);
+        const float width = 560f, height = 300f;
+        var panel = Panel("m_LevelClear", Top, new Vector2(0f, -16f), new Vector2(width, height), Card);
+        panel.GetComponent<UiRect>()!.Order = 70;
+        Label(panel, "m_LevelClearTitle", "LEVEL CLEARED", new Vector2(0f, height / 2f - 38f), new Vector2(width - 20f, 50f), 40f, Gold);
         hud.m_LevelClear = panel;
         hud.GA_LevelClear = PanelMove.On(panel, CardOut, startsIn: false);
-        hud.LevelText = Label(panel, "LevelText", "", new Vector2(0f, 124f), new Vector2(400f, 34f), 28f, Plain);
-        Label(panel, "GoldCaption", "GOLD EARNED", new Vector2(-110f, 88f), new Vector2(200f, 24f), 18f, Plain);
-        hud.UILevelCoin = Label(panel, "UILevelCoin", "0", new Vector2(-110f, 56f), new Vector2(200f, 40f), 36f, Gold);
-        Label(panel, "TotalCaption", "GOLD", new Vector2(110f, 88f), new Vector2(200f, 24f), 18f, Plain);
-        hud.TotalCoin = Label(panel, "TotalCoin", "0", new Vector2(110f, 56f), new Vector2(200f, 40f), 36f, Plain);
-        Button(panel, NextButton, "NEXT", new Vector2(0f, -2f), new Vector2(300f, 58f), hud.NextBtn);
-        Button(panel, RestartButton, "REPLAY", new Vector2(0f, -68f), new Vector2(300f, 58f), hud.restartBtn);
-        GoesBack(Button(panel, LevelButton, "LEVELS", new Vector2(0f, -134f), new Vector2(300f, 58f), hud.LevelBtn));
+        hud.LevelText = Label(panel, "LevelText", "", new Vector2(0f, 66f), new Vector2(400f, 30f), 26f, Plain);
+        Label(panel, "GoldCaption", "GOLD EARNED", new Vector2(-130f, 30f), new Vector2(220f, 24f), 18f, Plain);
+        hud.UILevelCoin = Label(panel, "UILevelCoin", "0", new Vector2(-130f, -4f), new Vector2(220f, 44f), 40f, Gold);
+        Label(panel, "TotalCaption", "GOLD", new Vector2(130f, 30f), new Vector2(220f, 24f), 18f, Plain);
+        hud.TotalCoin = Label(panel, "TotalCoin", "0", new Vector2(130f, -4f), new Vector2(220f, 44f), 36f, Plain);
+        Button(panel, NextButton, "NEXT", new Vector2(-180f, -100f), new Vector2(160f, 56f), hud.NextBtn);
+        Button(panel, RestartButton, "REPLAY", new Vector2(0f, -100f), new Vector2(160f, 56f), hud.restartBtn);
+        GoesBack(Button(panel, LevelButton, "LEVELS", new Vector2(180f, -100f), new Vector2(160f, 56f), hud.LevelBtn));
 
-        var sparks = Child(panel, "fireworks", new Vector2(0f, 120f), new Vector2(10f, 10f));
+        var sparks = Child(panel, "fireworks", new Vector2(0f, -20f), new Vector2(10f, 10f));
         hud.fireworks = sparks.AddComponent(Fireworks());
         panel.SetActive(false);
     }
