@@ -73,6 +73,7 @@ public sealed partial class GUIManager
     {
         PlaySound(ButtonSound);
         if (PlayEnd || play_fail) return;
+        StopResumeCount();
         if (firstPause)
         {
             m_Pause?.SetActive(true);
@@ -86,16 +87,19 @@ public sealed partial class GUIManager
         SetPause(true);
     }
 
-    /// <summary>The resume button: the run goes on and the music starts again from its beginning.</summary>
+    /// <summary>
+    /// The resume button: the panels come back and a short 3-2-1 count runs, in which nothing moves, so the player's
+    /// hands are ready; then the run goes on and the music starts again from its beginning.
+    /// </summary>
     public void resumeBtn()
     {
         PlaySound(ButtonSound);
-        SetPause(false);
         if (GameModeState == LevelMode) m_Coinbar?.SetActive(true);
         else if (GameModeState == EndlessMode) m_PanelUP?.SetActive(true);
         GA_Pause?.MoveOut();
         m_PanelDown?.SetActive(true);
-        RestartMusic();
+        StopRoutine(nameof(ResumeCount));
+        StartRoutine(ResumeCount(), nameof(ResumeCount));
     }
 
     /// <summary>The end of a lost run: the bars empty, the game-over sound, then the game-over panel and, in endless mode, the best score.</summary>

@@ -42,6 +42,16 @@ public static class HudLayout
         BuildLevelGameOver(hud);
         BuildEndlessGameOver(hud);
         BuildLevelCleared(hud);
+        BuildResumeCount(hud);
+    }
+
+    private static void BuildResumeCount(GUIManager hud)
+    {
+        var count = Panel("ResumeCount", Centre, new Vector2(0f, 80f), new Vector2(160f, 160f), Card);
+        count.GetComponent<UiImage>()!.ImageShape = ImageShape.Circle;
+        hud.m_ResumeCount = Label(count, "ResumeCountText", "3", Vector2.Zero, new Vector2(160f, 160f), 110f, Gold);
+        hud.m_ResumeCountPanel = count;
+        count.SetActive(false);
     }
 
     private static void BuildTopPanel(GUIManager hud)

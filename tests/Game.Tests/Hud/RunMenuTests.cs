@@ -75,6 +75,8 @@ public class RunMenuTests
         var music = Audio.SoundManager.instance!.bgmSound!;
         music.Stop();
         Click(h, HudLayout.ResumeButton);
+        Assert.True(h.RunState.pause, "the resume count holds the run");
+        h.UntilResumed();
         Assert.True(music.IsPlaying, "resuming plays the run's music again from its start");
         Assert.False(h.RunState.pause);
         Assert.True(hud.m_Coinbar.ActiveSelf && hud.m_PanelDown.ActiveSelf);
