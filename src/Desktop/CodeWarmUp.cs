@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using LaneRunner.Platform;
@@ -10,6 +11,8 @@ namespace LaneRunner.Desktop;
 /// first press, the planner's first plan, the first burst drawn). It only compiles: it runs no game code and touches
 /// no game state, so a run replays the same with it or without it.
 /// </summary>
+[RequiresUnreferencedCode("Lists every method of the game's assemblies; published builds switch it off (WarmUpSwitch).")]
+[RequiresDynamicCode("Compiles code just in time; published builds switch it off (WarmUpSwitch).")]
 public sealed class CodeWarmUp
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static |

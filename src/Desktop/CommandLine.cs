@@ -56,6 +56,9 @@ public sealed class LaunchOptions
 
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; set; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; set; }
 }
 
 /// <summary>A command line that could not be understood; the message says why.</summary>
@@ -81,6 +84,7 @@ public static class CommandLine
           --screenshot FRAME:FILE save frame FRAME as a PNG (window only; may repeat)
           --autoplay [levels]     let the bot play (endless from the title, or each level in turn)
           --window WxH            open the window at W by H pixels (such as 2560x1080)
+          --version               show the game's version
           --help                  show this text
         """;
 
@@ -142,6 +146,7 @@ public static class CommandLine
                     break;
                 case "--window": o.Window = ParseWindow(Value()); break;
                 case "--help": case "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default: throw new UsageException($"Unknown option '{flag}'. Try --help.");
             }
         }

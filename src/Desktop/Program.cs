@@ -22,13 +22,18 @@ namespace LaneRunner.Desktop
                 Console.WriteLine(CommandLine.Usage);
                 return 0;
             }
+            if (options.Version)
+            {
+                Console.WriteLine(GameVersion.Line);
+                return 0;
+            }
 
             // Everything that can be wrong with the command line is found before the store is opened,
             // so a bad launch never writes saved progress.
             try { OutputGuard.Check(options); }
             catch (UsageException e) { return Fail(e.Message); }
             // The window's frames have a budget that a first call's compile would break; headless runs have none.
-            if (!options.Headless) CodeWarmUp.ForGame().Start(WarmUpThreads);
+            if (!options.Headless) WarmUpSwitch.Start(WarmUpThreads);
             var scenes = LaneRunnerGame.CreateScenes();
             if (options.Scene != null && scenes.IndexOf(options.Scene) < 0)
                 return Fail($"Unknown scene '{options.Scene}'. Scenes: {scenes.NameList()}.");

@@ -87,4 +87,16 @@ public sealed class CommandLineTests
     [InlineData(null, false)]
     public void Multisampling_counts_as_dear_only_on_renderers_that_draw_on_the_processor(string? renderer, bool software) =>
         Assert.Equal(software, Window.SmoothingModes.IsSoftware(renderer));
+
+    [Fact]
+    public void Version_prints_the_games_version_and_exits_before_the_store_is_opened()
+    {
+        using var tmp = new TempFolder();
+        string store = tmp.File("store");
+        var (code, stdout, _) = GameProcess.Run("--version", "--store", store);
+        Assert.Equal(0, code);
+        Assert.StartsWith($"Lane Runner {GameVersion.Number}", stdout);
+        Assert.Matches(@"^\d+\.\d+\.\d+$", GameVersion.Number);
+        Assert.False(Directory.Exists(store));
+    }
 }
