@@ -76,6 +76,7 @@ internal sealed class RunHarness
         SoundController.instance = null;
         Item.instance = null;
         Combat.ParticleController.instance = null;
+        GuidedRun.Forget();
     }
 
     private static void PressStartWhenShown()

@@ -24,6 +24,12 @@ public sealed partial class GUIManager
             resumeBtn();
             return;
         }
+        // In the guided first run Escape skips the guide; P still pauses.
+        if (Input.GetKeyDown(Key.Escape) && Tutorial != null && Tutorial.Guiding && RunIsLive())
+        {
+            Tutorial.Skip();
+            return;
+        }
         if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(PauseKey)) return;
         if (ResumeCounting) PauseBtn();
         else if (PausePanelUp()) resumeBtn();

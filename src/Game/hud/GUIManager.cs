@@ -117,6 +117,9 @@ public sealed partial class GUIManager : Behaviour
     /// <summary>Level game-over panel: the coins against the target and how many were missing ("320 / 330 — 10 short").</summary>
     public UiText? GameEnd_Text_Short;
 
+    /// <summary>The guide of a guided first run, or null in a plain run.</summary>
+    public TutorialCoach? Tutorial;
+
     /// <summary>Level mode: the level's name beside its coins and target ("LEVEL 7").</summary>
     public UiText? m_Gameplay_Text_LevelName;
 

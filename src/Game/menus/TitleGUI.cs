@@ -261,6 +261,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     {
         GameModeState = EndlessMode;
         Prefs.SetInt(StoredKeys.GameMode, EndlessMode);
+        Hud.GuidedRun.AskFromTitle();
         EndlessGO();
     }
 
