@@ -21,8 +21,8 @@ public sealed class AnimationManager : Behaviour, IUpdateStep
         public float speedAnimation = 1f;
     }
 
-    // A clip past this share of its length counts as done.
-    private const float ClipDone = 0.95f;
+    /// <summary>A clip past this share of its length counts as done; a roll protects until then.</summary>
+    public const float ClipDone = 0.95f;
 
     /// <summary>Running cycle.</summary>
     public AnimationSet run = new();

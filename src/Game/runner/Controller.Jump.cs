@@ -7,7 +7,8 @@ namespace LaneRunner.Game.Runner;
 public sealed partial class Controller
 {
     private const float SecondJumpFactor = 1.15f;
-    private const float QuickDropFactor = -3f;
+    /// <summary>Factor of <see cref="jumpValue"/> a drop in the air adds to the vertical speed.</summary>
+    public const float QuickDropFactor = -3f;
 
     /// <summary>A jump from the ground.</summary>
     public void Jump()

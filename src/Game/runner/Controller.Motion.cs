@@ -14,7 +14,8 @@ public sealed partial class Controller
     /// <summary>x of the right lane's centre.</summary>
     public const float LaneRightX = 1.8f;
 
-    private const float LaneChangeSpeed = 6f;
+    /// <summary>Sideways speed of a lane change, world units per second.</summary>
+    public const float LaneChangeSpeed = 6f;
     private const float LaneChangeBlend = 500f;
     private const float SettleBlend = 6f;
     private const float MiddleDeadBand = 0.05f;

@@ -110,9 +110,12 @@ public static class RunnerClips
             .Rotate(ShinR, K(0f, 100f), K(L, 20f));
     }
 
+    /// <summary>Length of the roll clip, seconds.</summary>
+    public const float RollSeconds = 0.7f;
+
     private static Clip MakeRoll()
     {
-        const float L = 0.7f;
+        const float L = RollSeconds;
         // Tucked into a ball, the hips drop and the whole body turns once forwards, head over heels.
         return new Clip(Roll, L, loop: false)
             .Move(Hips, P(0f, -0.35f), P(0.1f, -0.5f), P(0.35f, -0.55f), P(0.6f, -0.5f), P(L, -0.1f))

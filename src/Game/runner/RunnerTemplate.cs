@@ -10,15 +10,21 @@ public static class RunnerTemplate
     /// <summary>Scene tag of the runner.</summary>
     public const string PlayerTag = "Player";
 
-    private const float CapsuleRadius = 0.35f;
-    private const float CapsuleHeight = 1.8f;
+    /// <summary>Radius of the runner's capsule: half its width.</summary>
+    public const float CapsuleRadius = 0.35f;
+
+    /// <summary>Height of the runner's capsule from its feet.</summary>
+    public const float CapsuleHeight = 1.8f;
 
     // The magnet sits at the runner's waist, where pulled coins fly to; it reaches two lanes to each side (so every
     // lane from any lane) and 6 units ahead, and deep enough to reach the road from the top of a double jump. The waking trigger runs well ahead of the runner so coins spin and
     // moving obstacles set off before the runner gets there.
     private static readonly Vector3 MagnetHold = new(0f, 0.9f, 0f);
     private static readonly Vector3 MagnetSize = new(7.6f, 6f, 7.5f), MagnetCentre = new(0f, -0.4f, 2.25f);
-    private static readonly Vector3 WakeSize = new(7f, 4f, 2f), WakeCentre = new(0f, 1f, 24f);
+    private static readonly Vector3 WakeSize = new(7f, 4f, 2f), WakeCentre = new(0f, 1f, WakeFront - 1f);
+
+    /// <summary>How far ahead of the runner's feet the waking trigger reaches: an item whose box comes this near wakes.</summary>
+    public const float WakeFront = 25f;
 
     /// <summary>One template per character of <paramref name="catalog"/>, in its order.</summary>
     public static Prefab[] All(CharacterCatalog catalog)

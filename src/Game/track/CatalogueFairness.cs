@@ -38,7 +38,8 @@ public static class CatalogueFairness
             for (int p = from.Start; p < from.End && p < patterns.Count; p++)
                 for (int q = to.Start; q < to.End && q < patterns.Count; q++)
                     if (!badAlone.Contains(p) && !badAlone.Contains(q) && seen.Add((p, q))) pairs.Add(new[] { p, q });
-        blocked.AddRange(Run(patterns, pairs, footprints, reach, speeds));
+        pairs.Sort((a, b) => a[0] != b[0] ? a[0].CompareTo(b[0]) : a[1].CompareTo(b[1]));
+        blocked.AddRange(RunPairs(patterns, pairs, footprints, reach, speeds));
         return new FairnessReport(patterns.Count, pairs.Count, blocked, catalogue.Names);
     }
 
@@ -48,6 +49,32 @@ public static class CatalogueFairness
         var singles = new List<int[]>();
         for (int p = 0; p < catalogue.Patterns.Count; p++) singles.Add(new[] { p });
         return new List<FairnessVerdict>(Run(catalogue.Patterns, singles, footprints, reach, speeds));
+    }
+
+    // Pairs are checked a first pattern at a time, which steps the way over the first floor once for all of its
+    // followers; the groups are spread over the machine's cores, and the verdicts come back in the order listed.
+    private static IEnumerable<FairnessVerdict> RunPairs(IReadOnlyList<PatternSystem.SetItem> patterns, List<int[]> pairs,
+        IReadOnlyList<ItemFootprint> footprints, RunnerReach reach, IReadOnlyList<float> speeds)
+    {
+        var groups = new List<(int First, List<int> Followers)>();
+        foreach (var pair in pairs)
+        {
+            if (groups.Count == 0 || groups[^1].First != pair[0]) groups.Add((pair[0], new List<int>()));
+            groups[^1].Followers.Add(pair[1]);
+        }
+        var verdicts = new FairnessVerdict[groups.Count * speeds.Count][];
+        Parallel.For(0, verdicts.Length, i =>
+        {
+            var (first, followers) = groups[i / speeds.Count];
+            verdicts[i] = PatternFairness.CheckFollowers(patterns, first, followers, footprints, reach, speeds[i % speeds.Count]);
+        });
+        for (int g = 0; g < groups.Count; g++)
+            for (int k = 0; k < groups[g].Followers.Count; k++)
+                for (int sp = 0; sp < speeds.Count; sp++)
+                {
+                    var v = verdicts[g * speeds.Count + sp][k];
+                    if (!v.Passable) yield return v;
+                }
     }
 
     // Each run of floors is checked on its own, so they are spread over the machine's cores; the verdicts

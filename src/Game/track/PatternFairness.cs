@@ -34,11 +34,13 @@ public sealed record FairnessVerdict(IReadOnlyList<int> Patterns, float Speed, b
 }
 
 /// <summary>
-/// Proves that floors leave a way through. The runner is stepped frame by frame at a fixed speed, and every
-/// pose a player can reach is kept: settled in a lane, part-way through a lane change, at each frame of a jump
-/// or of a roll. A new move starts only from a settled lane on the ground, and any touch of a harmful item's
-/// box ends that pose (a roll bar is harmless only while the roll guards). Poses are never merged by hope:
-/// if some pose gets past the last floor, a player can too.
+/// Proves that floors leave a way through that a person can take. The runner is stepped frame by frame at a fixed
+/// speed, and every pose a player can reach is kept (<see cref="PoseSpace"/>): settled in a lane or part-way through
+/// a lane change, on the road, rolling, jumping or dropping, with moves in the air counted. A lane change starts from
+/// a settled lane, a jump or a roll from the road, a drop from a jump, one press a frame, and any touch of a harmful
+/// item's box ends that pose (a roll bar is harmless only while the roll guards). Each way through must also hold
+/// when its presses all come up to <see cref="RunnerReach.PressWindow"/> − 1 frames late, so no press needs to be
+/// frame-perfect. Poses are never merged by hope: if some pose gets past the last floor, a player can too.
 /// </summary>
 public static class PatternFairness
 {
@@ -52,6 +54,39 @@ public static class PatternFairness
         var hazards = Lay(catalogue, sequence, footprints);
         var run = new Run(reach, speed, hazards, sequence.Count);
         return run.Search(sequence);
+    }
+
+    /// <summary>
+    /// Checks <paramref name="first"/> followed by each of <paramref name="followers"/>, at one speed: the verdict of
+    /// each pair, in order. The way over the first floor is stepped once, as far as no follower's hazard is near yet.
+    /// </summary>
+    public static FairnessVerdict[] CheckFollowers(IReadOnlyList<PatternSystem.SetItem> catalogue, int first, IReadOnlyList<int> followers,
+        IReadOnlyList<ItemFootprint> footprints, RunnerReach reach, float speed)
+    {
+        var verdicts = new FairnessVerdict[followers.Count];
+        var alone = Lay(catalogue, new[] { first }, footprints);
+        var runs = new Run[followers.Count];
+        int shared = int.MaxValue;
+        for (int i = 0; i < followers.Count; i++)
+        {
+            runs[i] = new Run(reach, speed, Lay(catalogue, new[] { first, followers[i] }, footprints), 2);
+            shared = Math.Min(shared, runs[i].FirstNear(alone.Count));
+        }
+        // The first floor's hazards come first in every pair's list, so the pair's own run steps the shared part.
+        var lead = new Run(reach, speed, alone, 2);
+        var start = lead.Start();
+        var early = lead.Search(new[] { first, followers.Count > 0 ? followers[0] : first }, start, 0, shared);
+        for (int i = 0; i < followers.Count; i++)
+        {
+            var pair = new[] { first, followers[i] };
+            if (early != null)
+            {
+                verdicts[i] = early with { Patterns = pair };
+                continue;
+            }
+            verdicts[i] = runs[i].Search(pair, (ulong[])start.Clone(), shared, int.MaxValue, stopEarly: false)!;
+        }
+        return verdicts;
     }
 
     /// <summary>The hazards of the patterns, each on its own floor (floor k centred at z = 32 k).</summary>
@@ -84,83 +119,168 @@ public static class PatternFairness
 
     private sealed record Hazard(Vector3 Center, Vector3 Half, bool RollBar, float MoveSpeed, BlockingCell Cell);
 
-    /// <summary>One search: the poses alive at each frame.</summary>
+    /// <summary>One search: the poses alive at each frame, as rows of vertical parts per sideways part.</summary>
     private sealed class Run
     {
         private readonly RunnerReach reach;
-        private readonly RunnerPoses poses;
+        private readonly PoseSpace poses;
         private readonly float speed;
         private readonly List<Hazard> hazards;
         private readonly float dt;
         private readonly float startZ;
         private readonly float endZ;
         private readonly float[] wakeTime;
+        private readonly int late;
+        // Per hazard: the sideways parts it can touch, and the vertical parts it can touch.
+        private readonly int[][] sides;
+        private readonly ulong[][] heights;
 
         public Run(RunnerReach reach, float speed, List<Hazard> hazards, int floors)
         {
             this.reach = reach;
             this.speed = speed;
             this.hazards = hazards;
-            poses = new RunnerPoses(reach);
+            poses = PoseSpace.For(reach);
             dt = reach.FrameTime;
+            late = Math.Max(1, reach.PressWindow) - 1;
             startZ = -PatternColumns.FarRowZ - 1f - LeadIn;
             endZ = (floors - 1) * PatternSystem.DefaultFloorSpacing + PatternColumns.FarRowZ + 2f;
             wakeTime = new float[hazards.Count];
+            sides = new int[hazards.Count][];
+            heights = new ulong[hazards.Count][];
+            var list = new List<int>();
             for (int h = 0; h < hazards.Count; h++)
-                wakeTime[h] = MathF.Max(0f, (hazards[h].Center.Z - reach.WakeDistance - startZ) / speed);
+            {
+                var hz = hazards[h];
+                wakeTime[h] = MathF.Max(0f, (hz.Center.Z - hz.Half.Z - reach.WakeFront - startZ) / speed);
+                list.Clear();
+                for (int s = 0; s < poses.Sideways; s++)
+                    if (MathF.Abs(hz.Center.X - poses.X(s)) < hz.Half.X + reach.HalfWidth) list.Add(s);
+                sides[h] = list.ToArray();
+                heights[h] = poses.Overlapping(hz.Center.Y - hz.Half.Y, hz.Center.Y + hz.Half.Y, hz.RollBar);
+            }
         }
 
-        public FairnessVerdict Search(IReadOnlyList<int> sequence)
+        public FairnessVerdict Search(IReadOnlyList<int> sequence) => Search(sequence, Start(), 0, int.MaxValue)!;
+
+        /// <summary>The last frame the search steps.</summary>
+        public int Frames => (int)MathF.Ceiling((endZ - startZ) / (speed * dt));
+
+        /// <summary>The poses at the start: settled in the middle lane, on the road.</summary>
+        public ulong[] Start()
         {
-            int stateCount = poses.Count;
-            var alive = new bool[stateCount];
-            var next = new bool[stateCount];
-            alive[poses.Settled(1)] = true;
-            int frames = (int)MathF.Ceiling((endZ - startZ) / (speed * dt));
+            var alive = new ulong[poses.Sideways * poses.Words];
+            alive[poses.Settled(1) * poses.Words] = 1UL << PoseSpace.Ground;
+            return alive;
+        }
+
+        /// <summary>
+        /// Steps <paramref name="alive"/> (changed in place) from frame <paramref name="from"/> up to, not including,
+        /// frame <paramref name="until"/> (the end of the search when that is past <see cref="Frames"/>): the verdict
+        /// if the way ends or the search is over, null if it stops at <paramref name="until"/> with poses alive.
+        /// </summary>
+        public FairnessVerdict? Search(IReadOnlyList<int> sequence, ulong[] alive, int from, int until, bool stopEarly = true)
+        {
+            int words = poses.Words;
+            var next = new ulong[alive.Length];
+            var here = alive;
+            var onRoad = new ulong[words];
+            int frames = Frames;
             var near = new List<int>(16);
             var blockers = new List<BlockingCell>();
-            for (int f = 0; f <= frames; f++)
+            for (int f = from; f <= frames; f++)
             {
+                if (f >= until && stopEarly)
+                {
+                    if (!ReferenceEquals(here, alive)) Array.Copy(here, alive, alive.Length);
+                    return null;
+                }
                 float t = f * dt;
                 float z = startZ + speed * t;
                 NearHazards(t, z, near);
-                bool any = false;
-                for (int s = 0; s < stateCount; s++)
+                if (near.Count > 0)
                 {
-                    if (!alive[s]) continue;
-                    if (Touches(s, z, t, near, null)) { alive[s] = false; continue; }
-                    any = true;
-                }
-                if (!any)
-                {
-                    CollectBlockers(sequence, z, t, near, blockers);
-                    return new FairnessVerdict(sequence.ToArray(), speed, false, z, blockers);
+                    Array.Copy(here, next, here.Length);
+                    Kill(next, near, words);
+                    if (Empty(next))
+                    {
+                        CollectBlockers(here, near, words, blockers);
+                        return new FairnessVerdict(sequence.ToArray(), speed, false, z, blockers);
+                    }
+                    (here, next) = (next, here);
                 }
                 Array.Clear(next);
-                for (int s = 0; s < stateCount; s++)
-                    if (alive[s]) Advance(s, next);
-                (alive, next) = (next, alive);
+                for (int s = 0; s < poses.Sideways; s++) Advance(here, next, s, words, onRoad);
+                (here, next) = (next, here);
             }
             return new FairnessVerdict(sequence.ToArray(), speed, true, endZ, blockers);
         }
 
-        // The hazards the previous frame's poses ran into; re-run the last frame to name them.
-        private void CollectBlockers(IReadOnlyList<int> sequence, float z, float t, List<int> near, List<BlockingCell> blockers)
+        /// <summary>The first frame in which any of the hazards from <paramref name="firstHazard"/> on is near the runner.</summary>
+        public int FirstNear(int firstHazard)
         {
-            var seen = new HashSet<int>();
-            for (int s = 0; s < poses.Count; s++) Touches(s, z, t, near, seen);
+            int frames = Frames, best = frames + 1;
+            for (int h = firstHazard; h < hazards.Count; h++)
+                for (int f = 0; f < best; f++)
+                {
+                    float t = f * dt;
+                    if (!IsNear(h, t, startZ + speed * t)) continue;
+                    best = f;
+                    break;
+                }
+            return best;
+        }
+
+        private void Kill(ulong[] alive, List<int> near, int words)
+        {
+            for (int i = 0; i < near.Count; i++)
+            {
+                int h = near[i];
+                var mask = heights[h];
+                var hs = sides[h];
+                for (int k = 0; k < hs.Length; k++)
+                {
+                    int at = hs[k] * words;
+                    for (int w = 0; w < words; w++) alive[at + w] &= ~mask[w];
+                }
+            }
+        }
+
+        private static bool Empty(ulong[] rows)
+        {
+            for (int i = 0; i < rows.Length; i++) if (rows[i] != 0) return false;
+            return true;
+        }
+
+        // The hazards that ended the last poses alive.
+        private void CollectBlockers(ulong[] alive, List<int> near, int words, List<BlockingCell> blockers)
+        {
+            var seen = new List<int>();
+            for (int i = 0; i < near.Count; i++)
+            {
+                int h = near[i];
+                bool hits = false;
+                foreach (int s in sides[h])
+                    for (int w = 0; w < words && !hits; w++) hits = (alive[s * words + w] & heights[h][w]) != 0;
+                if (hits) seen.Add(h);
+            }
             foreach (int h in seen.OrderBy(h => hazards[h].Cell.Pattern).ThenBy(h => hazards[h].Cell.Row).ThenBy(h => hazards[h].Cell.Column))
                 blockers.Add(hazards[h].Cell);
         }
 
+        // A press may come up to the window's last frame late, and the whole way through with it: a hazard is met
+        // over the stretch the runner covers in those frames as well as where it stands.
         private void NearHazards(float t, float z, List<int> near)
         {
             near.Clear();
-            for (int h = 0; h < hazards.Count; h++)
-            {
-                float hz = HazardZ(h, t);
-                if (MathF.Abs(hz - z) <= hazards[h].Half.Z + reach.HalfDepth) near.Add(h);
-            }
+            for (int h = 0; h < hazards.Count; h++) if (IsNear(h, t, z)) near.Add(h);
+        }
+
+        private bool IsNear(int h, float t, float z)
+        {
+            float hi = HazardZ(h, t) + hazards[h].Half.Z;
+            float lo = HazardZ(h, t + late * dt) - late * speed * dt - hazards[h].Half.Z;
+            return z - reach.HalfDepth <= hi && z + reach.HalfDepth >= lo;
         }
 
         private float HazardZ(int h, float t)
@@ -170,37 +290,33 @@ public static class PatternFairness
             return hz.Center.Z - hz.MoveSpeed * (t - wakeTime[h]);
         }
 
-        private bool Touches(int s, float z, float t, List<int> near, HashSet<int>? record)
+        private void Advance(ulong[] alive, ulong[] next, int s, int words, ulong[] onRoad)
         {
-            poses.Pose(s, out float x, out float feet, out bool guarded);
-            bool hit = false;
-            for (int i = 0; i < near.Count; i++)
-            {
-                var hz = hazards[near[i]];
-                if (hz.RollBar && guarded) continue;
-                if (MathF.Abs(hz.Center.X - x) >= hz.Half.X + reach.HalfWidth) continue;
-                float bottom = hz.Center.Y - hz.Half.Y, top = hz.Center.Y + hz.Half.Y;
-                if (feet >= top || feet + reach.Height <= bottom) continue;
-                hit = true;
-                if (record == null) return true;
-                record.Add(near[i]);
-            }
-            return hit;
-        }
-
-        private void Advance(int s, bool[] next)
-        {
+            int at = s * words;
+            bool any = false;
+            for (int w = 0; w < words && !any; w++) any = alive[at + w] != 0;
+            if (!any) return;
             if (!poses.IsSettled(s))
             {
-                next[poses.Follow(s)] = true;
+                poses.StepVertical(alive, at, next, poses.FollowSide(s) * words, reach.AirMoves);
                 return;
             }
-            int lane = poses.Lane(s);
-            next[s] = true;
-            if (lane > 0) next[poses.StartLeft(lane)] = true;
-            if (lane < 2) next[poses.StartRight(lane)] = true;
-            next[poses.StartJump(lane)] = true;
-            next[poses.StartRoll(lane)] = true;
+            poses.StepVertical(alive, at, next, at, true);
+            // One press a frame: a lane change starts with no vertical press in the same frame. Without moves in the
+            // air it starts only from the road.
+            var from = alive;
+            int fromAt = at;
+            if (!reach.AirMoves)
+            {
+                for (int w = 0; w < words; w++) onRoad[w] = alive[at + w] & poses.RoadRow[w];
+                from = onRoad;
+                fromAt = 0;
+            }
+            for (int dir = -1; dir <= 1; dir += 2)
+            {
+                int start = poses.StartShift(s, dir);
+                if (start >= 0) poses.StepVertical(from, fromAt, next, start * words, false);
+            }
         }
     }
 }

@@ -17,11 +17,21 @@ public class PatternFairnessTests
         return PatternCatalogue.Parse("fixture.txt", text, ItemTemplates.Count, minimumPatterns: 1).Patterns[0];
     }
 
-    private static FairnessVerdict Check(float speed, params PatternSystem.SetItem[] floors)
+    private static FairnessVerdict Check(float speed, params PatternSystem.SetItem[] floors) => Check(ItemTemplates.Footprints, speed, floors);
+
+    private static FairnessVerdict Check(ItemFootprint[] footprints, float speed, params PatternSystem.SetItem[] floors)
     {
         var sequence = new int[floors.Length];
         for (int i = 0; i < sequence.Length; i++) sequence[i] = i;
-        return PatternFairness.Check(floors, sequence, ItemTemplates.Footprints, new RunnerReach(), speed);
+        return PatternFairness.Check(floors, sequence, footprints, new RunnerReach(), speed);
+    }
+
+    // Barriers made three units tall: walls that no jump clears, so only lane changes get past them.
+    private static ItemFootprint[] TallBarriers(ItemFootprint[]? from = null)
+    {
+        var f = (ItemFootprint[])(from ?? ItemTemplates.Footprints).Clone();
+        f[ItemTemplates.Barrier - 1] = f[ItemTemplates.Barrier - 1] with { Center = new System.Numerics.Vector3(0f, 1.5f, 0f), Size = new System.Numerics.Vector3(1.3f, 3f, 0.4f) };
+        return f;
     }
 
     [Theory]
@@ -63,7 +73,8 @@ public class PatternFairnessTests
     [Fact]
     public void A_pattern_fine_alone_can_be_blocked_by_what_follows_it()
     {
-        // The first floor ends with the runner in the left lane; the second opens only the right lane, two lanes away.
+        // The first floor ends with the runner in the left lane; the second opens only the right lane, two lanes away,
+        // behind walls no jump clears.
         var forceLeft = new (int, string)[20];
         for (int i = 0; i < forceLeft.Length; i++) forceLeft[i] = (i, ". . x . x");
         var wallLeft = new (int, string)[20];
@@ -71,11 +82,24 @@ public class PatternFairnessTests
         var first = Pattern(forceLeft);
         var second = Pattern(wallLeft);
 
-        Assert.True(Check(20f, first).Passable);
-        Assert.True(Check(20f, second).Passable);
-        var verdict = Check(20f, first, second);
+        var walls = TallBarriers();
+        Assert.True(Check(walls, 20f, first).Passable);
+        Assert.True(Check(walls, 20f, second).Passable);
+        var verdict = Check(walls, 20f, first, second);
         Assert.False(verdict.Passable);
         Assert.Contains(verdict.Blocking, b => b.Pattern == 1 && b.Column == PatternColumn.Left);
+
+        // Checked as followers of the first floor, which steps the first floor once: the same verdicts as pair by pair.
+        var floors = new[] { first, second, JumpAndTurn() };
+        var followers = new[] { 0, 1, 2 };
+        var together = PatternFairness.CheckFollowers(floors, 0, followers, walls, new RunnerReach(), 20f);
+        for (int i = 0; i < followers.Length; i++)
+        {
+            var alone = PatternFairness.Check(floors, new[] { 0, followers[i] }, walls, new RunnerReach(), 20f);
+            Assert.Equal(alone.Describe(), together[i].Describe());
+            Assert.Equal(alone.BlockedAtZ, together[i].BlockedAtZ);
+        }
+        Assert.False(together[1].Passable);
     }
 
     [Fact]
@@ -86,14 +110,52 @@ public class PatternFairnessTests
         var rows = new List<(int, string)> { (0, ". . m . .") };
         for (int r = 12; r < PatternColumns.Rows; r++) rows.Add((r, "x . . . x"));
         var floors = new[] { Pattern(rows.ToArray()) };
-        var still = (ItemFootprint[])ItemTemplates.Footprints.Clone();
+        var still = TallBarriers();
         still[ItemTemplates.MovingObstacle - 1] = still[ItemTemplates.MovingObstacle - 1] with { MoveSpeed = 0f };
-        var fast = (ItemFootprint[])ItemTemplates.Footprints.Clone();
+        var fast = TallBarriers();
         fast[ItemTemplates.MovingObstacle - 1] = fast[ItemTemplates.MovingObstacle - 1] with { MoveSpeed = 30f };
 
         Assert.True(PatternFairness.Check(floors, new[] { 0 }, still, new RunnerReach(), 20f).Passable);
         var verdict = PatternFairness.Check(floors, new[] { 0 }, fast, new RunnerReach(), 20f);
         Assert.False(verdict.Passable);
         Assert.Contains(verdict.Blocking, b => b.Template == ItemTemplates.MovingObstacle);
+    }
+
+    // Walls on both sides up to a row of monsters, and walls in the middle and on the right after it: the only way
+    // is to jump the monsters while already changing to the left lane.
+    private static PatternSystem.SetItem JumpAndTurn()
+    {
+        var rows = new List<(int, string)> { (16, "w . w . w") };
+        for (int r = 20; r < PatternColumns.Rows; r++) rows.Add((r, "x . . . x"));
+        for (int r = 0; r <= 12; r++) rows.Add((r, ". . x . x"));
+        return Pattern(rows.ToArray());
+    }
+
+    [Theory]
+    [InlineData(true, 1, true)]
+    [InlineData(true, RunnerReach.HumanPressWindow, true)]
+    [InlineData(false, 1, false)]
+    public void A_lane_change_in_the_air_counts_as_a_way_through(bool airMoves, int window, bool passable)
+    {
+        var reach = new RunnerReach { AirMoves = airMoves, PressWindow = window };
+        var verdict = PatternFairness.Check(new[] { JumpAndTurn() }, new[] { 0 }, TallBarriers(), reach, 12f);
+        Assert.Equal(passable, verdict.Passable);
+    }
+
+    // A gap in the walls that only a press in a frame or two gets through: frame-perfect presses find it, a window
+    // of a tenth of a second does not.
+    [Fact]
+    public void A_way_that_needs_a_frame_perfect_press_is_no_way_for_a_person()
+    {
+        var rows = new List<(int, string)>();
+        for (int r = 14; r < PatternColumns.Rows; r++) rows.Add((r, "x . . . x"));
+        for (int r = 0; r <= 12; r++) rows.Add((r, ". . x . x"));
+        var floors = new[] { Pattern(rows.ToArray()) };
+        float speed = 20f;
+        int widest = 0;
+        for (int w = 1; w <= RunnerReach.HumanPressWindow; w++)
+            if (PatternFairness.Check(floors, new[] { 0 }, TallBarriers(), new RunnerReach { PressWindow = w }, speed).Passable) widest = w;
+        Assert.InRange(widest, 1, RunnerReach.HumanPressWindow - 1);
+        Assert.False(PatternFairness.Check(floors, new[] { 0 }, TallBarriers(), new RunnerReach(), speed).Passable);
     }
 }
