@@ -46,6 +46,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
     {
         if (Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
         PauseByKeysAndFocus();
+        CaptionStartButton();
         PressSkillKeys();
         if (ThrowHeld()) ThrowShuriken();
         var track = PatternSystem.instance;

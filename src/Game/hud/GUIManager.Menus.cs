@@ -59,6 +59,25 @@ public sealed partial class GUIManager
         }
     }
 
+    /// <summary>The start button's caption, which reads as the device the player used last asks.</summary>
+    public UiText? m_StartBtnText;
+
+    /// <summary>What the start button says for <paramref name="device"/>.</summary>
+    public static string StartText(InputDevice device) => device switch
+    {
+        InputDevice.Pointer => "CLICK TO START",
+        InputDevice.Gamepad => "PRESS A TO START",
+        _ => "PRESS SPACE TO START",
+    };
+
+    // The caption follows the device while the button waits: a player who reaches for the pad is told its button.
+    private void CaptionStartButton()
+    {
+        if (m_StartBtnText == null || StartBtn == null || !StartBtn.ActiveSelf) return;
+        var text = StartText(Input.LastDevice);
+        if (!ReferenceEquals(m_StartBtnText.Text, text)) m_StartBtnText.Text = text;
+    }
+
     /// <summary>The start button: shows the running HUD and lets the run go.</summary>
     public void startBtn()
     {

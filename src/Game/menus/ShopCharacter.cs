@@ -18,7 +18,7 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
         /// <summary>The runner's model on the carousel.</summary>
         public GameObject? player;
 
-        /// <summary>The runner's name (the shop does not show it).</summary>
+        /// <summary>The runner's name, shown over the carousel.</summary>
         public string name = "";
 
         /// <summary>Gold price.</summary>
@@ -165,6 +165,7 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
 
     private void ShowOrder()
     {
+        if (UINAME != null && players.Length > 0 && UINAME.Text != Front.name) UINAME.Text = Front.name;
         if (UIORDER == null) return;
         string text = selectnumber.ToString(CultureInfo.InvariantCulture) + "/" + length.ToString(CultureInfo.InvariantCulture);
         if (UIORDER.Text != text) UIORDER.Text = text;
@@ -258,9 +259,16 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
         for (int i = 0; i < players.Length; i++) Prefs.SetString(StoredKeys.PlayerKey(i), "False");
     }
 
+    /// <summary>The front runner's name.</summary>
+    public UiText? UINAME;
+
     /// <inheritdoc/>
     void IUpdateStep.Update()
     {
+        // The side keys turn the carousel; the focus stays on BUY, SELECT or SELECTED and never slides off to BACK.
+        Engine.Current.Ui.SideKeysMoveFocus = false;
+        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) ButtonLeft();
+        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) ButtonRight();
         // Development keys. E leaves this visit's gold as it was read; the next visit sees the new balance.
         if (Input.GetKeyDown(Key.E)) GameData.SaveGold(DebugGold);
         if (Input.GetKeyDown(Key.Q)) Prefs.DeleteAll();

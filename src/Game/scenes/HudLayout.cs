@@ -118,7 +118,10 @@ public static class HudLayout
 
     private static void BuildStartButton(GUIManager hud)
     {
-        var button = Button(null, StartButton, "TAP TO START", new Vector2(0f, -40f), new Vector2(380f, 90f), hud.startBtn);
+        var button = Button(null, StartButton, GUIManager.StartText(InputDevice.Keyboard), new Vector2(0f, -40f), new Vector2(520f, 90f), hud.startBtn);
+        var caption = button.GetComponentInChildren<UiText>()!;
+        caption.FontSize = 36f;
+        hud.m_StartBtnText = caption;
         button.GetComponent<UiRect>()!.Order = 60;
         hud.GA_StartBtn = PanelMove.On(button, new Vector2(0f, -500f), startsIn: false);
         button.SetActive(false);

@@ -102,8 +102,14 @@ public static class ShopScene
         shop.UIORDER = Label("RunnerOrder", null, new Vector2(0f, -40f), new Vector2(200f, 50f), "", 36f, anchor: new Vector2(0.5f, 1f));
         Tall(shop.UIORDER.GameObject, Place.Of(0.5f, 1f, 0f, -120f, 200f, 50f));
 
-        Button(LeftButton, null, new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(90f, 90f), "<", Blue, shop.ButtonLeft, 48f);
-        Button(RightButton, null, new Vector2(1f, 0.5f), new Vector2(-40f, 40f), new Vector2(90f, 90f), ">", Blue, shop.ButtonRight, 48f);
+        shop.UINAME = Label("RunnerName", null, new Vector2(0f, -88f), new Vector2(420f, 50f), "", 40f, anchor: new Vector2(0.5f, 1f), colour: Gold);
+        Tall(shop.UINAME.GameObject, Place.Of(0.5f, 1f, 0f, -168f, 420f, 50f));
+
+        // The side keys turn the carousel, so the arrows' focus leaves these to the mouse.
+        Button(LeftButton, null, new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(90f, 90f), "<", Blue, shop.ButtonLeft, 48f)
+            .GetComponent<UiButton>()!.Focusable = false;
+        Button(RightButton, null, new Vector2(1f, 0.5f), new Vector2(-40f, 40f), new Vector2(90f, 90f), ">", Blue, shop.ButtonRight, 48f)
+            .GetComponent<UiButton>()!.Focusable = false;
 
         BuildStats(shop);
         BuildActions(shop);

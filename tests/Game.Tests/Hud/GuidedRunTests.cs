@@ -129,4 +129,24 @@ public class GuidedRunTests
         Assert.NotNull(Controller.instace);
         Assert.Null(Coach);
     }
+
+    [Fact]
+    public void The_start_button_reads_as_the_device_used_last_asks()
+    {
+        var h = new RunHarness(pressStart: false);
+        while (!h.Hud.StartBtn!.ActiveSelf) h.Frames(1);
+        var caption = h.Hud.m_StartBtnText!;
+        Assert.Equal("PRESS SPACE TO START", caption.Text);
+        h.Input.At(h.Frame + 1, s => s.SetPointerPosition(new System.Numerics.Vector2(100f, 100f)));
+        h.Input.At(h.Frame + 2, s => s.SetPointerPosition(new System.Numerics.Vector2(140f, 120f)));
+        h.Frames(3);
+        Assert.Equal("CLICK TO START", caption.Text);
+        h.Input.At(h.Frame + 1, s => s.NoteDevice(InputDevice.Gamepad));
+        h.Frames(2);
+        Assert.Equal("PRESS A TO START", caption.Text);
+        h.Input.Press(h.Frame + 1, Key.D);
+        h.Frames(2);
+        Assert.Equal("PRESS SPACE TO START", caption.Text);
+        Assert.Equal(HudLayout.StartButton, h.Hud.StartBtn.Name);
+    }
 }
