@@ -10,9 +10,9 @@ namespace LaneRunner.Bench;
 
 /// <summary>
 /// The game's frame against the floor under it, side by side in one window, frame by frame. The game's frame is
-/// the window's own loop (the engine's frame, the renderer, the interface, the smoothing pass, the hand-over to
+/// the window's own loop (the engine's frame, the renderer, the interface, the hand-over to
 /// the display); the bare frame is a plain Raylib-cs loop that draws exactly the meshes the game's renderer
-/// gathered, with the same shader, the same smoothing pass and the same text, and nothing else: the text's layout
+/// gathered, with the same shader and the same text, and nothing else: the text's layout
 /// is done before its timed part, and the interface's panels, icons and screen bursts are not drawn, so the game's
 /// frame carries them in the ratio. The two take turns at going first.
 /// </summary>
@@ -27,7 +27,6 @@ internal sealed class BareLoop : IDisposable
     private readonly UiRenderer ui;
     private readonly ShapeMeshes meshes;
     private readonly ShapeShader shader;
-    private readonly EdgeSmoothing? edges;
     private readonly UiFont font;
     private readonly UiTextCache texts;
     private readonly List<Label> labels = new();
@@ -45,8 +44,6 @@ internal sealed class BareLoop : IDisposable
         renderer = new Renderer();
         meshes = new ShapeMeshes();
         shader = new ShapeShader(instanced: true);
-        // The game's auto smoothing: the edge pass on a software renderer, multisampling elsewhere.
-        edges = SmoothingModes.IsSoftware(SmoothingModes.CurrentRenderer()) ? new EdgeSmoothing() : null;
         font = UiFont.Load();
         texts = new UiTextCache(font);
         ui = new UiRenderer(font);
@@ -83,7 +80,8 @@ internal sealed class BareLoop : IDisposable
         engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         play.Frame();
         Raylib.BeginDrawing();
-        WindowHost.DrawScene(engine, renderer, ui, edges);
+        // As the game's auto smoothing draws on a software renderer: no edge pass, no multisampling.
+        WindowHost.DrawScene(engine, renderer, ui, null);
         Raylib.EndDrawing();
         GameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds - play.BotMs;
     }
@@ -98,7 +96,6 @@ internal sealed class BareLoop : IDisposable
         long t0 = Stopwatch.GetTimestamp();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
-        edges?.BeginWorld(width, height);
         var horizon = RayColor.From(look.Sky.Horizon);
         Raylib.ClearBackground(horizon);
         Raylib.DrawRectangleGradientV(0, 0, width, (int)(height * 0.6f), RayColor.From(look.Sky.Top), horizon);
@@ -114,7 +111,6 @@ internal sealed class BareLoop : IDisposable
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
         }
-        edges?.EndWorld();
         DrawLabels();
         Raylib.EndDrawing();
         BareMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
@@ -208,7 +204,6 @@ internal sealed class BareLoop : IDisposable
 
     public void Dispose()
     {
-        edges?.Dispose();
         shader.Dispose();
         meshes.Dispose();
         renderer.Dispose();

@@ -4,7 +4,8 @@ using System.Text.Json;
 namespace LaneRunner.Bench;
 
 /// <summary>One frame's line of the game's <c>--stats</c>.</summary>
-internal readonly record struct StatLine(long Frame, double Sim, double Draw, double Present, long Allocated, long Triangles, double Bot = 0, bool Covered = false)
+internal readonly record struct StatLine(long Frame, double Sim, double Draw, double Present, long Allocated, long Triangles, double Bot = 0, bool Covered = false,
+    double Shown = double.NaN, double RenderScale = 1)
 {
     public double Total => Sim + Draw + Present;
 
@@ -16,9 +17,15 @@ internal readonly record struct StatLine(long Frame, double Sim, double Draw, do
 internal sealed class GameProcess : IDisposable
 {
     public readonly string Folder = Path.Combine(Path.GetTempPath(), "lanerunner-bench-" + Guid.NewGuid().ToString("N"));
+    private readonly string build;
     private int launches;
 
-    public GameProcess() => Directory.CreateDirectory(Folder);
+    /// <summary>Launches the game built in <paramref name="buildFolder"/>, or the one built beside the bench.</summary>
+    public GameProcess(string? buildFolder = null)
+    {
+        build = buildFolder ?? AppContext.BaseDirectory;
+        Directory.CreateDirectory(Folder);
+    }
 
     /// <summary>A file name in the bench's folder.</summary>
     public string File(string name) => Path.Combine(Folder, name);
@@ -38,12 +45,20 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game with <paramref name="args"/> (and <paramref name="env"/> added to its environment); its output is read and dropped.</summary>
-    public Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null)
+    public Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? env = null, string? cores = null)
     {
         // The game's own launcher where the build made one, as a player starts it.
-        string launcher = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "LaneRunner.exe" : "LaneRunner");
-        var psi = new ProcessStartInfo(System.IO.File.Exists(launcher) ? launcher : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (!System.IO.File.Exists(launcher)) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LaneRunner.dll"));
+        string launcher = Path.Combine(build, OperatingSystem.IsWindows() ? "LaneRunner.exe" : "LaneRunner");
+        string program = System.IO.File.Exists(launcher) ? launcher : "dotnet";
+        // Held to a set of cores (Linux's taskset), as on a smaller machine.
+        var psi = new ProcessStartInfo(cores != null ? "taskset" : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (cores != null)
+        {
+            psi.ArgumentList.Add("-c");
+            psi.ArgumentList.Add(cores);
+            psi.ArgumentList.Add(program);
+        }
+        if (!System.IO.File.Exists(launcher)) psi.ArgumentList.Add(Path.Combine(build, "LaneRunner.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env != null) foreach (var (key, value) in env) psi.Environment[key] = value;
         var p = Process.Start(psi)!;
@@ -55,9 +70,9 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Runs the game to its end; null when it ended well, else why not.</summary>
-    public string? Run(IEnumerable<string> args)
+    public string? Run(IEnumerable<string> args, string? cores = null)
     {
-        using var p = Start(args);
+        using var p = Start(args, cores: cores);
         p.WaitForExit();
         return p.ExitCode == 0 ? null : $"the game exited with {p.ExitCode}";
     }
@@ -72,7 +87,9 @@ internal sealed class GameProcess : IDisposable
             lines.Add(new StatLine(e.GetProperty("frame").GetInt64(), e.GetProperty("simMs").GetDouble(), e.GetProperty("drawMs").GetDouble(),
                 e.GetProperty("presentMs").GetDouble(), e.GetProperty("allocated").GetInt64(), e.GetProperty("triangles").GetInt64(),
                 e.TryGetProperty("botMs", out var bot) ? bot.GetDouble() : 0,
-                e.TryGetProperty("covered", out var covered) && covered.GetBoolean()));
+                e.TryGetProperty("covered", out var covered) && covered.GetBoolean(),
+                e.TryGetProperty("shownMs", out var shown) ? shown.GetDouble() : double.NaN,
+                e.TryGetProperty("renderScale", out var scale) ? scale.GetDouble() : 1));
         }
         return lines;
     }

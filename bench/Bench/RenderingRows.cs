@@ -81,8 +81,9 @@ internal static class RenderingRows
             long allocated = 0;
             foreach (var x in frames[s]) allocated += x.Allocated;
             bool triangleGoal = s > 0 || maxTriangles <= TriangleGoal;
+            var gaps = ShownFrames.Gaps(frames[s], out bool derived);
             table.Add(name,
-                $"frame median {median:F2} ms, p99 {p99:F2} ms; against the bare loop side by side: ratio {ratio:F2} (rounds {string.Join(", ", ratios[s].ConvertAll(x => x.ToString("F2")))}; bare median {bareMedian:F2} ms); " +
+                $"{ShownFrames.Describe(gaps, derived)}; work median {median:F2} ms, p99 {p99:F2} ms; against the bare loop side by side: ratio {ratio:F2} (rounds {string.Join(", ", ratios[s].ConvertAll(x => x.ToString("F2")))}; bare median {bareMedian:F2} ms); " +
                 $"triangles median {Figures.Median(frames[s].ConvertAll(x => (double)x.Triangles)):F0}, max {maxTriangles:F0}; {allocated} B allocated after the first {SettleFrames} run frames ({Rounds} launches)",
                 $"median ≤ {size.MedianGoalMs:F1} ms; ratio ≤ 1.2; 0 B" + (s == 0 ? $"; max ≤ {TriangleGoal:N0} triangles" : "") + $" (was {size.Was})",
                 median <= size.MedianGoalMs && ratio <= 1.2 && allocated == 0 && triangleGoal);

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace LaneRunner.Bench;
 
 /// <summary>
@@ -23,54 +25,73 @@ internal static class StartFrameRows
         new("RUN", 30, false), new("REPLAY", 210, false), new("RUN, 2.5 s after launch", 30 + LateBy, true),
     };
 
-    public static void Run(Table table, GameProcess game)
+    public static void Run(Table table, GameProcess game, GameProcess? previous = null)
     {
-        string script = BusyRunBench.FindDoc("quick-start.txt");
-        string late = game.File("quick-late.txt");
-        File.WriteAllLines(late, Shifted(File.ReadAllLines(script), LateBy));
-        var loading = new List<Worst>[Clicks.Length];
-        var world = new List<Worst>[Clicks.Length];
-        for (int c = 0; c < Clicks.Length; c++) (loading[c], world[c]) = (new List<Worst>(), new List<Worst>());
+        string script = Docs.Find("quick-start.txt");
+        var builds = previous == null ? new[] { game } : new[] { game, previous };
+        var loading = new List<Worst>[builds.Length, Clicks.Length];
+        var world = new List<Worst>[builds.Length, Clicks.Length];
+        for (int b = 0; b < builds.Length; b++)
+            for (int c = 0; c < Clicks.Length; c++) (loading[b, c], world[b, c]) = (new List<Worst>(), new List<Worst>());
         string? failed = null;
+        int threads = Math.Max(1, Environment.ProcessorCount / 2);
+        string before = BusyLoad.LoadAverage();
+        var busy = new BusyLoad(threads);
         for (int r = 0; r < Rounds && failed == null; r++)
             foreach (bool isLate in new[] { false, true })
-            {
-                string trace = game.File("quick-" + Guid.NewGuid().ToString("N") + ".jsonl"), stats = trace + ".stats";
-                int frames = Frames + (isLate ? LateBy : 0);
-                failed = game.Run(new[] { "--scene", "main", "--input", isLate ? late : script, "--frames", frames.ToString(), "--store", game.Store(busy: false), "--trace", trace, "--stats", stats });
-                if (failed != null) break;
-                var cost = new Dictionary<long, StatLine>();
-                foreach (var line in GameProcess.ReadStats(stats)) cost[line.Frame] = line;
-                var shown = QuickStartBench.StartShown(trace);
-                for (int c = 0; c < Clicks.Length && failed == null; c++)
+                for (int k = 0; k < builds.Length && failed == null; k++)
                 {
-                    if (Clicks[c].Late != isLate) continue;
-                    long at = shown.Find(f => f > Clicks[c].Frame);
-                    if (at == 0) failed = $"TAP TO START never showed after {Clicks[c].Name}";
-                    else
+                    // The builds take turns at going first.
+                    int b = (k + r) % builds.Length;
+                    var g = builds[b];
+                    string late = g.File("quick-late.txt");
+                    if (!File.Exists(late)) File.WriteAllLines(late, Shifted(File.ReadAllLines(script), LateBy));
+                    string trace = g.File("quick-" + Guid.NewGuid().ToString("N") + ".jsonl"), stats = trace + ".stats";
+                    int frames = Frames + (isLate ? LateBy : 0);
+                    failed = g.Run(new[] { "--scene", "main", "--input", isLate ? late : script, "--frames", frames.ToString(), "--store", g.Store(busy: false), "--trace", trace, "--stats", stats });
+                    if (failed != null) break;
+                    var cost = new Dictionary<long, StatLine>();
+                    foreach (var line in GameProcess.ReadStats(stats)) cost[line.Frame] = line;
+                    var shown = StartShown(trace);
+                    for (int c = 0; c < Clicks.Length && failed == null; c++)
                     {
-                        var (load, after) = Split(cost, Clicks[c].Frame, at);
-                        loading[c].Add(load);
-                        world[c].Add(after);
+                        if (Clicks[c].Late != isLate) continue;
+                        long at = shown.Find(f => f > Clicks[c].Frame);
+                        if (at == 0) failed = $"TAP TO START never showed after {Clicks[c].Name}";
+                        else
+                        {
+                            var (load, after) = Split(cost, Clicks[c].Frame, at);
+                            loading[b, c].Add(load);
+                            world[b, c].Add(after);
+                        }
                     }
                 }
-            }
+        busy.Dispose();
+        string under = $"under load: {threads} busy threads on {Environment.ProcessorCount} cores, load average {before} before, {BusyLoad.LoadAverage()} after";
         for (int c = 0; c < Clicks.Length; c++)
         {
-            string what = $"start: worst loading frame from the {Clicks[c].Name} click (its frame, the frames the loading panel covers, the frame it lifts; window, sim + draw + present)";
+            string what = $"start: worst loading frame from the {Clicks[c].Name} click (its frame, the frames the loading panel covers, the frame it lifts; window, sim + draw + present; {under})";
             if (failed != null) table.Add(what, "not measured: " + failed, $"≤ {Budget:F1} ms", null);
             else
             {
-                double median = Figures.Median(loading[c].ConvertAll(w => w.Ms));
-                table.Add(what, $"{median:F1} ms (launches: {Describe(loading[c])})", $"≤ {Budget:F1} ms", median <= Budget);
+                double median = Figures.Median(loading[0, c].ConvertAll(w => w.Ms));
+                table.Add(what, $"{median:F1} ms (launches: {Describe(loading[0, c])})" + Beside(loading, c), $"≤ {Budget:F1} ms", median <= Budget);
             }
         }
         for (int c = 0; c < Clicks.Length; c++)
         {
-            string what = $"start: worst run frame after the loading panel lifts to TAP TO START, {Clicks[c].Name} (not loading: the world drawn while the run waits)";
+            string what = $"start: worst run frame after the loading panel lifts to TAP TO START, {Clicks[c].Name} (not loading: the world drawn while the run waits; under the same load)";
             if (failed != null) table.Add(what, "not measured: " + failed, "none", null);
-            else table.Add(what, $"{Figures.Median(world[c].ConvertAll(w => w.Ms)):F1} ms (launches: {Describe(world[c])})", "none (a run frame's budget)", null);
+            else table.Add(what, $"{Figures.Median(world[0, c].ConvertAll(w => w.Ms)):F1} ms (launches: {Describe(world[0, c])})" + Beside(world, c), "none (a run frame's budget)", null);
         }
+    }
+
+    // The previous build's launches of the same click, when there is one.
+    private static string Beside(List<Worst>[,] worst, int click)
+    {
+        if (worst.GetLength(0) < 2) return "";
+        var ms = worst[1, click].ConvertAll(w => w.Ms);
+        return $"; previous build {Figures.Median(ms):F1} ms (launches: {string.Join(", ", ms.ConvertAll(x => x.ToString("F1")))})";
     }
 
     /// <summary>The worst frame of a stretch: its cost, how many frames after the click it came, and its parts.</summary>
@@ -107,5 +128,24 @@ internal static class StartFrameRows
             if (line.StartsWith('#') || space <= 0 || !int.TryParse(line[..space], out int frame)) yield return line;
             else yield return (frame + by) + line[space..];
         }
+    }
+
+
+    // Frames in which TAP TO START came up.
+    internal static List<long> StartShown(string trace)
+    {
+        var frames = new List<long>();
+        bool before = false;
+        foreach (var line in File.ReadLines(trace))
+        {
+            using var doc = JsonDocument.Parse(line);
+            var e = doc.RootElement;
+            bool on = false;
+            if (e.TryGetProperty("hud", out var hud) && hud.ValueKind == JsonValueKind.Object)
+                foreach (var p in hud.GetProperty("panels").EnumerateArray()) on |= p.GetString() == "StartBtn";
+            if (on && !before) frames.Add(e.GetProperty("frame").GetInt64());
+            before = on;
+        }
+        return frames;
     }
 }

@@ -8,18 +8,37 @@ namespace LaneRunner.Bench;
 /// </summary>
 internal static class TableBench
 {
-    public static int Run(string[] rows)
+    public static int Run(string[] args)
     {
         Log.Sink = new Quiet();
         var table = new Table();
+        var rows = new List<string>(args);
+        // "--previous DIR": a build of the game to measure beside this one (bench/build-previous makes one).
+        string? previousFolder = null;
+        int at = rows.IndexOf("--previous");
+        if (at >= 0)
+        {
+            if (at + 1 >= rows.Count || !File.Exists(Path.Combine(rows[at + 1], "LaneRunner.dll")))
+            {
+                Console.Error.WriteLine("--previous takes the folder of a build of the game (with LaneRunner.dll); bench/build-previous makes one.");
+                return 2;
+            }
+            previousFolder = rows[at + 1];
+            rows.RemoveRange(at, 2);
+        }
         using var game = new GameProcess();
-        bool all = rows.Length == 0;
+        using var previous = previousFolder == null ? null : new GameProcess(previousFolder);
+        bool all = rows.Count == 0;
         if (all || rows.Contains("simulation")) SimulationRows.Run(table);
         if (all || rows.Contains("rendering")) RenderingRows.Run(table, game);
         if (all || rows.Contains("start")) StartRows.Run(table, game);
         // "loading" measures only these frames of a start.
-        if (all || rows.Contains("start") || rows.Contains("loading")) StartFrameRows.Run(table, game);
+        if (all || rows.Contains("start") || rows.Contains("loading")) StartFrameRows.Run(table, game, previous);
         if (all || rows.Contains("memory")) MemoryRows.Run(table, game);
+        if (all || rows.Contains("cuts")) CutRows.Run(table);
+        double work = double.NaN;
+        if (all || rows.Contains("pace")) work = PaceRows.Run(table, game, previous);
+        if (all || rows.Contains("latency")) LatencyRows.Run(table, game, work);
         Console.WriteLine();
         table.Print();
         return 0;

@@ -54,11 +54,17 @@ public sealed class LaunchOptions
     /// <summary>Open the window at this size instead of the remembered one.</summary>
     public WindowSize? Window { get; set; }
 
+    /// <summary>Let the development keys act.</summary>
+    public bool Dev { get; set; }
+
     /// <summary>Print usage and exit.</summary>
     public bool Help { get; set; }
 
     /// <summary>Print the version and exit.</summary>
     public bool Version { get; set; }
+
+    /// <summary>Write the game's icon to this PNG file and exit.</summary>
+    public string? IconFile { get; set; }
 }
 
 /// <summary>A command line that could not be understood; the message says why.</summary>
@@ -84,7 +90,9 @@ public static class CommandLine
           --screenshot FRAME:FILE save frame FRAME as a PNG (window only; may repeat)
           --autoplay [levels]     let the bot play (endless from the title, or each level in turn)
           --window WxH            open the window at W by H pixels (such as 2560x1080)
+          --dev                   let the development keys act (shop: E gold, Q delete all; run: Q debugger)
           --version               show the game's version
+          --write-icon FILE       save the game's icon as a PNG (for a desktop launcher) and exit
           --help                  show this text
         """;
 
@@ -145,8 +153,10 @@ public static class CommandLine
                     }
                     break;
                 case "--window": o.Window = ParseWindow(Value()); break;
+                case "--dev": o.Dev = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
+                case "--write-icon": o.IconFile = Value(); break;
                 default: throw new UsageException($"Unknown option '{flag}'. Try --help.");
             }
         }

@@ -36,6 +36,30 @@ internal static partial class FileKind
         return (mode & TypeMask) == RegularType;
     }
 
+    private const uint WantInode = 0x100;
+    private const int InodeOffset = 32, DeviceMajorOffset = 136, DeviceMinorOffset = 140;
+
+    /// <summary>
+    /// The device and inode of the regular file at <paramref name="path"/> (links followed): two paths with the same
+    /// identity are one file, hard links included. Null when the path names no regular file or the system cannot say.
+    /// </summary>
+    public static (ulong Device, ulong Inode)? Identity(string path)
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        var buffer = new byte[StatxSize];
+        try
+        {
+            if (Statx(AtCurrentFolder, path, 0, WantType | WantInode, buffer) != 0) return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+        if ((BitConverter.ToUInt16(buffer, ModeOffset) & TypeMask) != RegularType) return null;
+        ulong device = ((ulong)BitConverter.ToUInt32(buffer, DeviceMajorOffset) << 32) | BitConverter.ToUInt32(buffer, DeviceMinorOffset);
+        return (device, BitConverter.ToUInt64(buffer, InodeOffset));
+    }
+
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Statx(int folder, string path, int flags, uint mask, [Out] byte[] buffer);
 }

@@ -3,8 +3,11 @@ using LaneRunner.Platform;
 namespace LaneRunner.Desktop;
 
 /// <summary>
-/// Keeps the launch's output files off the player's saved progress: a trace, stats or screenshot path that names
-/// the store, its temporary file, a backup or the log would destroy them the moment it is opened.
+/// Keeps the launch's output files off the player's saved progress and off its own inputs: a trace, stats or
+/// screenshot path that names the store, its temporary file, a backup or the log would destroy them the moment it is
+/// opened, one that names the input script or a data file would overwrite it, and two outputs on one file would
+/// interleave. Files are compared as the system knows them (device and inode), so a hard link or another path to
+/// the same file is caught too; a file not there yet is compared by its path with every link followed.
 /// </summary>
 public static class OutputGuard
 {
@@ -16,9 +19,71 @@ public static class OutputGuard
         if (options.StoreFolder != null && string.IsNullOrWhiteSpace(options.StoreFolder))
             throw new UsageException("--store needs a folder name, not an empty one.");
         string folder = options.StoreFolder ?? StoreFolder.Default;
-        CheckOne("--trace", options.TraceFile, folder);
-        CheckOne("--stats", options.StatsFile, folder);
-        for (int i = 0; i < options.Screenshots.Count; i++) CheckOne("--screenshot", options.Screenshots[i].Path, folder);
+        var outputs = new List<(string Flag, string Path)>();
+        if (options.TraceFile != null) outputs.Add(("--trace", options.TraceFile));
+        if (options.StatsFile != null) outputs.Add(("--stats", options.StatsFile));
+        for (int i = 0; i < options.Screenshots.Count; i++) outputs.Add(("--screenshot", options.Screenshots[i].Path));
+        foreach (var (flag, path) in outputs) CheckOne(flag, path, folder);
+        var inputs = Inputs(options, folder);
+        for (int i = 0; i < outputs.Count; i++)
+        {
+            var (flag, path) = outputs[i];
+            foreach (var (what, input) in inputs)
+                if (SameFile(path, input))
+                    throw new UsageException($"{flag} '{path}' is {what}, which this launch reads; choose another file.");
+            for (int j = 0; j < i; j++)
+                if (SameFile(path, outputs[j].Path))
+                    throw new UsageException($"{flag} '{path}' is the same file as {outputs[j].Flag} '{outputs[j].Path}'; give each output its own file.");
+        }
+    }
+
+    // What the launch reads or keeps: the input script, the data files, and every file of the store's folder (by
+    // identity here: a hard link to the store elsewhere escapes the folder's name check above).
+    private static List<(string What, string Path)> Inputs(LaunchOptions options, string storeFolder)
+    {
+        var inputs = new List<(string, string)>();
+        if (options.InputFile != null) inputs.Add(("the input script", options.InputFile));
+        AddFiles(inputs, Game.DataFile.Folder, "the data file");
+        AddFiles(inputs, storeFolder, "a file of the saved progress");
+        return inputs;
+    }
+
+    private static void AddFiles(List<(string, string)> into, string folder, string what)
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (string file in Directory.EnumerateFiles(folder))
+                into.Add(($"{what} '{Path.GetFileName(file)}'", file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be listed is refused by its own reader, with its own message.
+        }
+    }
+
+    /// <summary>
+    /// True when <paramref name="a"/> and <paramref name="b"/> name one regular file, or one path that is not there
+    /// yet. Devices are not files to guard: two outputs may well both go to /dev/null.
+    /// </summary>
+    internal static bool SameFile(string a, string b)
+    {
+        try
+        {
+            if (OperatingSystem.IsLinux())
+            {
+                var first = FileKind.Identity(a);
+                var second = FileKind.Identity(b);
+                if (first != null || second != null) return first == second;
+                if (File.Exists(a) || File.Exists(b) || Directory.Exists(a)) return false;
+            }
+            var comparison = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+            return string.Equals(RealPath(a), RealPath(b), comparison);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
     }
 
     /// <summary>True when writing <paramref name="output"/> would replace the store, its temporary file, a backup or a log in <paramref name="storeFolder"/>.</summary>

@@ -27,6 +27,15 @@ namespace LaneRunner.Desktop
                 Console.WriteLine(GameVersion.Line);
                 return 0;
             }
+            if (options.IconFile != null)
+            {
+                try { Window.WindowIcon.Write(options.IconFile); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+                {
+                    return Fail($"Cannot write icon file '{options.IconFile}': {e.Message}");
+                }
+                return 0;
+            }
 
             // Everything that can be wrong with the command line is found before the store is opened,
             // so a bad launch never writes saved progress.
@@ -66,6 +75,15 @@ namespace LaneRunner.Desktop
                 }
             }
 
+            // One game per save folder, claimed before anything in it is read or written, and after every other
+            // check of the launch, so a bad launch leaves the folder as it was.
+            try { StoreSetup.Claim(options.StoreFolder); }
+            catch (UsageException e)
+            {
+                traceStream?.Dispose();
+                statsStream?.Dispose();
+                return Fail(e.Message);
+            }
             var store = StoreSetup.Open(options.StoreFolder);
             var dataFaults = DataFiles.Check();
             if (dataFaults.Count > 0)
@@ -89,9 +107,12 @@ namespace LaneRunner.Desktop
                 Window = options.Headless ? new NullWindowControl() : new Window.DesktopWindowControl(),
                 Seed = options.Seed,
                 Ads = LaneRunnerGame.CreateAdProvider(),
+                DevelopmentKeys = options.Dev,
             });
 
             var gate = new RunGate(options.Frames);
+            // Held until the store is saved: a signal now ends the run the way the window's close does.
+            using var signals = CloseSignals.Listen(gate);
             var trace = traceStream == null ? null : new TraceOutput(traceStream, engine, gate);
             var stats = statsStream == null ? null : new FrameStats(statsStream, gate) { Bot = bot };
 
@@ -104,6 +125,7 @@ namespace LaneRunner.Desktop
             }
             finally
             {
+                if (gate.ClosedBy is { } by) Log.Info($"{by} received: the game closes as its window would.");
                 trace?.Dispose();
                 stats?.Dispose();
                 store.Save();

@@ -5,6 +5,17 @@ namespace LaneRunner.Desktop;
 /// <summary>Decides after each frame whether a run goes on, for the window and the headless driver alike.</summary>
 public sealed class RunGate(long? frameLimit)
 {
+    private volatile string? closedBy;
+
+    /// <summary>
+    /// Ends the run after the frame under way, as closing the window does (exit code 0): safe to call from any
+    /// thread, such as the one a signal arrives on. <paramref name="by"/> says what closed it.
+    /// </summary>
+    public void Close(string by) => closedBy ??= by;
+
+    /// <summary>What closed the run from outside (<see cref="Close"/>), or null.</summary>
+    public string? ClosedBy => closedBy;
+
     /// <summary>Why the run failed (an output that could not be written), or null.</summary>
     public string? Failure { get; private set; }
 
@@ -33,7 +44,7 @@ public sealed class RunGate(long? frameLimit)
             exitCode = 2;
             return true;
         }
-        if (engine.QuitRequested) return true;
+        if (engine.QuitRequested || closedBy != null) return true;
         return frameLimit.HasValue && engine.FrameCount >= frameLimit.Value;
     }
 }

@@ -26,6 +26,12 @@ public sealed class EngineOptions
 
     /// <summary>The advertising provider; by default one that never has an ad.</summary>
     public IAdProvider Ads { get; init; } = new NoAdProvider();
+
+    /// <summary>
+    /// Lets the development keys act (gold, delete all, the debugger break). Off unless the launch asks, so a
+    /// player's stray key can never empty the store.
+    /// </summary>
+    public bool DevelopmentKeys { get; init; }
 }
 
 /// <summary>
@@ -69,11 +75,15 @@ public sealed partial class Engine
         Window = options.Window;
         Random = new GameRandom(options.Seed);
         Ads = options.Ads;
+        DevelopmentKeys = options.DevelopmentKeys;
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
         current = this;
     }
+
+    /// <summary>True when the launch turned the development keys on.</summary>
+    public bool DevelopmentKeys { get; }
 
     /// <summary>The current engine.</summary>
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running.");

@@ -70,6 +70,16 @@ public class AutoScaleTests
         Assert.True(run.ShortestHold() > 1, "the scale changed in two frames running");
     }
 
+    // A window opened on a busy machine: the fill alone would take 40 ms at full scale. Stepping one step at a time
+    // would leave a second and more of slow frames; the first judgement steps to a scale near one that fits.
+    [Fact]
+    public void Frames_far_over_the_budget_step_down_far_at_once()
+    {
+        var run = new Run().Frames(20, s => 40 * s * s);
+        Assert.True(run.Last <= 0.625f, $"after 20 frames of 40 ms at full scale the scale is {run.Last}");
+        Assert.Equal(1, run.Changes());
+    }
+
     [Theory]
     // Frames that fit with room but not much hold the scale where it is.
     [InlineData(12.0, 1f)]

@@ -47,6 +47,65 @@ public class LaunchSafetyTests
         Assert.False(File.Exists(Path.Combine(store, "store.json.tmp")));
     }
 
+    public static TheoryData<string> OutputsOverInputs => new() { "hard link to the store", "the input script", "a data file", "trace and stats on one file" };
+
+    // The guard compared paths only: a hard link to the store destroyed it, and an input or a data file was
+    // overwritten without a word.
+    [Theory]
+    [MemberData(nameof(OutputsOverInputs))]
+    public void An_output_that_is_an_input_of_the_run_or_another_output_exits_2_and_changes_nothing(string which)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var tmp = new TempFolder();
+        string store = tmp.File("store");
+        Directory.CreateDirectory(store);
+        string storeFile = Path.Combine(store, "store.json");
+        File.WriteAllText(storeFile, "{ \"Gold\": { \"type\": \"int\", \"value\": 2730 } }\n");
+        string script = tmp.File("script.txt");
+        File.WriteAllText(script, "# nothing to press\n");
+        string dataFile = Path.Combine(AppContext.BaseDirectory, "data", "menus.txt");
+        byte[] data = File.ReadAllBytes(dataFile);
+        var args = new List<string> { "--headless", "--frames", "2", "--store", store, "--input", script };
+        switch (which)
+        {
+            case "hard link to the store":
+                string link = tmp.File("trace.jsonl");
+                Assert.Equal(0, Link(storeFile, link));
+                args.AddRange(["--trace", link]);
+                break;
+            case "the input script": args.AddRange(["--trace", script]); break;
+            case "a data file": args.AddRange(["--stats", dataFile]); break;
+            default: args.AddRange(["--trace", tmp.File("out.jsonl"), "--stats", tmp.File("./out.jsonl")]); break;
+        }
+        string storeBefore = File.ReadAllText(storeFile), scriptBefore = File.ReadAllText(script);
+        try
+        {
+            var (code, _, err) = GameProcess.Run(args.ToArray());
+
+            Assert.True(code == 2, $"exit {code}: {err}");
+            Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Equal((storeBefore, scriptBefore), (File.ReadAllText(storeFile), File.ReadAllText(script)));
+            Assert.Equal(data, File.ReadAllBytes(dataFile));
+        }
+        finally
+        {
+            // The game's own data beside the tests must outlive a guard that fails.
+            File.WriteAllBytes(dataFile, data);
+        }
+    }
+
+    [Fact]
+    public void Two_outputs_may_both_go_to_a_device_such_as_dev_null()
+    {
+        if (!File.Exists("/dev/null")) return;
+        using var tmp = new TempFolder();
+        var (code, _, err) = GameProcess.Run("--headless", "--frames", "2", "--store", tmp.File("s"), "--trace", "/dev/null", "--stats", "/dev/null");
+        Assert.True(code == 0, err);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int Link(string existing, string created);
+
     [Fact]
     public void An_empty_store_folder_exits_2_with_a_message()
     {

@@ -60,4 +60,27 @@ public sealed class StoreFileReplacerTests
             Log.Sink = previous;
         }
     }
+
+    public static TheoryData<string> Replacers => new() { "system calls", "managed" };
+
+    // A link planted at the temporary file's name was followed, and the file it named outside the folder overwritten.
+    [Theory]
+    [MemberData(nameof(Replacers))]
+    public void A_link_planted_at_the_temporary_file_is_replaced_and_the_file_it_names_is_untouched(string replacer)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        string outside = folder.File("elsewhere.txt");
+        File.WriteAllText(outside, "not the game's");
+        var store = new FileStore(folder.File("save"), replacer == "managed" ? null : PosixFileReplacer.ForThisSystem());
+        store.SetInt("Gold", 100);
+        File.CreateSymbolicLink(store.TempPath, outside);
+
+        store.SetInt("Gold", 250);
+
+        Assert.Equal("not the game's", File.ReadAllText(outside));
+        Assert.False(store.HasUnsavedChanges);
+        Assert.False(File.Exists(store.TempPath) || new FileInfo(store.TempPath).LinkTarget != null);
+        Assert.Equal(250, new FileStore(folder.File("save")).GetInt("Gold"));
+    }
 }

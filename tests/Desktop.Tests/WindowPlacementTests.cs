@@ -49,4 +49,32 @@ public sealed class WindowPlacementTests
         Assert.Equal(WindowPlacement.Default, WindowPlacement.StoredSize(store));
         Assert.False(WindowPlacement.StoredFullscreen(store));
     }
+
+    // Three writes at the close: a kill between them left the new width with the old height.
+    [Fact]
+    public void The_size_is_kept_in_one_write_so_every_file_on_the_disk_holds_the_old_size_or_the_new()
+    {
+        using var folder = new TempFolder();
+        var disk = new EveryWrite();
+        var store = new FileStore(folder.Path, disk);
+        WindowPlacement.Remember(store, new WindowSize(800, 600), fullscreen: false);
+        disk.Files.Clear();
+
+        WindowPlacement.Remember(store, new WindowSize(1600, 900), fullscreen: true);
+
+        Assert.Single(disk.Files);
+        var next = new FileStore(folder.Path);
+        Assert.Equal((new WindowSize(1600, 900), true), (WindowPlacement.StoredSize(next), WindowPlacement.StoredFullscreen(next)));
+    }
+
+    private sealed class EveryWrite : IFileReplacer
+    {
+        public List<byte[]> Files { get; } = new();
+
+        public void Replace(string tempPath, string path, ReadOnlySpan<byte> bytes)
+        {
+            Files.Add(bytes.ToArray());
+            ManagedFileReplacer.Instance.Replace(tempPath, path, bytes);
+        }
+    }
 }

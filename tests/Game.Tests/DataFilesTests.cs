@@ -43,6 +43,51 @@ public class DataFilesTests
         Assert.Contains(DataFiles.Check(data.Path), f => f.StartsWith("characters.txt: cannot be read", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, string> OddFiles()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (string file in new[] { "hud.txt", "characters.txt", "menus.txt", "patterns.txt" })
+            foreach (string kind in new[] { "huge", "device", "pipe", "folder" })
+                cases.Add(file, kind);
+        return cases;
+    }
+
+    // A pipe held the launch at its open for ever, a link to a device read until memory ran out, a huge file took
+    // ten times its size in memory.
+    [Theory]
+    [MemberData(nameof(OddFiles))]
+    public async Task A_data_file_that_is_not_a_regular_file_of_a_sane_size_is_named_and_never_read(string file, string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var data = new DataCopy();
+        string path = Path.Combine(data.Path, file);
+        File.Delete(path);
+        switch (kind)
+        {
+            case "huge":
+                // A sparse file: its size is on record, its blocks are never written.
+                using (var huge = new FileStream(path, FileMode.CreateNew)) huge.SetLength(DataFile.MaxBytes + 1);
+                break;
+            case "device": File.CreateSymbolicLink(path, "/dev/zero"); break;
+            case "pipe": MakePipe(path); break;
+            default: Directory.CreateDirectory(path); break;
+        }
+
+        var check = Task.Run(() => DataFiles.Check(data.Path));
+        bool ended = await Task.WhenAny(check, Task.Delay(TimeSpan.FromSeconds(30))) == check;
+        if (!ended && kind == "pipe") using (File.OpenWrite(path)) { }
+
+        Assert.True(ended, $"the check of a {kind} {file} never ended");
+        Assert.Contains(await check, f => f.StartsWith(file + ": cannot be read", StringComparison.Ordinal));
+    }
+
+    internal static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     /// <summary>A copy of the shipped data folder beside the tests, removed afterwards.</summary>
     private sealed class DataCopy : IDisposable
     {

@@ -147,7 +147,9 @@ public class StoreCorruptFileTests
             Assert.False(store.HasKey("Gold"), $"length {length}");
             Assert.Single(log.Lines);
         }
-        Assert.Equal(whole.Length - 1, folder.Backups().Length);
+        // Only the newest few are kept, each whole.
+        Assert.Equal(FileStore.KeptBackups, folder.Backups().Length);
+        Assert.Equal(whole[..(whole.Length - 2)], File.ReadAllBytes(folder.StoreFile + FileStore.BackupInfix + (whole.Length - 1)));
     }
 
     [Fact]
@@ -194,5 +196,42 @@ public class StoreCorruptFileTests
         string line = Assert.Single(log.Lines);
         Assert.StartsWith("warning: ", line);
         Assert.Contains(backup, line);
+    }
+}
+
+public class StoreOddFileTests
+{
+    public static TheoryData<string> Kinds => new() { "huge", "device", "pipe" };
+
+    // A store of a gigabyte crashed every launch, a link to a device ran out of memory, a pipe held the launch.
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public async Task A_store_file_that_is_not_a_regular_file_of_a_sane_size_is_set_aside_unread_and_the_game_starts_fresh(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new TempFolder();
+        switch (kind)
+        {
+            case "huge":
+                using (var huge = new FileStream(folder.StoreFile, FileMode.CreateNew)) huge.SetLength(1L << 30);
+                break;
+            case "device": File.CreateSymbolicLink(folder.StoreFile, "/dev/zero"); break;
+            default:
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [folder.StoreFile])!) mkfifo.WaitForExit();
+                break;
+        }
+        using var log = new LogCapture();
+
+        var open = Task.Run(() => new FileStore(folder.Path));
+        bool ended = await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(30))) == open;
+        if (!ended && kind == "pipe") using (File.OpenWrite(folder.StoreFile)) { }
+
+        Assert.True(ended, $"opening a store that is a {kind} never ended");
+        var store = await open;
+        Assert.False(store.HasKey("Gold"));
+        Assert.Contains("could not be read", Assert.Single(log.Lines));
+        Assert.Single(folder.Backups());
+        store.SetInt("Gold", 300);
+        Assert.Equal(300, new FileStore(folder.Path).GetInt("Gold"));
     }
 }

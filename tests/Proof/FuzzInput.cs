@@ -5,8 +5,8 @@ namespace LaneRunner.Proof;
 
 /// <summary>
 /// Random keys, pointer taps and drags, and clicks on whatever buttons are active, from its own seeded generator.
-/// It leaves out only the ways to quit (the title's QUIT and Escape there) and the runner shop's development keys,
-/// which hand out gold and wipe the store on purpose.
+/// It leaves out only the ways to quit (the title's QUIT, its YES, and Escape there). The runner shop's development
+/// keys are pressed like any other: without the launch's development switch they must change nothing.
 /// </summary>
 internal sealed class FuzzInput(ulong seed) : IInputSource
 {
@@ -53,8 +53,7 @@ internal sealed class FuzzInput(ulong seed) : IInputSource
             for (int i = 0; i < Keys.Length; i++) state.SetKey(Keys[i], false);
     }
 
-    private static bool Forbidden(string scene, Key key) =>
-        (scene == "main" && key == Key.Escape) || (scene == "shop" && (key == Key.E || key == Key.Q));
+    private static bool Forbidden(string scene, Key key) => scene == "main" && key == Key.Escape;
 
     private void ActiveButtons(Engine engine)
     {
@@ -63,7 +62,7 @@ internal sealed class FuzzInput(ulong seed) : IInputSource
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (!o.ActiveInHierarchy || o.IsDestroyed || o.Name == "QuitButton" || !engine.Ui.Reachable(o)) continue;
+            if (!o.ActiveInHierarchy || o.IsDestroyed || o.Name is "QuitButton" or "QuitYesButton" || !engine.Ui.Reachable(o)) continue;
             var b = o.GetComponent<UiButton>();
             if (b != null && b.Interactable) buttons.Add(o.Name);
         }

@@ -22,7 +22,7 @@ internal sealed class AutoScale
     private const double DownAbove = 0.85 * Budget, UpBelow = 0.6 * Budget;
     // Two slow frames among the last few step down; one alone is a hitch (a collection, the machine's other work).
     private const int SlowToStep = 2, SlowWindow = 8;
-    // The slow frame that steps down steps twice when it is half again over the budget.
+    // A slow frame this far over the budget steps more than once.
     private const double FarOver = 1.5 * Budget;
     // Frames drawn at a new scale before it is judged.
     private const int Settle = 6;
@@ -64,12 +64,22 @@ internal sealed class AutoScale
             slow++;
             sinceSlow = 0;
             roomy = 0;
-            if (slow >= SlowToStep) StepDown(ms > FarOver ? 2 : 1);
+            if (slow >= SlowToStep) StepDown(StepsFor(ms));
             return;
         }
         if (sinceSlow < int.MaxValue) sinceSlow++;
         roomy = ms < UpBelow ? roomy + 1 : 0;
         if (roomy >= roomyToStepUp) StepUp();
+    }
+
+    // The fill follows the pixels, the square of the scale: a frame far over the line steps as far down as its
+    // fill would need to come back under it, so a window opened on a busy machine is not slow for a second.
+    // The rest of a frame does not shrink with the scale, so the next judgement, after the settle, may step again.
+    private int StepsFor(double ms)
+    {
+        if (ms <= FarOver) return 1;
+        double fits = Scale * Math.Sqrt(DownAbove / ms);
+        return Math.Max(1, (int)Math.Ceiling((Scale - fits) / Step));
     }
 
     private void StepDown(int steps)

@@ -17,5 +17,7 @@ public enum RenderSavings
     Budget = 16,
     /// <summary>Draw particles as flat discs facing the camera (else unlit spheres and thin cylinders).</summary>
     FlatParticles = 32,
-    All = DivideByLength | Cull | CoarseWhenSmall | FogCull | Budget | FlatParticles,
+    /// <summary>Draw the sky after the opaque world, only where the world left the far depth (else first, over the whole top).</summary>
+    SkyBehind = 64,
+    All = DivideByLength | Cull | CoarseWhenSmall | FogCull | Budget | FlatParticles | SkyBehind,
 }

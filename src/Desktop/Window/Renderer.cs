@@ -99,12 +99,15 @@ public sealed class Renderer : IDisposable
     /// </summary>
     public void Draw(Engine engine, int width, int height)
     {
-        if ((Parts & RenderParts.Sky) != 0) DrawSky(engine.Look.Sky, width, height);
-        else Raylib.ClearBackground(RayColor.From(engine.Look.Sky.Horizon));
+        var sky = engine.Look.Sky;
+        Raylib.ClearBackground(RayColor.From(sky.Horizon));
         DrawCalls = 0;
         Triangles = 0;
 
         var camera = FindCamera(engine);
+        bool drawSky = (Parts & RenderParts.Sky) != 0;
+        bool skyBehind = drawSky && (Savings & RenderSavings.SkyBehind) != 0 && camera != null && width > 0 && height > 0;
+        if (drawSky && !skyBehind) DrawSkyGradient(sky, width, height);
         if (camera == null || width <= 0 || height <= 0) return;
 
         float aspect = (float)width / height;
@@ -124,7 +127,14 @@ public sealed class Renderer : IDisposable
             if (step == BudgetSteps || (Savings & RenderSavings.Budget) == 0 || GatheredTriangles() <= TriangleBudget) break;
             batches.DetailScale *= 2f;
         }
-        if ((Parts & RenderParts.Solids) != 0) DrawSolids(shader);
+        if ((Parts & RenderParts.Solids) != 0) DrawOpaque(shader);
+        if (skyBehind)
+        {
+            Raylib.EndMode3D();
+            DrawSkyBehind(sky, width, height);
+            BeginCamera(camera, aspect);
+        }
+        if ((Parts & RenderParts.Solids) != 0) DrawBlended(shader);
         Raylib.EndMode3D();
     }
 
@@ -144,12 +154,23 @@ public sealed class Renderer : IDisposable
         return n;
     }
 
-    private static void DrawSky(Sky sky, int width, int height)
+    private static void DrawSkyGradient(Sky sky, int width, int height)
     {
-        var horizon = RayColor.From(sky.Horizon);
-        Raylib.ClearBackground(horizon);
         int gradient = (int)(height * SkyGradientShare);
-        Raylib.DrawRectangleGradientV(0, 0, width, gradient, RayColor.From(sky.Top), horizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, gradient, RayColor.From(sky.Top), RayColor.From(sky.Horizon));
+    }
+
+    // The same gradient, on the far plane with the depth test on, so it fills only the pixels the opaque world left
+    // at the cleared depth: a software rasteriser skips the covered ones instead of painting them twice. The first 2D
+    // shape of a fresh batch lies at z = -1, which the 2D view maps to a depth of exactly 1, the cleared value, and the
+    // default less-or-equal test lets that through.
+    private static void DrawSkyBehind(Sky sky, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        DrawSkyGradient(sky, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
     }
 
     /// <summary>The first active camera of the scene, or null.</summary>
@@ -202,10 +223,14 @@ public sealed class Renderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    private void DrawSolids(ShapeShader shader)
+    private void DrawOpaque(ShapeShader shader)
     {
         for (int m = 0; m < ShapeMeshes.MeshKinds; m++) DrawList(m, batches.Opaque(m), shader);
-        // See-through solids last, without writing depth, so they never hide what lies behind them.
+    }
+
+    // See-through solids last, over the sky too, without writing depth, so they never hide what lies behind them.
+    private void DrawBlended(ShapeShader shader)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         for (int m = 0; m < ShapeMeshes.MeshKinds; m++) DrawList(m, batches.Blended(m), shader);

@@ -55,14 +55,19 @@ public static class WindowPlacement
     /// <summary>True only when the store says the window was fullscreen in so many words (1).</summary>
     public static bool StoredFullscreen(IKeyValueStore store) => store.GetInt(FullscreenKey, 0) == 1;
 
-    /// <summary>Keeps the windowed size (when usable) and the fullscreen state for the next launch.</summary>
+    /// <summary>
+    /// Keeps the windowed size (when usable) and the fullscreen state for the next launch, as one change: a kill
+    /// as the window closes keeps the old size or the new one, never the new width with the old height.
+    /// </summary>
     public static void Remember(IKeyValueStore store, WindowSize windowed, bool fullscreen)
     {
+        var change = new StoreChange();
         if (IsValid(windowed.Width, windowed.Height))
         {
-            store.SetInt(WidthKey, windowed.Width);
-            store.SetInt(HeightKey, windowed.Height);
+            change.SetInt(WidthKey, windowed.Width);
+            change.SetInt(HeightKey, windowed.Height);
         }
-        store.SetInt(FullscreenKey, fullscreen ? 1 : 0);
+        change.SetInt(FullscreenKey, fullscreen ? 1 : 0);
+        store.Apply(change);
     }
 }

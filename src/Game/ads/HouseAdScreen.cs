@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using LaneRunner.Game.Hud;
 using LaneRunner.Game.Runner;
-using LaneRunner.Game.Scenes;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Ads;
@@ -16,109 +16,85 @@ public static class HouseAdScreen
     /// <summary>The close button's object, for <c>click</c>.</summary>
     public const string CloseButtonName = "AdCloseBtn";
 
-    private static readonly Vector2 ScreenSize = new(UiRect.ReferenceWidth, UiRect.ReferenceHeight);
-    private static readonly Vector2 TallScreenSize = new(UiRect.ReferenceHeight, UiRect.ReferenceWidth);
     private static readonly Vector2 ArtSize = new(500f, 560f), OfferSize = new(560f, 480f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
 
-    private static readonly Color Backdrop = Color.Hex("#101629");
-    private static readonly Color ArtCard = Color.Hex("#1D2744");
-    private static readonly Color Muted = Color.Hex("#A9B3CC");
-    private static readonly Color CornerGrey = new(1f, 1f, 1f, 0.18f);
+    // The offer's lines: a group's lines sit close, groups further apart; each line a little taller than its text.
+    private const float LineGap = 4f, GroupGap = 16f, LineRoom = 1.3f, OfferTop = 190f;
 
     /// <summary>Opens the ad over everything, kept across scene loads until it is closed; <paramref name="closed"/> runs then.</summary>
     public static HouseAdOverlay Open(HouseAdContent content, Action closed)
     {
-        var root = new GameObject(RootName);
-        // The backdrop fills the whole window, whatever its shape; the ad itself sits side by side in a wide
-        // window and art above offer in a tall one.
-        var cover = UiRect.On(root, Centre, Vector2.Zero, Vector2.Zero);
-        cover.FillWidth = cover.FillHeight = true;
-        root.AddComponent(new UiImage { Color = Backdrop, ImageShape = ImageShape.Rectangle });
-        var frame = MenuWidgets.Node("AdFrame", root, Centre, Vector2.Zero, ScreenSize);
-        frame.GetComponent<UiRect>()!.SetTall(Centre, Vector2.Zero, TallScreenSize, Centre);
-
-        // The badge and the close corner sit in the window's corners, the way a full-screen ad's do.
-        Sponsor(root);
-        var art = MenuWidgets.Node("AdArt", frame, new Vector2(0.3f, 0.5f), new Vector2(0f, -10f), ArtSize);
-        art.GetComponent<UiRect>()!.Pivot = Centre;
-        art.GetComponent<UiRect>()!.SetTall(new Vector2(0.5f, 0.66f), Vector2.Zero, ArtSize, Centre);
-        art.AddComponent(new UiImage { Color = ArtCard, ImageShape = ImageShape.Rounded });
-        var offer = MenuWidgets.Node("AdOffer", frame, new Vector2(0.73f, 0.5f), new Vector2(0f, -10f), OfferSize);
-        offer.GetComponent<UiRect>()!.Pivot = Centre;
-        offer.GetComponent<UiRect>()!.SetTall(new Vector2(0.5f, 0.21f), Vector2.Zero, OfferSize, Centre);
-        if (content.Runner != null)
+        var rows = new List<UiRow>
         {
-            RunnerPortrait.Draw(art, content.Runner, 1f);
-            RunnerOffer(offer, content.Runner);
-        }
-        else
-        {
-            LevelPoster.Draw(art, content.Level!.Value);
-            LevelOffer(offer, content.Level!.Value);
-        }
+            // The backdrop fills the whole window, whatever its shape; the ad itself sits side by side in a wide
+            // window and art above offer in a tall one.
+            new(Widget.Picture, RootName, null, Place.Whole, Colour: Palette.AdBackdrop),
+            new(Widget.Node, "AdFrame", RootName, Place.Centred(0f, 0f, UiRect.ReferenceWidth, UiRect.ReferenceHeight),
+                Place.Centred(0f, 0f, UiRect.ReferenceHeight, UiRect.ReferenceWidth)),
+            // The badge and the close corner sit in the window's corners, the way a full-screen ad's do.
+            new(Widget.Picture, "AdBadge", RootName, Place.Of(0f, 1f, 28f, -28f, 64f, 34f), Text: "AD", Colour: Palette.Gold) { Shape = ImageShape.Rounded },
+            new(Widget.Label, "AdSponsor", RootName, Place.Of(0f, 1f, 108f, -28f, 600f, 34f), Text: "From the makers of Lane Runner", Font: TypeScale.Small,
+                Colour: Palette.Muted, Align: TextAlign.Left) { Outline = false },
+            new(Widget.Card, "AdArt", "AdFrame", new Place(new Vector2(0.3f, 0.5f), new Vector2(0f, -10f), ArtSize, Centre),
+                new Place(new Vector2(0.5f, 0.66f), Vector2.Zero, ArtSize, Centre), Colour: Palette.AdArt),
+            new(Widget.Node, "AdOffer", "AdFrame", new Place(new Vector2(0.73f, 0.5f), new Vector2(0f, -10f), OfferSize, Centre),
+                new Place(new Vector2(0.5f, 0.21f), Vector2.Zero, OfferSize, Centre)),
+        };
+        rows.AddRange(content.Runner != null ? RunnerOffer(content.Runner) : LevelOffer(content.Level!.Value));
+        rows.Add(new(Widget.Badge, "AdCountdown", RootName, Place.Of(1f, 1f, -28f, -28f, 56f, 56f), Font: TypeScale.Button, Colour: Palette.AdCorner)
+            { Shape = ImageShape.Circle, TextColour = Palette.White, Outline = true });
+        rows.Add(new(Widget.IconButton, CloseButtonName, RootName, Place.Of(1f, 1f, -28f, -28f, 56f, 56f), Text: "X", Colour: Palette.White,
+            Role: Role.DefaultFocus | Role.Cancel | Role.Off));
+        var ui = UiTable.Build(rows);
+        var root = ui[RootName];
+        if (content.Runner != null) RunnerPortrait.Draw(ui["AdArt"], content.Runner, 1f);
+        else LevelPoster.Draw(ui["AdArt"], content.Level!.Value);
 
         var overlay = root.AddComponent(new HouseAdOverlay { closed = closed });
-        overlay.countdown = Countdown(root);
-        overlay.AdCloseBtn = CloseButton(root, overlay);
+        overlay.countdown = ui.Text("AdCountdown");
+        var close = ui[CloseButtonName];
+        close.GetComponent<UiButton>()!.OnClick = overlay.Close;
+        overlay.AdCloseBtn = close;
         GameObject.DontDestroyOnLoad(root);
         Engine.Current.Ui.Modal = root;
         return overlay;
     }
 
-    private static void Sponsor(GameObject frame)
+    private static UiRow[] RunnerOffer(CharacterData runner)
     {
-        var badge = MenuWidgets.Node("AdBadge", frame, TopLeft, new Vector2(28f, -28f), new Vector2(64f, 34f));
-        badge.AddComponent(new UiImage { Color = MenuWidgets.Gold, ImageShape = ImageShape.Rounded, Glyph = "AD" });
-        MenuWidgets.Label("AdSponsor", frame, new Vector2(108f, -28f), new Vector2(600f, 34f), "From the makers of Lane Runner", 22f,
-            TextAlign.Left, TopLeft, Muted).Outline = false;
-    }
-
-    private static void RunnerOffer(GameObject offer, CharacterData runner)
-    {
-        Line(offer, "AdKicker", 170f, "NEW RUNNER", 30f, MenuWidgets.Gold);
-        Line(offer, "AdTitle", 95f, runner.Name.ToUpperInvariant(), 84f, Color.White);
         var s = runner.Stocks;
-        Line(offer, "AdDetail", 10f, "Starts every run with", 28f, Muted);
-        Line(offer, "AdDetail2", -30f,
-            $"{Count(s.Sprint, "sprint")}, {Count(s.Magnet, "magnet")}, {Count(s.DoubleJump, "double jump")}", 28f, Color.White);
-        Line(offer, "AdDetail3", -70f, $"and {Count(s.Shuriken, "shuriken")}", 28f, Color.White);
-        Line(offer, "AdPrice", -140f, Whole(runner.Price) + " gold", 40f, MenuWidgets.Gold);
-        Line(offer, "AdAction", -200f, "Find it in SHOP, then RUNNERS", 26f, Muted);
+        var column = Stack.Down(0.5f, 0.5f, 0f, OfferTop, LineGap);
+        return new[]
+        {
+            Line(column, "AdKicker", "NEW RUNNER", TypeScale.Button, Palette.Gold),
+            Line(column, "AdTitle", runner.Name.ToUpperInvariant(), TypeScale.Poster, Palette.White),
+            Line(column.Skip(GroupGap), "AdDetail", "Starts every run with", TypeScale.Body, Palette.Muted),
+            Line(column, "AdDetail2", $"{Count(s.Sprint, "sprint")}, {Count(s.Magnet, "magnet")}, {Count(s.DoubleJump, "double jump")}", TypeScale.Body, Palette.White),
+            Line(column, "AdDetail3", $"and {Count(s.Shuriken, "shuriken")}", TypeScale.Body, Palette.White),
+            Line(column.Skip(GroupGap), "AdPrice", Whole(runner.Price) + " gold", TypeScale.Big, Palette.Gold),
+            Line(column.Skip(GroupGap), "AdAction", "Find it in SHOP, then RUNNERS", TypeScale.Note, Palette.Muted),
+        };
     }
 
-    private static void LevelOffer(GameObject offer, LevelRow level)
+    private static UiRow[] LevelOffer(LevelRow level)
     {
-        Line(offer, "AdKicker", 170f, "NOT CLEARED YET", 30f, MenuWidgets.Gold);
-        Line(offer, "AdTitle", 95f, "LEVEL " + Whole(level.Level), 84f, Color.White);
-        Line(offer, "AdDetail", 10f, "Collect " + Whole(level.Coin * 10) + " coin points", 30f, Color.White);
-        Line(offer, "AdDetail2", -35f, "and the track is yours", 28f, Muted);
-        Line(offer, "AdPrice", -120f, "+" + Whole(level.Gold) + " gold", 44f, MenuWidgets.Gold);
-        Line(offer, "AdAction", -190f, "Play it from PLAY, then LEVELS", 26f, Muted);
+        var column = Stack.Down(0.5f, 0.5f, 0f, OfferTop, LineGap);
+        return new[]
+        {
+            Line(column, "AdKicker", "NOT CLEARED YET", TypeScale.Button, Palette.Gold),
+            Line(column, "AdTitle", "LEVEL " + Whole(level.Level), TypeScale.Poster, Palette.White),
+            Line(column.Skip(GroupGap), "AdDetail", "Collect " + Whole(level.Coin * 10) + " coin points", TypeScale.Button, Palette.White),
+            Line(column, "AdDetail2", "and the track is yours", TypeScale.Body, Palette.Muted),
+            Line(column.Skip(GroupGap), "AdPrice", "+" + Whole(level.Gold) + " gold", TypeScale.Heading, Palette.Gold),
+            Line(column.Skip(GroupGap), "AdAction", "Play it from PLAY, then LEVELS", TypeScale.Note, Palette.Muted),
+        };
     }
 
-    private static void Line(GameObject offer, string name, float y, string text, float size, Color colour) =>
-        MenuWidgets.Label(name, offer, new Vector2(0f, y), new Vector2(560f, size * 1.3f), text, size, colour: colour);
+    private static UiRow Line(Stack column, string name, string text, float size, Color colour) =>
+        new(Widget.Label, name, "AdOffer", column.Next(OfferSize.X, size * LineRoom), Text: text, Font: size, Colour: colour);
 
     private static string Count(int n, string what) => Whole(n) + " " + what + (n == 1 ? "" : "s");
 
     private static string Whole(int n) => n.ToString("#,0", CultureInfo.InvariantCulture);
-
-    private static UiText Countdown(GameObject frame)
-    {
-        var corner = MenuWidgets.Node("AdCountdown", frame, TopRight, new Vector2(-28f, -28f), new Vector2(56f, 56f));
-        corner.AddComponent(new UiImage { Color = CornerGrey, ImageShape = ImageShape.Circle });
-        return corner.AddComponent(new UiText { Text = "", FontSize = 30f, Color = Color.White });
-    }
-
-    private static GameObject CloseButton(GameObject frame, HouseAdOverlay overlay)
-    {
-        var button = MenuWidgets.Node(CloseButtonName, frame, TopRight, new Vector2(-28f, -28f), new Vector2(56f, 56f));
-        button.AddComponent(new UiImage { Color = Color.White, ImageShape = ImageShape.Circle, Glyph = "X" });
-        button.AddComponent(new UiButton { OnClick = overlay.Close, DefaultFocus = true, Cancel = true });
-        button.SetActive(false);
-        return button;
-    }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LaneRunner.Game.Hud;
-using LaneRunner.Game.Scenes;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Ads;
@@ -12,7 +12,6 @@ public static class LevelPoster
     private const int Bands = 9;
     private const float RoadBottom = -250f, Horizon = 40f, NearWidth = 440f, FarWidth = 70f;
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Sun = Color.Hex("#FF8A4C");
     private static readonly Color RoadNear = Color.Hex("#59607A");
     private static readonly Color RoadFar = Color.Hex("#3C4258");
@@ -35,15 +34,14 @@ public static class LevelPoster
             for (int side = -1; side <= 1; side += 2)
                 Part(card, "Lane", side * w / 6f, y, dash, bandH * 0.6f, LaneMark, ImageShape.Rectangle);
             if (i % 2 == 1 && i < Bands - 1)
-                Part(card, "Coin", 0f, y, 46f * (1f - t * 0.8f), 46f * (1f - t * 0.8f), MenuWidgets.Gold, ImageShape.Circle);
+                Part(card, "Coin", 0f, y, 46f * (1f - t * 0.8f), 46f * (1f - t * 0.8f), Palette.Gold, ImageShape.Circle);
             if (i == 2)
                 Part(card, "Barrier", -w / 3f, y, w / 4f, bandH * 1.2f, Barrier, ImageShape.Rounded);
         }
-        MenuWidgets.Label("Number", card, new Vector2(0f, 195f), new Vector2(400f, 150f),
-            level.Level.ToString(CultureInfo.InvariantCulture), 130f, colour: MenuWidgets.Gold);
+        UiKit.Make(new UiRow(Widget.Label, "Number", null, Place.Centred(0f, 195f, 400f, 150f), Text: level.Level.ToString(CultureInfo.InvariantCulture),
+            Font: TypeScale.Giant, Colour: Palette.Gold), card);
     }
 
     private static void Part(GameObject card, string name, float x, float y, float w, float h, Color colour, ImageShape shape) =>
-        MenuWidgets.Node(name, card, Centre, new Vector2(x, y), new Vector2(w, h))
-            .AddComponent(new UiImage { Color = colour, ImageShape = shape });
+        UiKit.Make(new UiRow(Widget.Picture, name, null, Place.Centred(x, y, w, h), Colour: colour) { Shape = shape }, card);
 }

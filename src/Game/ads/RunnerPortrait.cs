@@ -1,6 +1,6 @@
 using System.Numerics;
 using LaneRunner.Game.Runner;
-using LaneRunner.Game.Scenes;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Ads;
@@ -8,7 +8,6 @@ namespace LaneRunner.Game.Ads;
 /// <summary>A runner drawn flat from interface shapes, in its own colours and build, standing facing the player.</summary>
 public static class RunnerPortrait
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color Spot = Color.Hex("#2C3A66");
     private static readonly Color Shadow = new(0f, 0f, 0f, 0.35f);
     private static readonly Color Eye = Color.Hex("#1B1B1B");
@@ -77,6 +76,5 @@ public static class RunnerPortrait
     }
 
     private static void Part(GameObject card, string name, float x, float y, float w, float h, Color colour, ImageShape shape) =>
-        MenuWidgets.Node(name, card, Centre, new Vector2(x, y), new Vector2(w, h))
-            .AddComponent(new UiImage { Color = colour, ImageShape = shape });
+        UiKit.Make(new UiRow(Widget.Picture, name, null, Place.Centred(x, y, w, h), Colour: colour) { Shape = shape }, card);
 }

@@ -134,16 +134,29 @@ public static class DataFile
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "data");
 
     /// <summary>Reads and splits the named file of the data folder.</summary>
-    public static List<DataEntry> Load(string fileName)
+    public static List<DataEntry> Load(string fileName) => Parse(ReadText(Path.Combine(Folder, fileName)), fileName);
+
+    /// <summary>The most a data file may hold: a hundred times the largest shipped one, far less than a machine's memory.</summary>
+    public const long MaxBytes = 4 << 20;
+
+    /// <summary>
+    /// The text of the data file at <paramref name="path"/>, read only when it is a regular file of at most
+    /// <see cref="MaxBytes"/>; anything else is a <see cref="DataException"/> naming the file.
+    /// </summary>
+    public static string ReadText(string path)
     {
-        string path = Path.Combine(Folder, fileName);
-        string text;
-        try { text = System.IO.File.ReadAllText(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        string fileName = Path.GetFileName(path);
+        byte[]? bytes;
+        string? problem;
+        try { bytes = BoundedFile.TryRead(path, MaxBytes, out problem); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             throw new DataException($"{fileName}: cannot be read ({e.Message}).");
         }
-        return Parse(text, fileName);
+        if (bytes == null) throw new DataException($"{fileName}: cannot be read: {problem} ({path}).");
+        // As the runtime reads a text file: a byte-order mark names the encoding, else UTF-8.
+        using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Splits <paramref name="text"/> into entries; <paramref name="fileName"/> names it in messages.</summary>

@@ -38,17 +38,7 @@ public static class DataFiles
         return faults;
     }
 
-    private static string Text(string folder, string fileName)
-    {
-        try
-        {
-            return File.ReadAllText(Path.Combine(folder, fileName));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DataException($"{fileName}: cannot be read ({e.Message}).");
-        }
-    }
+    private static string Text(string folder, string fileName) => DataFile.ReadText(Path.Combine(folder, fileName));
 
     /// <summary>The faults of a catalogue whose patterns, each on its own, leave no way through.</summary>
     public static void CheckWayThrough(PatternCatalogue catalogue, RunnerReach reach, List<string> faults)

@@ -44,7 +44,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
     /// <inheritdoc/>
     void IUpdateStep.Update()
     {
-        if (Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
+        if (Application.DevelopmentKeys && Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
         PauseByKeysAndFocus();
         CaptionStartButton();
         PressSkillKeys();

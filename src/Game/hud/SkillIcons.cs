@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Hud;
@@ -7,7 +8,7 @@ namespace LaneRunner.Game.Hud;
 public static class SkillIcons
 {
     private static readonly Color Light = Color.Hex("#FFF8EC");
-    private static readonly Color Ink = Color.Hex("#2B2118");
+    private static readonly Color Ink = Palette.Ink;
     private static readonly Color Steel = Color.Hex("#DDE3EA");
     private static readonly Color Red = Color.Hex("#E63946");
     private static readonly Color CoinGold = Color.Hex("#FFD166");

@@ -1,11 +1,13 @@
 using System.Numerics;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Items;
 
 public static partial class ItemTemplates
 {
-    private static readonly Color Gold = Color.Hex("#FFC83D");
+    // The coin in the world is the interface's gold, so a picked-up coin reads as the gold it adds.
+    private static readonly Color Gold = Palette.Gold;
     private static readonly Color GoldDark = Color.Hex("#E09A1A");
     private static readonly Color BarrierRed = Color.Hex("#E2483D");
     private static readonly Color BarrierWhite = Color.Hex("#F4F1EA");

@@ -1,3 +1,4 @@
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Menus;
@@ -9,7 +10,7 @@ public sealed class ActionBtn : Behaviour
     public Color normal = Color.White;
 
     /// <summary>The picture while pressed.</summary>
-    public Color actived = Color.Hex("#FFC83D");
+    public Color actived = Palette.Gold;
 
     /// <summary>The scene the button opens.</summary>
     public string levelName = "";

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Menus;
@@ -34,8 +35,8 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
     /// <summary>Gold balance the debug key E stores.</summary>
     public const int DebugGold = 10000000;
 
-    private static readonly Color ShortOfGold = Color.Hex("#F25C54");
-    private static readonly Color AffordableGold = Color.Hex("#FFC83D");
+    private static readonly Color ShortOfGold = Palette.Red;
+    private static readonly Color AffordableGold = Palette.Gold;
 
     private const float ArriveDistance = 0.01f;
     private const float SlideRate = 10f;
@@ -67,6 +68,9 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
 
     /// <summary>The front runner's number, a slash and the number of runners.</summary>
     public UiText? UIORDER;
+
+    /// <summary>The front runner's name.</summary>
+    public UiText? UINAME;
 
     /// <summary>The gold balance.</summary>
     public UiText? UICURRENTGOLD;
@@ -259,9 +263,6 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
         for (int i = 0; i < players.Length; i++) Prefs.SetString(StoredKeys.PlayerKey(i), "False");
     }
 
-    /// <summary>The front runner's name.</summary>
-    public UiText? UINAME;
-
     /// <inheritdoc/>
     void IUpdateStep.Update()
     {
@@ -269,7 +270,9 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
         Engine.Current.Ui.SideKeysMoveFocus = false;
         if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) ButtonLeft();
         else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) ButtonRight();
-        // Development keys. E leaves this visit's gold as it was read; the next visit sees the new balance.
+        // Development keys, only when the launch asks for them. E leaves this visit's gold as it was read; the next
+        // visit sees the new balance.
+        if (!Application.DevelopmentKeys) return;
         if (Input.GetKeyDown(Key.E)) GameData.SaveGold(DebugGold);
         if (Input.GetKeyDown(Key.Q)) Prefs.DeleteAll();
     }

@@ -4,7 +4,7 @@ namespace LaneRunner.Game.Menus;
 
 /// <summary>
 /// The title screen: gold and the power-up stock shop, the choice between level mode (through the level menu)
-/// and an endless run, the way to the runner shop, the store link, and quitting on the back key. Its screens are
+/// and an endless run, the way to the runner shop, the store link, and quitting after one question. Its screens are
 /// panels that the buttons switch; the scene binds the button operations to its buttons.
 /// </summary>
 public sealed class TitleGUI : Behaviour, IUpdateStep
@@ -91,9 +91,12 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     /// <summary>The settings panel; the back key closes it rather than quitting.</summary>
     public SettingsMenu? Settings;
 
-    // The back key quits only when it was pressed on this screen: the Escape that left a run is still held
-    // when the title opens, and its release must not close the game. Pressed over the settings it only
-    // closes them (the menus' back key does that when it is let go).
+    /// <summary>The question asked before quitting ("Quit Lane Runner?" YES / NO).</summary>
+    public GameObject? QuitAsk;
+
+    // The back key asks to quit only from the main menu, and only when it went down on this screen: the Escape that
+    // left a run is still held when the title opens, and its release must not ask. Over any other panel the panel's
+    // own back button takes the key (the menus' back key presses it when it is let go).
     private bool backPressedHere;
 
     // Buttons are handled before the start steps in a frame; a buy in the title's first frame reads the store
@@ -116,7 +119,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         return new TitleView(panel, settings, Engine.Current.Ui.Focused?.GameObject.Name);
     }
 
-    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ };
+    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ, QuitAsk };
 
     // The panels as they were; the settings open over the main menu, as their button opens them.
     private void ShowView(TitleView view)
@@ -190,9 +193,15 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     void IUpdateStep.Update()
     {
         if (ShortOfGoldNote != null && ShortOfGoldNote.ActiveSelf && Time.Now >= shortNoteUntil) ShortOfGoldNote.SetActive(false);
-        if (Input.GetKeyDown(Key.Escape)) backPressedHere = Settings == null || !Settings.IsOpen;
-        if (Input.GetKeyUp(Key.Escape) && backPressedHere) GoQuit();
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadBack)) backPressedHere = OnMainMenu();
+        if (backPressedHere && !Input.GetKey(Key.Escape) && !Input.GetKey(Key.PadBack))
+        {
+            backPressedHere = false;
+            AskQuit();
+        }
     }
+
+    private bool OnMainMenu() => MainMenu != null && MainMenu.ActiveSelf && (Settings == null || !Settings.IsOpen);
 
     /// <summary>Buys one magnet.</summary>
     public void MagnetBuy()
@@ -343,6 +352,16 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
 
     /// <summary>Quits the game.</summary>
     public void GoQuit() => Application.Quit();
+
+    /// <summary>From the main menu to the question before quitting; without the question, quits.</summary>
+    public void AskQuit()
+    {
+        if (QuitAsk == null) GoQuit();
+        else Switch(MainMenu, QuitAsk);
+    }
+
+    /// <summary>From the question before quitting back to the main menu.</summary>
+    public void CancelQuit() => Switch(QuitAsk, MainMenu);
 
     /// <summary>Closes the notice panel.</summary>
     public void LoginPleaseBtn() => MenuLabels.Show(LoginPlease, false);

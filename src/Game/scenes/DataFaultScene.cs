@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Scenes;
@@ -21,7 +22,6 @@ public static class DataFaultScene
     private const int LineLength = 88;
     private const int MaxLines = 12;
     private const float LineHeight = 34f;
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>A scene list holding only this screen, showing <paramref name="faults"/>.</summary>
     public static SceneRegistry Registry(IReadOnlyList<string> faults)
@@ -45,18 +45,20 @@ public static class DataFaultScene
     private static void Build(IReadOnlyList<string> faults)
     {
         new GameObject("Main Camera").AddComponent<Camera>();
-        var panel = MenuWidgets.Panel("DataFaultPanel", null, Centre, Vector2.Zero, new Vector2(1200f, 660f));
-        MenuWidgets.Label("DataFaultTitle", panel, new Vector2(0f, 270f), new Vector2(1100f, 60f), Title, 44f, colour: MenuWidgets.Red);
         var lines = Lines(faults);
-        float top = 190f;
-        for (int i = 0; i < lines.Count; i++)
+        var column = Stack.Down(0.5f, 0.5f, 0f, 190f + LineHeight / 2f, 0f);
+        var rows = new List<UiRow>
         {
-            MenuWidgets.Label("DataFaultLine" + i, panel, new Vector2(0f, top - i * LineHeight), new Vector2(1120f, LineHeight),
-                lines[i], 24f, TextAlign.Left);
-        }
-        MenuWidgets.Label("DataFaultHint", panel, new Vector2(0f, -215f), new Vector2(1100f, 40f),
-            "Mend the file and start the game again.", 26f);
-        MenuWidgets.Button(QuitButton, panel, Centre, new Vector2(0f, -280f), new Vector2(260f, 64f), "QUIT", MenuWidgets.Red, Application.Quit);
+            new(Widget.Card, "DataFaultPanel", null, Place.Centred(0f, 0f, 1200f, 660f)),
+            new(Widget.Label, "DataFaultTitle", "DataFaultPanel", Place.Centred(0f, 270f, 1100f, 60f), Text: Title, Font: TypeScale.Heading, Colour: Palette.Red),
+        };
+        for (int i = 0; i < lines.Count; i++)
+            rows.Add(new(Widget.Label, "DataFaultLine" + i, "DataFaultPanel", column.Next(1120f, LineHeight), Text: lines[i], Font: TypeScale.Caption,
+                Align: TextAlign.Left));
+        rows.Add(new(Widget.Label, "DataFaultHint", "DataFaultPanel", Place.Centred(0f, -215f, 1100f, 40f), Text: "Mend the file and start the game again.",
+            Font: TypeScale.Note));
+        rows.Add(new(Widget.Button, QuitButton, "DataFaultPanel", Place.Centred(0f, -280f, 260f, 64f), Text: "QUIT", Colour: Palette.Red, OnClick: Application.Quit));
+        UiTable.Build(rows);
     }
 
     private static void Wrap(string text, List<string> lines)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using LaneRunner.Game.Combat;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Scenes;
@@ -48,23 +49,18 @@ public static class EffectsPreviewScene
             preview.Figures[i] = figure;
         }
 
-        preview.UseItemButton = Button("JumpBtn", new Vector2(-260f, 90f), Color.Hex("#4ECDC4"));
-        preview.FillImage = Button("m_Gameplay_FilledImage_Magnet", new Vector2(-120f, 90f), Color.Hex("#C44DFF"));
-
-        var legend = new GameObject("Legend");
-        UiRect.On(legend, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1240f, 40f));
-        legend.AddComponent(new UiText { Text = EffectsPreview.Legend, FontSize = 20f });
-        var weaponLegend = new GameObject("Weapon Legend");
-        UiRect.On(weaponLegend, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(1240f, 30f));
-        weaponLegend.AddComponent(new UiText { Text = WeaponPreview.Legend, FontSize = 18f });
-    }
-
-    private static GameObject Button(string name, Vector2 position, Color color)
-    {
-        var obj = new GameObject(name);
-        UiRect.On(obj, new Vector2(1f, 0f), position, new Vector2(96f, 96f), new Vector2(0.5f, 0.5f));
-        obj.AddComponent(new UiImage { Color = color, ImageShape = ImageShape.Circle });
-        return obj;
+        // Two stand-ins for the skill faces the bursts play on, at the bottom right, and the legends on top.
+        var faces = Ui.Stack.Leftwards(1f, 0f, -72f, 90f, 44f);
+        var (magnet, jump) = (faces.Next(96f, 96f), faces.Next(96f, 96f));
+        var ui = UiTable.Build(new UiRow[]
+        {
+            new(Widget.Picture, "JumpBtn", null, jump, Colour: Palette.Teal) { Shape = ImageShape.Circle },
+            new(Widget.Picture, "m_Gameplay_FilledImage_Magnet", null, magnet, Colour: Palette.Violet) { Shape = ImageShape.Circle },
+            new(Widget.Label, "Legend", null, Place.Of(0.5f, 1f, 0f, -30f, 1240f, 40f), Text: EffectsPreview.Legend, Font: TypeScale.Tiny),
+            new(Widget.Label, "Weapon Legend", null, Place.Of(0.5f, 1f, 0f, -62f, 1240f, 30f), Text: WeaponPreview.Legend, Font: TypeScale.Fine),
+        });
+        preview.UseItemButton = ui["JumpBtn"];
+        preview.FillImage = ui["m_Gameplay_FilledImage_Magnet"];
     }
 }
 

@@ -1,13 +1,15 @@
 using System.Numerics;
 using LaneRunner.Game.Hud;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Scenes;
 
 /// <summary>
 /// The widgets of a run scene's HUD: the endless top panel, the level coin bar, the bottom panel with the skill
-/// buttons, the ready sign, the start button, and the pause, game-over and level-cleared panels with
-/// their buttons. Buttons are named after the HUD operation they call, so scripts click them by name.
+/// buttons, the ready sign, the start button, the pause, game-over and level-cleared cards with their buttons, and the
+/// count a resume makes before the run moves again.
+/// Buttons are named after the HUD operation they call, so scripts click them by name.
 /// </summary>
 public static class HudLayout
 {
@@ -15,189 +17,264 @@ public static class HudLayout
     public const string StartButton = "StartBtn", PauseButton = "PauseBtn", ResumeButton = "ResumeBtn", RestartButton = "RestartBtn",
         ExitButton = "ExitBtn", LevelButton = "LevelBtn", NextButton = "NextBtn", PrivacyButton = "PrivacyBtn";
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    /// <summary>The cards that end or pause a run, by object name.</summary>
+    public static readonly string[] Cards = { "m_Pause", "m_GameEnd", "m_muhanend", "m_LevelClear" };
 
     // Panels slide in from beyond the nearest edge.
     private static readonly Vector2 UpOut = new(0f, 220f);
     private static readonly Vector2 DownOut = new(0f, -220f);
     private static readonly Vector2 CardOut = new(0f, 720f);
 
-    private static readonly Color Card = new(0.06f, 0.07f, 0.11f, 0.86f);
-    private static readonly Color Strip = new(0.06f, 0.07f, 0.11f, 0.55f);
-    private static readonly Color Gold = Color.Hex("#FFC83D");
-    private static readonly Color Ink = Color.Hex("#2B2118");
-    private static readonly Color Plain = Color.Hex("#E8EEF4");
+    // The run's widgets draw above the world's signs; its cards above its strips, the start button between.
+    private const int PanelOrder = 50, StartOrder = 60, CardOrder = 70;
+    private const float CardWidth = 460f, CardButtonGap = 12f;
+    private static readonly Vector2 CardButtonSize = new(300f, 58f);
 
     /// <summary>Builds every widget of the HUD and hands them to <paramref name="hud"/>.</summary>
     public static void Build(GUIManager hud)
     {
-        BuildTopPanel(hud);
-        BuildCoinBar(hud);
-        BuildBottomPanel(hud);
-        BuildReadySign(hud);
-        BuildStartButton(hud);
-        BuildPausePanel(hud);
-        BuildLevelGameOver(hud);
-        BuildEndlessGameOver(hud);
-        BuildLevelCleared(hud);
-        BuildResumeCount(hud);
-    }
-
-    private static void BuildResumeCount(GUIManager hud)
-    {
-        var count = Panel("ResumeCount", Centre, new Vector2(0f, 80f), new Vector2(160f, 160f), Card);
-        count.GetComponent<UiImage>()!.ImageShape = ImageShape.Circle;
-        hud.m_ResumeCount = Label(count, "ResumeCountText", "3", Vector2.Zero, new Vector2(160f, 160f), 110f, Gold);
-        hud.m_ResumeCountPanel = count;
-        count.SetActive(false);
-    }
-
-    private static void BuildTopPanel(GUIManager hud)
-    {
-        var panel = Panel("m_PanelUP", Top, new Vector2(0f, -12f), new Vector2(560f, 112f), Strip);
-        hud.m_PanelUP = panel;
-        hud.m_TopBar = PanelMove.On(panel, UpOut, startsIn: false);
-        hud.m_Gameplay_Text_Score = Label(panel, "m_Gameplay_Text_Score", "0", new Vector2(-120f, 18f), new Vector2(300f, 56f), 48f, Gold);
-        Label(panel, "BestCaption", "BEST", new Vector2(120f, 30f), new Vector2(200f, 26f), 20f, Plain);
-        hud.m_Gameplay_Text_BestScore = Label(panel, "m_Gameplay_Text_BestScore", "0", new Vector2(120f, 2f), new Vector2(200f, 34f), 30f, Plain);
-
-        var bestBar = Child(panel, "BestBar", new Vector2(0f, -36f), new Vector2(500f, 16f));
-        hud.m_Gameplay_BestSlider = bestBar.AddComponent(new UiSlider { Fill = Gold, Background = new Color(1f, 1f, 1f, 0.15f) });
-        hud.BestBar = bestBar;
-
-        var badge = Child(panel, "newrecord", new Vector2(0f, -36f), new Vector2(300f, 30f));
-        badge.AddComponent(new UiImage { Color = Color.Hex("#EF476F"), ImageShape = ImageShape.Rounded });
-        Label(badge, "NewRecordText", "NEW RECORD", Vector2.Zero, new Vector2(300f, 30f), 22f, Color.White);
-        badge.SetActive(false);
-        hud.newrecord = badge;
-    }
-
-    private static void BuildCoinBar(GUIManager hud)
-    {
-        var panel = Panel("m_Coinbar", Top, new Vector2(0f, -12f), new Vector2(560f, 70f), Strip);
-        hud.m_Coinbar = panel;
-        hud.GA_Coinbar = PanelMove.On(panel, UpOut, startsIn: false);
-        // The caption at the left, and the count and the target reading as one "120 / 300" at the right.
-        var caption = Label(panel, "CoinbarCaption", "LEVEL", new Vector2(-170f, 16f), new Vector2(160f, 26f), 22f, Plain);
-        caption.Align = TextAlign.Left;
-        hud.m_Gameplay_Text_LevelName = caption;
-        var count = Label(panel, "m_Gameplay_Text_Coins", "0", new Vector2(70f, 16f), new Vector2(140f, 30f), 26f, Gold);
-        count.Align = TextAlign.Right;
-        var target = Label(panel, "m_Gameplay_Text_CoinTarget", "", new Vector2(200f, 16f), new Vector2(100f, 30f), 26f, Plain);
-        target.Align = TextAlign.Left;
-        hud.m_Gameplay_Text_Coins = count;
-        hud.m_Gameplay_Text_CoinTarget = target;
-        var bar = Child(panel, "m_Gameplay_Coinber", new Vector2(0f, -12f), new Vector2(500f, 20f));
-        hud.m_Gameplay_Coinber = bar.AddComponent(new UiSlider { Fill = Gold, Background = new Color(1f, 1f, 1f, 0.15f) });
-    }
-
-    // The skill buttons from the left, and the pause button at the right.
-    private static void BuildBottomPanel(GUIManager hud)
-    {
-        var panel = Panel("m_PanelDown", Bottom, new Vector2(0f, 0f), new Vector2(0f, 120f), new Color(0f, 0f, 0f, 0f));
-        // As wide as the window, so the skills keep the left corner and the pause button the right one in any shape.
-        panel.GetComponent<UiRect>()!.FillWidth = true;
-        hud.m_PanelDown = panel;
-        hud.m_BottomBar = PanelMove.On(panel, DownOut, startsIn: false);
-        SkillButtonsLayout.Build(hud, panel);
-
-        var pause = Button(panel, HudLayout.PauseButton, "II", new Vector2(-80f, 0f), new Vector2(72f, 72f), hud.PauseBtn);
-        pause.GetComponent<UiRect>()!.Anchor = new Vector2(1f, 0.5f);
-        // Space and the arrows steer the runner in a live run; they must never reach this button.
-        pause.GetComponent<UiButton>()!.Focusable = false;
-    }
-
-    private static void BuildReadySign(GUIManager hud)
-    {
-        var sign = Panel("ReadySign", Centre, new Vector2(0f, 120f), new Vector2(420f, 90f), Card);
-        Label(sign, "ReadyText", "READY?", Vector2.Zero, new Vector2(420f, 90f), 56f, Gold);
-        hud.GA_Ready = PanelMove.On(sign, new Vector2(0f, 600f), startsIn: true);
-    }
-
-    private static void BuildStartButton(GUIManager hud)
-    {
-        var button = Button(null, StartButton, GUIManager.StartText(InputDevice.Keyboard), new Vector2(0f, -40f), new Vector2(520f, 90f), hud.startBtn);
-        var caption = button.GetComponentInChildren<UiText>()!;
-        caption.FontSize = 36f;
-        hud.m_StartBtnText = caption;
-        button.GetComponent<UiRect>()!.Order = 60;
-        hud.GA_StartBtn = PanelMove.On(button, new Vector2(0f, -500f), startsIn: false);
-        button.SetActive(false);
-        hud.StartBtn = button;
-    }
-
-    private static void BuildPausePanel(GUIManager hud)
-    {
-        var panel = CardPanel("m_Pause", "PAUSED", 440f);
-        hud.m_Pause = panel;
-        hud.GA_Pause = PanelMove.On(panel, CardOut, startsIn: false);
-        Button(panel, ResumeButton, "RESUME", new Vector2(0f, 96f), new Vector2(300f, 58f), hud.resumeBtn);
-        Button(panel, RestartButton, "REPLAY", new Vector2(0f, 32f), new Vector2(300f, 58f), hud.restartBtn);
-        // The settings card hides the pause panel while it is up and brings it back when closed.
+        // The settings card hides the pause card while it is up and brings it back when closed.
         var settings = SettingsPanel.Build();
-        var open = SettingsPanel.OpenButtonOn(panel, settings, panel, Centre, new Vector2(0f, -32f), new Vector2(300f, 58f), Gold, 29f);
-        open.GetComponent<UiRect>()!.Order = 50;
-        Button(panel, ExitButton, "TITLE", new Vector2(0f, -96f), new Vector2(300f, 58f), hud.ExitBtn);
-        Button(panel, PrivacyButton, "Privacy policy", new Vector2(0f, -168f), new Vector2(240f, 36f), hud.privacypolicy);
+        UiTable? ui = null;
+        var rows = Rows(hud, () => settings.Open(ui!["m_Pause"], ui.Button("m_Pause/" + SettingsPanel.OpenButton)));
+        ui = UiTable.Build(rows);
+        Bind(hud, ui);
     }
 
-    private static void BuildLevelGameOver(GUIManager hud)
+    /// <summary>The HUD's table: every strip, panel, sign and card of a run, in the order they are built.</summary>
+    public static List<UiRow> Rows(GUIManager hud, Action openSettings)
     {
-        var panel = CardPanel("m_GameEnd", "GAME OVER", 420f);
-        hud.m_GameEnd = panel;
-        hud.GA_End = PanelMove.On(panel, CardOut, startsIn: false);
-        hud.GameEnd_Text_Short = Label(panel, "GameEnd_Text_Short", "", new Vector2(0f, 96f), new Vector2(440f, 40f), 32f, Plain);
-        Button(panel, RestartButton, "REPLAY", new Vector2(0f, 30f), new Vector2(300f, 58f), hud.restartBtn);
-        GoesBack(Button(panel, LevelButton, "LEVELS", new Vector2(0f, -36f), new Vector2(300f, 58f), hud.LevelBtn));
-        Button(panel, ExitButton, "TITLE", new Vector2(0f, -102f), new Vector2(300f, 58f), hud.ExitBtn);
+        var rows = new List<UiRow>();
+        rows.AddRange(TopPanel());
+        rows.AddRange(CoinBar());
+        rows.AddRange(BottomPanel(hud));
+        rows.AddRange(Signs(hud));
+        rows.AddRange(PauseCard(hud, openSettings));
+        rows.AddRange(LevelGameOver(hud));
+        rows.AddRange(EndlessGameOver(hud));
+        rows.AddRange(LevelCleared(hud));
+        rows.AddRange(ResumeCount());
+        return rows;
     }
 
-    private static void BuildEndlessGameOver(GUIManager hud)
+    // The score at the left, the best at the right, and a bar toward the best with the record badge over it.
+    private static UiRow[] TopPanel() => new UiRow[]
     {
-        var panel = CardPanel("m_muhanend", "GAME OVER", 420f);
-        hud.m_muhanend = panel;
-        hud.GA_Muhanend = PanelMove.On(panel, CardOut, startsIn: false);
-        Label(panel, "ScoreCaption", "SCORE", new Vector2(-110f, 90f), new Vector2(200f, 26f), 20f, Plain);
-        hud.GameEnd_Text_Score = Label(panel, "GameEnd_Text_Score", "0", new Vector2(-110f, 56f), new Vector2(220f, 44f), 40f, Gold);
-        hud.GameEnd_Text_BestCaption = Label(panel, "BestCaption", "BEST", new Vector2(110f, 90f), new Vector2(200f, 26f), 20f, Plain);
-        hud.GameEnd_Text_BestScore = Label(panel, "GameEnd_Text_BestScore", "0", new Vector2(110f, 56f), new Vector2(220f, 44f), 40f, Plain);
-        var badge = Child(panel, "newrecord2", new Vector2(0f, 14f), new Vector2(260f, 30f));
-        badge.AddComponent(new UiImage { Color = Color.Hex("#EF476F"), ImageShape = ImageShape.Rounded });
-        Label(badge, "NewRecordText", "NEW RECORD", Vector2.Zero, new Vector2(260f, 30f), 22f, Color.White);
-        badge.SetActive(false);
-        hud.newrecord2 = badge;
-        Button(panel, RestartButton, "REPLAY", new Vector2(0f, -46f), new Vector2(300f, 58f), hud.restartBtn);
-        GoesBack(Button(panel, ExitButton, "TITLE", new Vector2(0f, -112f), new Vector2(300f, 58f), hud.ExitBtn));
-    }
+        new(Widget.Card, "m_PanelUP", null, Place.Of(0.5f, 1f, 0f, -12f, 560f, 112f), Colour: Palette.Strip, Order: PanelOrder),
+        new(Widget.Label, "m_Gameplay_Text_Score", "m_PanelUP", Place.Centred(-120f, 18f, 300f, 56f), null, "0", TypeScale.Score, Palette.Gold),
+        new(Widget.Label, "BestCaption", "m_PanelUP", Place.Centred(120f, 30f, 200f, 26f), null, "BEST", TypeScale.Tiny, Palette.Plain),
+        new(Widget.Label, "m_Gameplay_Text_BestScore", "m_PanelUP", Place.Centred(120f, 2f, 200f, 34f), null, "0", TypeScale.Button, Palette.Plain),
+        new(Widget.Slider, "BestBar", "m_PanelUP", Place.Centred(0f, -36f, 500f, 16f)),
+        new(Widget.Badge, "newrecord", "m_PanelUP", Place.Centred(0f, -36f, 300f, 30f), Text: "NEW RECORD", Font: TypeScale.Small, Colour: Palette.Rose,
+            Role: Role.Off) { LabelName = "NewRecordText" },
+    };
 
-    // A card across the top of the picture, its buttons in a row on it: the runner's victory below stays in view.
-    private static void BuildLevelCleared(GUIManager hud)
+    // The level's name at the left, and the count and the target reading as one "120 / 300" at the right.
+    private static UiRow[] CoinBar() => new UiRow[]
     {
-        const float width = 560f, height = 300f;
-        var panel = Panel("m_LevelClear", Top, new Vector2(0f, -16f), new Vector2(width, height), Card);
-        panel.GetComponent<UiRect>()!.Order = 70;
-        Label(panel, "m_LevelClearTitle", "LEVEL CLEARED", new Vector2(0f, height / 2f - 38f), new Vector2(width - 20f, 50f), 40f, Gold);
-        hud.m_LevelClear = panel;
-        hud.GA_LevelClear = PanelMove.On(panel, CardOut, startsIn: false);
-        hud.LevelText = Label(panel, "LevelText", "", new Vector2(0f, 66f), new Vector2(400f, 30f), 26f, Plain);
-        Label(panel, "GoldCaption", "GOLD EARNED", new Vector2(-130f, 30f), new Vector2(220f, 24f), 18f, Plain);
-        hud.UILevelCoin = Label(panel, "UILevelCoin", "0", new Vector2(-130f, -4f), new Vector2(220f, 44f), 40f, Gold);
-        Label(panel, "TotalCaption", "GOLD", new Vector2(130f, 30f), new Vector2(220f, 24f), 18f, Plain);
-        hud.TotalCoin = Label(panel, "TotalCoin", "0", new Vector2(130f, -4f), new Vector2(220f, 44f), 36f, Plain);
-        Button(panel, NextButton, "NEXT", new Vector2(-180f, -100f), new Vector2(160f, 56f), hud.NextBtn);
-        Button(panel, RestartButton, "REPLAY", new Vector2(0f, -100f), new Vector2(160f, 56f), hud.restartBtn);
-        GoesBack(Button(panel, LevelButton, "LEVELS", new Vector2(180f, -100f), new Vector2(160f, 56f), hud.LevelBtn));
+        new(Widget.Card, "m_Coinbar", null, Place.Of(0.5f, 1f, 0f, -12f, 560f, 70f), Colour: Palette.Strip, Order: PanelOrder),
+        new(Widget.Label, "CoinbarCaption", "m_Coinbar", Place.Centred(-170f, 16f, 160f, 26f), null, "LEVEL", TypeScale.Small, Palette.Plain, Align: TextAlign.Left),
+        new(Widget.Label, "m_Gameplay_Text_Coins", "m_Coinbar", Place.Centred(70f, 16f, 140f, 30f), null, "0", TypeScale.Note, Palette.Gold, Align: TextAlign.Right),
+        new(Widget.Label, "m_Gameplay_Text_CoinTarget", "m_Coinbar", Place.Centred(200f, 16f, 100f, 30f), null, "", TypeScale.Note, Palette.Plain, Align: TextAlign.Left),
+        new(Widget.Slider, "m_Gameplay_Coinber", "m_Coinbar", Place.Centred(0f, -12f, 500f, 20f)),
+    };
 
-        var sparks = Child(panel, "fireworks", new Vector2(0f, -20f), new Vector2(10f, 10f));
-        hud.fireworks = sparks.AddComponent(Fireworks());
-        panel.SetActive(false);
+    // As wide as the window, so the skills keep the left corner and the pause button the right one in any shape.
+    // Space and the arrows steer the runner in a live run; they must never reach the pause button.
+    private static List<UiRow> BottomPanel(GUIManager hud)
+    {
+        var rows = new List<UiRow>
+        {
+            new(Widget.Card, "m_PanelDown", null, Place.Of(0.5f, 0f, 0f, 0f, 0f, 120f).FillingWidth(), Colour: Palette.Clear, Order: PanelOrder),
+        };
+        rows.AddRange(SkillButtonsLayout.Rows(hud, "m_PanelDown"));
+        rows.Add(new(Widget.Button, PauseButton, "m_PanelDown", Place.Of(1f, 0.5f, -80f, 0f, 72f, 72f).Pivoted(0.5f, 0.5f), null, "II", TypeScale.Large,
+            OnClick: hud.PauseBtn, Order: PanelOrder, Role: Role.NoFocus));
+        return rows;
     }
 
-    // The back key on a panel that ends a run leaves the way the player came in: a level for the level menu, an
-    // endless run for the title. The pause panel has none: there the back key resumes.
-    private static void GoesBack(GameObject button) => button.GetComponent<UiButton>()!.Cancel = true;
+    private static UiRow[] Signs(GUIManager hud) => new UiRow[]
+    {
+        new(Widget.Card, "ReadySign", null, Place.Centred(0f, 120f, 420f, 90f), Colour: Palette.RunCard, Order: PanelOrder),
+        new(Widget.Label, "ReadyText", "ReadySign", Place.Whole, null, "READY?", TypeScale.Display, Palette.Gold),
+        // Worded for the keyboard until the player touches another device; the HUD rewords it as the device changes.
+        new(Widget.Button, StartButton, null, Place.Centred(0f, -40f, 520f, 90f), null, GUIManager.StartText(InputDevice.Keyboard), TypeScale.Large,
+            OnClick: hud.startBtn, Order: StartOrder),
+    };
+
+    // One big number in a disc over the road while a resume counts down; nothing else of the run is covered.
+    private static UiRow[] ResumeCount() => new UiRow[]
+    {
+        new(Widget.Card, "ResumeCount", null, Place.Centred(0f, 80f, 160f, 160f), Colour: Palette.RunCard, Order: CardOrder, Role: Role.Off)
+            { Shape = ImageShape.Circle },
+        new(Widget.Label, "ResumeCountText", "ResumeCount", Place.Whole, null, "3", TypeScale.Poster, Palette.Gold),
+    };
+
+    // A run card is one column hung from its top: the title, what the card shows, then its buttons a button's gap
+    // apart; the card is as tall as its column. The back key on a card that ends a run leaves the way the player came
+    // in: a level for the level menu, an endless run for the title. The pause card has none: there the back key resumes.
+    private sealed class RunCard
+    {
+        private readonly string name;
+        private readonly Stack column = Stack.Down(0.5f, 1f, 0f, -CardPad, CardButtonGap);
+        private readonly List<UiRow> rows = new();
+
+        public RunCard(string name, string title)
+        {
+            this.name = name;
+            rows.Add(new(Widget.Label, name + "Title", name, column.Next(CardWidth - 20f, 56f), null, title, TypeScale.Heading, Palette.Gold));
+            column.Skip(TitleGap);
+        }
+
+        public RunCard Button(string button, string text, Action click, Role role = Role.None)
+        {
+            rows.Add(new(Widget.Button, button, name, column.Next(CardButtonSize.X, CardButtonSize.Y), null, text, TypeScale.Body, OnClick: click,
+                Order: PanelOrder, Role: role));
+            return this;
+        }
+
+        // Two numbers side by side, each under its caption.
+        public RunCard Numbers((string Name, string Caption, string Text) left, (string Name, string Caption, string Text) right, float captionSize,
+            float numberSize, float captionHeight, float numberHeight, float numberWidth)
+        {
+            string node = name + "Numbers";
+            rows.Add(new(Widget.Node, node, name, column.Next(CardWidth - 20f, captionHeight + numberHeight)));
+            rows.Add(new(Widget.Label, left.Caption, node, Place.Of(0.5f, 1f, -NumberSide, 0f, 200f, captionHeight), null, left.Text, captionSize, Palette.Plain));
+            rows.Add(new(Widget.Label, left.Name, node, Place.Of(0.5f, 0f, -NumberSide, 0f, numberWidth, numberHeight), null, "0", numberSize, Palette.Gold));
+            rows.Add(new(Widget.Label, right.Caption, node, Place.Of(0.5f, 1f, NumberSide, 0f, 200f, captionHeight), null, right.Text, captionSize, Palette.Plain));
+            rows.Add(new(Widget.Label, right.Name, node, Place.Of(0.5f, 0f, NumberSide, 0f, numberWidth, numberHeight), null, "0", numberSize, Palette.Plain));
+            return this;
+        }
+
+        public RunCard Line(UiRow row, float width, float height)
+        {
+            rows.Add(row with { Parent = name, Wide = column.Next(width, height) });
+            return this;
+        }
+
+        public RunCard Gap()
+        {
+            column.Skip(TitleGap - CardButtonGap);
+            return this;
+        }
+
+        public RunCard Below(UiRow row)
+        {
+            rows.Add(row with { Parent = name });
+            return this;
+        }
+
+        // Buttons side by side on one line, centred on the card, a button's gap apart.
+        public RunCard ButtonsAcross(params (string Button, string Text, Action Click, Role Role)[] buttons)
+        {
+            string node = name + "Buttons";
+            rows.Add(new(Widget.Node, node, name, column.Next(CardWidth - 20f, CardButtonSize.Y)));
+            float width = buttons.Length * AcrossButtonWidth + (buttons.Length - 1) * CardButtonGap;
+            var across = Stack.Across(0.5f, 0.5f, -width / 2f, 0f, CardButtonGap);
+            foreach (var (button, text, click, role) in buttons)
+                rows.Add(new(Widget.Button, button, node, across.Next(AcrossButtonWidth, CardButtonSize.Y), null, text, TypeScale.Body, OnClick: click,
+                    Order: PanelOrder, Role: role));
+            return this;
+        }
+
+        // A card in the middle of the window, or hung from its top edge so what happens on the road stays in view.
+        public List<UiRow> Rows(float bottom = CardPad, bool atTop = false)
+        {
+            float height = CardPad + column.Length + bottom;
+            var place = atTop ? Place.Of(0.5f, 1f, 0f, -TopMargin, CardWidth, height) : Place.Centred(0f, 0f, CardWidth, height);
+            rows.Insert(0, new UiRow(Widget.Card, name, null, place, Colour: Palette.RunCard, Order: CardOrder));
+            return rows;
+        }
+    }
+
+    private const float CardPad = 16f, TitleGap = 20f, NumberSide = 110f, AcrossButtonWidth = 136f, TopMargin = 16f;
+
+    private static List<UiRow> PauseCard(GUIManager hud, Action openSettings) => new RunCard("m_Pause", "PAUSED")
+        .Button(ResumeButton, "RESUME", hud.resumeBtn)
+        .Button(RestartButton, "REPLAY", hud.restartBtn)
+        .Button(SettingsPanel.OpenButton, "SETTINGS", openSettings)
+        .Button(ExitButton, "TITLE", hud.ExitBtn)
+        .Gap()
+        .Line(new(Widget.Button, PrivacyButton, null, default, Text: "Privacy policy", Font: TypeScale.Fine, OnClick: hud.privacypolicy, Order: PanelOrder),
+            240f, 36f)
+        .Rows(bottom: 2f * CardPad);
+
+    // A lost level says how close it came: the coins against the target and how many it was short.
+    private static List<UiRow> LevelGameOver(GUIManager hud) => new RunCard("m_GameEnd", "GAME OVER")
+        .Line(new(Widget.Label, "GameEnd_Text_Short", null, default, Font: TypeScale.Amount, Colour: Palette.Plain), 440f, 40f)
+        .Gap()
+        .Button(RestartButton, "REPLAY", hud.restartBtn)
+        .Button(LevelButton, "LEVELS", hud.LevelBtn, Role.Cancel)
+        .Button(ExitButton, "TITLE", hud.ExitBtn)
+        .Rows(bottom: 2f * CardPad);
+
+    private static List<UiRow> EndlessGameOver(GUIManager hud) => new RunCard("m_muhanend", "GAME OVER")
+        .Numbers(("GameEnd_Text_Score", "ScoreCaption", "SCORE"), ("GameEnd_Text_BestScore", "BestCaption", "BEST"), TypeScale.Tiny, TypeScale.Big, 26f, 44f, 220f)
+        .Line(new(Widget.Badge, "newrecord2", null, default, Text: "NEW RECORD", Font: TypeScale.Small, Colour: Palette.Rose, Role: Role.Off)
+            { LabelName = "NewRecordText" }, 260f, 30f)
+        .Gap()
+        .Button(RestartButton, "REPLAY", hud.restartBtn)
+        .Button(ExitButton, "TITLE", hud.ExitBtn, Role.Cancel)
+        .Rows(bottom: 2f * CardPad);
+
+    // Across the top of the picture with its buttons on one line, so the runner's victory below stays in view.
+    private static List<UiRow> LevelCleared(GUIManager hud) => new RunCard("m_LevelClear", "LEVEL CLEARED")
+        .Line(new(Widget.Label, "LevelText", null, default, Font: TypeScale.Body, Colour: Palette.Plain), 400f, 34f)
+        .Numbers(("UILevelCoin", "GoldCaption", "GOLD EARNED"), ("TotalCoin", "TotalCaption", "GOLD"), TypeScale.Fine, TypeScale.Large, 24f, 40f, 200f)
+        .Gap()
+        .ButtonsAcross((NextButton, "NEXT", hud.NextBtn, Role.None), (RestartButton, "REPLAY", hud.restartBtn, Role.None),
+            (LevelButton, "LEVELS", hud.LevelBtn, Role.Cancel))
+        .Below(new(Widget.Node, "fireworks", null, Place.Centred(0f, 0f, 10f, 10f)))
+        .Rows(bottom: CardPad, atTop: true);
+
+    private static void Bind(GUIManager hud, UiTable ui)
+    {
+        hud.m_PanelUP = ui["m_PanelUP"];
+        hud.m_TopBar = PanelMove.On(hud.m_PanelUP, UpOut, startsIn: false);
+        hud.m_Gameplay_Text_Score = ui.Text("m_Gameplay_Text_Score");
+        hud.m_Gameplay_Text_BestScore = ui.Text("m_Gameplay_Text_BestScore");
+        hud.m_Gameplay_BestSlider = ui.Slider("BestBar");
+        hud.BestBar = ui["BestBar"];
+        hud.newrecord = ui["newrecord"];
+
+        hud.m_Coinbar = ui["m_Coinbar"];
+        hud.GA_Coinbar = PanelMove.On(hud.m_Coinbar, UpOut, startsIn: false);
+        hud.m_Gameplay_Text_Coins = ui.Text("m_Gameplay_Text_Coins");
+        hud.m_Gameplay_Text_CoinTarget = ui.Text("m_Gameplay_Text_CoinTarget");
+        hud.m_Gameplay_Text_LevelName = ui.Text("CoinbarCaption");
+        hud.m_Gameplay_Coinber = ui.Slider("m_Gameplay_Coinber");
+
+        hud.m_PanelDown = ui["m_PanelDown"];
+        hud.m_BottomBar = PanelMove.On(hud.m_PanelDown, DownOut, startsIn: false);
+        SkillButtonsLayout.Bind(hud, ui);
+
+        hud.GA_Ready = PanelMove.On(ui["ReadySign"], new Vector2(0f, 600f), startsIn: true);
+        hud.StartBtn = ui[StartButton];
+        hud.m_StartBtnText = ui.Text(StartButton);
+        hud.GA_StartBtn = PanelMove.On(hud.StartBtn, new Vector2(0f, -500f), startsIn: false);
+        hud.StartBtn.SetActive(false);
+
+        hud.m_Pause = ui["m_Pause"];
+        hud.GA_Pause = PanelMove.On(hud.m_Pause, CardOut, startsIn: false);
+        hud.m_GameEnd = ui["m_GameEnd"];
+        hud.GA_End = PanelMove.On(hud.m_GameEnd, CardOut, startsIn: false);
+        hud.GameEnd_Text_Short = ui.Text("GameEnd_Text_Short");
+        hud.m_muhanend = ui["m_muhanend"];
+        hud.GA_Muhanend = PanelMove.On(hud.m_muhanend, CardOut, startsIn: false);
+        hud.GameEnd_Text_Score = ui.Text("GameEnd_Text_Score");
+        hud.GameEnd_Text_BestScore = ui.Text("GameEnd_Text_BestScore");
+        hud.GameEnd_Text_BestCaption = ui.Text("m_muhanendNumbers/BestCaption");
+        hud.newrecord2 = ui["newrecord2"];
+        hud.m_LevelClear = ui["m_LevelClear"];
+        hud.GA_LevelClear = PanelMove.On(hud.m_LevelClear, CardOut, startsIn: false);
+        hud.LevelText = ui.Text("LevelText");
+        hud.UILevelCoin = ui.Text("UILevelCoin");
+        hud.TotalCoin = ui.Text("TotalCoin");
+        hud.fireworks = ui["fireworks"].AddComponent(Fireworks());
+        hud.m_LevelClear.SetActive(false);
+        hud.m_ResumeCountPanel = ui["ResumeCount"];
+        hud.m_ResumeCount = ui.Text("ResumeCountText");
+    }
 
     private static ParticleSystem Fireworks()
     {
@@ -205,51 +282,10 @@ public static class HudLayout
         {
             Duration = 1.5f, PlayOnAwake = false, MinLifetime = 0.8f, MaxLifetime = 1.3f, MinSpeed = 160f, MaxSpeed = 340f,
             Direction = Vector3.UnitY, ConeAngle = 80f, Gravity = new Vector3(0f, -260f, 0f), StartSize = 14f, EndSize = 3f,
-            StartColor = Gold, EndColor = new Color(0.94f, 0.28f, 0.44f, 0f), Space = ParticleSpace.Screen,
+            StartColor = Palette.Gold, EndColor = Palette.Rose with { A = 0f }, Space = ParticleSpace.Screen,
         };
         ps.AddBurst(0f, 48);
         ps.AddBurst(0.5f, 40);
         return ps;
-    }
-
-    private static GameObject CardPanel(string name, string title, float height)
-    {
-        var panel = Panel(name, Centre, Vector2.Zero, new Vector2(460f, height), Card);
-        panel.GetComponent<UiRect>()!.Order = 70;
-        Label(panel, name + "Title", title, new Vector2(0f, height / 2f - 44f), new Vector2(440f, 56f), 44f, Gold);
-        return panel;
-    }
-
-    private static GameObject Panel(string name, Vector2 anchor, Vector2 at, Vector2 size, Color colour)
-    {
-        var panel = new GameObject(name);
-        UiRect.On(panel, anchor, at, size).Order = 50;
-        panel.AddComponent(new UiImage { Color = colour, ImageShape = ImageShape.Rounded });
-        return panel;
-    }
-
-    private static GameObject Child(GameObject parent, string name, Vector2 at, Vector2 size)
-    {
-        var obj = new GameObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        UiRect.On(obj, Centre, at, size, Centre);
-        return obj;
-    }
-
-    private static UiText Label(GameObject parent, string name, string text, Vector2 at, Vector2 size, float fontSize, Color colour)
-        => Child(parent, name, at, size).AddComponent(new UiText { Text = text, FontSize = fontSize, Color = colour });
-
-    private static GameObject Button(GameObject? parent, string name, string text, Vector2 at, Vector2 size, Action onClick)
-    {
-        var obj = new GameObject(name);
-        if (parent != null) obj.Transform.SetParent(parent.Transform, false);
-        UiRect.On(obj, Centre, at, size, Centre).Order = 50;
-        obj.AddComponent(new UiImage { Color = Gold, ImageShape = ImageShape.Rounded });
-        obj.AddComponent(new UiButton { OnClick = onClick });
-        var label = new GameObject(name + "Label");
-        label.Transform.SetParent(obj.Transform, false);
-        UiRect.On(label, Centre, Vector2.Zero, size, Centre);
-        label.AddComponent(new UiText { Text = text, FontSize = size.Y * 0.5f, Color = Ink, Outline = false });
-        return obj;
     }
 }

@@ -111,7 +111,7 @@ public static class IntroScene
             new(Widget.Node, caption, null, Place.Whole),
             new(Widget.Card, "CaptionCard", caption, card, card.NarrowedTo(TallWidth)),
             new(Widget.Label, "CaptionName", caption, name, name.NarrowedTo(TallWidth), title, TypeScale.Banner, Palette.Gold),
-            // Small enough that the longest line keeps inside the card in a tall window too.
+            // Short enough that the longest runner's line keeps inside the card in a tall window too.
             new(Widget.Label, "CaptionLine", caption, words, words.NarrowedTo(TallWidth), line, TypeScale.Small),
             new(Widget.Label, "CaptionCount", caption, Place.Of(1f, 1f, -40f, -40f, 120f, 40f), Text: $"{slide + 1} / {Animanager.Slides}",
                 Font: TypeScale.Body),
@@ -122,5 +122,5 @@ public static class IntroScene
     private const float TallWidth = 680f;
 
     private static string StartsWith(RunnerStocks s) =>
-        $"Starts a run with {s.Sprint} sprint, {s.Magnet} magnet, {s.DoubleJump} double jump and {s.Shuriken} shurikens";
+        $"Starts with {s.Sprint} sprint, {s.Magnet} magnet, {s.DoubleJump} double jump, {s.Shuriken} shurikens";
 }

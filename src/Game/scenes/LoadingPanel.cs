@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneRunner.Game.Track;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Scenes;
@@ -10,24 +11,20 @@ public static class LoadingPanel
     /// <summary>Builds the panel and hands its parts to the track generator.</summary>
     public static GameObject Build(PatternSystem track)
     {
-        var panel = new GameObject("LoadingPanel");
         // It covers the whole window, above the run's signs and buttons, until the track is built; opaque, so the
         // window need not draw the world being built beneath it.
-        var rect = UiRect.On(panel, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
-        rect.FillWidth = rect.FillHeight = true;
-        rect.Order = 100;
-        panel.AddComponent(new UiImage { Color = new Color(0.05f, 0.07f, 0.12f), ImageShape = ImageShape.Rectangle });
-
-        var title = Child(panel, "LoadingTitle", new Vector2(0f, 70f), new Vector2(-40f, 80f));
-        title.GetComponent<UiRect>()!.FillWidth = true;
-        title.AddComponent(new UiText { Text = "Lane Runner", FontSize = 64f });
-
-        var bar = Child(panel, "LoadingBar", new Vector2(0f, -40f), new Vector2(640f, 28f));
-        var slider = bar.AddComponent(new UiSlider { Fill = Color.Hex("#FFC83D"), Background = new Color(1f, 1f, 1f, 0.15f) });
-
-        var label = Child(panel, "LoadingText", new Vector2(0f, -100f), new Vector2(-40f, 40f));
-        label.GetComponent<UiRect>()!.FillWidth = true;
-        var text = label.AddComponent(new UiText { Text = "Building the track", FontSize = 24f });
+        var ui = UiTable.Build(new UiRow[]
+        {
+            new(Widget.Picture, "LoadingPanel", null, Place.Whole, Colour: Palette.Cover, Order: CoverOrder),
+            new(Widget.Label, "LoadingTitle", "LoadingPanel", Place.Centred(0f, 70f, 0f, 80f).FillingWidth(Margin), Text: "Lane Runner", Font: TypeScale.Splash,
+                Order: CoverOrder + 1),
+            new(Widget.Slider, "LoadingBar", "LoadingPanel", Place.Centred(0f, -40f, 640f, 28f), Order: CoverOrder + 1),
+            new(Widget.Label, "LoadingText", "LoadingPanel", Place.Centred(0f, -100f, 0f, 40f).FillingWidth(Margin), Text: "Building the track",
+                Font: TypeScale.Caption, Order: CoverOrder + 1),
+        });
+        var panel = ui["LoadingPanel"];
+        var slider = ui.Slider("LoadingBar");
+        var text = ui.Text("LoadingText");
 
         track.LoadingBarObj = panel;
         track.m_Slider = slider;
@@ -35,12 +32,6 @@ public static class LoadingPanel
         return panel;
     }
 
-    private static GameObject Child(GameObject panel, string name, Vector2 at, Vector2 size)
-    {
-        var obj = new GameObject(name);
-        obj.Transform.SetParent(panel.Transform, false);
-        var r = UiRect.On(obj, new Vector2(0.5f, 0.5f), at, size);
-        r.Order = 101;
-        return obj;
-    }
+    private const int CoverOrder = 100;
+    private const float Margin = 40f;
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using LaneRunner.Game.Menus;
 using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
-using static LaneRunner.Game.Scenes.MenuWidgets;
 
 namespace LaneRunner.Game.Scenes;
 
@@ -26,13 +25,15 @@ public static class LoadingScene
 
         var screen = new GameObject("LoadingScreen");
         var loading = screen.AddComponent<loadingscript>();
-        var title = Label("LoadingTitle", null, new Vector2(0f, 80f), new Vector2(800f, 90f), "Lane Runner", 80f);
-        Tall(title.GameObject, Place.Of(0.5f, 0.5f, 0f, 80f, 700f, 90f));
-        var bar = Node("LoadingBar", null, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(640f, 28f));
-        loading.m_Slider = bar.AddComponent(new UiSlider { Fill = Gold, Background = new Color(1f, 1f, 1f, 0.15f) });
-
-        var hint = Label("LoadingHint", null, new Vector2(0f, -90f), new Vector2(600f, 40f), "Getting the track ready", 28f);
-        hint.GameObject.AddComponent<AlphaText>().speedFade = 3f;
-        Button(SkipButton, null, new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(180f, 60f), "SKIP", Grey, loading.loadtitle, 26f);
+        var ui = UiTable.Build(new UiRow[]
+        {
+            new(Widget.Label, "LoadingTitle", null, Place.Centred(0f, 80f, 800f, 90f), Place.Centred(0f, 80f, 700f, 90f), "Lane Runner", TypeScale.Hero),
+            new(Widget.Slider, "LoadingBar", null, Place.Centred(0f, -30f, 640f, 28f)),
+            new(Widget.Label, "LoadingHint", null, Place.Centred(0f, -90f, 600f, 40f), Text: "Getting the track ready", Font: TypeScale.Body),
+            new(Widget.Button, SkipButton, null, Place.Of(1f, 0f, -30f, 30f, 180f, 60f), Text: "SKIP", Font: TypeScale.Note, Colour: Palette.Grey,
+                OnClick: loading.loadtitle),
+        });
+        loading.m_Slider = ui.Slider("LoadingBar");
+        ui["LoadingHint"].AddComponent<AlphaText>().speedFade = 3f;
     }
 }

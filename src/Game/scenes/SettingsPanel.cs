@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRunner.Game.Menus;
 using LaneRunner.Platform;
-using static LaneRunner.Game.Scenes.MenuWidgets;
+using LaneRunner.Game.Ui;
 
 namespace LaneRunner.Game.Scenes;
 
@@ -36,64 +36,82 @@ public static class SettingsPanel
             v => GameSettings.SetRenderScale(RenderScales.Choices[(int)v % RenderScales.Choices.Length]), ScaleNames),
     };
 
-    private const float Width = 680f, RowHeight = 62f, RowTop = -96f, Bottom = 118f;
+    private const float Width = 680f, RowHeight = 50f, RowGap = 12f, RowsTop = -96f, Bottom = 118f;
     private const float VolumeStep = 0.1f;
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 ButtonSize = new(56f, 50f);
 
     /// <summary>Builds the card, switched off, above every other panel, and the behaviour that opens it.</summary>
     public static SettingsMenu Build(int order = 80)
     {
-        float height = -RowTop + Rows.Length * RowHeight + Bottom - RowHeight + 40f;
-        // A little below the middle, so the card's top clears the title's heading.
-        var card = Panel("SettingsPanel", null, new Vector2(0.5f, 0.5f), new Vector2(0f, -44f), new Vector2(Width, height));
-        card.GetComponent<UiRect>()!.Order = order;
-        // The title's runner and its name stand right behind the card; a see-through card lets them read through the rows.
-        card.GetComponent<UiImage>()!.Color = Card with { A = 1f };
-        var menu = new GameObject(nameof(SettingsMenu)).AddComponent<SettingsMenu>();
-        menu.panel = card;
-        menu.OnColour = Green;
-        menu.OffColour = Grey;
-        Label("SettingsTitle", card, new Vector2(0f, -20f), new Vector2(Width - 40f, 56f), "Settings", 44f, anchor: new Vector2(0.5f, 1f), colour: Gold);
-        for (int i = 0; i < Rows.Length; i++) menu.rows.Add(BuildRow(menu, card, Rows[i], RowTop - i * RowHeight));
-        var back = Button(BackButton, card, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(220f, 60f), "BACK", Gold, menu.Back, 28f);
-        back.GetComponent<UiButton>()!.Cancel = true;
-        card.SetActive(false);
+        float height = -RowsTop + Rows.Length * (RowHeight + RowGap) + Bottom - RowHeight - RowGap + 40f;
+        // The behaviour is made after its card, as the rows' buttons call it only once pressed.
+        SettingsMenu? menu = null;
+        var settings = new SettingsMenu.Row[Rows.Length];
+        var rows = new List<UiRow>
+        {
+            // A little below the middle, so the card's top clears the title's heading. The title's runner and its name
+            // stand right behind the card; a see-through card would let them read through the rows.
+            new(Widget.Card, "SettingsPanel", null, Place.Centred(0f, -44f, Width, height), Colour: Palette.SolidCard, Order: order, Role: Role.Off),
+            new(Widget.Label, "SettingsTitle", "SettingsPanel", Place.Of(0.5f, 1f, 0f, -20f, Width - 40f, 56f), Text: "Settings", Font: TypeScale.Heading,
+                Colour: Palette.Gold),
+        };
+        var column = Stack.Down(0.5f, 1f, 0f, RowsTop, RowGap);
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            var row = settings[i] = new SettingsMenu.Row { Read = Rows[i].Read, Write = Rows[i].Write, Choices = Rows[i].Choices };
+            rows.AddRange(RowOf(() => menu!.Flip(row), Rows[i], column.Next(0f, RowHeight).FillingWidth()));
+        }
+        rows.Add(new(Widget.Button, BackButton, "SettingsPanel", Place.Of(0.5f, 0f, 0f, 28f, 220f, 60f), Text: "BACK", Font: TypeScale.Body,
+            OnClick: () => menu!.Back(), Role: Role.Cancel));
+        var ui = UiTable.Build(rows);
+
+        menu = new GameObject(nameof(SettingsMenu)).AddComponent<SettingsMenu>();
+        menu.panel = ui["SettingsPanel"];
+        menu.OnColour = Palette.Green;
+        menu.OffColour = Palette.Grey;
+        for (int i = 0; i < Rows.Length; i++)
+        {
+            menu.rows.Add(settings[i]);
+            Bind(menu, settings[i], Rows[i], ui);
+        }
         return menu;
     }
 
-    /// <summary>A button that opens <paramref name="menu"/> over <paramref name="under"/>.</summary>
-    public static GameObject OpenButtonOn(GameObject parent, SettingsMenu menu, GameObject? under, Vector2 anchor, Vector2 at, Vector2 size,
-        Color colour, float fontSize)
+    // The caption at the left; a volume's minus, bar and plus, and its value at the right; a switch's button.
+    private static UiRow[] RowOf(Action flip, SettingRow entry, Place place)
     {
-        GameObject? button = null;
-        button = Button(OpenButton, parent, anchor, at, size, "SETTINGS", colour, () => menu.Open(under, button?.GetComponent<UiButton>()), fontSize);
-        return button;
+        string node = entry.Name + "Row";
+        var caption = new UiRow(Widget.Label, entry.Name + "Caption", node, Place.Of(0f, 0.5f, 34f, 0f, 250f, RowHeight), Text: entry.Caption,
+            Font: TypeScale.Body, Align: TextAlign.Left);
+        if (!entry.Volume)
+            return new UiRow[]
+            {
+                new(Widget.Node, node, "SettingsPanel", place), caption,
+                new(Widget.Button, entry.Name + "Btn", node, Place.Of(0f, 0.5f, 296f, 0f, 140f, RowHeight), Font: TypeScale.Note, Colour: Palette.Grey,
+                    OnClick: flip),
+            };
+        return new UiRow[]
+        {
+            new(Widget.Node, node, "SettingsPanel", place), caption,
+            new(Widget.Stepper, entry.Name, node, Place.Of(0f, 0.5f, 296f, 0f, 276f, RowHeight)) { Step = VolumeStep },
+            new(Widget.Label, entry.Name + "Value", node, Place.Of(1f, 0.5f, -20f, 0f, 72f, RowHeight), Font: TypeScale.Caption, Align: TextAlign.Right),
+        };
     }
 
-    private static SettingsMenu.Row BuildRow(SettingsMenu menu, GameObject card, SettingRow entry, float y)
+    private static void Bind(SettingsMenu menu, SettingsMenu.Row row, SettingRow entry, UiTable ui)
     {
-        var row = new SettingsMenu.Row { Read = entry.Read, Write = entry.Write, Choices = entry.Choices };
-        var node = Node(entry.Name + "Row", card, TopLeft, new Vector2(0f, y), new Vector2(Width, ButtonSize.Y));
-        Label(entry.Name + "Caption", node, new Vector2(34f, 0f), new Vector2(250f, ButtonSize.Y), entry.Caption, 28f, TextAlign.Left, TopLeft);
         if (entry.Volume)
         {
-            var stepper = node.AddComponent(new UiStepper { Min = 0f, Max = 1f, Step = VolumeStep });
+            var stepper = ui[entry.Name].GetComponent<UiStepper>()!;
             stepper.OnChanged = v => menu.Stepped(row, v);
             row.Stepper = stepper;
-            Button(entry.Name + "DownBtn", node, TopLeft, new Vector2(296f, 0f), ButtonSize, "-", Blue, stepper.Decrease, 34f);
-            var bar = Node(entry.Name + "Bar", node, TopLeft, new Vector2(364f, -17f), new Vector2(140f, 16f));
-            row.Bar = bar.AddComponent(new UiSlider { Fill = Gold, Background = new Color(1f, 1f, 1f, 0.15f) });
-            Button(entry.Name + "UpBtn", node, TopLeft, new Vector2(516f, 0f), ButtonSize, "+", Blue, stepper.Increase, 34f);
-            row.Value = Label(entry.Name + "Value", node, new Vector2(-20f, 0f), new Vector2(64f, ButtonSize.Y), "", 24f, TextAlign.Right, new Vector2(1f, 1f));
+            row.Bar = ui.Slider(entry.Name + "Bar");
+            row.Value = ui.Text(entry.Name + "Value");
         }
         else
         {
-            var button = Button(entry.Name + "Btn", node, TopLeft, new Vector2(296f, 0f), new Vector2(140f, ButtonSize.Y), "", Grey, () => menu.Flip(row), 26f);
-            row.SwitchLook = button.GetComponent<UiImage>();
-            row.Value = button.GetComponentInChildren<UiText>();
+            row.SwitchLook = ui.Image(entry.Name + "Btn");
+            row.Value = ui.Text(entry.Name + "Btn");
         }
-        return row;
     }
 
     private static float Flag(bool on) => on ? 1f : 0f;

@@ -5,7 +5,6 @@ using LaneRunner.Game.Menus;
 using LaneRunner.Game.Runner;
 using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
-using static LaneRunner.Game.Scenes.MenuWidgets;
 
 namespace LaneRunner.Game.Scenes;
 
@@ -88,71 +87,74 @@ public static class ShopScene
         return model;
     }
 
+    // The heading and the front runner's number on top, the gold at the top right, the arrows at the sides; wide
+    // windows keep the stats at the bottom left clear of the buttons in the middle, tall ones put them above the price.
     private static void BuildInterface(ShopCharacter shop)
     {
-        var topLeft = new Vector2(0f, 1f);
-        var topRight = new Vector2(1f, 1f);
-        var heading = Label("ShopTitle", null, new Vector2(40f, -30f), new Vector2(500f, 60f), "Runners", 52f, TextAlign.Left, topLeft);
-        Tall(heading.GameObject, Place.Of(0f, 1f, 30f, -30f, 330f, 64f));
+        var stats = Stack.Down(0.5f, 1f, 0f, -56f, StatGap);
+        var rows = new List<UiRow>
+        {
+            new(Widget.Label, "ShopTitle", null, Place.Of(0f, 1f, 40f, -30f, 500f, 60f), Place.Of(0f, 1f, 30f, -30f, 330f, 64f), "Runners", TypeScale.Banner,
+                Align: TextAlign.Left),
+            new(Widget.Card, "GoldCard", null, Place.Of(1f, 1f, -30f, -30f, 280f, 64f)),
+            new(Widget.Coin, "GoldIcon", "GoldCard", Place.Of(0f, 0.5f, 14f, 0f, 40f, 40f)),
+            new(Widget.Label, "GoldAmount", "GoldCard", Place.Of(1f, 0.5f, -20f, 0f, 200f, 50f), Font: TypeScale.Strong, Colour: Palette.Gold, Align: TextAlign.Right),
+            new(Widget.Label, "RunnerOrder", null, Place.Of(0.5f, 1f, 0f, -40f, 200f, 50f), Place.Of(0.5f, 1f, 0f, -120f, 200f, 50f), Font: TypeScale.Large),
+            new(Widget.Label, "RunnerName", null, Place.Of(0.5f, 1f, 0f, -88f, 420f, 50f), Place.Of(0.5f, 1f, 0f, -168f, 420f, 50f), Font: TypeScale.Big,
+                Colour: Palette.Gold),
+            // The side keys turn the carousel themselves, so the arrows' focus leaves these to the pointer.
+            new(Widget.Button, LeftButton, null, Place.Of(0f, 0.5f, 40f, 40f, 90f, 90f), Text: "<", Font: TypeScale.Score, Colour: Palette.Blue, OnClick: shop.ButtonLeft,
+                Role: Role.NoFocus),
+            new(Widget.Button, RightButton, null, Place.Of(1f, 0.5f, -40f, 40f, 90f, 90f), Text: ">", Font: TypeScale.Score, Colour: Palette.Blue, OnClick: shop.ButtonRight,
+                Role: Role.NoFocus),
 
-        var goldCard = Panel("GoldCard", null, topRight, new Vector2(-30f, -30f), new Vector2(280f, 64f));
-        Coin("GoldIcon", goldCard, new Vector2(0f, 0.5f), new Vector2(14f, 0f), 40f);
-        shop.UICURRENTGOLD = Label("GoldAmount", goldCard, new Vector2(-20f, 0f), new Vector2(200f, 50f), "", 34f, TextAlign.Right, new Vector2(1f, 0.5f), Gold);
+            new(Widget.Card, "StatsCard", null, Place.Of(0f, 0f, 30f, 30f, 300f, 200f), Place.Of(0.5f, 0f, 0f, 196f, 300f, 200f)),
+            new(Widget.Label, "StatsTitle", "StatsCard", Place.Of(0.5f, 1f, 0f, -12f, 280f, 36f), Text: "Starts a run with", Font: TypeScale.Caption),
+        };
+        foreach (var stat in Stats) rows.AddRange(StatLine(stats, stat));
+        rows.AddRange(new UiRow[]
+        {
+            // Only one of BUY, SELECT and SELECTED is up at a time, in the same place; the keys start on it.
+            new(Widget.Card, "PriceTag", null, Place.Of(0.5f, 0f, 0f, 112f, 220f, 56f)),
+            new(Widget.Coin, "PriceIcon", "PriceTag", Place.Of(0f, 0.5f, 14f, 0f, 36f, 36f)),
+            new(Widget.Label, "PriceAmount", "PriceTag", Place.Of(1f, 0.5f, -20f, 0f, 150f, 46f), Font: TypeScale.Amount, Colour: Palette.Gold, Align: TextAlign.Right),
+            new(Widget.Button, BuyButton, null, Action, Text: "BUY", Font: TypeScale.Large, OnClick: shop.ButtonBuy, Role: Role.DefaultFocus),
+            new(Widget.Button, SelectButton, null, Action, Text: "SELECT", Font: TypeScale.Large, Colour: Palette.Green, OnClick: shop.ButtonSelect, Role: Role.DefaultFocus),
+            new(Widget.Button, SelectedButton, null, Action, Text: "SELECTED", Font: TypeScale.Large, Colour: Palette.Grey, OnClick: shop.ButtonSelected,
+                Role: Role.DefaultFocus),
+            new(Widget.Button, BackButton, null, Place.Of(1f, 0f, -30f, 30f, 180f, 64f), Text: "BACK", Colour: Palette.Grey, OnClick: shop.ButtonBack, Role: Role.Cancel),
+        });
+        var ui = UiTable.Build(rows);
 
-        shop.UIORDER = Label("RunnerOrder", null, new Vector2(0f, -40f), new Vector2(200f, 50f), "", 36f, anchor: new Vector2(0.5f, 1f));
-        Tall(shop.UIORDER.GameObject, Place.Of(0.5f, 1f, 0f, -120f, 200f, 50f));
-
-        shop.UINAME = Label("RunnerName", null, new Vector2(0f, -88f), new Vector2(420f, 50f), "", 40f, anchor: new Vector2(0.5f, 1f), colour: Gold);
-        Tall(shop.UINAME.GameObject, Place.Of(0.5f, 1f, 0f, -168f, 420f, 50f));
-
-        // The side keys turn the carousel, so the arrows' focus leaves these to the mouse.
-        Button(LeftButton, null, new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(90f, 90f), "<", Blue, shop.ButtonLeft, 48f)
-            .GetComponent<UiButton>()!.Focusable = false;
-        Button(RightButton, null, new Vector2(1f, 0.5f), new Vector2(-40f, 40f), new Vector2(90f, 90f), ">", Blue, shop.ButtonRight, 48f)
-            .GetComponent<UiButton>()!.Focusable = false;
-
-        BuildStats(shop);
-        BuildActions(shop);
-        Button(BackButton, null, new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(180f, 64f), "BACK", Grey, shop.ButtonBack)
-            .GetComponent<UiButton>()!.Cancel = true;
+        shop.UICURRENTGOLD = ui.Text("GoldAmount");
+        shop.UIORDER = ui.Text("RunnerOrder");
+        shop.UINAME = ui.Text("RunnerName");
+        shop.m_Gameplay_Text_POWER = ui.Text("StatValue Sprint");
+        shop.m_Gameplay_Text_Magnet = ui.Text("StatValue Magnet");
+        shop.m_Gameplay_Text_JUMP = ui.Text("StatValue Double jump");
+        shop.m_Gameplay_Text_Weapon = ui.Text("StatValue Shurikens");
+        shop.UIGOLD = ui.Text("PriceAmount");
+        shop.GoldText = ui["PriceTag"];
+        shop.BuyBtn = ui[BuyButton];
+        shop.SelectBtn = ui[SelectButton];
+        shop.SelectedBtn = ui[SelectedButton];
     }
 
-    private static void BuildStats(ShopCharacter shop)
-    {
-        // Wide: at the bottom left, clear of the buttons in the middle; tall: above the price and the buttons.
-        var card = Panel("StatsCard", null, new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(300f, 200f));
-        Tall(card, Place.Of(0.5f, 0f, 0f, 196f, 300f, 200f));
-        Label("StatsTitle", card, new Vector2(0f, -12f), new Vector2(280f, 36f), "Starts a run with", 24f, anchor: new Vector2(0.5f, 1f));
-        shop.m_Gameplay_Text_POWER = StatRow(card, "Sprint", 0);
-        shop.m_Gameplay_Text_Magnet = StatRow(card, "Magnet", 1);
-        shop.m_Gameplay_Text_JUMP = StatRow(card, "Double jump", 2);
-        shop.m_Gameplay_Text_Weapon = StatRow(card, "Shurikens", 3);
-    }
+    private static readonly Place Action = Place.Of(0.5f, 0f, 0f, 30f, 260f, 72f);
+    private const float StatHeight = 32f, StatGap = 2f;
 
-    private static UiText StatRow(GameObject card, string caption, int row)
-    {
-        float y = -56f - row * 34f;
-        var topLeft = new Vector2(0f, 1f);
-        Label("Stat " + caption, card, new Vector2(24f, y), new Vector2(200f, 32f), caption, 24f, TextAlign.Left, topLeft);
-        return Label("StatValue " + caption, card, new Vector2(-24f, y), new Vector2(60f, 32f), "", 26f, TextAlign.Right, new Vector2(1f, 1f), Gold);
-    }
+    private static readonly string[] Stats = { "Sprint", "Magnet", "Double jump", "Shurikens" };
 
-    private static void BuildActions(ShopCharacter shop)
+    // One stat a line: its name at the left, the count at the right, in a strip of the stats card.
+    private static UiRow[] StatLine(Stack column, string caption)
     {
-        var bottom = new Vector2(0.5f, 0f);
-        var tag = Panel("PriceTag", null, bottom, new Vector2(0f, 112f), new Vector2(220f, 56f));
-        Coin("PriceIcon", tag, new Vector2(0f, 0.5f), new Vector2(14f, 0f), 36f);
-        shop.UIGOLD = Label("PriceAmount", tag, new Vector2(-20f, 0f), new Vector2(150f, 46f), "", 32f, TextAlign.Right, new Vector2(1f, 0.5f), Gold);
-        shop.GoldText = tag;
-
-        var size = new Vector2(260f, 72f);
-        var at = new Vector2(0f, 30f);
-        shop.BuyBtn = Button(BuyButton, null, bottom, at, size, "BUY", Gold, shop.ButtonBuy, 36f);
-        shop.SelectBtn = Button(SelectButton, null, bottom, at, size, "SELECT", Green, shop.ButtonSelect, 36f);
-        shop.SelectedBtn = Button(SelectedButton, null, bottom, at, size, "SELECTED", Grey, shop.ButtonSelected, 36f);
-        // Only one of the three is up at a time; the keys start on it.
-        shop.BuyBtn.GetComponent<UiButton>()!.DefaultFocus = true;
-        shop.SelectBtn.GetComponent<UiButton>()!.DefaultFocus = true;
-        shop.SelectedBtn.GetComponent<UiButton>()!.DefaultFocus = true;
+        string line = "StatLine " + caption;
+        return new UiRow[]
+        {
+            new(Widget.Node, line, "StatsCard", column.Next(0f, StatHeight).FillingWidth()),
+            new(Widget.Label, "Stat " + caption, line, Place.Of(0f, 0.5f, 24f, 0f, 200f, StatHeight), Text: caption, Font: TypeScale.Caption, Align: TextAlign.Left),
+            new(Widget.Label, "StatValue " + caption, line, Place.Of(1f, 0.5f, -24f, 0f, 60f, StatHeight), Font: TypeScale.Note, Colour: Palette.Gold,
+                Align: TextAlign.Right),
+        };
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneRunner.Game.Hud;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Scenes;
@@ -15,74 +16,66 @@ public static class SkillButtonsLayout
     public const string JumpButton = "JumpBtn", MagnetButton = "MagnetBtn", SprintButton = "SprintBtn", DoubleButton = "DoubleBtn",
         ThrowButton = "ThrowBtn";
 
-    private readonly record struct Row(SkillButton Button, string Name, string Key, string Colour, IconPart[] Icon);
+    private readonly record struct Skill(SkillButton Button, string Name, string Key, Color Colour, IconPart[] Icon);
 
     // Left to right in the order of their keys.
-    private static readonly Row[] Rows =
+    private static readonly Skill[] Skills =
     {
-        new(SkillButton.Sprint, SprintButton, "1", "#FF6B35", SkillIcons.Sprint),
-        new(SkillButton.Magnet, MagnetButton, "2", "#9D4EDD", SkillIcons.Magnet),
-        new(SkillButton.Jump, JumpButton, "3", "#2BB5A8", SkillIcons.DoubleJump),
-        new(SkillButton.Double, DoubleButton, "4", "#E0A526", SkillIcons.Multiply),
-        new(SkillButton.Throw, ThrowButton, "E", "#4A6FA5", SkillIcons.Shuriken),
+        new(SkillButton.Sprint, SprintButton, "1", Palette.Sprint, SkillIcons.Sprint),
+        new(SkillButton.Magnet, MagnetButton, "2", Palette.Magnet, SkillIcons.Magnet),
+        new(SkillButton.Jump, JumpButton, "3", Palette.DoubleJump, SkillIcons.DoubleJump),
+        new(SkillButton.Double, DoubleButton, "4", Palette.Multiply, SkillIcons.Multiply),
+        new(SkillButton.Throw, ThrowButton, "E", Palette.Shuriken, SkillIcons.Shuriken),
     };
 
-    private const float Side = 92f;
-    private const float Spacing = 108f;
-    private static readonly Vector2 FirstCentre = new(66f, 62f);
-    private static readonly Vector2 BadgeAt = new(34f, 34f);
-    private static readonly Vector2 KeyAt = new(-34f, -34f);
-    private static readonly Color BadgeColour = Color.Hex("#FFC83D");
-    private static readonly Color Ink = Color.Hex("#2B2118");
-    private static readonly Color KeyBack = new(0.06f, 0.07f, 0.11f, 0.8f);
-    private static readonly Color Plain = Color.Hex("#E8EEF4");
-
-    /// <summary>Builds the buttons on <paramref name="panel"/>, hands their widgets to <paramref name="hud"/> and keeps their looks up to date.</summary>
-    public static void Build(GUIManager hud, GameObject panel)
-    {
-        var looks = new SkillButtonLook[Rows.Length];
-        for (int i = 0; i < Rows.Length; i++) looks[i] = BuildButton(hud, panel, Rows[i], FirstCentre + new Vector2(i * Spacing, 0f));
-        hud.GameObject.AddComponent<SkillButtonLooks>().Looks = looks;
-    }
-
-    private static SkillButtonLook BuildButton(GUIManager hud, GameObject panel, Row row, Vector2 centre)
-    {
-        var colour = Color.Hex(row.Colour);
-        var obj = Widget(panel, row.Name, new Vector2(0f, 0f), centre, new Vector2(Side, Side));
-        var face = obj.AddComponent(new UiImage { Color = colour, ImageShape = ImageShape.Circle });
-        // Space and the arrows steer the runner in a live run; the keys reach skills through their own bindings only.
-        obj.AddComponent(new UiButton { OnClick = Action(hud, row.Button, obj), Focusable = false });
-
-        var sweep = Widget(obj, row.Name + "Sweep", Centre, Vector2.Zero, new Vector2(Side, Side))
-            .AddComponent(new UiImage { Color = colour.WithAlpha(0.9f), ImageShape = ImageShape.Circle, FillMethod = FillMethod.Radial, FillAmount = 0f });
-        // A power-up's end burst hangs on the sweep; room made now keeps the first one of a run from allocating.
-        sweep.Transform.ReserveChildren(SweepBurstRoom);
-        var icon = Widget(obj, row.Name + "Icon", Centre, Vector2.Zero, new Vector2(Side * 0.62f, Side * 0.62f)).AddComponent(new UiIcon { Parts = row.Icon });
-        var timer = Widget(obj, row.Name + "Timer", Centre, Vector2.Zero, new Vector2(Side, Side))
-            .AddComponent(new UiText { Text = "", FontSize = 40f, Color = Color.White });
-
-        var badge = Widget(obj, row.Name + "Badge", Centre, BadgeAt, new Vector2(34f, 34f));
-        badge.AddComponent(new UiImage { Color = BadgeColour, ImageShape = ImageShape.Circle });
-        var count = Widget(badge, row.Name + "Count", Centre, Vector2.Zero, new Vector2(34f, 34f))
-            .AddComponent(new UiText { Text = "0", FontSize = 22f, Color = Ink, Outline = false });
-
-        var key = Widget(obj, row.Name + "Key", Centre, KeyAt, new Vector2(26f, 26f));
-        key.AddComponent(new UiImage { Color = KeyBack, ImageShape = ImageShape.Rounded });
-        Widget(key, row.Name + "KeyText", Centre, Vector2.Zero, new Vector2(26f, 26f))
-            .AddComponent(new UiText { Text = row.Key, FontSize = 18f, Color = Plain, Outline = false });
-
-        bool ownSweep = Bind(hud, row.Button, obj, sweep, count);
-        return new SkillButtonLook
-        {
-            Button = row.Button, Face = face, Bright = colour, Icon = icon, Timer = timer, Badge = badge,
-            OwnSweep = ownSweep ? sweep : null,
-        };
-    }
-
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private const float Side = 92f, Gap = 16f, Left = 20f, Middle = 62f, IconShare = 0.62f;
+    private const float BadgeSide = 34f, KeySide = 26f, Corner = 34f;
 
     // Bursts on one sweep at once: a use and an end of its power-up, and one still fading from before.
     private const int SweepBurstRoom = 4;
+
+    /// <summary>The buttons' rows, on the panel named <paramref name="panel"/>.</summary>
+    public static List<UiRow> Rows(GUIManager hud, string panel)
+    {
+        var row = Stack.Across(0f, 0f, Left, Middle, Gap);
+        var rows = new List<UiRow>();
+        for (int i = 0; i < Skills.Length; i++)
+        {
+            var s = Skills[i];
+            string n = s.Name;
+            // Space and the arrows steer the runner in a live run; the keys reach skills through their own bindings only.
+            rows.Add(new(Widget.IconButton, n, panel, row.Next(Side, Side), Colour: s.Colour, OnClick: Action(hud, s.Button), Role: Role.NoFocus));
+            rows.Add(new(Widget.Picture, n + "Sweep", n, Place.Centred(0f, 0f, Side, Side), Colour: s.Colour.WithAlpha(0.9f)) { Shape = ImageShape.Circle, Sweep = true });
+            rows.Add(new(Widget.Icon, n + "Icon", n, Place.Centred(0f, 0f, Side * IconShare, Side * IconShare)) { Icon = s.Icon });
+            rows.Add(new(Widget.Label, n + "Timer", n, Place.Centred(0f, 0f, Side, Side), Font: TypeScale.Big));
+            rows.Add(new(Widget.Badge, n + "Badge", n, Place.Centred(Corner, Corner, BadgeSide, BadgeSide), null, "0", TypeScale.Small, Palette.Gold)
+                { Shape = ImageShape.Circle, LabelName = n + "Count" });
+            rows.Add(new(Widget.Badge, n + "Key", n, Place.Centred(-Corner, -Corner, KeySide, KeySide), null, s.Key, TypeScale.Fine, Palette.KeyCap)
+                { TextColour = Palette.Plain, Outline = false, LabelName = n + "KeyText" });
+        }
+        return rows;
+    }
+
+    /// <summary>Hands the built buttons' widgets to <paramref name="hud"/> and keeps their looks up to date.</summary>
+    public static void Bind(GUIManager hud, UiTable ui)
+    {
+        var looks = new SkillButtonLook[Skills.Length];
+        for (int i = 0; i < Skills.Length; i++)
+        {
+            var s = Skills[i];
+            var obj = ui[s.Name];
+            var sweep = ui.Image(s.Name + "Sweep");
+            // A power-up's end burst hangs on the sweep; room made now keeps the first one of a run from allocating.
+            sweep.Transform.ReserveChildren(SweepBurstRoom);
+            bool ownSweep = Bind(hud, s.Button, obj, sweep, ui.Text(s.Name + "Count"));
+            looks[i] = new SkillButtonLook
+            {
+                Button = s.Button, Face = obj.GetComponent<UiImage>()!, Bright = s.Colour, Icon = ui[s.Name + "Icon"].GetComponent<UiIcon>()!,
+                Timer = ui.Text(s.Name + "Timer"), Badge = ui[s.Name + "Badge"], OwnSweep = ownSweep ? sweep : null,
+            };
+        }
+        hud.GameObject.AddComponent<SkillButtonLooks>().Looks = looks;
+    }
 
     // The sprint, magnet and jump sweeps are the runner's timer bars; the multiply and the throw sweep their own.
     private static bool Bind(GUIManager hud, SkillButton button, GameObject obj, UiImage sweep, UiText count)
@@ -115,20 +108,13 @@ public static class SkillButtonsLayout
         }
     }
 
-    private static Action Action(GUIManager hud, SkillButton button, GameObject obj) => button switch
+    // The button's object is handed to the HUD when the table is bound, before any press.
+    private static Action Action(GUIManager hud, SkillButton button) => button switch
     {
-        SkillButton.Jump => () => hud.JumpBtn(obj),
-        SkillButton.Magnet => () => hud.MagnetBtn(obj),
-        SkillButton.Sprint => () => hud.SprintBtn(obj),
+        SkillButton.Jump => () => hud.JumpBtn(hud.JumpButton!),
+        SkillButton.Magnet => () => hud.MagnetBtn(hud.MagnetButton!),
+        SkillButton.Sprint => () => hud.SprintBtn(hud.SprintButton!),
         SkillButton.Double => hud.DoubleBtn,
         _ => hud.ThrowShuriken,
     };
-
-    private static GameObject Widget(GameObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size)
-    {
-        var obj = new GameObject(name);
-        obj.Transform.SetParent(parent.Transform, false);
-        UiRect.On(obj, anchor, at, size, Centre);
-        return obj;
-    }
 }

@@ -95,7 +95,7 @@ public static class TitleScene
             new(Widget.Button, ShopButton, "MainMenu", fromLeft.Next(200f, 64f), Place.Of(1f, 0.5f, 0f, -10f, 330f, 64f), "SHOP", TypeScale.Button,
                 Palette.Green, title is null ? null : title.BuyBtn),
             new(Widget.Button, QuitButton, "MainMenu", fromRight.Next(160f, 64f), Place.Of(1f, 0f, 0f, 0f, 330f, 64f), "QUIT", TypeScale.Button,
-                Palette.Grey, title is null ? null : title.GoQuit),
+                Palette.Grey, title is null ? null : title.AskQuit),
             new(Widget.Button, MoreGamesButton, "MainMenu", fromRight.Next(240f, 64f), Place.Of(0f, 0f, 0f, 0f, 330f, 64f), "MORE GAMES", TypeScale.Note,
                 Palette.Grey, title is null ? null : title.OpenGooglePlay),
             // Above QUIT in a wide window, above RUN in a tall one; the card hides the main menu while it is up.
@@ -168,6 +168,7 @@ public static class TitleScene
         rows.AddRange(ChoiceCard("SelectBuy", "BuyCaption", "What would you like?",
             (PowerUpsButton, "POWER-UPS", Palette.Green, title.BuyShopItem), (RunnersButton, "RUNNERS", Palette.Blue, title.BuyShopCharacter), (BuyBackButton, title.CancealBuy)));
         rows.AddRange(PowerUpShop(title));
+        rows.AddRange(QuitPanel.Rows(title));
         var ui = UiTable.Build(rows);
 
         title.HighscoreLabel = ui.Text("BestAmount");
@@ -183,6 +184,7 @@ public static class TitleScene
         string[] buys = { MagnetBuyButton, SprintBuyButton, DoubleJumpBuyButton, DoubleBuyButton };
         for (int i = 0; i < buys.Length; i++) title.ShopBuyButtons[i] = ui.Button(buys[i]);
         title.ShortOfGoldNote = ui[ShortOfGoldNote];
+        title.QuitAsk = ui[QuitPanel.Name];
     }
 
     /// <summary>The note a refused buy of the power-up shop shows.</summary>
@@ -195,7 +197,7 @@ public static class TitleScene
     private static Place CardTall(float height) => Place.Of(0.5f, 0f, 0f, 40f, 440f, height);
 
     // A choice between two ways on: a question, two big buttons under it and a BACK at the bottom that the pad's back
-    // button presses (Escape quits from any of the title's cards, as the title always did).
+    // button and Escape press.
     private static UiRow[] ChoiceCard(string card, string caption, string question,
         (string Name, string Text, Color Colour, Action Click) first, (string Name, string Text, Color Colour, Action Click) second,
         (string Name, Action Click) back)
@@ -238,18 +240,20 @@ public static class TitleScene
         {
             var (caption, button, buy, does) = items[i];
             string row = "ShopRow " + caption;
+            var cells = Stack.Across(0f, 0.5f, 28f, TopLineY, CellGap);
             rows.Add(new(Widget.Node, row, "PowerUpShop", column.Next(0f, ShopRowHeight).FillingWidth()));
-            rows.Add(new(Widget.Label, "Row " + caption, row, Place.Of(0f, 0.5f, 28f, 12f, 170f, 34f), Text: caption, Font: TypeScale.Body, Align: TextAlign.Left));
-            rows.Add(new(Widget.Label, "Does " + caption, row, Place.Of(0f, 0.5f, 28f, -20f, 380f, 24f), Text: does, Font: TypeScale.Fine,
-                Colour: Palette.Plain, Align: TextAlign.Left));
-            rows.Add(new(Widget.Label, "Stock " + caption, row, Place.Of(0f, 0.5f, 200f, 12f, 60f, 34f), Font: TypeScale.Body, Align: TextAlign.Left));
-            rows.Add(new(Widget.Coin, "PriceIcon " + caption, row, Place.Of(0f, 0.5f, 270f, 12f, 32f, 32f)));
-            rows.Add(new(Widget.Label, "Price " + caption, row, Place.Of(0f, 0.5f, 310f, 12f, 90f, 34f), Font: TypeScale.Body, Colour: Palette.Gold, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "Row " + caption, row, cells.Next(182f, 34f), Text: caption, Font: TypeScale.Body, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "Stock " + caption, row, cells.Next(56f, 34f), Font: TypeScale.Body, Align: TextAlign.Left));
+            rows.Add(new(Widget.Coin, "PriceIcon " + caption, row, cells.Next(32f, 32f)));
+            rows.Add(new(Widget.Label, "Price " + caption, row, cells.Next(80f, 34f), Font: TypeScale.Body, Colour: Palette.Gold, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "Does " + caption, row, Place.Of(0f, 0.5f, 28f, DoesLineY, 360f, 24f),
+                Text: does, Font: TypeScale.Fine, Colour: Palette.Plain, Align: TextAlign.Left));
             rows.Add(new(Widget.Button, button, row, Place.Of(1f, 0.5f, -24f, 0f, 120f, 52f), Text: "BUY", Font: TypeScale.Note, OnClick: buy,
                 Role: i == 0 ? Role.DefaultFocus : Role.None));
         }
         return rows;
     }
 
-    private const float ShopRowHeight = 64f, ShopRowGap = 22f;
+    // A row holds the name, stock and price on its upper line and what the power-up does on the lower one.
+    private const float ShopRowHeight = 64f, ShopRowGap = 22f, CellGap = 6f, TopLineY = 12f, DoesLineY = -20f;
 }

@@ -21,7 +21,7 @@ public static class TutorialLayout
         var ui = UiTable.Build(new List<UiRow>
         {
             new(Widget.Card, Prompt, null, Place.Of(0.5f, 0.5f, 0f, 150f, 620f, 150f), Colour: Palette.RunCard, Order: Order, Role: Role.Off),
-            new(Widget.Label, "TutorialKeys", Prompt, Place.Of(0.5f, 0.5f, 0f, 28f, 600f, 70f), Text: "", Font: TypeScale.Display, Colour: Palette.Gold),
+            new(Widget.Label, "TutorialKeys", Prompt, Place.Of(0.5f, 0.5f, 0f, 28f, 600f, 70f), Text: "", Font: TypeScale.Score, Colour: Palette.Gold),
             new(Widget.Label, "TutorialAction", Prompt, Place.Of(0.5f, 0.5f, 0f, -40f, 600f, 40f), Text: "", Font: TypeScale.Strong),
             // Beside the score strip in a wide window, below it in a tall one.
             new(Widget.Button, SkipButton, null, Place.Of(1f, 1f, -24f, -24f, 150f, 56f).Pivoted(1f, 1f), Place.Of(1f, 1f, -16f, -136f, 150f, 56f).Pivoted(1f, 1f),

@@ -54,8 +54,11 @@ public sealed class PatternCatalogue
     public static PatternCatalogue Load(string path, int templateCount, int minimumPatterns = MinimumPatterns)
     {
         string name = Path.GetFileName(path);
-        if (!File.Exists(path)) throw new PatternCatalogueException(new[] { name + ": the pattern catalogue is missing (looked for " + path + ")." });
-        return Parse(name, File.ReadAllText(path), templateCount, minimumPatterns);
+        if (!File.Exists(path) && !Directory.Exists(path) && new FileInfo(path).LinkTarget == null) throw new PatternCatalogueException(new[] { name + ": the pattern catalogue is missing (looked for " + path + ")." });
+        string text;
+        try { text = DataFile.ReadText(path); }
+        catch (DataException e) { throw new PatternCatalogueException(new[] { e.Message }); }
+        return Parse(name, text, templateCount, minimumPatterns);
     }
 
     /// <summary>Reads and checks catalogue text; <paramref name="fileName"/> names it in messages.</summary>

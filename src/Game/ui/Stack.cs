@@ -13,13 +13,15 @@ public sealed class Stack
     private readonly Vector2 direction;
     private readonly float cross;
     private float cursor;
+    private readonly float start;
     private readonly float gap;
+    private bool placed;
 
     private Stack(Vector2 anchor, Vector2 direction, float start, float cross, float gap)
     {
         this.anchor = anchor;
         this.direction = direction;
-        cursor = start;
+        cursor = this.start = start;
         this.cross = cross;
         this.gap = gap;
     }
@@ -57,9 +59,13 @@ public sealed class Stack
         cursor += sign * extra;
         float middle = cursor + sign * length * 0.5f;
         cursor += sign * (length + gap);
+        placed = true;
         var at = vertical ? new Vector2(cross, middle) : new Vector2(middle, cross);
         return new Place(anchor, at, new Vector2(w, h), new Vector2(0.5f, 0.5f));
     }
+
+    /// <summary>How far the stack reaches from its start to the far edge of its last widget: what a card must hold.</summary>
+    public float Length => MathF.Abs(cursor - start) - (placed ? gap : 0f);
 
     /// <summary>Leaves <paramref name="room"/> empty before the next widget; returns the stack.</summary>
     public Stack Skip(float room)

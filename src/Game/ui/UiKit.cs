@@ -74,7 +74,10 @@ public static class UiKit
 
     private static void Picture(GameObject obj, UiRow row)
     {
-        var image = obj.AddComponent(new UiImage { Color = row.Colour ?? Palette.White, ImageShape = row.Shape ?? ImageShape.Rectangle });
+        var image = obj.AddComponent(new UiImage
+        {
+            Color = row.Colour ?? Palette.White, ImageShape = row.Shape ?? ImageShape.Rectangle, Glyph = row.Text.Length > 0 ? row.Text : null,
+        });
         if (row.Sweep)
         {
             image.FillMethod = FillMethod.Radial;

@@ -11,7 +11,7 @@ public enum Widget
     /// <summary>A rounded card (<see cref="Palette.Card"/> unless the row names a colour).</summary>
     Card,
 
-    /// <summary>A picture: a plain coloured shape, such as a cover or a timer's sweep.</summary>
+    /// <summary>A picture: a plain coloured shape, such as a cover or a timer's sweep, with the row's text as a glyph on it.</summary>
     Picture,
 
     /// <summary>A line of text.</summary>

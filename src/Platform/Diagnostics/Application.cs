@@ -29,6 +29,9 @@ public sealed class NullApplicationHost : IApplicationHost
 /// <summary>Application-level requests from the game.</summary>
 public static class Application
 {
+    /// <summary>True when the development keys may act (the launch's <c>--dev</c>).</summary>
+    public static bool DevelopmentKeys => Engine.Current.DevelopmentKeys;
+
     /// <summary>Ends the program after this frame, with the store saved.</summary>
     public static void Quit() => Engine.Current.RequestQuit();
 

@@ -199,14 +199,18 @@ public sealed class FileStore : IKeyValueStore
 
     private void LoadOrSetAside()
     {
-        if (!File.Exists(FilePath)) return;
+        if (!File.Exists(FilePath) && new FileInfo(FilePath).LinkTarget == null) return;
         var dropped = new List<DroppedEntry>();
         string? fault;
+        byte[]? bytes = null;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            loadedBytes = bytes.Length;
-            fault = StoreFileFormat.TryRead(bytes, values, dropped);
+            bytes = BoundedFile.TryRead(FilePath, MaxFileBytes, out fault);
+            if (bytes != null)
+            {
+                loadedBytes = bytes.Length;
+                fault = StoreFileFormat.TryRead(bytes, values, dropped);
+            }
         }
         catch (Exception e) when (IsFileSystemFault(e))
         {
@@ -215,60 +219,95 @@ public sealed class FileStore : IKeyValueStore
         if (fault != null)
         {
             values.Clear();
+            loadedBytes = 0;
             SetAside(fault);
             return;
         }
-        if (dropped.Count > 0) KeepCopyAndDrop(dropped);
+        if (dropped.Count > 0) KeepCopyAndDrop(bytes!, dropped);
     }
+
+    /// <summary>The largest store file read: the game's keys fill a few kilobytes, so more is not the game's.</summary>
+    public const long MaxFileBytes = 8 << 20;
+
+    /// <summary>How many set-aside copies are kept: the newest; older ones are removed as a new one is made.</summary>
+    public const int KeptBackups = 3;
 
     // Some entries read and some did not: the ones that read are the player's progress and stay. The whole file
     // is copied aside first, so that nothing is lost by writing the store again without the bad entries.
-    private void KeepCopyAndDrop(List<DroppedEntry> dropped)
+    private void KeepCopyAndDrop(byte[] bytes, List<DroppedEntry> dropped)
     {
-        for (int number = 1; ; number++)
+        string? backup = null;
+        Exception? failure = null;
+        for (int tries = 0; backup == null && failure == null && tries < 8; tries++)
         {
-            string backup = FilePath + BackupInfix + number;
-            if (File.Exists(backup) || Directory.Exists(backup)) continue;
+            string next = FilePath + BackupInfix + (HighestBackup() + 1);
             try
             {
-                File.Copy(FilePath, backup, overwrite: false);
+                WriteNewFile(next, bytes);
+                backup = next;
             }
-            catch (IOException) when (File.Exists(backup))
+            catch (IOException) when (File.Exists(next) && tries < 7)
             {
-                continue;
+                // Another file took this number just now; the next number is free.
             }
             catch (Exception e) when (IsFileSystemFault(e))
             {
-                // Writing now would destroy the only copy of the dropped entries, so keep to memory.
-                keepsToDisk = false;
-                for (int i = 0; i < dropped.Count; i++)
-                {
-                    Log.Warning($"the saved entry \"{LogText.Cut(dropped[i].Key)}\" in '{FilePath}' could not be read ({dropped[i].Fault}) and is left out; the file could not be copied aside ({e.Message}), so new progress is kept in memory for this run only");
-                }
-                return;
+                failure = e;
             }
+        }
+        if (backup == null)
+        {
+            // Writing now would destroy the only copy of the dropped entries, so keep to memory. A full disk is met
+            // once, here: nothing is tried again this launch.
+            keepsToDisk = false;
             for (int i = 0; i < dropped.Count; i++)
             {
-                Log.Warning($"the saved entry \"{LogText.Cut(dropped[i].Key)}\" in '{FilePath}' could not be read ({dropped[i].Fault}) and is left out; the whole file was kept as '{backup}'");
+                Log.Warning($"the saved entry \"{LogText.Cut(dropped[i].Key)}\" in '{FilePath}' could not be read ({dropped[i].Fault}) and is left out; the file could not be copied aside ({failure?.Message}), so new progress is kept in memory for this run only");
             }
-            WriteThrough();
             return;
+        }
+        for (int i = 0; i < dropped.Count; i++)
+        {
+            Log.Warning($"the saved entry \"{LogText.Cut(dropped[i].Key)}\" in '{FilePath}' could not be read ({dropped[i].Fault}) and is left out; the whole file was kept as '{backup}'");
+        }
+        RemoveOldBackups();
+        WriteThrough();
+    }
+
+    // A copy is made new and flushed; one that could not be written whole is removed, so no empty or cut-off
+    // copy ever stands beside the store looking like a backup.
+    private static void WriteNewFile(string path, byte[] bytes)
+    {
+        var handle = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        try
+        {
+            using (handle)
+            {
+                RandomAccess.Write(handle, bytes, 0);
+                RandomAccess.FlushToDisk(handle);
+            }
+        }
+        catch
+        {
+            try { File.Delete(path); }
+            catch (Exception e) when (IsFileSystemFault(e)) { }
+            throw;
         }
     }
 
     private void SetAside(string fault)
     {
-        for (int number = 1; ; number++)
+        for (int tries = 0; ; tries++)
         {
-            string backup = FilePath + BackupInfix + number;
-            if (File.Exists(backup) || Directory.Exists(backup)) continue;
+            string backup = FilePath + BackupInfix + (HighestBackup() + 1);
             try
             {
                 File.Move(FilePath, backup, overwrite: false);
                 Log.Warning($"the saved progress in '{FilePath}' could not be read ({fault}); it was kept as '{backup}' and the game starts with no saved progress");
+                RemoveOldBackups();
                 return;
             }
-            catch (IOException) when (File.Exists(backup))
+            catch (IOException) when (File.Exists(backup) && tries < 7)
             {
                 // Another backup took this number just now; try the next.
             }
@@ -279,6 +318,46 @@ public sealed class FileStore : IKeyValueStore
                 Log.Warning($"the saved progress in '{FilePath}' could not be read ({fault}) nor set aside ({e.Message}); the game starts with no saved progress and keeps new progress in memory for this run only");
                 return;
             }
+        }
+    }
+
+    // The numbers of the set-aside copies in the folder, as they stand.
+    private List<long> BackupNumbers()
+    {
+        var numbers = new List<long>();
+        string prefix = FileName + BackupInfix;
+        try
+        {
+            foreach (string path in Directory.EnumerateFileSystemEntries(Folder, prefix + "*"))
+            {
+                string name = Path.GetFileName(path);
+                if (long.TryParse(name.AsSpan(prefix.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long n))
+                    numbers.Add(n);
+            }
+        }
+        catch (Exception e) when (IsFileSystemFault(e))
+        {
+            // An unlisted folder: the numbers start again, and a taken one is skipped when the copy is made.
+        }
+        return numbers;
+    }
+
+    private long HighestBackup()
+    {
+        long highest = 0;
+        foreach (long n in BackupNumbers()) highest = Math.Max(highest, n);
+        return highest;
+    }
+
+    private void RemoveOldBackups()
+    {
+        var numbers = BackupNumbers();
+        if (numbers.Count <= KeptBackups) return;
+        numbers.Sort();
+        for (int i = 0; i < numbers.Count - KeptBackups; i++)
+        {
+            try { File.Delete(FilePath + BackupInfix + numbers[i]); }
+            catch (Exception e) when (IsFileSystemFault(e)) { }
         }
     }
 

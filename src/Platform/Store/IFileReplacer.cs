@@ -28,11 +28,26 @@ public sealed class ManagedFileReplacer : IFileReplacer
     public void Replace(string tempPath, string path, ReadOnlySpan<byte> bytes)
     {
         // A bare handle rather than a stream: a stream builds its own buffer on every write.
-        using (var handle = File.OpenHandle(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var handle = CreateNew(tempPath))
         {
             RandomAccess.Write(handle, bytes, 0);
             RandomAccess.FlushToDisk(handle);
         }
         File.Move(tempPath, path, overwrite: true);
+    }
+
+    // A new file only: creating it exclusively never follows a link planted at its name. One already there is what
+    // a cut-off write left (the launch owns the folder), so it is removed, a link and not what it names, and made anew.
+    private static Microsoft.Win32.SafeHandles.SafeFileHandle CreateNew(string tempPath)
+    {
+        try
+        {
+            return File.OpenHandle(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
+        catch (IOException) when (File.Exists(tempPath) || new FileInfo(tempPath).LinkTarget != null)
+        {
+            File.Delete(tempPath);
+            return File.OpenHandle(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        }
     }
 }

@@ -128,7 +128,7 @@ public sealed class UiSlider : Component
     public Color Background { get; set; } = new(0f, 0f, 0f, 0.5f);
 
     /// <summary>The filled part's colour.</summary>
-    public Color Fill { get; set; } = Color.Hex("#FFC83D");
+    public Color Fill { get; set; } = Color.White;
 }
 
 /// <summary>

@@ -12,7 +12,8 @@ internal sealed class MenuHarness
     public readonly NullApplicationHost Host = new();
 
     /// <param name="firstFrame">Run the scene's first frame before the test goes on.</param>
-    public MenuHarness(string scene, MemoryStore? store = null, bool firstFrame = true)
+    /// <param name="dev">Launch as with <c>--dev</c>: the development keys act.</param>
+    public MenuHarness(string scene, MemoryStore? store = null, bool firstFrame = true, bool dev = false)
     {
         Store = store ?? new MemoryStore();
         Platform.Log.Sink = Log;
@@ -24,6 +25,7 @@ internal sealed class MenuHarness
             Store = Store,
             Host = Host,
             Seed = 1,
+            DevelopmentKeys = dev,
         });
         Assert.True(Engine.LoadFirstScene(scene));
         if (firstFrame) Engine.Frame();

@@ -44,7 +44,7 @@ public class MenuKeysTests
     }
 
     [Fact]
-    public void The_gamepad_back_button_leaves_a_title_panel_for_the_main_menu_and_never_quits()
+    public void The_gamepad_back_button_leaves_a_title_panel_for_the_main_menu_and_only_asks_there()
     {
         var h = new MenuHarness(TitleGUI.SceneName);
         h.Click(TitleScene.PlayButton);
@@ -55,7 +55,9 @@ public class MenuKeysTests
         Assert.True(h.IsShown("MainMenu"));
         Assert.False(h.IsShown("GamePlay"));
         Tap(h, Key.PadBack);
+        Assert.True(h.IsShown(QuitPanel.Name));
         Tap(h, Key.PadBack);
+        Assert.True(h.IsShown("MainMenu"));
         Assert.False(h.Engine.QuitRequested);
     }
 

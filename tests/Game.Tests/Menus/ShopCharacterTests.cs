@@ -10,11 +10,11 @@ public class ShopCharacterTests
     private static readonly int Count = CharacterCatalog.Default.Characters.Count;
     private static int Price(int i) => CharacterCatalog.Default.Characters[i].Price;
 
-    private static MenuHarness Shop(Action<MemoryStore>? fill = null)
+    private static MenuHarness Shop(Action<MemoryStore>? fill = null, bool dev = false)
     {
         var store = new MemoryStore();
         fill?.Invoke(store);
-        return new MenuHarness(ShopScene.Name, store);
+        return new MenuHarness(ShopScene.Name, store, dev: dev);
     }
 
     private static void Right(MenuHarness h, int times)
@@ -206,7 +206,7 @@ public class ShopCharacterTests
     [Fact]
     public void Debug_E_stores_ten_million_gold_for_the_next_visit_only()
     {
-        var h = Shop();
+        var h = Shop(dev: true);
         h.Input.Press(h.Engine.FrameCount + 1, Key.E);
         h.Frames(2);
         Assert.Equal(ShopCharacter.DebugGold, h.Store.GetInt(StoredKeys.Gold, -1));
@@ -224,7 +224,7 @@ public class ShopCharacterTests
             s.SetString("Player_1", "True");
             s.SetInt(StoredKeys.SelectPlayer, 1);
             s.SetInt(StoredKeys.Highscore, 77);
-        });
+        }, dev: true);
         h.Input.Press(h.Engine.FrameCount + 1, Key.Q);
         h.Frames(2);
         Assert.False(h.Store.HasKey(StoredKeys.Gold) || h.Store.HasKey("Player_1") || h.Store.HasKey(StoredKeys.Highscore));
@@ -288,6 +288,23 @@ public class ShopCharacterTests
         Assert.True(buy.Interactable);
         h.Click(ShopScene.BuyButton);
         Assert.Equal(!dimmed, h.Find<ShopCharacter>().players[1].isUnLock);
+    }
+
+    [Fact]
+    public void Without_dev_the_development_keys_change_nothing_in_the_store()
+    {
+        var h = Shop(s =>
+        {
+            s.SetInt(StoredKeys.Gold, 5000);
+            s.SetString("Player_1", "True");
+            s.SetInt(StoredKeys.Highscore, 77);
+        });
+        h.Input.Press(h.Engine.FrameCount + 1, Key.E);
+        h.Input.Press(h.Engine.FrameCount + 3, Key.Q);
+        h.Frames(5);
+        Assert.Equal(5000, h.Store.GetInt(StoredKeys.Gold, -1));
+        Assert.Equal("True", h.Store.GetString("Player_1", ""));
+        Assert.Equal(77, h.Store.GetInt(StoredKeys.Highscore, -1));
     }
 
     [Fact]

@@ -219,17 +219,58 @@ public class TitleGUITests
         Assert.Equal("market://search?q=Tiny%20Feet%20%26%20Co", opened.OriginalString);
     }
 
-    [Fact]
-    public void Releasing_the_back_key_quits_from_any_panel_but_not_a_press_made_before_the_title()
+    [Theory]
+    [InlineData(Key.Escape, "GamePlay", TitleScene.PlayButton)]
+    [InlineData(Key.Escape, "SelectBuy", TitleScene.ShopButton)]
+    [InlineData(Key.Escape, "PowerUpShop", TitleScene.ShopButton, TitleScene.PowerUpsButton)]
+    [InlineData(Key.PadBack, "PowerUpShop", TitleScene.ShopButton, TitleScene.PowerUpsButton)]
+    public void The_back_key_on_a_title_panel_returns_to_the_main_menu_without_quitting(Key back, string panel, params string[] opening)
     {
         var h = Title();
-        h.Click(TitleScene.ShopButton);
-        h.Click(TitleScene.PowerUpsButton);
-        h.Input.Press(h.Engine.FrameCount + 1, Key.Escape);
-        h.Frames(2);
-        Assert.True(h.Engine.QuitRequested);
+        foreach (var button in opening) h.Click(button);
+        h.Frames(30);
+        Assert.True(h.IsShown(panel));
+        h.Input.Press(h.Engine.FrameCount + 1, back);
+        h.Frames(3);
+        Assert.True(h.IsShown("MainMenu"));
+        Assert.False(h.IsShown(panel));
+        Assert.False(h.IsShown(QuitPanel.Name));
+        Assert.False(h.Engine.QuitRequested);
+    }
 
-        // Escape pressed in another scene brings up the title; letting go of it there leaves the game open.
+    [Fact]
+    public void On_the_main_menu_the_back_key_and_QUIT_ask_once_and_only_YES_quits()
+    {
+        var h = Title();
+        void Back()
+        {
+            h.Input.Press(h.Engine.FrameCount + 1, Key.Escape);
+            h.Frames(3);
+        }
+
+        Back();
+        Assert.True(h.IsShown(QuitPanel.Name));
+        Assert.False(h.IsShown("MainMenu"));
+        Assert.Equal(QuitPanel.Question, GameObject.Find("QuitQuestion")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(QuitPanel.NoButton, h.Engine.Ui.Focused?.GameObject.Name);
+        Back();
+        Assert.False(h.IsShown(QuitPanel.Name));
+        Assert.True(h.IsShown("MainMenu"));
+
+        h.Click(TitleScene.QuitButton);
+        Assert.True(h.IsShown(QuitPanel.Name));
+        h.Click(QuitPanel.NoButton);
+        Assert.True(h.IsShown("MainMenu"));
+        Assert.False(h.Engine.QuitRequested);
+
+        h.Click(TitleScene.QuitButton);
+        h.Click(QuitPanel.YesButton);
+        Assert.True(h.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void A_back_key_pressed_before_the_title_opened_does_not_ask_when_let_go_there()
+    {
         var carried = new TestInput();
         carried.At(1, st => st.SetKey(Key.Escape, true));
         carried.At(3, st => st.SetKey(Key.Escape, false));
@@ -239,12 +280,14 @@ public class TitleGUITests
         engine.LoadFirstScene(TitleGUI.SceneName);
         engine.Frame();
         engine.Frame();
-        Assert.False(engine.QuitRequested);
+        var ask = GameObject.FindObjectOfType<TitleGUI>()!.QuitAsk!;
+        Assert.False(ask.ActiveSelf);
         carried.Press(5, Key.Escape);
         engine.Frame();
         engine.Frame();
         engine.Frame();
-        Assert.True(engine.QuitRequested);
+        Assert.True(ask.ActiveSelf);
+        Assert.False(engine.QuitRequested);
     }
 
     [Theory]

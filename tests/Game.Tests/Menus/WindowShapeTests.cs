@@ -1,10 +1,17 @@
 using System.Numerics;
+using LaneRunner.Game.Ads;
+using LaneRunner.Game.Hud;
+using LaneRunner.Game.Runner;
 using LaneRunner.Game.Scenes;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Tests.Menus;
 
-/// <summary>Every menu screen, laid out in the window shapes a desktop player uses, keeps its widgets on screen and apart.</summary>
+/// <summary>
+/// Every screen, card and panel, laid out in the window shapes a desktop player uses, keeps its widgets in the window,
+/// its buttons apart and every text inside its widget.
+/// </summary>
 public class WindowShapeTests
 {
     // Buttons closer than this read as one blob.
@@ -30,6 +37,7 @@ public class WindowShapeTests
         ("main", [TitleScene.ShopButton]),
         ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton]),
         ("main", [SettingsPanel.OpenButton]),
+        ("main", [TitleScene.QuitButton]),
         (ShopScene.Name, []),
         (ShopScene.Name, [ShopScene.RightButton]),
         (LevelSelectScene.Name, []),
@@ -49,20 +57,114 @@ public class WindowShapeTests
             h.Engine.Ui.ScreenSize = new Vector2(width, height);
             h.Frames(1);
             foreach (var click in clicks) h.Click(click);
-            string where = $"{scene} after [{string.Join(", ", clicks)}] at {width}x{height}";
-            var canvas = h.Engine.Ui.CanvasSize;
-            var widgets = Visible(h.Engine);
-            foreach (var (obj, r, _) in widgets)
-                Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.W <= canvas.X + 0.5f && r.Y + r.H <= canvas.Y + 0.5f,
-                    $"{obj.Name} at ({r.X:0}, {r.Y:0}, {r.W:0}x{r.H:0}) leaves the {canvas.X:0}x{canvas.Y:0} window: {where}");
-            // A button keeps clear of every other button and of the labels beside it on its card.
-            var buttons = widgets.Where(w => w.Button).ToList();
-            foreach (var b in buttons)
-                foreach (var other in widgets)
+            Check(h.Engine, $"{scene} after [{string.Join(", ", clicks)}] at {width}x{height}");
+        }
+    }
+
+    // A run card and what brings it up: the HUD's own operation where one needs no lost or cleared run, otherwise the
+    // card is switched on and slid in as the HUD does. Badges that a run may show are shown too.
+    public static readonly (string Name, int Mode, Action<GUIManager> Show)[] RunCards =
+    {
+        ("pause", GUIManager.EndlessMode, hud => hud.PauseBtn()),
+        ("settings over pause", GUIManager.EndlessMode, hud => { hud.PauseBtn(); Engine.Current.Ui.ClickByName(SettingsPanel.OpenButton); }),
+        ("endless game over", GUIManager.EndlessMode, hud => Bring(hud.m_muhanend!, hud.GA_Muhanend!, hud.newrecord2)),
+        ("level game over", GUIManager.LevelMode, hud => Bring(hud.m_GameEnd!, hud.GA_End!)),
+        ("level cleared", GUIManager.LevelMode, hud => Bring(hud.m_LevelClear!, hud.GA_LevelClear!)),
+        ("endless strips", GUIManager.EndlessMode, hud => hud.newrecord!.SetActive(true)),
+        ("level strips", GUIManager.LevelMode, _ => { }),
+        ("resume count", GUIManager.EndlessMode, hud => { hud.PauseBtn(); hud.resumeBtn(); }),
+        ("lost level's shortfall", GUIManager.LevelMode, hud => { hud.GameEnd_Text_Short!.Text = "1,320 / 1,330 \u2014 10 short"; Bring(hud.m_GameEnd!, hud.GA_End!); }),
+        ("tutorial prompt", GUIManager.EndlessMode, _ => ShowWidestPrompt()),
+    };
+
+    // The guide's widgets with the widest keys and the widest words any lesson shows on any device, and the closing
+    // word; the guide itself is held so that it leaves the run alone.
+    private static void ShowWidestPrompt()
+    {
+        var coach = new GameObject("TutorialCoach").AddComponent<TutorialCoach>();
+        coach.Enabled = false;
+        TutorialLayout.Build(coach);
+        string keys = "", action = "";
+        foreach (var lesson in GuidedRun.Lessons)
+            foreach (var device in new[] { InputDevice.Keyboard, InputDevice.Pointer, InputDevice.Gamepad })
+                foreach (var magnet in new[] { true, false })
                 {
-                    if (other.Obj == b.Obj || Related(b.Obj, other.Obj) || !(other.Button || SameParent(b.Obj, other.Obj))) continue;
-                    Assert.False(Near(b.Rect, other.Rect, ButtonGap), $"{b.Obj.Name} and {other.Obj.Name} touch: {where}");
+                    var (k, a) = TutorialCoach.PromptText(lesson, device, magnet);
+                    if (TextWidth.Of(k.AsSpan(), coach.promptKeys!.FontSize) > TextWidth.Of(keys.AsSpan(), coach.promptKeys.FontSize)) keys = k;
+                    if (TextWidth.Of(a.AsSpan(), coach.promptAction!.FontSize) > TextWidth.Of(action.AsSpan(), coach.promptAction.FontSize)) action = a;
                 }
+        coach.promptKeys!.Text = keys;
+        coach.promptAction!.Text = action;
+        coach.prompt!.SetActive(true);
+        coach.readySign!.SetActive(true);
+    }
+
+    public static TheoryData<int, int, int> RunCardsInShapes()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var shape in Shapes)
+            for (int c = 0; c < RunCards.Length; c++) data.Add((int)shape[0], (int)shape[1], c);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RunCardsInShapes))]
+    public void Every_run_card_keeps_its_widgets_in_the_window_its_buttons_apart_and_its_texts_inside(int width, int height, int card)
+    {
+        var (name, mode, show) = RunCards[card];
+        var h = new RunHarness(gameMode: mode, scene: mode == GUIManager.LevelMode ? "Level 3" : "gameplay1");
+        h.Engine.Ui.ScreenSize = new Vector2(width, height);
+        h.UntilOnTrack();
+        h.Frames(60);
+        show(h.Hud);
+        h.Frames(60);
+        Check(h.Engine, $"{name} at {width}x{height}");
+    }
+
+    private static void Bring(GameObject card, PanelMove move, GameObject? badge = null)
+    {
+        card.SetActive(true);
+        move.MoveIn();
+        badge?.SetActive(true);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_house_ad_keeps_its_offer_and_its_corners_in_the_window_for_a_runner_and_for_a_level(int width, int height)
+    {
+        foreach (var content in new[] { new HouseAdContent(CharacterCatalog.Default.Characters[1], null), new HouseAdContent(null, HudSettings.Default.Levels[23]) })
+        {
+            var h = new MenuHarness("main", firstFrame: false);
+            h.Engine.Ui.ScreenSize = new Vector2(width, height);
+            h.Frames(1);
+            HouseAdScreen.Open(content, () => { }).AdCloseBtn!.SetActive(true);
+            h.Frames(1);
+            Check(h.Engine, $"the ad for {content.Runner?.Name ?? content.Level!.Value.Name} at {width}x{height}");
+        }
+    }
+
+    // What every screen keeps to: every widget in the window; each button clear of every other button and of the
+    // labels beside it on its card; every text as wide and as tall as its widget at most.
+    private static void Check(Engine engine, string where)
+    {
+        var canvas = engine.Ui.CanvasSize;
+        var widgets = Visible(engine);
+        foreach (var (obj, r, _) in widgets)
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.W <= canvas.X + 0.5f && r.Y + r.H <= canvas.Y + 0.5f,
+                $"{obj.Name} at ({r.X:0}, {r.Y:0}, {r.W:0}x{r.H:0}) leaves the {canvas.X:0}x{canvas.Y:0} window: {where}");
+        var buttons = widgets.Where(w => w.Button).ToList();
+        foreach (var b in buttons)
+            foreach (var other in widgets)
+            {
+                if (other.Obj == b.Obj || Related(b.Obj, other.Obj) || !(other.Button || SameParent(b.Obj, other.Obj))) continue;
+                Assert.False(Near(b.Rect, other.Rect, ButtonGap), $"{b.Obj.Name} and {other.Obj.Name} touch: {where}");
+            }
+        foreach (var (obj, r, _) in widgets)
+        {
+            if (obj.GetComponent<UiText>() is not { Chars.Length: > 0 } text) continue;
+            float wide = TextWidth.Of(text.Chars, text.FontSize);
+            Assert.True(wide <= r.W + 1f && text.FontSize <= r.H + 1f,
+                $"{obj.Name}'s \"{text.Text}\" ({wide:0}x{text.FontSize:0}) outgrows its {r.W:0}x{r.H:0} widget: {where}");
         }
     }
 
@@ -140,13 +242,21 @@ public class WindowShapeTests
         {
             if (!o.ActiveInHierarchy || o.IsDestroyed) continue;
             var rect = o.GetComponent<UiRect>();
-            if (rect == null) continue;
+            if (rect == null || rect.HiddenInHierarchy || SlidOut(o)) continue;
             bool button = o.GetComponent<UiButton>() != null;
             bool drawn = button || o.GetComponent<UiImage>() != null || o.GetComponent<UiSlider>() != null
                 || o.GetComponent<UiText>() is { Text.Length: > 0 };
             if (drawn) list.Add((o, rect.ReferenceRect, button));
         }
         return list;
+    }
+
+    // A panel slid off the screen keeps its widgets switched on; they are not part of what is up.
+    private static bool SlidOut(GameObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<PanelMove>() is { } move) return !move.IsIn;
+        return false;
     }
 
     private static bool Near((float X, float Y, float W, float H) a, (float X, float Y, float W, float H) b, float gap) =>
