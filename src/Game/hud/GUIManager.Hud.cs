@@ -46,6 +46,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
     {
         if (Application.DevelopmentKeys && Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
         PauseByKeysAndFocus();
+        CaptionStartButton();
         PressSkillKeys();
         if (ThrowHeld()) ThrowShuriken();
         var track = PatternSystem.instance;
@@ -224,6 +225,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         }
         if (levelcoin.Equals(shownTarget)) return;
         shownTarget = levelcoin;
+        if (m_Gameplay_Text_LevelName != null) m_Gameplay_Text_LevelName.Text = "LEVEL " + NumberText.Whole(Level);
         if (m_Gameplay_Text_CoinTarget != null) m_Gameplay_Text_CoinTarget.Text = "/ " + NumberText.Score(levelcoin);
     }
 

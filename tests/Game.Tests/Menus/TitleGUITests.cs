@@ -140,6 +140,34 @@ public class TitleGUITests
     }
 
     [Fact]
+    public void A_buy_the_gold_cannot_pay_for_looks_out_of_reach_and_a_press_says_not_enough_gold_in_sight_and_sound()
+    {
+        var prices = MenuSettings.Default.Title;
+        int gold = Math.Min(prices.MagnetPrice, prices.DoublePrice) - 1;
+        var h = Title(s => s.SetInt(StoredKeys.Gold, gold));
+        var output = new SoundControlTests.RecordingOutput();
+        h.Engine.Audio.Output = output;
+        h.Frames(100); // interface clicks are heard from 1.5 s after a load
+        OpenShop(h);
+        var title = h.Find<TitleGUI>();
+        Assert.All(title.ShopBuyButtons, b => Assert.True(b!.Dimmed));
+        Assert.False(title.ShortOfGoldNote!.ActiveSelf);
+
+        h.Click(TitleScene.DoubleBuyButton);
+        Assert.True(title.ShortOfGoldNote.ActiveSelf);
+        Assert.Equal("NOT ENOUGH GOLD", title.ShortOfGoldNote.GetComponentInChildren<UiText>()!.Text);
+        Assert.Contains(output.Last, v => v.Clip.Name == "ui_disable");
+        Assert.False(h.Store.HasKey(StoredKeys.Double));
+        Assert.Equal(gold, h.Store.GetInt(StoredKeys.Gold, -1));
+        h.Frames((int)(TitleGUI.ShortOfGoldSeconds * 60f) + 2);
+        Assert.False(title.ShortOfGoldNote.ActiveSelf);
+
+        // Each row says what its power-up does.
+        foreach (var row in new[] { "Magnet", "Sprint", "Double jump", "Coin x2" })
+            Assert.False(string.IsNullOrWhiteSpace(h.Text("Does " + row)), row);
+    }
+
+    [Fact]
     public void The_panels_follow_the_buttons_and_the_runner_shop_opens()
     {
         var h = Title();
