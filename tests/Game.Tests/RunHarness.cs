@@ -80,6 +80,7 @@ internal sealed class RunHarness
         Combat.ParticleController.instance = null;
         Game.Progress.RunTally.Current = null;
         Game.Progress.MissionBoard.instance = null;
+        GuidedRun.Forget();
     }
 
     /// <summary>Offers only missions one short run never finishes, so a test of other gold sees no mission paid.</summary>
@@ -90,7 +91,7 @@ internal sealed class RunHarness
         store.SetInt(Game.Progress.MissionBook.NextKey, Game.Progress.MissionCatalog.Default.Missions.Count);
     }
 
-        private static void PressStartWhenShown()
+    private static void PressStartWhenShown()
     {
         var hud = GUIManager.instance;
         if (hud != null && hud.StartBtn != null && hud.StartBtn.ActiveSelf) hud.startBtn();
@@ -135,4 +136,12 @@ internal sealed class RunHarness
     }
 
     public string Anim => Runner.animationManager!.StateName;
+
+    /// <summary>Runs through the 3-2-1 count a resume from the pause panel starts, until the run moves again.</summary>
+    public RunHarness UntilResumed()
+    {
+        for (int i = 0; i < 600 && Hud.ResumeCounting; i++) Engine.Frame();
+        if (Hud.ResumeCounting) throw new InvalidOperationException("The resume count never ended.");
+        return this;
+    }
 }
