@@ -114,6 +114,7 @@ namespace LaneRunner.Desktop
                 Window = options.Headless ? new NullWindowControl() : new Window.DesktopWindowControl(),
                 Seed = watch?.Seed ?? options.Seed,
                 Ads = LaneRunnerGame.CreateAdProvider(),
+                Today = options.Today,
                 DevelopmentKeys = options.Dev,
                 ReplayKeys = Game.Replays.RunReplays.StoredKeys,
                 Replays = new ReplayShelf(ReplayShelf.FolderBeside(options.StoreFolder ?? StoreFolder.Default), GameVersion.Line,

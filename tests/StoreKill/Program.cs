@@ -7,10 +7,11 @@ using LaneRunner.Platform;
 // those calls made from the store's writer thread, as the game opens its store.
 if (args.Length == 2 && args[0] == Purchases.Mode) return Purchases.Run(args[1]);
 if (args.Length == 2 && args[0] == ReplayBurst.Mode) return ReplayBurst.Run(args[1]);
+if (args.Length == 2 && args[0] == MissionPayments.Mode) return MissionPayments.Run(args[1]);
 bool native = args.Length == 2 && args[0] == Burst.NativeMode, behind = args.Length == 2 && args[0] == Burst.BehindMode;
 if (args.Length != 1 && !native && !behind)
 {
-    Console.Error.WriteLine("usage: LaneRunner.StoreKill [purchases|native|behind] <store folder>");
+    Console.Error.WriteLine("usage: LaneRunner.StoreKill [purchases|missions|native|behind] <store folder>");
     return 2;
 }
 
