@@ -191,7 +191,6 @@ public sealed class InputState
     }
 }
 
-<<<<<<< HEAD
 /// <summary>The pointer's and the window's part of an <see cref="InputFrame"/>.</summary>
 [Flags]
 public enum InputFlags : byte
@@ -214,10 +213,9 @@ public enum InputFlags : byte
 
 /// <summary>One frame of <see cref="InputState"/> as a value: keys as bit masks by <see cref="Key"/> code, the pointer in screen pixels.</summary>
 public readonly record struct InputFrame(ulong Held, ulong WasHeld, ulong Pressed, InputFlags Flags, Vector2 Pointer);
-=======
+
 /// <summary>The kinds of device a player can use.</summary>
 public enum InputDevice { Keyboard, Pointer, Gamepad }
->>>>>>> main
 
 /// <summary>Fills the frame's <see cref="InputState"/>: the keyboard and mouse in a window, a script headless.</summary>
 public interface IInputSource
