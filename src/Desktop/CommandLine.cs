@@ -180,7 +180,8 @@ public static class CommandLine
         if (o.WatchFile != null)
         {
             // A replay brings its own scene, seed and input.
-            string? clash = o.InputFile != null ? "--input" : o.Autoplay != null ? "--autoplay" : o.Scene != null ? "--scene" : o.SeedGiven ? "--seed" : null;
+            string? clash = o.InputFile != null ? "--input" : o.Autoplay != null ? "--autoplay" : o.Scene != null ? "--scene"
+                : o.SeedGiven ? "--seed" : o.Today != null ? "--today" : null;
             if (clash != null) throw new UsageException($"--watch plays the replay's own scene, seed and input; it cannot be used with {clash}.");
         }
         if (o.Headless && o.Window.HasValue)

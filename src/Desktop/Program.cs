@@ -133,7 +133,7 @@ namespace LaneRunner.Desktop
                 if (watch != null)
                 {
                     // In the window the watcher's keys steer it and Escape closes the game; headless it plays straight through.
-                    engine.BeginWatch(watch, options.Headless ? null : new Game.Replays.WatchKeys(static _ => Application.Quit()));
+                    Game.Replays.RunReplays.Watch(engine, watch, options.Headless ? null : new Game.Replays.WatchKeys(static _ => Application.Quit()));
                     engine.LoadFirstScene(watch.Scene);
                 }
                 else if (options.Scene != null) engine.LoadFirstScene(options.Scene);

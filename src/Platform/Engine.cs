@@ -237,7 +237,7 @@ public sealed partial class Engine
     public GameRandom Random { get; }
 
     /// <summary>The calendar day (UTC) of this launch: one day for the whole launch, so a run never changes day.</summary>
-    public DateOnly Today { get; }
+    public DateOnly Today { get; private set; }
 
     /// <summary>Colliders and contacts.</summary>
     public PhysicsWorld Physics { get; } = new();
@@ -638,11 +638,13 @@ public sealed partial class Engine
             p.SessionRandom = Random.State;
             p.SessionSeed = seed;
             p.SessionScreen = Ui.ScreenSize;
+            p.SessionToday = Today;
             p.Started = true;
             var replay = p.Replay;
             Clock.Restore(replay.Clock);
             Random.State = replay.Random;
             seed = replay.Seed;
+            if (replay.Today is { } day) Today = day;
             // Headless, the replay's window is the screen; a window sets its own size each frame.
             Ui.ScreenSize = replay.Screen;
         }
@@ -651,6 +653,7 @@ public sealed partial class Engine
             Clock.Restore(p.SessionClock with { FrameCount = p.SessionClock.FrameCount + p.Shows });
             Random.State = p.SessionRandom;
             seed = p.SessionSeed;
+            Today = p.SessionToday;
             Ui.ScreenSize = p.SessionScreen;
             CloseScratchStore();
             Playback = null;
@@ -663,7 +666,7 @@ public sealed partial class Engine
         FrameLog.Clear();
         var stored = new StoredStart[replayKeys.Count];
         for (int i = 0; i < stored.Length; i++) stored[i] = StoredStartValues.Read(GameStore, replayKeys[i]);
-        SceneStart = new SceneStart(scene, seed, Random.State, Clock.Save(), Ui.ScreenSize, stored);
+        SceneStart = new SceneStart(scene, seed, Random.State, Clock.Save(), Ui.ScreenSize, stored, Today);
     }
 
     /// <summary>The first active object with this tag, or null.</summary>

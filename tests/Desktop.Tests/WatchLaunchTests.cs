@@ -6,9 +6,9 @@ namespace LaneRunner.Desktop.Tests;
 /// <summary>An endless run played once from the title by a script, with its trace and the replay it kept.</summary>
 public sealed class KeptRun : IDisposable
 {
-    // RUN on the title, TAP TO START, then no hands: the runner meets the first barrier, and the game-over card
-    // stores the best score.
-    private const string EndlessFromTitle = "30 click RunButton\n140 click StartBtn\n";
+    // RUN on the title from a fresh store (the guided first run), TAP TO START, Escape to end the guide, then no hands:
+    // the runner meets a barrier, and the game-over card stores the best score.
+    private const string EndlessFromTitle = "30 click RunButton\n140 click StartBtn\n400 key down Escape\n402 key up Escape\n";
 
     public KeptRun()
     {
@@ -58,9 +58,10 @@ public class WatchLaunchTests(KeptRun kept) : IClassFixture<KeptRun>
         {
             var watched = JsonDocument.Parse(line).RootElement;
             var then = original[watched.GetProperty("frame").GetInt64()];
-            foreach (string field in new[] { "time", "dt", "scene", "runner", "run", "camera", "track", "effects" })
-                Assert.True(then.GetProperty(field).GetRawText() == watched.GetProperty(field).GetRawText(),
-                    $"frame {watched.GetProperty("frame")}: {field} differs");
+            // Every field but the session's ad counters: a watch shows no ads.
+            foreach (var field in watched.EnumerateObject())
+                if (field.Name != "ads")
+                    Assert.True(then.GetProperty(field.Name).GetRawText() == field.Value.GetRawText(), $"frame {watched.GetProperty("frame")}: {field.Name} differs");
             frames++;
         }
         var last = LastLine(work.File("watched.jsonl"));
@@ -78,7 +79,7 @@ public class WatchLaunchTests(KeptRun kept) : IClassFixture<KeptRun>
     public static TheoryData<string, Func<byte[], byte[]>, string> Refused => new()
     {
         { "another version", b => OtherVersion(b), "was made by Lane Runner 0.9" },
-        { "a cut-off file", b => b[..(b.Length / 2)], "checksum" },
+        { "a cut-off file", b => b[..^20], "checksum" },
         { "not a replay", _ => "{ \"Gold\": 100 }"u8.ToArray(), "not a Lane Runner replay" },
     };
 

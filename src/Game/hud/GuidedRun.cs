@@ -32,8 +32,15 @@ public static class GuidedRun
     {
         bool was = asked;
         asked = false;
-        return was && !Menus.TitleDemo.IsPlaying && !Engine.Current.InputIsBot && !Prefs.HasKey(StoredKeys.TutorialDone);
+        Taken = was && !Menus.TitleDemo.IsPlaying && !Engine.Current.InputIsBot && !Prefs.HasKey(StoredKeys.TutorialDone);
+        return Taken;
     }
+
+    /// <summary>True when the run scene built last took the guide: a replay of it must be built with the guide too.</summary>
+    public static bool Taken { get; private set; }
+
+    /// <summary>The next run scene is a replay of a guided run: it is built with the guide, as the run was.</summary>
+    public static void AskForReplay() => asked = true;
 
     /// <summary>Forgets a request no scene took (a fresh engine in the tests).</summary>
     public static void Forget() => asked = false;

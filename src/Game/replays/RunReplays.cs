@@ -22,20 +22,48 @@ public static class RunReplays
 
     /// <summary>
     /// The stored values that change a run's course: the stocks it can spend, the runner, the mode and level, the
-    /// best score it races, the camera's shake (the camera is in the trace). A replay starts its run from them.
+    /// guide, the best score it races (the day's for a daily run), the missions it counts towards, the camera's shake
+    /// (the camera is in the trace). A replay starts its run from them.
     /// </summary>
     public static readonly string[] StoredKeys =
     {
+        Progress.MissionBook.SlotKey(0), Progress.MissionBook.SlotKey(1), Progress.MissionBook.SlotKey(2),
+        Progress.MissionBook.ProgressKey(0), Progress.MissionBook.ProgressKey(1), Progress.MissionBook.ProgressKey(2),
+        Progress.MissionBook.NextKey,
         Game.StoredKeys.Gold, Game.StoredKeys.Coin, Game.StoredKeys.Highscore, Game.StoredKeys.GameMode,
         Game.StoredKeys.SelectPlayer, Game.StoredKeys.Magenet, Game.StoredKeys.Sprint, Game.StoredKeys.DoubleJump,
         Game.StoredKeys.Double, Game.StoredKeys.Shriken, Game.StoredKeys.LevelName, Game.StoredKeys.SettingsCameraShake,
+        Game.StoredKeys.TutorialDone, Progress.DailyRun.DateKey, Progress.DailyRun.BestKey,
     };
+
+    /// <summary>The kind of a daily run's replay.</summary>
+    public const string Daily = "daily";
+
+    // The note a guided first run's replay carries.
+    private const string GuidedNote = "guided";
 
     /// <summary>The file of level <paramref name="level"/>'s best clear.</summary>
     public static string LevelFile(int level) => "level-" + level.ToString("00", CultureInfo.InvariantCulture) + ReplayShelf.Extension;
 
     /// <summary>An endless run has ended and its score is final: keeps it if it beats the kept one.</summary>
-    public static void EndlessEnded(float coin, float distance) => Keep(Endless, EndlessFile, coin, distance, 0);
+    public static void EndlessEnded(float coin, float distance)
+    {
+        if (Progress.DailyRun.IsActive) Keep(Daily, DailyFile(Engine.Current.Today), coin, distance, 0);
+        else Keep(Endless, EndlessFile, coin, distance, 0);
+    }
+
+    /// <summary>The file of <paramref name="day"/>'s best daily run.</summary>
+    public static string DailyFile(DateOnly day) => "daily-" + Progress.DailyRun.Format(day) + ReplayShelf.Extension;
+
+    /// <summary>
+    /// Watches <paramref name="replay"/> in the running game: the run scene is built as the run's was (with the guide
+    /// for a guided first run), then plays the replay's frames. A <see cref="ReplayException"/> says why it cannot.
+    /// </summary>
+    public static void Watch(Engine engine, Replay replay, IWatchControls? controls)
+    {
+        engine.BeginWatch(replay, controls);
+        if (replay.Note(GuidedNote) == "yes") GuidedRun.AskForReplay();
+    }
 
     /// <summary>A level is cleared: keeps the clear if it beats the kept one.</summary>
     public static void LevelCleared(int level, float coin) => Keep(Level, LevelFile(level), coin, 0f, level);
@@ -66,13 +94,14 @@ public static class RunReplays
         {
             Version = shelf.Version,
             Kind = kind,
-            Day = shelf.Today(),
+            Day = Progress.DailyRun.Format(start.Today),
             Scene = start.Scene,
             Seed = start.Seed,
             Random = start.Random,
             Clock = start.Clock,
             Screen = start.Screen,
             Stored = start.Stored,
+            Notes = GuidedRun.Taken ? GuidedNotes : Array.Empty<KeyValuePair<string, string>>(),
             Score = (int)coin,
             Distance = distance,
             Level = level,
@@ -82,7 +111,14 @@ public static class RunReplays
         shelf.KeepLater(file, replay, Beats);
     }
 
+    private static readonly KeyValuePair<string, string>[] GuidedNotes = { new(GuidedNote, "yes") };
+
     /// <summary>What the list shows for a kept replay.</summary>
     public static string Title(Replay replay) =>
-        replay.Kind == Level ? "LEVEL " + replay.Level.ToString(CultureInfo.InvariantCulture) : "BEST ENDLESS";
+        replay.Kind switch
+        {
+            Level => "LEVEL " + replay.Level.ToString(CultureInfo.InvariantCulture),
+            Daily => "DAILY " + replay.Day,
+            _ => "BEST ENDLESS",
+        };
 }

@@ -69,6 +69,7 @@ public sealed class Playback
     internal RandomState SessionRandom { get; set; }
     internal ulong SessionSeed { get; set; }
     internal Vector2 SessionScreen { get; set; }
+    internal DateOnly SessionToday { get; set; }
     internal bool Started { get; set; }
     internal long Shows { get; set; }
 

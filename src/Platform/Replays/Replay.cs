@@ -26,8 +26,25 @@ public sealed class Replay
     /// <summary>What kind of run: such as <c>endless</c>, <c>level</c> or <c>daily</c>.</summary>
     public required string Kind { get; init; }
 
-    /// <summary>The day it was run (yyyy-MM-dd, the player's calendar), for the list.</summary>
+    /// <summary>The game's day when it was run (yyyy-MM-dd, UTC): a daily run's track comes from it.</summary>
     public string Day { get; init; } = "";
+
+    /// <summary><see cref="Day"/> as a date, or null when it has none.</summary>
+    public DateOnly? Today =>
+        DateOnly.TryParseExact(Day, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day) ? day : null;
+
+    /// <summary>How <see cref="Day"/> is written.</summary>
+    public const string DayFormat = "yyyy-MM-dd";
+
+    /// <summary>What the game notes of the run's start beyond the engine's own (such as a guided first run), as names and values.</summary>
+    public IReadOnlyList<KeyValuePair<string, string>> Notes { get; init; } = Array.Empty<KeyValuePair<string, string>>();
+
+    /// <summary>The note called <paramref name="name"/>, or null.</summary>
+    public string? Note(string name)
+    {
+        for (int i = 0; i < Notes.Count; i++) if (Notes[i].Key == name) return Notes[i].Value;
+        return null;
+    }
 
     /// <summary>The scene the run played in.</summary>
     public required string Scene { get; init; }
@@ -80,6 +97,7 @@ public sealed class Replay
             $"{Clock.FrameCount} {BitConverter.DoubleToInt64Bits(Clock.TimeExact):x16} {Bits(Clock.SmoothDeltaTime)} {Bits(Clock.TimeScale)}"));
         Line(text, "screen", $"{Bits(Screen.X)} {Bits(Screen.Y)}");
         for (int i = 0; i < Stored.Count; i++) Line(text, "stored", $"{Stored[i].Kind} {Stored[i].Key} {Stored[i].Value}");
+        for (int i = 0; i < Notes.Count; i++) Line(text, "note", $"{Notes[i].Key} {Notes[i].Value}");
         Line(text, "score", Score.ToString(CultureInfo.InvariantCulture));
         Line(text, "distance", Distance.ToString("R", CultureInfo.InvariantCulture));
         Line(text, "level", Level.ToString(CultureInfo.InvariantCulture));
@@ -120,12 +138,18 @@ public sealed class Replay
         if (lines[0] != Magic) throw new ReplayException("it is not a Lane Runner replay");
         var fields = new Dictionary<string, string>(StringComparer.Ordinal);
         var storedValues = new List<StoredStart>();
+        var notes = new List<KeyValuePair<string, string>>();
         for (int i = 1; i < lines.Length; i++)
         {
             if (lines[i].Length == 0) continue;
             int space = lines[i].IndexOf(' ');
             string key = space < 0 ? lines[i] : lines[i][..space], value = space < 0 ? "" : lines[i][(space + 1)..];
             if (key == "stored") storedValues.Add(ParseStored(value, i + 1));
+            else if (key == "note")
+            {
+                int gap = value.IndexOf(' ');
+                notes.Add(gap < 0 ? new(value, "") : new(value[..gap], value[(gap + 1)..]));
+            }
             else fields[key] = value;
         }
         string Field(string name) => fields.TryGetValue(name, out var v) ? v : throw new ReplayException($"it has no '{name}' line");
@@ -148,6 +172,7 @@ public sealed class Replay
                     FloatBits(clock[2]), FloatBits(clock[3])),
                 Screen = new Vector2(FloatBits(screen[0]), FloatBits(screen[1])),
                 Stored = storedValues,
+                Notes = notes,
                 Score = int.Parse(Field("score"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture),
                 Distance = float.Parse(Field("distance"), NumberStyles.Float, CultureInfo.InvariantCulture),
                 Level = int.Parse(Field("level"), NumberStyles.None, CultureInfo.InvariantCulture),

@@ -32,9 +32,6 @@ public sealed class ReplayShelf
     /// <summary>The build that writes and plays these replays.</summary>
     public string Version => version;
 
-    /// <summary>Today on the player's calendar (yyyy-MM-dd), stamped on a replay for its list.</summary>
-    public Func<string> Today { get; init; } = static () => DateTime.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
-
     /// <summary>The replays folder beside a store in <paramref name="storeFolder"/>.</summary>
     public static string FolderBeside(string storeFolder) => Path.Combine(storeFolder, "replays");
 

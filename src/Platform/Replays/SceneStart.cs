@@ -4,10 +4,11 @@ using System.Numerics;
 namespace LaneRunner.Platform;
 
 /// <summary>Where a scene started: its name, the seed, the random sequence, the clock, the window and the stored values its run reads.</summary>
-public sealed record SceneStart(string Scene, ulong Seed, RandomState Random, ClockState Clock, Vector2 Screen, IReadOnlyList<StoredStart> Stored)
+public sealed record SceneStart(string Scene, ulong Seed, RandomState Random, ClockState Clock, Vector2 Screen, IReadOnlyList<StoredStart> Stored,
+    DateOnly Today)
 {
     /// <summary>Before any scene.</summary>
-    public static readonly SceneStart None = new("", 0, default, default, Vector2.Zero, Array.Empty<StoredStart>());
+    public static readonly SceneStart None = new("", 0, default, default, Vector2.Zero, Array.Empty<StoredStart>(), default);
 }
 
 /// <summary>Reads a stored value with its kind, and puts one back.</summary>
