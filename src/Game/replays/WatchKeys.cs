@@ -8,8 +8,16 @@ namespace LaneRunner.Game.Replays;
 /// </summary>
 public sealed class WatchKeys(Action<Playback> back) : IWatchControls
 {
+    private readonly WatchOverlay overlay = new();
+
     /// <inheritdoc/>
     public void Read(InputState player, Playback playback)
+    {
+        Steer(player, playback);
+        if (!playback.Leaving) overlay.Show(playback);
+    }
+
+    private void Steer(InputState player, Playback playback)
     {
         if (player.GetKeyDown(Key.Alpha1)) playback.Speed = 1;
         if (player.GetKeyDown(Key.Alpha2)) playback.Speed = 2;
