@@ -36,10 +36,12 @@ public class WindowShapeTests
         ("main", [TitleScene.PlayButton]),
         ("main", [TitleScene.ShopButton]),
         ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton]),
+        ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton, TitleScene.DoubleBuyButton]), // NOT ENOUGH GOLD
         ("main", [SettingsPanel.OpenButton]),
         ("main", [TitleScene.QuitButton]),
         (ShopScene.Name, []),
         (ShopScene.Name, [ShopScene.RightButton]),
+        (ShopScene.Name, [ShopScene.RightButton, ShopScene.BuyButton]), // NOT ENOUGH GOLD
         (LevelSelectScene.Name, []),
         (LoadingScene.Name, []),
         (IntroScene.Name, []),
