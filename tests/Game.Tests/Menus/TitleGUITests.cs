@@ -92,6 +92,44 @@ public class TitleGUITests
     }
 
     [Fact]
+    public void A_full_stock_takes_no_gold_and_never_wraps_round()
+    {
+        var h = Title(s =>
+        {
+            s.SetInt(StoredKeys.Gold, 1000);
+            s.SetInt(StoredKeys.Sprint, int.MaxValue);
+        });
+        OpenShop(h);
+        h.Click(TitleScene.SprintBuyButton);
+        Assert.Equal(int.MaxValue, h.Store.GetInt(StoredKeys.Sprint, -1));
+        Assert.Equal(1000, h.Store.GetInt(StoredKeys.Gold, -1));
+        Assert.Equal(int.MaxValue, h.Find<TitleGUI>().Sprint);
+    }
+
+    [Fact]
+    public void Odd_stored_gold_best_and_stocks_show_as_counts_and_are_logged()
+    {
+        var h = Title(s =>
+        {
+            s.SetFloat(StoredKeys.Gold, float.NaN);
+            s.SetInt(StoredKeys.Highscore, -7);
+            s.SetInt(StoredKeys.Magenet, -3);
+            s.SetFloat(StoredKeys.Double, 1e30f);
+        });
+        var t = h.Find<TitleGUI>();
+        Assert.Equal("100", h.Text("GoldAmount"));
+        Assert.Equal("0", h.Text("BestAmount"));
+        Assert.Equal("0", t.MagnetLable!.Text);
+        Assert.Equal(int.MaxValue, t.Double);
+        foreach (var key in new[] { StoredKeys.Gold, StoredKeys.Highscore, StoredKeys.Magenet, StoredKeys.Double })
+            Assert.Contains(h.Log.Lines, l => l.Contains($"The stored {key} ("));
+        // A negative stock bought into counts from 0.
+        OpenShop(h);
+        h.Click(TitleScene.MagnetBuyButton);
+        Assert.Equal(1, h.Store.GetInt(StoredKeys.Magenet, -1));
+    }
+
+    [Fact]
     public void Too_little_gold_buys_no_stock()
     {
         var h = Title(s => s.SetInt(StoredKeys.Gold, MenuSettings.Default.Title.DoublePrice - 1));
