@@ -39,6 +39,7 @@ public class WindowShapeTests
         ("main", [TitleScene.PlayButton], false),
         ("main", [TitleScene.ShopButton], false),
         ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton], false),
+        ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton, TitleScene.DoubleBuyButton], false), // NOT ENOUGH GOLD
         ("main", [SettingsPanel.OpenButton], false),
         ("main", [TitleScene.StatsButton], false),
         ("main", [TitleScene.StatsButton], true),
@@ -47,6 +48,7 @@ public class WindowShapeTests
         ("main", [TitleScene.WatchButton], true),
         (ShopScene.Name, [], false),
         (ShopScene.Name, [ShopScene.RightButton], false),
+        (ShopScene.Name, [ShopScene.RightButton, ShopScene.BuyButton], false), // NOT ENOUGH GOLD
         (LevelSelectScene.Name, [], false),
         (LevelSelectScene.Name, [], true),
         (LoadingScene.Name, [], false),
