@@ -185,10 +185,16 @@ public static class CommandLine
         throw new UsageException($"--seed takes a whole number, not '{text}'.");
     }
 
+    /// <summary>The shortest headless frame: below it the game's clock hardly moves and its tests of the ground flicker.</summary>
+    public const float MinDt = 1f / 1000f;
+
+    /// <summary>The longest headless frame, the same cap the window's clock puts on a stalled frame.</summary>
+    public const float MaxDt = Platform.WallClock.MaxFrameTime;
+
     private static float ParseDt(string text)
     {
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt > 0f) || dt > 1f)
-            throw new UsageException($"--dt takes a frame time in seconds greater than 0 and at most 1, not '{text}'.");
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float dt) || !(dt >= MinDt && dt <= MaxDt))
+            throw new UsageException($"--dt takes a frame time from 0.001 to 0.0666 seconds (1/1000 to 1/15 s), not '{text}'.");
         return dt;
     }
 

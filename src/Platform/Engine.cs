@@ -103,6 +103,9 @@ public sealed partial class Engine
     /// </summary>
     public InputState GameInput => inputCovered ? noInput : InputState;
 
+    /// <summary>True when a bot gives the input (<see cref="IInputSource.IsBot"/>).</summary>
+    public bool InputIsBot => inputSource.IsBot;
+
     /// <summary>The advertising provider.</summary>
     public IAdProvider Ads { get; }
 

@@ -10,9 +10,14 @@ public sealed class CommandLineTests
     [InlineData("--frames -3", "--frames takes a whole number of at least 1, not '-3'")]
     [InlineData("--frames 2.5", "not '2.5'")]
     [InlineData("--seed abc", "--seed takes a whole number, not 'abc'")]
-    [InlineData("--dt 0", "--dt takes a frame time")]
+    [InlineData("--dt 0", "--dt takes a frame time from 0.001 to 0.0666 seconds (1/1000 to 1/15 s), not '0'")]
     [InlineData("--dt 2", "--dt takes a frame time")]
     [InlineData("--dt NaN", "--dt takes a frame time")]
+    [InlineData("--dt 1e-30", "--dt takes a frame time")]  // game time would never move
+    [InlineData("--dt 0.0009", "--dt takes a frame time")]
+    [InlineData("--dt 1", "--dt takes a frame time")]      // longer than the window ever lets a frame be
+    [InlineData("--dt 0.25", "--dt takes a frame time")]
+    [InlineData("--dt 0.0667", "--dt takes a frame time")]
     [InlineData("--screenshot 20", "--screenshot takes FRAME:FILE")]
     [InlineData("--screenshot :a.png", "--screenshot takes FRAME:FILE")]
     [InlineData("--screenshot 20:", "--screenshot takes FRAME:FILE")]
@@ -64,6 +69,13 @@ public sealed class CommandLineTests
         Assert.Equal(new[] { new ScreenshotRequest(20, "shots/a.png"), new ScreenshotRequest(30, "C:/b.png") }, o.Screenshots);
         Assert.False(o.Headless);
     }
+
+    [Theory]
+    [InlineData("0.001", 1f / 1000f)]
+    [InlineData("0.0666", 0.0666f)]
+    [InlineData("0.06666667", 1f / 15f)]
+    public void The_frame_time_is_taken_at_both_ends_of_its_range(string text, float dt) =>
+        Assert.Equal(dt, CommandLine.Parse(new[] { "--dt", text }).Dt);
 
     [Fact]
     public void No_options_give_the_defaults()

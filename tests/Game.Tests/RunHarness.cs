@@ -77,6 +77,7 @@ internal sealed class RunHarness
         SoundController.instance = null;
         Item.instance = null;
         Combat.ParticleController.instance = null;
+        GuidedRun.Forget();
     }
 
     private static void PressStartWhenShown()
@@ -124,4 +125,12 @@ internal sealed class RunHarness
     }
 
     public string Anim => Runner.animationManager!.StateName;
+
+    /// <summary>Runs through the 3-2-1 count a resume from the pause panel starts, until the run moves again.</summary>
+    public RunHarness UntilResumed()
+    {
+        for (int i = 0; i < 600 && Hud.ResumeCounting; i++) Engine.Frame();
+        if (Hud.ResumeCounting) throw new InvalidOperationException("The resume count never ended.");
+        return this;
+    }
 }

@@ -30,6 +30,9 @@ public static class DataFiles
         Read(faults, () => patterns = shipped
             ? PatternCatalogue.Shipped(ItemTemplates.Count)
             : PatternCatalogue.Load(Path.Combine(folder, PatternCatalogue.DefaultFileName), ItemTemplates.Count));
+        Read(faults, () => _ = shipped
+            ? GuidedRun.Floors(ItemTemplates.Count)
+            : PatternCatalogue.Load(Path.Combine(folder, GuidedRun.FileName), ItemTemplates.Count, GuidedRun.Lessons.Length));
         // The pairs of patterns are proved by the tests; one pattern that blocks every lane is cheap to find here.
         if (patterns != null && runners != null) CheckWayThrough(patterns, RunnerReach.Of(runners.Settings), faults);
         return faults;

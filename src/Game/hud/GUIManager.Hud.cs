@@ -46,6 +46,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
     {
         if (Application.DevelopmentKeys && Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
         PauseByKeysAndFocus();
+        CaptionStartButton();
         PressSkillKeys();
         if (ThrowHeld()) ThrowShuriken();
         var track = PatternSystem.instance;
@@ -179,7 +180,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
     private void PayLevelGold()
     {
         // A balance near the top of the range stays at the top instead of wrapping round to a debt.
-        NewGold = (int)Math.Min((long)GameData.LoadGold() + levelGold, int.MaxValue);
+        NewGold = GameData.Sum(GameData.LoadGold(), levelGold);
         // The gold and the level's completion are stored as one change, so a kill keeps both or neither.
         clearChange.Clear();
         if (Level != EndlessLevel) LevelProgress.MarkCompleted(LevelProgress.CurrentLevelName, clearChange);
@@ -224,6 +225,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         }
         if (levelcoin.Equals(shownTarget)) return;
         shownTarget = levelcoin;
+        if (m_Gameplay_Text_LevelName != null) m_Gameplay_Text_LevelName.Text = "LEVEL " + NumberText.Whole(Level);
         if (m_Gameplay_Text_CoinTarget != null) m_Gameplay_Text_CoinTarget.Text = "/ " + NumberText.Score(levelcoin);
     }
 

@@ -235,12 +235,12 @@ public sealed partial class GUIManager
 
     private static void SpendBought(string key)
     {
-        int left = Prefs.GetInt(key, 0);
+        int left = GameData.ReadAmount(key, 0);
         if (left > 0) Prefs.SetInt(key, left - 1);
     }
 
-    private static int Bought(string key) => Math.Max(0, Prefs.GetInt(key, 0));
+    private static int Bought(string key) => GameData.ReadAmount(key, 0);
 
     // A huge bought stock stays at the top of the range rather than wrapping round.
-    private static int WithBought(int own, string key) => (int)Math.Min((long)own + Bought(key), int.MaxValue);
+    private static int WithBought(int own, string key) => GameData.Sum(own, Bought(key));
 }

@@ -41,6 +41,17 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     /// <summary>The gold balance.</summary>
     public UiText? GoldLabel;
 
+    /// <summary>The power-up shop's BUY buttons, in the shop's order (magnet, sprint, double jump, coin multiply).</summary>
+    public UiButton?[] ShopBuyButtons = new UiButton?[4];
+
+    /// <summary>The note a refused buy shows for a moment: "NOT ENOUGH GOLD".</summary>
+    public GameObject? ShortOfGoldNote;
+
+    /// <summary>Seconds the not-enough-gold note stays up.</summary>
+    public const float ShortOfGoldSeconds = 1.5f;
+
+    private float shortNoteUntil = -1f;
+
     /// <summary>The best endless score.</summary>
     public UiText? HighscoreLabel;
 
@@ -131,7 +142,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         if (started) return;
         started = true;
         gold = GameData.LoadGold();
-        highscore = Prefs.GetInt(StoredKeys.Highscore, 0);
+        highscore = GameData.ReadAmount(StoredKeys.Highscore, 0);
         ReadStocks();
         ShowAll();
         if (Resume is { } view) ShowView(view);
@@ -140,10 +151,10 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
 
     private void ReadStocks()
     {
-        mangetint = Prefs.GetInt(StoredKeys.Magenet, 0);
-        Sprint = Prefs.GetInt(StoredKeys.Sprint, 0);
-        DoubleJump = Prefs.GetInt(StoredKeys.DoubleJump, 0);
-        Double = Prefs.GetInt(StoredKeys.Double, 0);
+        mangetint = GameData.ReadAmount(StoredKeys.Magenet, 0);
+        Sprint = GameData.ReadAmount(StoredKeys.Sprint, 0);
+        DoubleJump = GameData.ReadAmount(StoredKeys.DoubleJump, 0);
+        Double = GameData.ReadAmount(StoredKeys.Double, 0);
     }
 
     private void ShowAll()
@@ -158,11 +169,30 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         MenuLabels.ShowNumber(SprintPLable, SprintValue);
         MenuLabels.ShowNumber(DoublePJumpLable, DoubleJumpValue);
         MenuLabels.ShowNumber(DoublePLable, DoubleValue);
+        DimWhatGoldCannotBuy();
+    }
+
+    // As in the runner shop: a BUY the gold cannot pay for looks out of reach (a press is still refused by the buy).
+    private void DimWhatGoldCannotBuy()
+    {
+        int[] prices = { MaganetValue, SprintValue, DoubleJumpValue, DoubleValue };
+        for (int i = 0; i < ShopBuyButtons.Length && i < prices.Length; i++)
+            if (ShopBuyButtons[i] is { } button) button.Dimmed = gold < prices[i];
+    }
+
+    // A refused buy says why, in sight and in sound, and spends nothing.
+    private void RefuseShortOfGold()
+    {
+        MenuSounds.Refused();
+        if (ShortOfGoldNote == null) return;
+        ShortOfGoldNote.SetActive(true);
+        shortNoteUntil = Time.Now + ShortOfGoldSeconds;
     }
 
     /// <inheritdoc/>
     void IUpdateStep.Update()
     {
+        if (ShortOfGoldNote != null && ShortOfGoldNote.ActiveSelf && Time.Now >= shortNoteUntil) ShortOfGoldNote.SetActive(false);
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadBack)) backPressedHere = OnMainMenu();
         if (backPressedHere && !Input.GetKey(Key.Escape) && !Input.GetKey(Key.PadBack))
         {
@@ -201,18 +231,24 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         ShowRow(DoubleLable, Double, DoublePLable, DoubleValue);
     }
 
-    // Not enough gold buys nothing, without a message. The gold and the stock are stored as one change, so a
-    // kill never keeps the payment without the stock or the stock without the payment.
+    // Not enough gold buys nothing, and a full stock takes no gold for nothing. The gold and the stock are stored
+    // as one change, so a kill never keeps the payment without the stock or the stock without the payment.
     private bool Buy(string key, ref int stock, int price)
     {
         EnsureStarted();
-        if (gold < price) return false;
+        if (stock == int.MaxValue) return false;
+        if (gold < price)
+        {
+            RefuseShortOfGold();
+            return false;
+        }
         MenuSounds.ButtonClick();
         gold -= price;
         stock += 1;
         purchase.Clear();
         purchase.SetInt(key, stock);
         GameData.SaveGold(gold, purchase);
+        DimWhatGoldCannotBuy();
         return true;
     }
 
@@ -270,6 +306,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     {
         GameModeState = EndlessMode;
         Prefs.SetInt(StoredKeys.GameMode, EndlessMode);
+        Hud.GuidedRun.AskFromTitle();
         EndlessGO();
     }
 

@@ -88,12 +88,30 @@ public static class GameplayScene
         hud.Road1 = GameObject.Find(TrackScenery.AheadBlockName);
         hud.Road2 = GameObject.Find(TrackScenery.StartBlockName);
 
+        if (GuidedRun.Take()) AddGuide(hud, track);
+
         var driver = new GameObject("GameController").AddComponent<GameController>();
         driver.patSysm = track;
         driver.cameraFol = follow;
         driver.playerPref = RunnerTemplate.All(CharacterCatalog.Default);
         driver.posStart = RunnerStart;
         if (demo) CoverWithTitle(firstObject);
+    }
+
+    // The guided first run: its lessons' floors are laid first, and the guide watches the runner meet them.
+    private static void AddGuide(GUIManager hud, PatternSystem track)
+    {
+        var floors = GuidedRun.Floors(Items.ItemTemplates.Count).Patterns;
+        var order = new List<int>(floors.Count);
+        for (int i = 0; i < floors.Count; i++)
+        {
+            order.Add(track.patternItem.Count);
+            track.patternItem.Add(floors[i]);
+        }
+        track.LayOutNext(order);
+        var coach = new GameObject("TutorialCoach").AddComponent<TutorialCoach>();
+        TutorialLayout.Build(coach);
+        hud.Tutorial = coach;
     }
 
     // A demo run goes on behind the title's panels: its own HUD and loading panel still act (the bot presses them

@@ -63,7 +63,7 @@ public static class TitleScene
     public static void BuildDemoPanels()
     {
         var ui = UiTable.Build(HeadingAndMainMenu(null, null));
-        MenuLabels.ShowNumber(ui.Text("BestAmount"), Prefs.GetInt(StoredKeys.Highscore, 0));
+        MenuLabels.ShowNumber(ui.Text("BestAmount"), GameData.ReadAmount(StoredKeys.Highscore, 0));
         MenuLabels.ShowNumber(ui.Text("GoldAmount"), GameData.LoadGold());
         var buttons = new List<UiButton>();
         ui["MainMenu"].GetComponentsInChildren(buttons);
@@ -181,10 +181,16 @@ public static class TitleScene
         title.GamePlay = ui["GamePlay"];
         title.SelectBuyOBJ = ui["SelectBuy"];
         title.ShopOBJ = ui["PowerUpShop"];
+        string[] buys = { MagnetBuyButton, SprintBuyButton, DoubleJumpBuyButton, DoubleBuyButton };
+        for (int i = 0; i < buys.Length; i++) title.ShopBuyButtons[i] = ui.Button(buys[i]);
+        title.ShortOfGoldNote = ui[ShortOfGoldNote];
         title.QuitAsk = ui[QuitPanel.Name];
     }
 
-    private const float ShopHeight = 480f, CardGap = 20f;
+    /// <summary>The note a refused buy of the power-up shop shows.</summary>
+    public const string ShortOfGoldNote = "ShortOfGold";
+
+    private const float ShopHeight = 560f, CardGap = 20f;
 
     private static Place Card(float height) => new(RightSide, CardAt, new Vector2(440f, height), RightSide);
 
@@ -221,26 +227,33 @@ public static class TitleScene
                 Colour: Palette.Gold, OnClick: title.OKshopBtn, Role: Role.Cancel),
         };
         var column = Stack.Down(0.5f, 1f, 0f, -90f, ShopRowGap);
-        var items = new (string Caption, string Button, Action Buy)[]
+        var items = new (string Caption, string Button, Action Buy, string Does)[]
         {
-            ("Magnet", MagnetBuyButton, title.MagnetBuy), ("Sprint", SprintBuyButton, title.SprintBuy),
-            ("Double jump", DoubleJumpBuyButton, title.DoubleJumpBuy), ("Coin x2", DoubleBuyButton, title.DoubleBuy),
+            ("Magnet", MagnetBuyButton, title.MagnetBuy, "Pulls the coins nearby to you"),
+            ("Sprint", SprintBuyButton, title.SprintBuy, "Races ahead, smashing what it meets"),
+            ("Double jump", DoubleJumpBuyButton, title.DoubleJumpBuy, "A second jump in mid-air"),
+            ("Coin x2", DoubleBuyButton, title.DoubleBuy, "Every coin counts twice, for longer"),
         };
+        rows.Add(new(Widget.Badge, ShortOfGoldNote, "PowerUpShop", Place.Of(0.5f, 0f, 0f, 92f, 300f, 40f), Text: "NOT ENOUGH GOLD",
+            Font: TypeScale.Small, Colour: Palette.Red, Role: Role.Off));
         for (int i = 0; i < items.Length; i++)
         {
-            var (caption, button, buy) = items[i];
+            var (caption, button, buy, does) = items[i];
             string row = "ShopRow " + caption;
-            var cells = Stack.Across(0f, 0.5f, 28f, 0f, CellGap);
+            var cells = Stack.Across(0f, 0.5f, 28f, TopLineY, CellGap);
             rows.Add(new(Widget.Node, row, "PowerUpShop", column.Next(0f, ShopRowHeight).FillingWidth()));
-            rows.Add(new(Widget.Label, "Row " + caption, row, cells.Next(182f, 40f), Text: caption, Font: TypeScale.Body, Align: TextAlign.Left));
-            rows.Add(new(Widget.Label, "Stock " + caption, row, cells.Next(56f, 40f), Font: TypeScale.Body, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "Row " + caption, row, cells.Next(182f, 34f), Text: caption, Font: TypeScale.Body, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "Stock " + caption, row, cells.Next(56f, 34f), Font: TypeScale.Body, Align: TextAlign.Left));
             rows.Add(new(Widget.Coin, "PriceIcon " + caption, row, cells.Next(32f, 32f)));
-            rows.Add(new(Widget.Label, "Price " + caption, row, cells.Next(80f, 40f), Font: TypeScale.Body, Colour: Palette.Gold, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "Price " + caption, row, cells.Next(80f, 34f), Font: TypeScale.Body, Colour: Palette.Gold, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "Does " + caption, row, Place.Of(0f, 0.5f, 28f, DoesLineY, 360f, 24f),
+                Text: does, Font: TypeScale.Fine, Colour: Palette.Plain, Align: TextAlign.Left));
             rows.Add(new(Widget.Button, button, row, Place.Of(1f, 0.5f, -24f, 0f, 120f, 52f), Text: "BUY", Font: TypeScale.Note, OnClick: buy,
                 Role: i == 0 ? Role.DefaultFocus : Role.None));
         }
         return rows;
     }
 
-    private const float ShopRowHeight = 52f, ShopRowGap = 24f, CellGap = 6f;
+    // A row holds the name, stock and price on its upper line and what the power-up does on the lower one.
+    private const float ShopRowHeight = 64f, ShopRowGap = 22f, CellGap = 6f, TopLineY = 12f, DoesLineY = -20f;
 }

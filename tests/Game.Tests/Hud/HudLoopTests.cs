@@ -67,15 +67,22 @@ public class HudLoopTests
         Assert.Equal(int.MaxValue, h.Store.GetInt(StoredKeys.Gold, 0));
     }
 
-    [Fact]
-    public void Level_mode_outside_the_table_pays_the_fallback_gold_at_once_and_shows_no_panel()
+    [Theory]
+    [InlineData("gameplay1")]  // an endless scene opened while the store is in level mode
+    [InlineData("gameplay3")]
+    public void Level_mode_outside_the_table_pays_nothing_and_the_run_ends_with_its_game_over_panel(string scene)
     {
-        var h = new RunHarness(gameMode: 1, scene: "gameplay1");
-        while (!PatternSystem.instance!.loadingComplete) h.Frames(1);
-        h.Frames(1);
-        Assert.True(h.Hud.PlayEnd);
-        Assert.Equal(GameData.AbsentGold + 17100, h.Store.GetInt(StoredKeys.Gold, 0));
+        var h = new RunHarness(gameMode: 1, scene: scene).UntilOnTrack();
+        h.RunState.coin = 50000f;
+        h.Frames(30);
+        Assert.False(h.Hud.PlayEnd);
+        Assert.False(h.RunState.Complete);
+        Assert.Equal(GameData.AbsentGold, GameData.LoadGold());
+        h.RunState.life = 0f;
+        for (int i = 0; i < 600 && !h.Hud.m_GameEnd!.ActiveSelf; i++) h.Frames(1);
+        Assert.True(h.Hud.m_GameEnd!.ActiveSelf);
         Assert.False(h.Hud.m_LevelClear!.ActiveSelf);
+        Assert.Equal(GameData.AbsentGold, GameData.LoadGold());
     }
 
     [Fact]

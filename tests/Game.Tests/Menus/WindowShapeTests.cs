@@ -72,7 +72,32 @@ public class WindowShapeTests
         ("level cleared", GUIManager.LevelMode, hud => Bring(hud.m_LevelClear!, hud.GA_LevelClear!)),
         ("endless strips", GUIManager.EndlessMode, hud => hud.newrecord!.SetActive(true)),
         ("level strips", GUIManager.LevelMode, _ => { }),
+        ("resume count", GUIManager.EndlessMode, hud => { hud.PauseBtn(); hud.resumeBtn(); }),
+        ("lost level's shortfall", GUIManager.LevelMode, hud => { hud.GameEnd_Text_Short!.Text = "1,320 / 1,330 \u2014 10 short"; Bring(hud.m_GameEnd!, hud.GA_End!); }),
+        ("tutorial prompt", GUIManager.EndlessMode, _ => ShowWidestPrompt()),
     };
+
+    // The guide's widgets with the widest keys and the widest words any lesson shows on any device, and the closing
+    // word; the guide itself is held so that it leaves the run alone.
+    private static void ShowWidestPrompt()
+    {
+        var coach = new GameObject("TutorialCoach").AddComponent<TutorialCoach>();
+        coach.Enabled = false;
+        TutorialLayout.Build(coach);
+        string keys = "", action = "";
+        foreach (var lesson in GuidedRun.Lessons)
+            foreach (var device in new[] { InputDevice.Keyboard, InputDevice.Pointer, InputDevice.Gamepad })
+                foreach (var magnet in new[] { true, false })
+                {
+                    var (k, a) = TutorialCoach.PromptText(lesson, device, magnet);
+                    if (TextWidth.Of(k.AsSpan(), coach.promptKeys!.FontSize) > TextWidth.Of(keys.AsSpan(), coach.promptKeys.FontSize)) keys = k;
+                    if (TextWidth.Of(a.AsSpan(), coach.promptAction!.FontSize) > TextWidth.Of(action.AsSpan(), coach.promptAction.FontSize)) action = a;
+                }
+        coach.promptKeys!.Text = keys;
+        coach.promptAction!.Text = action;
+        coach.prompt!.SetActive(true);
+        coach.readySign!.SetActive(true);
+    }
 
     public static TheoryData<int, int, int> RunCardsInShapes()
     {
