@@ -198,6 +198,8 @@ internal static class AutoplayRows
 
         public PollTimer(AutoPlayer bot) => this.bot = bot;
 
+        public bool IsBot => true;
+
         public void Poll(long frame, InputState state)
         {
             long t0 = Stopwatch.GetTimestamp();
