@@ -225,7 +225,8 @@ public sealed partial class GUIManager : Behaviour
 
     private void LoadBestScore()
     {
-        Bscore = GameData.ReadAmount(StoredKeys.Highscore, 0);
+        // A daily run races that day's best, not the endless best.
+        Bscore = Progress.DailyRun.IsActive ? Progress.DailyRun.TodayBest() : GameData.ReadAmount(StoredKeys.Highscore, 0);
         ShowBestScore();
     }
 }

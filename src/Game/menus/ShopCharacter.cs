@@ -229,7 +229,9 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
             gold -= c.price;
             c.isUnLock = true;
             // One change: a kill never keeps the payment without the runner or the runner without the payment.
-            GameData.SaveGold(gold, new StoreChange().SetString(StoredKeys.PlayerKey(indexSelect), "True"));
+            var purchase = new StoreChange().SetString(StoredKeys.PlayerKey(indexSelect), "True");
+            Progress.LifetimeStats.Spent(purchase, c.price);
+            GameData.SaveGold(gold, purchase);
         }
         UpdateBtn();
     }

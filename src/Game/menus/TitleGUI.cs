@@ -88,6 +88,18 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     /// <summary>The best endless score, as stored.</summary>
     public int highscore;
 
+    /// <summary>The lifetime stats card, and its value labels in the order of <see cref="Progress.LifetimeStats.Rows"/>.</summary>
+    public GameObject? StatsOBJ;
+
+    /// <inheritdoc cref="StatsOBJ"/>
+    public UiText[] StatsValues = Array.Empty<UiText>();
+
+    /// <summary>The missions card, put away while the stats card is up.</summary>
+    public GameObject? MissionsOBJ;
+
+    /// <summary>The line under the missions that tells today's daily best.</summary>
+    public UiText? DailyBestLabel;
+
     /// <summary>The settings panel; the back key closes it rather than quitting.</summary>
     public SettingsMenu? Settings;
 
@@ -119,7 +131,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         return new TitleView(panel, settings, Engine.Current.Ui.Focused?.GameObject.Name);
     }
 
-    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ, QuitAsk };
+    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ, StatsOBJ, QuitAsk };
 
     // The panels as they were; the settings open over the main menu, as their button opens them.
     private void ShowView(TitleView view)
@@ -145,6 +157,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         highscore = GameData.ReadAmount(StoredKeys.Highscore, 0);
         ReadStocks();
         ShowAll();
+        ShowDailyBest();
         if (Resume is { } view) ShowView(view);
         Resume = null;
     }
@@ -192,6 +205,9 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     /// <inheritdoc/>
     void IUpdateStep.Update()
     {
+        // The missions are up with the main menu, whichever card or panel takes its place.
+        bool missions = MainMenu != null && MainMenu.ActiveInHierarchy;
+        if (MissionsOBJ != null && MissionsOBJ.ActiveSelf != missions) MissionsOBJ.SetActive(missions);
         if (ShortOfGoldNote != null && ShortOfGoldNote.ActiveSelf && Time.Now >= shortNoteUntil) ShortOfGoldNote.SetActive(false);
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadBack)) backPressedHere = OnMainMenu();
         if (backPressedHere && !Input.GetKey(Key.Escape) && !Input.GetKey(Key.PadBack))
@@ -247,6 +263,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         stock += 1;
         purchase.Clear();
         purchase.SetInt(key, stock);
+        Progress.LifetimeStats.Spent(purchase, price);
         GameData.SaveGold(gold, purchase);
         DimWhatGoldCannotBuy();
         return true;
@@ -257,6 +274,34 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         MenuLabels.ShowNumber(count, stock);
         MenuLabels.ShowNumber(priceLabel, price);
         MenuLabels.ShowNumber(GoldLabel, gold);
+    }
+
+    private void ShowDailyBest()
+    {
+        if (DailyBestLabel == null) return;
+        int best = Progress.DailyRun.TodayBest();
+        DailyBestLabel.Text = best > 0
+            ? "Today's daily best: " + best.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)
+            : "Today's daily run: not run yet";
+    }
+
+    /// <summary>From the main menu to the lifetime stats, as the store holds them now.</summary>
+    public void StatsBtn()
+    {
+        var rows = Progress.LifetimeStats.Rows(Engine.Current.GameStore);
+        for (int i = 0; i < rows.Count && i < StatsValues.Length; i++) StatsValues[i].Text = rows[i].Value;
+        Switch(MainMenu, StatsOBJ);
+    }
+
+    /// <summary>From the lifetime stats back to the main menu.</summary>
+    public void StatsBack() => Switch(StatsOBJ, MainMenu);
+
+    /// <summary>Plays today's daily run: an endless run on the day's own track.</summary>
+    public void GoDaily()
+    {
+        GameModeState = EndlessMode;
+        Prefs.SetInt(StoredKeys.GameMode, EndlessMode);
+        Load(Progress.DailyRun.SceneName);
     }
 
     /// <summary>From the main menu to the choice between power-ups and runners.</summary>
