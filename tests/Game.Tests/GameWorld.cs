@@ -10,9 +10,6 @@ internal sealed class GameWorld
 
     public GameWorld(Action build, IInputSource? input = null)
     {
-        // A paused run left by an earlier test's engine must not hold this world's objects still.
-        GameAttribute.gameAttribute = null;
-        Hud.GUIManager.instance = null;
         var scenes = new SceneRegistry();
         scenes.Add("run", build);
         scenes.Add("other", () => { });

@@ -41,7 +41,6 @@ internal sealed class RunHarness
     public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f, bool emptyTrack = true, string scene = "gameplay1",
         bool pressStart = true, List<PatternSystem.SetItem>? patterns = null, IAdProvider? ads = null)
     {
-        ForgetEarlierScenes();
         FrameTime = dt;
 
         Store.SetInt(StoredKeys.GameMode, gameMode);
@@ -61,21 +60,6 @@ internal sealed class RunHarness
         // The track reads its catalogue in its start step, in the first frame: one empty pattern leaves every floor bare.
         if (patterns != null) PatternSystem.instance!.patternItem = patterns;
         else if (emptyTrack) PatternSystem.instance!.patternItem = new List<PatternSystem.SetItem> { new() };
-    }
-
-    /// <summary>Class-wide references of an earlier test's scene must not be mistaken for a new engine's.</summary>
-    public static void ForgetEarlierScenes()
-    {
-        Controller.instace = null;
-        GameAttribute.gameAttribute = null;
-        GameController.instace = null;
-        CameraFollow.instace = null;
-        PatternSystem.instance = null;
-        GUIManager.instance = null;
-        SoundManager.instance = null;
-        SoundController.instance = null;
-        Item.instance = null;
-        Combat.ParticleController.instance = null;
     }
 
     private static void PressStartWhenShown()

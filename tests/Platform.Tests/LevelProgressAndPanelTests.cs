@@ -8,7 +8,7 @@ public class LevelProgressTests
     {
         var scenes = new SceneRegistry();
         foreach (var name in new[] { "menu", "A1", "A2", "A3" }) scenes.Add(name, () => { });
-        LevelProgress.Configure(new[] { "A1", "A2", "A3" });
+        scenes.SetLevels(new[] { "A1", "A2", "A3" });
         var engine = new Engine(new EngineOptions { Scenes = scenes, Seed = 1 });
         engine.LoadFirstScene(first);
         return engine;

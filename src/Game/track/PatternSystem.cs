@@ -21,6 +21,8 @@ public partial class PatternSystem : Behaviour
     /// <summary>The track generator of the scene.</summary>
     public static PatternSystem? instance;
 
+    static PatternSystem() => ClassWide.Register(static () => instance = null);
+
     /// <summary>The loading panel; shown at start, hidden when loading ends.</summary>
     public GameObject? LoadingBarObj;
 

@@ -7,7 +7,6 @@ public class AutoplayTests
 {
     private static Engine Launch(AutoplayGoal goal, MemoryStore store, ulong seed, string scene = "main")
     {
-        RunHarness.ForgetEarlierScenes();
         Log.Sink = new MemoryLogSink();
         var engine = new Engine(new EngineOptions
         {

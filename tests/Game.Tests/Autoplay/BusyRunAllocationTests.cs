@@ -10,7 +10,6 @@ public class BusyRunAllocationTests
     [Fact]
     public void A_long_busy_run_by_the_bot_allocates_nothing_and_grows_no_pool()
     {
-        RunHarness.ForgetEarlierScenes();
         var log = new MemoryLogSink();
         Log.Sink = log;
         var store = new MemoryStore();

@@ -31,7 +31,6 @@ public class TitleDemoTests
 
     private static Engine Title(IKeyValueStore store, IInputSource input, ulong seed = 1)
     {
-        RunHarness.ForgetEarlierScenes();
         Log.Sink = new MemoryLogSink();
         var engine = new Engine(new EngineOptions
         {
