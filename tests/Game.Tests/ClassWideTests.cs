@@ -33,7 +33,7 @@ public class ClassWideTests
     [Fact]
     public void Building_an_engine_clears_every_class_wide_reference_and_table_an_earlier_engines_scenes_filled()
     {
-        Log.Sink = new MemoryLogSink();
+        Log.Capture(new MemoryLogSink());
         var first = new Engine(new EngineOptions { Scenes = LaneRunnerGame.CreateScenes(), Seed = 3 });
         var built = Snapshot();
         first.LoadFirstScene(TitleGUI.SceneName);

@@ -45,7 +45,7 @@ internal sealed class RunHarness
 
         Store.SetInt(StoredKeys.GameMode, gameMode);
         if (selectPlayer.HasValue) Store.SetInt(StoredKeys.SelectPlayer, selectPlayer.Value);
-        Platform.Log.Sink = Log;
+        Platform.Log.Capture(Log);
         Engine = new Engine(new EngineOptions
         {
             Scenes = LaneRunnerGame.CreateScenes(),

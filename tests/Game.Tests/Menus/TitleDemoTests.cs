@@ -31,7 +31,7 @@ public class TitleDemoTests
 
     private static Engine Title(IKeyValueStore store, IInputSource input, ulong seed = 1)
     {
-        Log.Sink = new MemoryLogSink();
+        Log.Capture(new MemoryLogSink());
         var engine = new Engine(new EngineOptions
         {
             Scenes = LaneRunnerGame.CreateScenes(),
