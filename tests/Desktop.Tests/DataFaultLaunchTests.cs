@@ -8,7 +8,7 @@ namespace LaneRunner.Desktop.Tests;
 [Collection(VirtualDisplay.Collection)]
 public sealed class DataFaultLaunchTests : IDisposable
 {
-    private const string Fault = "hud.txt:24: level 'Level 1': 'coin' must lie between 1 and";
+    private const string Fault = "hud.txt:25: level 'Level 1': 'coin' must lie between 1 and";
     private readonly ITestOutputHelper output;
     private readonly string dir = Path.Combine(AppContext.BaseDirectory, "scratch", "datafault-" + Guid.NewGuid().ToString("N"));
 

@@ -28,6 +28,8 @@ public class ClassWideTests
         "PatternCatalogue.shipped",
         "SoundLibrary.shared",
         "NumberText.cache",
+        "MissionCatalog.loaded",
+        "GuidedRun.floors",
     };
 
     [Fact]
