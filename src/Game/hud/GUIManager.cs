@@ -204,6 +204,8 @@ public sealed partial class GUIManager : Behaviour
         // The score is written as characters from the first coin on; its buffer is made here, not in the run.
         m_Gameplay_Text_Score?.ReserveChars(NumberText.ScoreChars);
         recordBlink = new RecordBlink(this);
+        // Made with the scene, so the run's first resume makes nothing either.
+        resumeCount = new ResumeCountRoutine(this);
         spelltime = DefaultSpellTime;
         play_fail = false;
         PlayEnd = false;
