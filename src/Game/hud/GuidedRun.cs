@@ -21,6 +21,9 @@ public static class GuidedRun
     private static bool asked;
     private static PatternCatalogue? floors;
 
+    // A request no scene took goes with its engine.
+    static GuidedRun() => ClassWide.Register(static () => (asked, Taken) = (false, false));
+
     /// <summary>The title's endless button: the run it opens is guided when the store has never seen one end.</summary>
     public static void AskFromTitle()
     {
@@ -41,9 +44,6 @@ public static class GuidedRun
 
     /// <summary>The next run scene is a replay of a guided run: it is built with the guide, as the run was.</summary>
     public static void AskForReplay() => asked = true;
-
-    /// <summary>Forgets a request no scene took (a fresh engine in the tests).</summary>
-    public static void Forget() => asked = false;
 
     /// <summary>The lessons' floors as shipped, read once per launch and checked with the other data files.</summary>
     public static PatternCatalogue Floors(int templateCount) =>

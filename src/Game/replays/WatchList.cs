@@ -22,6 +22,8 @@ public sealed class WatchList
     // Set as a watch leaves for the title, so the title comes back with this card up.
     private static bool returning;
 
+    static WatchList() => ClassWide.Register(static () => returning = false);
+
     private readonly List<ShelfEntry> entries = new();
     private UiTable? ui;
     private int page;

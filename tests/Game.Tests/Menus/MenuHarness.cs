@@ -19,7 +19,7 @@ internal sealed class MenuHarness
         ReplayShelf? replays = null)
     {
         Store = store ?? new MemoryStore();
-        Platform.Log.Sink = Log;
+        Platform.Log.Capture(Log);
         Engine = new Engine(new EngineOptions
         {
             Scenes = LaneRunnerGame.CreateScenes(),
