@@ -27,6 +27,9 @@ public sealed class EngineOptions
     /// <summary>The advertising provider; by default one that never has an ad.</summary>
     public IAdProvider Ads { get; init; } = new NoAdProvider();
 
+    /// <summary>The calendar day (UTC) the game sees; today's, read once, when not given.</summary>
+    public DateOnly? Today { get; init; }
+
     /// <summary>
     /// Lets the development keys act (gold, delete all, the debugger break). Off unless the launch asks, so a
     /// player's stray key can never empty the store.
@@ -75,6 +78,7 @@ public sealed partial class Engine
         Window = options.Window;
         Random = new GameRandom(options.Seed);
         Ads = options.Ads;
+        Today = options.Today ?? DateOnly.FromDateTime(DateTime.UtcNow);
         DevelopmentKeys = options.DevelopmentKeys;
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
@@ -102,6 +106,9 @@ public sealed partial class Engine
     /// covered the game when the frame began, so no key, drag or press reaches what lies beneath it.
     /// </summary>
     public InputState GameInput => inputCovered ? noInput : InputState;
+
+    /// <summary>True when a bot gives the input (<see cref="IInputSource.IsBot"/>).</summary>
+    public bool InputIsBot => inputSource.IsBot;
 
     /// <summary>The advertising provider.</summary>
     public IAdProvider Ads { get; }
@@ -155,6 +162,9 @@ public sealed partial class Engine
 
     /// <summary>The one random source.</summary>
     public GameRandom Random { get; }
+
+    /// <summary>The calendar day (UTC) of this launch: one day for the whole launch, so a run never changes day.</summary>
+    public DateOnly Today { get; }
 
     /// <summary>Colliders and contacts.</summary>
     public PhysicsWorld Physics { get; } = new();

@@ -10,9 +10,14 @@ public sealed class CommandLineTests
     [InlineData("--frames -3", "--frames takes a whole number of at least 1, not '-3'")]
     [InlineData("--frames 2.5", "not '2.5'")]
     [InlineData("--seed abc", "--seed takes a whole number, not 'abc'")]
-    [InlineData("--dt 0", "--dt takes a frame time")]
+    [InlineData("--dt 0", "--dt takes a frame time from 0.001 to 0.0666 seconds (1/1000 to 1/15 s), not '0'")]
     [InlineData("--dt 2", "--dt takes a frame time")]
     [InlineData("--dt NaN", "--dt takes a frame time")]
+    [InlineData("--dt 1e-30", "--dt takes a frame time")]  // game time would never move
+    [InlineData("--dt 0.0009", "--dt takes a frame time")]
+    [InlineData("--dt 1", "--dt takes a frame time")]      // longer than the window ever lets a frame be
+    [InlineData("--dt 0.25", "--dt takes a frame time")]
+    [InlineData("--dt 0.0667", "--dt takes a frame time")]
     [InlineData("--screenshot 20", "--screenshot takes FRAME:FILE")]
     [InlineData("--screenshot :a.png", "--screenshot takes FRAME:FILE")]
     [InlineData("--screenshot 20:", "--screenshot takes FRAME:FILE")]
@@ -33,6 +38,10 @@ public sealed class CommandLineTests
     [InlineData("--window 99999999999x720", "--window takes WIDTHxHEIGHT")]
     [InlineData("--window 20000x720", "--window takes a window from 320x180")]
     [InlineData("--headless --window 1280x720", "--window needs the window")]
+    [InlineData("--today 2026-13-01", "--today takes a day written YYYY-MM-DD, such as 2026-01-31, not '2026-13-01'")]
+    [InlineData("--today 31/01/2026", "--today takes a day written YYYY-MM-DD")]
+    [InlineData("--today 2026-1-5", "--today takes a day written YYYY-MM-DD")]
+    [InlineData("--today", "--today needs a value")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
@@ -46,8 +55,9 @@ public sealed class CommandLineTests
         {
             "--scene", "main", "--frames", "30", "--seed", "-1", "--dt", "0.02", "--input", "in.txt",
             "--trace", "t.jsonl", "--store", "st", "--screenshot", "20:shots/a.png", "--screenshot", "30:C:/b.png",
-            "--stats", "s.jsonl", "--smoothing", "Edges", "--window", "1080X1920", "--render-scale", "75",
+            "--stats", "s.jsonl", "--smoothing", "Edges", "--window", "1080X1920", "--render-scale", "75", "--today", "2028-02-29",
         });
+        Assert.Equal(new DateOnly(2028, 2, 29), o.Today);
         Assert.Equal(75, o.RenderScale);
         Assert.Equal("s.jsonl", o.StatsFile);
         Assert.Equal(Window.Smoothing.Edges, o.Smoothing);
@@ -65,6 +75,13 @@ public sealed class CommandLineTests
         Assert.False(o.Headless);
     }
 
+    [Theory]
+    [InlineData("0.001", 1f / 1000f)]
+    [InlineData("0.0666", 0.0666f)]
+    [InlineData("0.06666667", 1f / 15f)]
+    public void The_frame_time_is_taken_at_both_ends_of_its_range(string text, float dt) =>
+        Assert.Equal(dt, CommandLine.Parse(new[] { "--dt", text }).Dt);
+
     [Fact]
     public void No_options_give_the_defaults()
     {
@@ -75,6 +92,7 @@ public sealed class CommandLineTests
         Assert.False(o.SeedGiven);
         Assert.Equal(1f / 60f, o.Dt);
         Assert.Empty(o.Screenshots);
+        Assert.Null(o.Today);
     }
 
     [Theory]

@@ -63,6 +63,7 @@ public sealed class RaylibInputSource : IInputSource
         var m = Raylib.GetMousePosition();
         state.SetPointerPosition(new Vector2(m.X, Raylib.GetScreenHeight() - m.Y));
         state.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (padPressed) state.NoteDevice(InputDevice.Gamepad);
     }
 
     // With no pad plugged in nothing is held, so the keyboard alone decides.
@@ -76,8 +77,18 @@ public sealed class RaylibInputSource : IInputSource
         }
         for (int i = 0; i < PadButtons.Length; i++)
             if (Raylib.IsGamepadButtonDown(Pad, PadButtons[i].Button)) padHeld[(int)PadButtons[i].Game] = true;
+        padPressed = false;
+        for (int i = 0; i < PadButtons.Length; i++)
+            if (Raylib.IsGamepadButtonPressed(Pad, PadButtons[i].Button)) padPressed = true;
         // The stick's y grows downwards; the game's grows upwards.
         var flick = stick.Update(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
-        if (flick != Key.None) padHeld[(int)flick] = true;
+        if (flick != Key.None)
+        {
+            padHeld[(int)flick] = true;
+            padPressed = true;
+        }
     }
+
+    // A pad button or a stick flick went down in this poll: prompts show the pad's buttons from then on.
+    private bool padPressed;
 }

@@ -26,6 +26,9 @@ public sealed class TimedInput : IInputSource
     }
 
     /// <inheritdoc/>
+    public bool IsBot => inner.IsBot;
+
+    /// <inheritdoc/>
     public void Poll(long frame, InputState state)
     {
         long t0 = Stopwatch.GetTimestamp();

@@ -54,6 +54,9 @@ public sealed class AutoPlayer : IInputSource
     public int Gestures { get; private set; }
 
     /// <inheritdoc/>
+    public bool IsBot => true;
+
+    /// <inheritdoc/>
     public void Poll(long frame, InputState state)
     {
         player.Poll(frame, state);

@@ -26,10 +26,14 @@ public static class DataFiles
         CharacterCatalog? runners = null;
         Read(faults, () => runners = shipped ? CharacterCatalog.Default : CharacterCatalog.Parse(Text(folder, CharacterCatalog.FileName)));
         Read(faults, () => _ = shipped ? MenuSettings.Default : MenuSettings.Parse(Text(folder, MenuSettings.FileName)));
+        Read(faults, () => _ = shipped ? Progress.MissionCatalog.Default : Progress.MissionCatalog.Parse(Text(folder, Progress.MissionCatalog.FileName)));
         PatternCatalogue? patterns = null;
         Read(faults, () => patterns = shipped
             ? PatternCatalogue.Shipped(ItemTemplates.Count)
             : PatternCatalogue.Load(Path.Combine(folder, PatternCatalogue.DefaultFileName), ItemTemplates.Count));
+        Read(faults, () => _ = shipped
+            ? GuidedRun.Floors(ItemTemplates.Count)
+            : PatternCatalogue.Load(Path.Combine(folder, GuidedRun.FileName), ItemTemplates.Count, GuidedRun.Lessons.Length));
         // The pairs of patterns are proved by the tests; one pattern that blocks every lane is cheap to find here.
         if (patterns != null && runners != null) CheckWayThrough(patterns, RunnerReach.Of(runners.Settings), faults);
         return faults;

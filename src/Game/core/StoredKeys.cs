@@ -38,6 +38,9 @@ public static class StoredKeys
     /// <summary>Shurikens left in the current run (int; written, never read).</summary>
     public const string Shriken = "Shriken";
 
+    /// <summary>The guided first run has ended or been skipped (int 1; absent until then).</summary>
+    public const string TutorialDone = "TutorialDone";
+
     /// <summary>Name of a level scene to restart (text, empty when absent).</summary>
     public const string LevelName = "LevelName";
 

@@ -46,6 +46,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
     {
         if (Application.DevelopmentKeys && Input.GetKeyDown(DebugBreakKey)) Application.DebugBreak();
         PauseByKeysAndFocus();
+        CaptionStartButton();
         PressSkillKeys();
         if (ThrowHeld()) ThrowShuriken();
         var track = PatternSystem.instance;
@@ -108,6 +109,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
     {
         if (run.life > 0f || play_fail || PlayEnd) return;
         play_fail = true;
+        Settle();
         StartRoutine(gameendmenu(), nameof(gameendmenu));
     }
 
@@ -118,6 +120,9 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         clearedOnce = true;
         Clear();
     }
+
+    // The run's counts, bests and missions are written once, in the frame the run is decided or left.
+    private void Settle() => Progress.RunSettlement.Settle(Progress.RunTally.Active, this, GameAttribute.gameAttribute);
 
     /// <summary>The blinking of the new-record badge: four times on and off, half a second each, then on for good.</summary>
     public IEnumerator ShowRecord() => (recordBlink ??= new RecordBlink(this)).Begin();
@@ -169,6 +174,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         PayLevelGold();
         var run = GameAttribute.gameAttribute;
         if (run != null) run.Complete = true;
+        Settle();
         PlaySound(SoundNames.LevelCleared);
         if (Level == EndlessLevel) return;
         ShowClearedTexts();
@@ -179,10 +185,11 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
     private void PayLevelGold()
     {
         // A balance near the top of the range stays at the top instead of wrapping round to a debt.
-        NewGold = (int)Math.Min((long)GameData.LoadGold() + levelGold, int.MaxValue);
+        NewGold = GameData.Sum(GameData.LoadGold(), levelGold);
         // The gold and the level's completion are stored as one change, so a kill keeps both or neither.
         clearChange.Clear();
         if (Level != EndlessLevel) LevelProgress.MarkCompleted(LevelProgress.CurrentLevelName, clearChange);
+        Progress.LifetimeStats.Add(Engine.Current.GameStore, clearChange, Progress.LifetimeStats.GoldEarned, NewGold - GameData.LoadGold());
         GameData.SaveGold(NewGold, clearChange);
     }
 
@@ -224,6 +231,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         }
         if (levelcoin.Equals(shownTarget)) return;
         shownTarget = levelcoin;
+        if (m_Gameplay_Text_LevelName != null) m_Gameplay_Text_LevelName.Text = "LEVEL " + NumberText.Whole(Level);
         if (m_Gameplay_Text_CoinTarget != null) m_Gameplay_Text_CoinTarget.Text = "/ " + NumberText.Score(levelcoin);
     }
 

@@ -7,7 +7,7 @@ public sealed partial class GUIManager
     /// <summary>The ×10 between a row's coin value and the coin points that clear the level.</summary>
     public const float CoinTargetFactor = 10f;
 
-    /// <summary>Gold paid for a level whose name is in no row.</summary>
+    /// <summary>Gold of a level whose name is in no row. Its target is out of reach, so it is never paid.</summary>
     public const int UnknownLevelGold = 17100;
 
     /// <summary>Coin target of an endless run: out of reach, so an endless run is never cleared.</summary>
@@ -44,11 +44,14 @@ public sealed partial class GUIManager
         }
         else
         {
-            // The target stays whatever the scene gave it, so a level with no row is cleared as soon as it loads.
+            // A scene with no row (an endless scene opened in level mode, or a name the table lacks) must not
+            // be cleared the moment it loads and pay out: its target is out of reach and the run ends as a lost one.
             LevelName = null;
             Level = EndlessLevel;
             levelGold = UnknownLevelGold;
+            levelcoin = EndlessCoinTarget;
             randdelegate = randomitem3;
+            return;
         }
         levelcoin *= CoinTargetFactor;
     }

@@ -59,6 +59,25 @@ public sealed partial class GUIManager
         }
     }
 
+    /// <summary>The start button's caption, which reads as the device the player used last asks.</summary>
+    public UiText? m_StartBtnText;
+
+    /// <summary>What the start button says for <paramref name="device"/>.</summary>
+    public static string StartText(InputDevice device) => device switch
+    {
+        InputDevice.Pointer => "CLICK TO START",
+        InputDevice.Gamepad => "PRESS A TO START",
+        _ => "PRESS SPACE TO START",
+    };
+
+    // The caption follows the device while the button waits: a player who reaches for the pad is told its button.
+    private void CaptionStartButton()
+    {
+        if (m_StartBtnText == null || StartBtn == null || !StartBtn.ActiveSelf) return;
+        var text = StartText(Input.LastDevice);
+        if (!ReferenceEquals(m_StartBtnText.Text, text)) m_StartBtnText.Text = text;
+    }
+
     /// <summary>The start button: shows the running HUD and lets the run go.</summary>
     public void startBtn()
     {
@@ -73,6 +92,7 @@ public sealed partial class GUIManager
     {
         PlaySound(ButtonSound);
         if (PlayEnd || play_fail) return;
+        StopResumeCount();
         if (firstPause)
         {
             m_Pause?.SetActive(true);
@@ -82,20 +102,24 @@ public sealed partial class GUIManager
         m_PanelDown?.SetActive(false);
         m_Coinbar?.SetActive(false);
         m_Pause?.SetActive(true);
+        Progress.MissionBoard.Live?.Refresh();
         GA_Pause?.MoveIn();
         SetPause(true);
     }
 
-    /// <summary>The resume button: the run goes on and the music starts again from its beginning.</summary>
+    /// <summary>
+    /// The resume button: the panels come back and a short 3-2-1 count runs, in which nothing moves, so the player's
+    /// hands are ready; then the run goes on and the music starts again from its beginning.
+    /// </summary>
     public void resumeBtn()
     {
         PlaySound(ButtonSound);
-        SetPause(false);
         if (GameModeState == LevelMode) m_Coinbar?.SetActive(true);
         else if (GameModeState == EndlessMode) m_PanelUP?.SetActive(true);
         GA_Pause?.MoveOut();
         m_PanelDown?.SetActive(true);
-        RestartMusic();
+        StopRoutine(nameof(ResumeCount));
+        StartRoutine(ResumeCount(), nameof(ResumeCount));
     }
 
     /// <summary>The end of a lost run: the bars empty, the game-over sound, then the game-over panel and, in endless mode, the best score.</summary>
@@ -128,6 +152,7 @@ public sealed partial class GUIManager
 
     private void ShowLevelGameOver()
     {
+        if (GameEnd_Text_Short != null) GameEnd_Text_Short.Text = ShortText(CurrentCoin(), levelcoin);
         m_GameEnd?.SetActive(true);
         GA_End?.MoveIn();
     }
@@ -141,14 +166,43 @@ public sealed partial class GUIManager
         StoreBeatenBest(CurrentCoin());
     }
 
+    /// <summary>
+    /// How a lost level ended against its target, in whole coins: "320 / 330 — 10 short" (a part-coin still missing
+    /// counts as one more short).
+    /// </summary>
+    public static string ShortText(float coin, float target)
+    {
+        int have = (int)MathF.Floor(MathF.Max(coin, 0f));
+        int need = (int)MathF.Ceiling(target);
+        int shortBy = Math.Max(1, (int)MathF.Ceiling(target - MathF.Max(coin, 0f)));
+        return NumberText.Whole(have) + " / " + NumberText.Whole(need) + " \u2014 " + NumberText.Whole(shortBy) + " short";
+    }
+
+    /// <summary>The caption over the endless game-over's best: the best this run had to beat, once it beat it.</summary>
+    public const string BestCaption = "BEST", BestBeforeCaption = "BEST BEFORE";
+
     // Only a score above the best is kept, without its fraction; an equal score is no record.
     private void StoreBeatenBest(float coin)
     {
+        if (GameEnd_Text_BestCaption != null) GameEnd_Text_BestCaption.Text = coin > Bscore ? BestBeforeCaption : BestCaption;
+        // A first run had no best before it: a dash says so better than a 0 beside NEW RECORD.
+        if (coin > Bscore && Bscore == 0 && GameEnd_Text_BestScore != null) GameEnd_Text_BestScore.Text = "\u2014";
         if (!(coin > Bscore)) return;
         Bscore = (int)coin;
-        Prefs.SetInt(StoredKeys.Highscore, Bscore);
+        if (Progress.DailyRun.IsActive)
+        {
+            bestChange.Clear();
+            Progress.DailyRun.Record(bestChange, Bscore);
+            Prefs.Apply(bestChange);
+        }
+        else
+        {
+            Prefs.SetInt(StoredKeys.Highscore, Bscore);
+        }
         newrecord2?.SetActive(true);
     }
+
+    private readonly StoreChange bestChange = new();
 
     /// <summary>The replay button.</summary>
     public void restartBtn()
@@ -168,8 +222,10 @@ public sealed partial class GUIManager
         else if (GameModeState == EndlessMode)
         {
             Prefs.SetInt(StoredKeys.GameMode, EndlessMode);
-            LevelProgress.LoadLevel(ReplayScenes[Rng.Range(0, ReplayScenes.Length)]);
+            // The daily run is replayed on its own track; any other endless run in one drawn at random.
+            LevelProgress.LoadLevel(Progress.DailyRun.IsActive ? Progress.DailyRun.SceneName : ReplayScenes[Rng.Range(0, ReplayScenes.Length)]);
         }
+        Settle();
         ResetHudForReplay();
     }
 
@@ -207,6 +263,7 @@ public sealed partial class GUIManager
     /// <summary>The exit button: back to the title.</summary>
     public void ExitBtn()
     {
+        Settle();
         PlaySound(ButtonSound);
         LevelProgress.LoadLevel(TitleScene);
     }
@@ -214,6 +271,7 @@ public sealed partial class GUIManager
     /// <summary>The level-menu button.</summary>
     public void LevelBtn()
     {
+        Settle();
         PlaySound(ButtonSound);
         Prefs.SetInt(StoredKeys.GameMode, LevelMode);
         LevelProgress.LoadLevel(LevelSelectScene);

@@ -15,7 +15,7 @@ public sealed partial class GUIManager
     {
         if (Input.FocusLost)
         {
-            if (RunIsLive()) PauseBtn();
+            if (RunIsLive() || ResumeCounting) PauseBtn();
             return;
         }
         // The gamepad's back button resumes from the pause panel; in a live run it is the roll and never pauses.
@@ -24,8 +24,15 @@ public sealed partial class GUIManager
             resumeBtn();
             return;
         }
+        // In the guided first run Escape skips the guide; P still pauses.
+        if (Input.GetKeyDown(Key.Escape) && Tutorial != null && Tutorial.Guiding && RunIsLive())
+        {
+            Tutorial.Skip();
+            return;
+        }
         if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(PauseKey)) return;
-        if (PausePanelUp()) resumeBtn();
+        if (ResumeCounting) PauseBtn();
+        else if (PausePanelUp()) resumeBtn();
         else if (RunIsLive()) PauseBtn();
     }
 

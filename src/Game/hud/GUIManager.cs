@@ -111,6 +111,18 @@ public sealed partial class GUIManager : Behaviour
     /// <summary>Game-over panels: best score and the run's coin score.</summary>
     public UiText? GameEnd_Text_BestScore, GameEnd_Text_Score;
 
+    /// <summary>Endless game-over panel: the caption over the best, which says "BEST BEFORE" once this run beat it.</summary>
+    public UiText? GameEnd_Text_BestCaption;
+
+    /// <summary>Level game-over panel: the coins against the target and how many were missing ("320 / 330 — 10 short").</summary>
+    public UiText? GameEnd_Text_Short;
+
+    /// <summary>The guide of a guided first run, or null in a plain run.</summary>
+    public TutorialCoach? Tutorial;
+
+    /// <summary>Level mode: the level's name beside its coins and target ("LEVEL 7").</summary>
+    public UiText? m_Gameplay_Text_LevelName;
+
     /// <summary>The run's random power-up grant.</summary>
     public randomitemgate? randdelegate;
 
@@ -192,6 +204,8 @@ public sealed partial class GUIManager : Behaviour
         // The score is written as characters from the first coin on; its buffer is made here, not in the run.
         m_Gameplay_Text_Score?.ReserveChars(NumberText.ScoreChars);
         recordBlink = new RecordBlink(this);
+        // Made with the scene, so the run's first resume makes nothing either.
+        resumeCount = new ResumeCountRoutine(this);
         spelltime = DefaultSpellTime;
         play_fail = false;
         PlayEnd = false;
@@ -213,7 +227,8 @@ public sealed partial class GUIManager : Behaviour
 
     private void LoadBestScore()
     {
-        Bscore = Prefs.GetInt(StoredKeys.Highscore, 0);
+        // A daily run races that day's best, not the endless best.
+        Bscore = Progress.DailyRun.IsActive ? Progress.DailyRun.TodayBest() : GameData.ReadAmount(StoredKeys.Highscore, 0);
         ShowBestScore();
     }
 }

@@ -12,6 +12,9 @@ internal static class MenuSounds
     /// <summary>A menu button was pressed.</summary>
     public static void ButtonClick() => SoundController.Instance?.Play_SoundClick();
 
+    /// <summary>The sound of a refused press (not enough gold).</summary>
+    public static void Refused() => SoundController.Instance?.Play_SoundDisable();
+
     /// <summary>A one-off sound at a point (the press-any-key screen, picture buttons); an unknown name is logged once.</summary>
     public static void PlayAt(string? clip, Vector3 point)
     {

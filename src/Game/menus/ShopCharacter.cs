@@ -19,7 +19,7 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
         /// <summary>The runner's model on the carousel.</summary>
         public GameObject? player;
 
-        /// <summary>The runner's name (the shop does not show it).</summary>
+        /// <summary>The runner's name, shown over the carousel.</summary>
         public string name = "";
 
         /// <summary>Gold price.</summary>
@@ -68,6 +68,9 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
 
     /// <summary>The front runner's number, a slash and the number of runners.</summary>
     public UiText? UIORDER;
+
+    /// <summary>The front runner's name.</summary>
+    public UiText? UINAME;
 
     /// <summary>The gold balance.</summary>
     public UiText? UICURRENTGOLD;
@@ -166,6 +169,7 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
 
     private void ShowOrder()
     {
+        if (UINAME != null && players.Length > 0 && UINAME.Text != Front.name) UINAME.Text = Front.name;
         if (UIORDER == null) return;
         string text = selectnumber.ToString(CultureInfo.InvariantCulture) + "/" + length.ToString(CultureInfo.InvariantCulture);
         if (UIORDER.Text != text) UIORDER.Text = text;
@@ -225,7 +229,9 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
             gold -= c.price;
             c.isUnLock = true;
             // One change: a kill never keeps the payment without the runner or the runner without the payment.
-            GameData.SaveGold(gold, new StoreChange().SetString(StoredKeys.PlayerKey(indexSelect), "True"));
+            var purchase = new StoreChange().SetString(StoredKeys.PlayerKey(indexSelect), "True");
+            Progress.LifetimeStats.Spent(purchase, c.price);
+            GameData.SaveGold(gold, purchase);
         }
         UpdateBtn();
     }
@@ -262,6 +268,10 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
     /// <inheritdoc/>
     void IUpdateStep.Update()
     {
+        // The side keys turn the carousel; the focus stays on BUY, SELECT or SELECTED and never slides off to BACK.
+        Engine.Current.Ui.SideKeysMoveFocus = false;
+        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) ButtonLeft();
+        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) ButtonRight();
         // Development keys, only when the launch asks for them. E leaves this visit's gold as it was read; the next
         // visit sees the new balance.
         if (!Application.DevelopmentKeys) return;

@@ -41,6 +41,17 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     /// <summary>The gold balance.</summary>
     public UiText? GoldLabel;
 
+    /// <summary>The power-up shop's BUY buttons, in the shop's order (magnet, sprint, double jump, coin multiply).</summary>
+    public UiButton?[] ShopBuyButtons = new UiButton?[4];
+
+    /// <summary>The note a refused buy shows for a moment: "NOT ENOUGH GOLD".</summary>
+    public GameObject? ShortOfGoldNote;
+
+    /// <summary>Seconds the not-enough-gold note stays up.</summary>
+    public const float ShortOfGoldSeconds = 1.5f;
+
+    private float shortNoteUntil = -1f;
+
     /// <summary>The best endless score.</summary>
     public UiText? HighscoreLabel;
 
@@ -77,6 +88,18 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     /// <summary>The best endless score, as stored.</summary>
     public int highscore;
 
+    /// <summary>The lifetime stats card, and its value labels in the order of <see cref="Progress.LifetimeStats.Rows"/>.</summary>
+    public GameObject? StatsOBJ;
+
+    /// <inheritdoc cref="StatsOBJ"/>
+    public UiText[] StatsValues = Array.Empty<UiText>();
+
+    /// <summary>The missions card, put away while the stats card is up.</summary>
+    public GameObject? MissionsOBJ;
+
+    /// <summary>The line under the missions that tells today's daily best.</summary>
+    public UiText? DailyBestLabel;
+
     /// <summary>The settings panel; the back key closes it rather than quitting.</summary>
     public SettingsMenu? Settings;
 
@@ -108,7 +131,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         return new TitleView(panel, settings, Engine.Current.Ui.Focused?.GameObject.Name);
     }
 
-    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ, QuitAsk };
+    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ, StatsOBJ, QuitAsk };
 
     // The panels as they were; the settings open over the main menu, as their button opens them.
     private void ShowView(TitleView view)
@@ -131,19 +154,20 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         if (started) return;
         started = true;
         gold = GameData.LoadGold();
-        highscore = Prefs.GetInt(StoredKeys.Highscore, 0);
+        highscore = GameData.ReadAmount(StoredKeys.Highscore, 0);
         ReadStocks();
         ShowAll();
+        ShowDailyBest();
         if (Resume is { } view) ShowView(view);
         Resume = null;
     }
 
     private void ReadStocks()
     {
-        mangetint = Prefs.GetInt(StoredKeys.Magenet, 0);
-        Sprint = Prefs.GetInt(StoredKeys.Sprint, 0);
-        DoubleJump = Prefs.GetInt(StoredKeys.DoubleJump, 0);
-        Double = Prefs.GetInt(StoredKeys.Double, 0);
+        mangetint = GameData.ReadAmount(StoredKeys.Magenet, 0);
+        Sprint = GameData.ReadAmount(StoredKeys.Sprint, 0);
+        DoubleJump = GameData.ReadAmount(StoredKeys.DoubleJump, 0);
+        Double = GameData.ReadAmount(StoredKeys.Double, 0);
     }
 
     private void ShowAll()
@@ -158,11 +182,33 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         MenuLabels.ShowNumber(SprintPLable, SprintValue);
         MenuLabels.ShowNumber(DoublePJumpLable, DoubleJumpValue);
         MenuLabels.ShowNumber(DoublePLable, DoubleValue);
+        DimWhatGoldCannotBuy();
+    }
+
+    // As in the runner shop: a BUY the gold cannot pay for looks out of reach (a press is still refused by the buy).
+    private void DimWhatGoldCannotBuy()
+    {
+        int[] prices = { MaganetValue, SprintValue, DoubleJumpValue, DoubleValue };
+        for (int i = 0; i < ShopBuyButtons.Length && i < prices.Length; i++)
+            if (ShopBuyButtons[i] is { } button) button.Dimmed = gold < prices[i];
+    }
+
+    // A refused buy says why, in sight and in sound, and spends nothing.
+    private void RefuseShortOfGold()
+    {
+        MenuSounds.Refused();
+        if (ShortOfGoldNote == null) return;
+        ShortOfGoldNote.SetActive(true);
+        shortNoteUntil = Time.Now + ShortOfGoldSeconds;
     }
 
     /// <inheritdoc/>
     void IUpdateStep.Update()
     {
+        // The missions are up with the main menu, whichever card or panel takes its place.
+        bool missions = MainMenu != null && MainMenu.ActiveInHierarchy;
+        if (MissionsOBJ != null && MissionsOBJ.ActiveSelf != missions) MissionsOBJ.SetActive(missions);
+        if (ShortOfGoldNote != null && ShortOfGoldNote.ActiveSelf && Time.Now >= shortNoteUntil) ShortOfGoldNote.SetActive(false);
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadBack)) backPressedHere = OnMainMenu();
         if (backPressedHere && !Input.GetKey(Key.Escape) && !Input.GetKey(Key.PadBack))
         {
@@ -201,18 +247,25 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         ShowRow(DoubleLable, Double, DoublePLable, DoubleValue);
     }
 
-    // Not enough gold buys nothing, without a message. The gold and the stock are stored as one change, so a
-    // kill never keeps the payment without the stock or the stock without the payment.
+    // Not enough gold buys nothing, and a full stock takes no gold for nothing. The gold and the stock are stored
+    // as one change, so a kill never keeps the payment without the stock or the stock without the payment.
     private bool Buy(string key, ref int stock, int price)
     {
         EnsureStarted();
-        if (gold < price) return false;
+        if (stock == int.MaxValue) return false;
+        if (gold < price)
+        {
+            RefuseShortOfGold();
+            return false;
+        }
         MenuSounds.ButtonClick();
         gold -= price;
         stock += 1;
         purchase.Clear();
         purchase.SetInt(key, stock);
+        Progress.LifetimeStats.Spent(purchase, price);
         GameData.SaveGold(gold, purchase);
+        DimWhatGoldCannotBuy();
         return true;
     }
 
@@ -221,6 +274,34 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         MenuLabels.ShowNumber(count, stock);
         MenuLabels.ShowNumber(priceLabel, price);
         MenuLabels.ShowNumber(GoldLabel, gold);
+    }
+
+    private void ShowDailyBest()
+    {
+        if (DailyBestLabel == null) return;
+        int best = Progress.DailyRun.TodayBest();
+        DailyBestLabel.Text = best > 0
+            ? "Today's daily best: " + best.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)
+            : "Today's daily run: not run yet";
+    }
+
+    /// <summary>From the main menu to the lifetime stats, as the store holds them now.</summary>
+    public void StatsBtn()
+    {
+        var rows = Progress.LifetimeStats.Rows(Engine.Current.GameStore);
+        for (int i = 0; i < rows.Count && i < StatsValues.Length; i++) StatsValues[i].Text = rows[i].Value;
+        Switch(MainMenu, StatsOBJ);
+    }
+
+    /// <summary>From the lifetime stats back to the main menu.</summary>
+    public void StatsBack() => Switch(StatsOBJ, MainMenu);
+
+    /// <summary>Plays today's daily run: an endless run on the day's own track.</summary>
+    public void GoDaily()
+    {
+        GameModeState = EndlessMode;
+        Prefs.SetInt(StoredKeys.GameMode, EndlessMode);
+        Load(Progress.DailyRun.SceneName);
     }
 
     /// <summary>From the main menu to the choice between power-ups and runners.</summary>
@@ -270,6 +351,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     {
         GameModeState = EndlessMode;
         Prefs.SetInt(StoredKeys.GameMode, EndlessMode);
+        Hud.GuidedRun.AskFromTitle();
         EndlessGO();
     }
 

@@ -140,6 +140,19 @@ public sealed partial class Controller : Behaviour
         isMagnet = false;
     }
 
+    /// <summary>
+    /// Something that teaches the player (the guided first run): it sees each gesture before the runner acts on it,
+    /// may change it, and may hold the runner still while the world waits for the gesture it asks for.
+    /// </summary>
+    public interface IGestureGuide
+    {
+        /// <summary>True to hold the runner still this frame; <paramref name="gesture"/> is what the runner acts on.</summary>
+        bool Holds(ref DirectionInput gesture);
+    }
+
+    /// <summary>The guide of a guided run, or null in a plain run.</summary>
+    public IGestureGuide? guide;
+
     /// <summary>Starts the action loop.</summary>
     public void WaitStart() => StartRoutine(UpdateAction(), nameof(UpdateAction));
 
@@ -153,6 +166,11 @@ public sealed partial class Controller : Behaviour
                 if (keyInput) KeyInput();
                 if (touchInput) DirectionAngleInput();
                 TakeGesture();
+                if (guide != null && guide.Holds(ref directInput))
+                {
+                    yield return null;
+                    continue;
+                }
                 CheckLane();
                 MoveForward();
                 EndRunIfFallen();
@@ -189,6 +207,7 @@ public sealed partial class Controller : Behaviour
     private void EndRunIfFallen()
     {
         if (Transform.Position.Y >= FallenBelowY) return;
+        Progress.RunTally.Lost(Progress.DeathKind.Fall);
         GameAttribute.gameAttribute!.life = 0f;
     }
 

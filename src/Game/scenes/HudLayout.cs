@@ -7,7 +7,8 @@ namespace LaneRunner.Game.Scenes;
 
 /// <summary>
 /// The widgets of a run scene's HUD: the endless top panel, the level coin bar, the bottom panel with the skill
-/// buttons, the ready sign, the start button, and the pause, game-over and level-cleared cards with their buttons.
+/// buttons, the ready sign, the start button, the pause, game-over and level-cleared cards with their buttons, and the
+/// count a resume makes before the run moves again.
 /// Buttons are named after the HUD operation they call, so scripts click them by name.
 /// </summary>
 public static class HudLayout
@@ -52,6 +53,7 @@ public static class HudLayout
         rows.AddRange(LevelGameOver(hud));
         rows.AddRange(EndlessGameOver(hud));
         rows.AddRange(LevelCleared(hud));
+        rows.AddRange(ResumeCount());
         return rows;
     }
 
@@ -67,11 +69,11 @@ public static class HudLayout
             Role: Role.Off) { LabelName = "NewRecordText" },
     };
 
-    // The caption at the left, and the count and the target reading as one "120 / 300" at the right.
+    // The level's name at the left, and the count and the target reading as one "120 / 300" at the right.
     private static UiRow[] CoinBar() => new UiRow[]
     {
         new(Widget.Card, "m_Coinbar", null, Place.Of(0.5f, 1f, 0f, -12f, 560f, 70f), Colour: Palette.Strip, Order: PanelOrder),
-        new(Widget.Label, "CoinbarCaption", "m_Coinbar", Place.Centred(-170f, 16f, 160f, 26f), null, "COINS", TypeScale.Tiny, Palette.Plain, Align: TextAlign.Left),
+        new(Widget.Label, "CoinbarCaption", "m_Coinbar", Place.Centred(-170f, 16f, 160f, 26f), null, "LEVEL", TypeScale.Small, Palette.Plain, Align: TextAlign.Left),
         new(Widget.Label, "m_Gameplay_Text_Coins", "m_Coinbar", Place.Centred(70f, 16f, 140f, 30f), null, "0", TypeScale.Note, Palette.Gold, Align: TextAlign.Right),
         new(Widget.Label, "m_Gameplay_Text_CoinTarget", "m_Coinbar", Place.Centred(200f, 16f, 100f, 30f), null, "", TypeScale.Note, Palette.Plain, Align: TextAlign.Left),
         new(Widget.Slider, "m_Gameplay_Coinber", "m_Coinbar", Place.Centred(0f, -12f, 500f, 20f)),
@@ -95,8 +97,17 @@ public static class HudLayout
     {
         new(Widget.Card, "ReadySign", null, Place.Centred(0f, 120f, 420f, 90f), Colour: Palette.RunCard, Order: PanelOrder),
         new(Widget.Label, "ReadyText", "ReadySign", Place.Whole, null, "READY?", TypeScale.Display, Palette.Gold),
-        new(Widget.Button, StartButton, null, Place.Centred(0f, -40f, 380f, 90f), null, "TAP TO START", TypeScale.Heading, OnClick: hud.startBtn,
-            Order: StartOrder),
+        // Worded for the keyboard until the player touches another device; the HUD rewords it as the device changes.
+        new(Widget.Button, StartButton, null, Place.Centred(0f, -40f, 520f, 90f), null, GUIManager.StartText(InputDevice.Keyboard), TypeScale.Large,
+            OnClick: hud.startBtn, Order: StartOrder),
+    };
+
+    // One big number in a disc over the road while a resume counts down; nothing else of the run is covered.
+    private static UiRow[] ResumeCount() => new UiRow[]
+    {
+        new(Widget.Card, "ResumeCount", null, Place.Centred(0f, 80f, 160f, 160f), Colour: Palette.RunCard, Order: CardOrder, Role: Role.Off)
+            { Shape = ImageShape.Circle },
+        new(Widget.Label, "ResumeCountText", "ResumeCount", Place.Whole, null, "3", TypeScale.Poster, Palette.Gold),
     };
 
     // A run card is one column hung from its top: the title, what the card shows, then its buttons a button's gap
@@ -153,16 +164,30 @@ public static class HudLayout
             return this;
         }
 
-        public List<UiRow> Rows(float bottom = CardPad)
+        // Buttons side by side on one line, centred on the card, a button's gap apart.
+        public RunCard ButtonsAcross(params (string Button, string Text, Action Click, Role Role)[] buttons)
         {
-            var card = new UiRow(Widget.Card, name, null, Place.Centred(0f, 0f, CardWidth, CardPad + column.Length + bottom), Colour: Palette.RunCard,
-                Order: CardOrder);
-            rows.Insert(0, card);
+            string node = name + "Buttons";
+            rows.Add(new(Widget.Node, node, name, column.Next(CardWidth - 20f, CardButtonSize.Y)));
+            float width = buttons.Length * AcrossButtonWidth + (buttons.Length - 1) * CardButtonGap;
+            var across = Stack.Across(0.5f, 0.5f, -width / 2f, 0f, CardButtonGap);
+            foreach (var (button, text, click, role) in buttons)
+                rows.Add(new(Widget.Button, button, node, across.Next(AcrossButtonWidth, CardButtonSize.Y), null, text, TypeScale.Body, OnClick: click,
+                    Order: PanelOrder, Role: role));
+            return this;
+        }
+
+        // A card in the middle of the window, or hung from its top edge so what happens on the road stays in view.
+        public List<UiRow> Rows(float bottom = CardPad, bool atTop = false)
+        {
+            float height = CardPad + column.Length + bottom;
+            var place = atTop ? Place.Of(0.5f, 1f, 0f, -TopMargin, CardWidth, height) : Place.Centred(0f, 0f, CardWidth, height);
+            rows.Insert(0, new UiRow(Widget.Card, name, null, place, Colour: Palette.RunCard, Order: CardOrder));
             return rows;
         }
     }
 
-    private const float CardPad = 16f, TitleGap = 20f, NumberSide = 110f;
+    private const float CardPad = 16f, TitleGap = 20f, NumberSide = 110f, AcrossButtonWidth = 136f, TopMargin = 16f;
 
     private static List<UiRow> PauseCard(GUIManager hud, Action openSettings) => new RunCard("m_Pause", "PAUSED")
         .Button(ResumeButton, "RESUME", hud.resumeBtn)
@@ -174,7 +199,10 @@ public static class HudLayout
             240f, 36f)
         .Rows(bottom: 2f * CardPad);
 
+    // A lost level says how close it came: the coins against the target and how many it was short.
     private static List<UiRow> LevelGameOver(GUIManager hud) => new RunCard("m_GameEnd", "GAME OVER")
+        .Line(new(Widget.Label, "GameEnd_Text_Short", null, default, Font: TypeScale.Amount, Colour: Palette.Plain), 440f, 40f)
+        .Gap()
         .Button(RestartButton, "REPLAY", hud.restartBtn)
         .Button(LevelButton, "LEVELS", hud.LevelBtn, Role.Cancel)
         .Button(ExitButton, "TITLE", hud.ExitBtn)
@@ -189,15 +217,15 @@ public static class HudLayout
         .Button(ExitButton, "TITLE", hud.ExitBtn, Role.Cancel)
         .Rows(bottom: 2f * CardPad);
 
+    // Across the top of the picture with its buttons on one line, so the runner's victory below stays in view.
     private static List<UiRow> LevelCleared(GUIManager hud) => new RunCard("m_LevelClear", "LEVEL CLEARED")
         .Line(new(Widget.Label, "LevelText", null, default, Font: TypeScale.Body, Colour: Palette.Plain), 400f, 34f)
         .Numbers(("UILevelCoin", "GoldCaption", "GOLD EARNED"), ("TotalCoin", "TotalCaption", "GOLD"), TypeScale.Fine, TypeScale.Large, 24f, 40f, 200f)
         .Gap()
-        .Button(NextButton, "NEXT", hud.NextBtn)
-        .Button(RestartButton, "REPLAY", hud.restartBtn)
-        .Button(LevelButton, "LEVELS", hud.LevelBtn, Role.Cancel)
-        .Below(new(Widget.Node, "fireworks", null, Place.Of(0.5f, 1f, 0f, -110f, 10f, 10f)))
-        .Rows(bottom: 2f * CardPad);
+        .ButtonsAcross((NextButton, "NEXT", hud.NextBtn, Role.None), (RestartButton, "REPLAY", hud.restartBtn, Role.None),
+            (LevelButton, "LEVELS", hud.LevelBtn, Role.Cancel))
+        .Below(new(Widget.Node, "fireworks", null, Place.Centred(0f, 0f, 10f, 10f)))
+        .Rows(bottom: CardPad, atTop: true);
 
     private static void Bind(GUIManager hud, UiTable ui)
     {
@@ -213,6 +241,7 @@ public static class HudLayout
         hud.GA_Coinbar = PanelMove.On(hud.m_Coinbar, UpOut, startsIn: false);
         hud.m_Gameplay_Text_Coins = ui.Text("m_Gameplay_Text_Coins");
         hud.m_Gameplay_Text_CoinTarget = ui.Text("m_Gameplay_Text_CoinTarget");
+        hud.m_Gameplay_Text_LevelName = ui.Text("CoinbarCaption");
         hud.m_Gameplay_Coinber = ui.Slider("m_Gameplay_Coinber");
 
         hud.m_PanelDown = ui["m_PanelDown"];
@@ -221,6 +250,7 @@ public static class HudLayout
 
         hud.GA_Ready = PanelMove.On(ui["ReadySign"], new Vector2(0f, 600f), startsIn: true);
         hud.StartBtn = ui[StartButton];
+        hud.m_StartBtnText = ui.Text(StartButton);
         hud.GA_StartBtn = PanelMove.On(hud.StartBtn, new Vector2(0f, -500f), startsIn: false);
         hud.StartBtn.SetActive(false);
 
@@ -228,10 +258,12 @@ public static class HudLayout
         hud.GA_Pause = PanelMove.On(hud.m_Pause, CardOut, startsIn: false);
         hud.m_GameEnd = ui["m_GameEnd"];
         hud.GA_End = PanelMove.On(hud.m_GameEnd, CardOut, startsIn: false);
+        hud.GameEnd_Text_Short = ui.Text("GameEnd_Text_Short");
         hud.m_muhanend = ui["m_muhanend"];
         hud.GA_Muhanend = PanelMove.On(hud.m_muhanend, CardOut, startsIn: false);
         hud.GameEnd_Text_Score = ui.Text("GameEnd_Text_Score");
         hud.GameEnd_Text_BestScore = ui.Text("GameEnd_Text_BestScore");
+        hud.GameEnd_Text_BestCaption = ui.Text("m_muhanendNumbers/BestCaption");
         hud.newrecord2 = ui["newrecord2"];
         hud.m_LevelClear = ui["m_LevelClear"];
         hud.GA_LevelClear = PanelMove.On(hud.m_LevelClear, CardOut, startsIn: false);
@@ -240,6 +272,8 @@ public static class HudLayout
         hud.TotalCoin = ui.Text("TotalCoin");
         hud.fireworks = ui["fireworks"].AddComponent(Fireworks());
         hud.m_LevelClear.SetActive(false);
+        hud.m_ResumeCountPanel = ui["ResumeCount"];
+        hud.m_ResumeCount = ui.Text("ResumeCountText");
     }
 
     private static ParticleSystem Fireworks()

@@ -100,8 +100,13 @@ public static class ShopScene
             new(Widget.Coin, "GoldIcon", "GoldCard", Place.Of(0f, 0.5f, 14f, 0f, 40f, 40f)),
             new(Widget.Label, "GoldAmount", "GoldCard", Place.Of(1f, 0.5f, -20f, 0f, 200f, 50f), Font: TypeScale.Strong, Colour: Palette.Gold, Align: TextAlign.Right),
             new(Widget.Label, "RunnerOrder", null, Place.Of(0.5f, 1f, 0f, -40f, 200f, 50f), Place.Of(0.5f, 1f, 0f, -120f, 200f, 50f), Font: TypeScale.Large),
-            new(Widget.Button, LeftButton, null, Place.Of(0f, 0.5f, 40f, 40f, 90f, 90f), Text: "<", Font: TypeScale.Score, Colour: Palette.Blue, OnClick: shop.ButtonLeft),
-            new(Widget.Button, RightButton, null, Place.Of(1f, 0.5f, -40f, 40f, 90f, 90f), Text: ">", Font: TypeScale.Score, Colour: Palette.Blue, OnClick: shop.ButtonRight),
+            new(Widget.Label, "RunnerName", null, Place.Of(0.5f, 1f, 0f, -88f, 420f, 50f), Place.Of(0.5f, 1f, 0f, -168f, 420f, 50f), Font: TypeScale.Big,
+                Colour: Palette.Gold),
+            // The side keys turn the carousel themselves, so the arrows' focus leaves these to the pointer.
+            new(Widget.Button, LeftButton, null, Place.Of(0f, 0.5f, 40f, 40f, 90f, 90f), Text: "<", Font: TypeScale.Score, Colour: Palette.Blue, OnClick: shop.ButtonLeft,
+                Role: Role.NoFocus),
+            new(Widget.Button, RightButton, null, Place.Of(1f, 0.5f, -40f, 40f, 90f, 90f), Text: ">", Font: TypeScale.Score, Colour: Palette.Blue, OnClick: shop.ButtonRight,
+                Role: Role.NoFocus),
 
             new(Widget.Card, "StatsCard", null, Place.Of(0f, 0f, 30f, 30f, 300f, 200f), Place.Of(0.5f, 0f, 0f, 196f, 300f, 200f)),
             new(Widget.Label, "StatsTitle", "StatsCard", Place.Of(0.5f, 1f, 0f, -12f, 280f, 36f), Text: "Starts a run with", Font: TypeScale.Caption),
@@ -123,6 +128,7 @@ public static class ShopScene
 
         shop.UICURRENTGOLD = ui.Text("GoldAmount");
         shop.UIORDER = ui.Text("RunnerOrder");
+        shop.UINAME = ui.Text("RunnerName");
         shop.m_Gameplay_Text_POWER = ui.Text("StatValue Sprint");
         shop.m_Gameplay_Text_Magnet = ui.Text("StatValue Magnet");
         shop.m_Gameplay_Text_JUMP = ui.Text("StatValue Double jump");

@@ -124,10 +124,28 @@ public partial class PatternSystem
     public void DrawPattern()
     {
         randomdelegate?.Invoke();
-        randomItem = Rng.Range(randomstart, randomend);
+        randomItem = TrackRandom != null ? TrackRandom.Range(randomstart, randomend) : Rng.Range(randomstart, randomend);
         // A catalogue shorter than the tables reach would index past its end; such draws wrap round instead.
         if (randomItem >= patternItem.Count || randomItem < 0) randomItem = Math.Abs(randomItem % patternItem.Count);
+        // A laid-out floor goes first; the table still steps and the draw is still made, so the track after it is
+        // the one the seed would have laid anyway.
+        if (laidOutDraws.Count > 0)
+        {
+            randomItem = laidOutDraws[0];
+            laidOutDraws.RemoveAt(0);
+        }
     }
+
+    private readonly List<int> laidOutDraws = new();
+
+    /// <summary>Lays the patterns at these indices of <see cref="patternItem"/> on the next floors filled, in order.</summary>
+    public void LayOutNext(IReadOnlyList<int> patterns)
+    {
+        for (int i = 0; i < patterns.Count; i++) laidOutDraws.Add(patterns[i]);
+    }
+
+    /// <summary>Laid-out floors not yet filled.</summary>
+    public int LaidOutLeft => laidOutDraws.Count;
 
     private void StartWatcher() => StartRoutine(WaitCheckFloor(), nameof(WaitCheckFloor));
 

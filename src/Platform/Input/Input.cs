@@ -28,6 +28,9 @@ public static class Input
     /// <summary>The window got focus back in this frame.</summary>
     public static bool FocusGained => State.FocusGained;
 
+    /// <summary>The device the player used last (the keyboard until another is used).</summary>
+    public static InputDevice LastDevice => Engine.Current.InputState.LastDevice;
+
     /// <summary>The primary pointer is down.</summary>
     public static bool PointerHeld => State.PointerHeld;
 

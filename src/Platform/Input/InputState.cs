@@ -76,19 +76,44 @@ public sealed class InputState
     public void SetKey(Key key, bool down)
     {
         if (key == Key.None) return;
-        if (down && !held[(int)key]) pressedThisFrame[(int)key] = true;
+        if (down && !held[(int)key])
+        {
+            pressedThisFrame[(int)key] = true;
+            LastDevice = InputDevice.Keyboard;
+        }
         held[(int)key] = down;
     }
 
     /// <summary>Sets the primary pointer's button state for this frame.</summary>
     public void SetPointer(bool down)
     {
-        if (down && !pointerHeld) pointerPressedThisFrame = true;
+        if (down && !pointerHeld)
+        {
+            pointerPressedThisFrame = true;
+            LastDevice = InputDevice.Pointer;
+        }
         pointerHeld = down;
     }
 
     /// <summary>Moves the primary pointer (screen pixels, y upwards).</summary>
-    public void SetPointerPosition(Vector2 position) => PointerPosition = position;
+    public void SetPointerPosition(Vector2 position)
+    {
+        // Where the pointer first sits is no use of it; a move afterwards is.
+        if (pointerPlaced && position != PointerPosition) LastDevice = InputDevice.Pointer;
+        pointerPlaced = true;
+        PointerPosition = position;
+    }
+
+    private bool pointerPlaced;
+
+    /// <summary>
+    /// The device the player touched last, for prompts that show its keys; the keyboard until anything else is used.
+    /// A source that feeds a gamepad through keys says so after setting them (<see cref="NoteDevice"/>).
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+
+    /// <summary>Records that <paramref name="device"/> was just used.</summary>
+    public void NoteDevice(InputDevice device) => LastDevice = device;
 
     /// <summary>Marks that some key or button without a <see cref="Key"/> code went down (a gamepad button).</summary>
     public void MarkAnyDown() => AnyKeyDownPending = true;
@@ -109,6 +134,7 @@ public sealed class InputState
     {
         Array.Copy(other.held, held, held.Length);
         pointerHeld = other.pointerHeld;
+        LastDevice = other.LastDevice;
         PointerPosition = other.PointerPosition;
         focused = other.focused;
     }
@@ -121,11 +147,17 @@ public sealed class InputState
     }
 }
 
+/// <summary>The kinds of device a player can use.</summary>
+public enum InputDevice { Keyboard, Pointer, Gamepad }
+
 /// <summary>Fills the frame's <see cref="InputState"/>: the keyboard and mouse in a window, a script headless.</summary>
 public interface IInputSource
 {
     /// <summary>Sets the keys and pointer for frame <paramref name="frame"/> (numbered from 1).</summary>
     void Poll(long frame, InputState state);
+
+    /// <summary>True when a bot plays, not a player: nothing that teaches a player is shown to it.</summary>
+    bool IsBot => false;
 }
 
 /// <summary>An input source that never presses anything.</summary>

@@ -44,9 +44,16 @@ public sealed partial class UiSystem
         return true;
     }
 
+    /// <summary>
+    /// Whether Left and Right move the focus; a screen whose own behaviour takes those keys (a carousel) turns it
+    /// off. Every scene starts with it on.
+    /// </summary>
+    public bool SideKeysMoveFocus { get; set; } = true;
+
     // A new scene starts with no focus, and a back key held over from the old one does nothing when let go.
     internal void ResetForScene()
     {
+        SideKeysMoveFocus = true;
         SetFocus(null);
         SetHover(null);
         focusChosen = false;
@@ -71,8 +78,8 @@ public sealed partial class UiSystem
         bool padBack = input.GetKeyDown(Key.PadBack);
         if (input.GetKeyDown(Key.Up)) MoveFocus(new Vector2(0f, 1f));
         else if (input.GetKeyDown(Key.Down) && !padBack) MoveFocus(new Vector2(0f, -1f));
-        else if (input.GetKeyDown(Key.Left)) MoveFocus(new Vector2(-1f, 0f));
-        else if (input.GetKeyDown(Key.Right)) MoveFocus(new Vector2(1f, 0f));
+        else if (SideKeysMoveFocus && input.GetKeyDown(Key.Left)) MoveFocus(new Vector2(-1f, 0f));
+        else if (SideKeysMoveFocus && input.GetKeyDown(Key.Right)) MoveFocus(new Vector2(1f, 0f));
 
         if (focused != null)
         {

@@ -65,13 +65,13 @@ public class LevelTableTests
     [InlineData("level 10")]   // letter case
     [InlineData("Level 10 ")]  // a trailing blank
     [InlineData("Level 25")]
-    public void A_name_outside_the_table_gets_the_fallback_row_and_keeps_the_scene_target(string name)
+    public void A_name_outside_the_table_gets_the_fallback_row_with_a_target_out_of_reach(string name)
     {
         var hud = HudIn(name, gameMode: 1, h => h.levelcoin = 12f, levels: new[] { name });
         Assert.Null(hud.LevelName);
         Assert.Equal(GUIManager.EndlessLevel, hud.Level);
         Assert.Equal(17100, hud.levelGold);
-        Assert.Equal(120f, hud.levelcoin);
+        Assert.Equal(GUIManager.EndlessCoinTarget, hud.levelcoin);
         Assert.Equal((-5f, 1f), (WorldBend.Current!.Vertical, WorldBend.Current.Horizontal));
         Assert.Equal(nameof(GUIManager.randomitem3), hud.randdelegate!.Method.Name);
     }
@@ -115,10 +115,11 @@ public class LevelTableTests
     }
 
     [Theory]
-    [InlineData("grant = 3\n", "grant = 6\n", "hud.txt:153: level 'Level 15': 'grant' must lie between 1 and 5, not 6.")]
+    [InlineData("grant = 3\n", "grant = 6\n", "hud.txt:168: level 'Level 15': 'grant' must lie between 1 and 5, not 6.")]
     [InlineData("name = Level 2\n", "name = Level 1\n", "hud.txt:", "level 'Level 1': another level has this name.")]
+    [InlineData("name = Level 5\n", "name = Level X\n", "hud.txt:", "level 'Level X': no level scene is named 'Level X'")]
     [InlineData("level = 3\n", "level = 4\n", "level 'Level 3': level 4 comes where level 3 belongs.")]
-    [InlineData("privacyPolicy = https://example.com/lane-runner/privacy", "privacyPolicy = javascript:alert(1)", "hud.txt:17: hud: 'privacyPolicy' must be an http or https address")]
+    [InlineData("privacyPolicy = https://example.com/lane-runner/privacy", "privacyPolicy = javascript:alert(1)", "hud.txt:18: hud: 'privacyPolicy' must be an http or https address")]
     [InlineData("bendVertical = -9\n", "bendVertical = steep\n", "'bendVertical' must be a number, not 'steep'.")]
     public void A_broken_settings_file_names_the_file_the_entry_and_the_line(string from, string to, string message, string? more = null)
     {

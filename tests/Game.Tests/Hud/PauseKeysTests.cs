@@ -1,3 +1,4 @@
+using LaneRunner.Game.Hud;
 using LaneRunner.Game.Scenes;
 using LaneRunner.Platform;
 
@@ -27,6 +28,8 @@ public class PauseKeysTests
         Assert.Equal(z, h.Pos.Z);
 
         Tap(h, key);
+        Assert.True(hud.ResumeCounting);
+        h.UntilResumed();
         Assert.False(h.RunState.pause);
         Assert.False(hud.GA_Pause.IsIn);
         Assert.True(hud.m_PanelDown.ActiveSelf && hud.m_Coinbar!.ActiveSelf);
@@ -50,7 +53,51 @@ public class PauseKeysTests
         Assert.True(h.RunState.pause);
         Assert.Equal(z, h.Pos.Z);
         Assert.True(h.Engine.Ui.ClickByName(HudLayout.ResumeButton));
+        h.UntilResumed();
         Assert.False(h.RunState.pause);
+    }
+
+    [Fact]
+    public void A_resume_counts_3_2_1_with_nothing_moving_and_escape_during_the_count_pauses_again()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        var hud = h.Hud;
+        Tap(h, Key.Escape);
+        Assert.True(hud.m_Pause!.ActiveSelf);
+        Tap(h, Key.Escape);
+        float z = h.Pos.Z;
+        var seen = new List<string>();
+        int frames = 0;
+        while (hud.ResumeCounting)
+        {
+            Assert.True(h.RunState.pause);
+            Assert.Equal(z, h.Pos.Z);
+            Assert.True(hud.m_ResumeCountPanel!.ActiveInHierarchy);
+            string shown = hud.m_ResumeCount!.Text;
+            if (seen.Count == 0 || seen[^1] != shown) seen.Add(shown);
+            h.Frames(1);
+            frames++;
+        }
+        Assert.Equal(new[] { "3", "2", "1" }, seen);
+        Assert.InRange(frames, GUIManager.ResumeCountFrom * GUIManager.ResumeCountStep * 60f - 4, GUIManager.ResumeCountFrom * GUIManager.ResumeCountStep * 60f + 4);
+        Assert.False(h.RunState.pause);
+        Assert.False(hud.m_ResumeCountPanel!.ActiveSelf);
+        h.Frames(5);
+        Assert.True(h.Pos.Z > z);
+
+        // Escape while the numbers count pauses at once, under the pause panel; the count is gone.
+        Tap(h, Key.Escape);
+        Tap(h, Key.Escape);
+        h.Frames(20);
+        Assert.True(hud.ResumeCounting);
+        Tap(h, Key.Escape);
+        Assert.False(hud.ResumeCounting);
+        Assert.False(hud.m_ResumeCountPanel.ActiveSelf);
+        Assert.True(h.RunState.pause);
+        Assert.True(hud.m_Pause.ActiveSelf && hud.GA_Pause!.IsIn);
+        z = h.Pos.Z;
+        h.Frames(3 * 60);
+        Assert.Equal(z, h.Pos.Z);
     }
 
     public enum Moment { WaitingToStart, Lost, Cleared }
@@ -124,6 +171,7 @@ public class PauseKeysTests
         Assert.True(h.RunState.pause);
         Assert.True(h.Hud.m_Pause!.ActiveSelf);
         Tap(h, Key.Escape);
+        h.UntilResumed();
         Assert.False(h.RunState.pause);
     }
 

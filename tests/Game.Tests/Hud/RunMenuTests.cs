@@ -75,6 +75,8 @@ public class RunMenuTests
         var music = Audio.SoundManager.instance!.bgmSound!;
         music.Stop();
         Click(h, HudLayout.ResumeButton);
+        Assert.True(h.RunState.pause, "the resume count holds the run");
+        h.UntilResumed();
         Assert.True(music.IsPlaying, "resuming plays the run's music again from its start");
         Assert.False(h.RunState.pause);
         Assert.True(hud.m_Coinbar.ActiveSelf && hud.m_PanelDown.ActiveSelf);
@@ -91,6 +93,7 @@ public class RunMenuTests
     [InlineData(730.6f, 500, 730, true)]
     [InlineData(500f, 500, 500, false)]   // equal to the best is no record
     [InlineData(120f, 500, 500, false)]
+    [InlineData(2260f, 0, 2260, true)]    // a first run: no best before it
     public void An_endless_run_stores_a_beaten_best_as_a_whole_number_on_the_game_over_panel(float coin, int best, int stored, bool badge)
     {
         var h = new RunHarness();
@@ -106,7 +109,9 @@ public class RunMenuTests
         Assert.False(hud.m_TopBar!.IsIn || hud.m_BottomBar!.IsIn);
         Assert.Equal(stored, h.Store.GetInt(StoredKeys.Highscore, -1));
         Assert.Equal(stored, hud.Bscore);
-        Assert.Equal(best.ToString(), hud.GameEnd_Text_BestScore!.Text);
+        // The best this run had to beat, said to be so once it is beaten; none at all before a first run.
+        Assert.Equal(best == 0 ? "\u2014" : best.ToString(), hud.GameEnd_Text_BestScore!.Text);
+        Assert.Equal(badge ? "BEST BEFORE" : "BEST", hud.GameEnd_Text_BestCaption!.Text);
         Assert.Equal(NumberText.Score(coin), hud.GameEnd_Text_Score!.Text);
         Assert.Equal(badge, hud.newrecord2!.ActiveSelf);
         Assert.False(hud.m_GameEnd!.ActiveSelf);
@@ -117,6 +122,7 @@ public class RunMenuTests
     {
         var h = new RunHarness(gameMode: 1, scene: "Level 3").UntilOnTrack();
         h.Hud.m_Gameplay_FilledImage_Magnet!.FillAmount = 0.5f;
+        h.RunState.coin = h.Hud.levelcoin - 10f;
         var music = Audio.SoundManager.instance!.bgmSound!;
         music.Play();
         h.RunState.life = 0f;
@@ -131,6 +137,8 @@ public class RunMenuTests
         }
         Assert.InRange(Time.Now - lost, 2.7f - 1e-3f, 2.7f + 0.05f);
         Assert.True(h.Hud.GA_End!.IsIn);
+        Assert.Equal(GUIManager.ShortText(h.Hud.levelcoin - 10f, h.Hud.levelcoin), h.Hud.GameEnd_Text_Short!.Text);
+        Assert.EndsWith("\u2014 10 short", h.Hud.GameEnd_Text_Short.Text);
         Assert.False(h.Hud.m_muhanend!.ActiveSelf);
         Assert.False(h.Store.HasKey(StoredKeys.Highscore));
         Assert.False(music.IsPlaying, "a lost run stops the music");
@@ -213,13 +221,14 @@ public class RunMenuTests
     }
 
     [Fact]
-    public void The_level_menu_marks_completed_levels_and_plays_the_one_picked_in_level_mode()
+    public void The_level_menu_gives_completed_levels_stars_and_plays_the_one_picked_in_level_mode()
     {
         var h = new RunHarness(scene: LevelSelectScene.Name, emptyTrack: false);
         h.Store.SetInt(LevelProgress.CompletedKeyPrefix + "Level 2", 1);
         h.Engine.LoadFirstScene(LevelSelectScene.Name);
         h.Frames(1);
-        Assert.EndsWith("\u2713", GameObject.Find("Level 2 Label")!.GetComponent<UiText>()!.Text);
+        // Cleared before its time was kept: one star, the least a clear earns.
+        Assert.Equal("\u2605\u2606\u2606", GameObject.Find("Level 2 Stars")!.GetComponent<UiText>()!.Text);
         Assert.Equal("3", GameObject.Find("Level 3 Label")!.GetComponent<UiText>()!.Text);
         Click(h, "Level 3");
         h.Frames(1);
@@ -231,5 +240,20 @@ public class RunMenuTests
         h.Input.Press(h.Frame + 1, Key.Escape);
         h.Frames(2);
         Assert.Equal("main", SceneManager.ActiveSceneName);
+    }
+
+    [Theory]
+    [InlineData(320f, 330f, "320 / 330 \u2014 10 short")]
+    [InlineData(329.5f, 330f, "329 / 330 \u2014 1 short")]  // half a coin missing is one short
+    [InlineData(0f, 330f, "0 / 330 \u2014 330 short")]
+    [InlineData(1020f, 1100f, "1,020 / 1,100 \u2014 80 short")]
+    public void A_lost_level_says_how_close_it_came(float coin, float target, string text) =>
+        Assert.Equal(text, GUIManager.ShortText(coin, target));
+
+    [Fact]
+    public void A_level_run_names_its_level_beside_its_coins()
+    {
+        var h = new RunHarness(gameMode: 1, scene: "Level 7").UntilOnTrack();
+        Assert.Equal("LEVEL 7", h.Hud.m_Gameplay_Text_LevelName!.Text);
     }
 }

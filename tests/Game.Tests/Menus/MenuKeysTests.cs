@@ -97,6 +97,7 @@ public class MenuKeysTests
         h.Frames(30);
         Assert.True(h.RunState.pause);
         PadBack(h);
+        h.UntilResumed();
         Assert.False(h.RunState.pause);
     }
 

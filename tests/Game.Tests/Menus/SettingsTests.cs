@@ -191,6 +191,7 @@ public class SettingsTests
         Assert.True(h.RunState.pause);
         h.Input.Press(h.Frame + 1, Key.Escape, frames: 2);
         h.Frames(4);
+        h.UntilResumed();
         Assert.False(h.RunState.pause);
     }
 }

@@ -23,6 +23,30 @@ public class ShopCharacterTests
     }
 
     [Fact]
+    public void The_side_keys_turn_the_carousel_the_name_follows_and_the_focus_never_slides_to_back()
+    {
+        var h = Shop();
+        var names = CharacterCatalog.Default.Characters;
+        Assert.Equal(names[0].Name, h.Text("RunnerName"));
+        var ui = h.Engine.Ui;
+        Assert.Equal(ShopScene.SelectedButton, ui.Focused!.GameObject.Name);
+        // Right from SELECTED turns to the next runner; the focus goes to its BUY, never to BACK.
+        foreach (var key in new[] { Key.Right, Key.D })
+        {
+            h.Input.Press(h.Engine.FrameCount + 1, key);
+            h.Frames(2);
+        }
+        Assert.Equal(2, h.Find<ShopCharacter>().indexSelect);
+        Assert.Equal(names[2].Name, h.Text("RunnerName"));
+        Assert.NotEqual(ShopScene.BackButton, ui.Focused!.GameObject.Name);
+        h.Input.Press(h.Engine.FrameCount + 1, Key.Left);
+        h.Frames(2);
+        Assert.Equal(1, h.Find<ShopCharacter>().indexSelect);
+        Assert.Equal(names[1].Name, h.Text("RunnerName"));
+        Assert.Equal(ShopScene.BuyButton, ui.Focused!.GameObject.Name);
+    }
+
+    [Fact]
     public void A_fresh_store_owns_and_selects_runner_0_and_offers_the_others_for_their_price()
     {
         var h = Shop();

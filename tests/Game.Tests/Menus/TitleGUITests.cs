@@ -92,6 +92,44 @@ public class TitleGUITests
     }
 
     [Fact]
+    public void A_full_stock_takes_no_gold_and_never_wraps_round()
+    {
+        var h = Title(s =>
+        {
+            s.SetInt(StoredKeys.Gold, 1000);
+            s.SetInt(StoredKeys.Sprint, int.MaxValue);
+        });
+        OpenShop(h);
+        h.Click(TitleScene.SprintBuyButton);
+        Assert.Equal(int.MaxValue, h.Store.GetInt(StoredKeys.Sprint, -1));
+        Assert.Equal(1000, h.Store.GetInt(StoredKeys.Gold, -1));
+        Assert.Equal(int.MaxValue, h.Find<TitleGUI>().Sprint);
+    }
+
+    [Fact]
+    public void Odd_stored_gold_best_and_stocks_show_as_counts_and_are_logged()
+    {
+        var h = Title(s =>
+        {
+            s.SetFloat(StoredKeys.Gold, float.NaN);
+            s.SetInt(StoredKeys.Highscore, -7);
+            s.SetInt(StoredKeys.Magenet, -3);
+            s.SetFloat(StoredKeys.Double, 1e30f);
+        });
+        var t = h.Find<TitleGUI>();
+        Assert.Equal("100", h.Text("GoldAmount"));
+        Assert.Equal("0", h.Text("BestAmount"));
+        Assert.Equal("0", t.MagnetLable!.Text);
+        Assert.Equal(int.MaxValue, t.Double);
+        foreach (var key in new[] { StoredKeys.Gold, StoredKeys.Highscore, StoredKeys.Magenet, StoredKeys.Double })
+            Assert.Contains(h.Log.Lines, l => l.Contains($"The stored {key} ("));
+        // A negative stock bought into counts from 0.
+        OpenShop(h);
+        h.Click(TitleScene.MagnetBuyButton);
+        Assert.Equal(1, h.Store.GetInt(StoredKeys.Magenet, -1));
+    }
+
+    [Fact]
     public void Too_little_gold_buys_no_stock()
     {
         var h = Title(s => s.SetInt(StoredKeys.Gold, MenuSettings.Default.Title.DoublePrice - 1));
@@ -99,6 +137,34 @@ public class TitleGUITests
         h.Click(TitleScene.DoubleBuyButton);
         Assert.False(h.Store.HasKey(StoredKeys.Double));
         Assert.Equal(MenuSettings.Default.Title.DoublePrice - 1, h.Store.GetInt(StoredKeys.Gold, -1));
+    }
+
+    [Fact]
+    public void A_buy_the_gold_cannot_pay_for_looks_out_of_reach_and_a_press_says_not_enough_gold_in_sight_and_sound()
+    {
+        var prices = MenuSettings.Default.Title;
+        int gold = Math.Min(prices.MagnetPrice, prices.DoublePrice) - 1;
+        var h = Title(s => s.SetInt(StoredKeys.Gold, gold));
+        var output = new SoundControlTests.RecordingOutput();
+        h.Engine.Audio.Output = output;
+        h.Frames(100); // interface clicks are heard from 1.5 s after a load
+        OpenShop(h);
+        var title = h.Find<TitleGUI>();
+        Assert.All(title.ShopBuyButtons, b => Assert.True(b!.Dimmed));
+        Assert.False(title.ShortOfGoldNote!.ActiveSelf);
+
+        h.Click(TitleScene.DoubleBuyButton);
+        Assert.True(title.ShortOfGoldNote.ActiveSelf);
+        Assert.Equal("NOT ENOUGH GOLD", title.ShortOfGoldNote.GetComponentInChildren<UiText>()!.Text);
+        Assert.Contains(output.Last, v => v.Clip.Name == "ui_disable");
+        Assert.False(h.Store.HasKey(StoredKeys.Double));
+        Assert.Equal(gold, h.Store.GetInt(StoredKeys.Gold, -1));
+        h.Frames((int)(TitleGUI.ShortOfGoldSeconds * 60f) + 2);
+        Assert.False(title.ShortOfGoldNote.ActiveSelf);
+
+        // Each row says what its power-up does.
+        foreach (var row in new[] { "Magnet", "Sprint", "Double jump", "Coin x2" })
+            Assert.False(string.IsNullOrWhiteSpace(h.Text("Does " + row)), row);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneRunner.Game.Ads;
 using LaneRunner.Game.Hud;
+using LaneRunner.Game.Progress;
 using LaneRunner.Game.Runner;
 using LaneRunner.Game.Scenes;
 using LaneRunner.Game.Ui;
@@ -29,22 +30,57 @@ public class WindowShapeTests
         { 540, 960 },
     };
 
-    // A screen and the clicks that open its panel.
-    public static readonly (string Scene, string[] Clicks)[] Screens =
+    // A screen, the clicks that open its panel, and whether it is seen by a player of long standing: every total,
+    // best and star as wide as it gets.
+    public static readonly (string Scene, string[] Clicks, bool Played)[] Screens =
     {
-        ("main", []),
-        ("main", [TitleScene.PlayButton]),
-        ("main", [TitleScene.ShopButton]),
-        ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton]),
-        ("main", [SettingsPanel.OpenButton]),
-        ("main", [TitleScene.QuitButton]),
-        (ShopScene.Name, []),
-        (ShopScene.Name, [ShopScene.RightButton]),
-        (LevelSelectScene.Name, []),
-        (LoadingScene.Name, []),
-        (IntroScene.Name, []),
-        (PressAnyKeyScene.Name, []),
+        ("main", [], false),
+        ("main", [], true),
+        ("main", [TitleScene.PlayButton], false),
+        ("main", [TitleScene.ShopButton], false),
+        ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton], false),
+        ("main", [SettingsPanel.OpenButton], false),
+        ("main", [TitleScene.StatsButton], false),
+        ("main", [TitleScene.StatsButton], true),
+        ("main", [TitleScene.QuitButton], false),
+        (ShopScene.Name, [], false),
+        (ShopScene.Name, [ShopScene.RightButton], false),
+        (LevelSelectScene.Name, [], false),
+        (LevelSelectScene.Name, [], true),
+        (LoadingScene.Name, [], false),
+        (IntroScene.Name, [], false),
+        (PressAnyKeyScene.Name, [], false),
     };
+
+    // A store of someone who has played for years: the largest totals, every level cleared (three stars, two and
+    // one in turn) and a big daily best.
+    private static MemoryStore Played()
+    {
+        var store = new MemoryStore();
+        const int most = int.MaxValue;
+        foreach (var key in new[]
+            {
+                LifetimeStats.Runs, LifetimeStats.Distance, LifetimeStats.Coins, LifetimeStats.GoldEarned, LifetimeStats.GoldSpent,
+                LifetimeStats.Jumps, LifetimeStats.Rolls, LifetimeStats.LaneChanges, LifetimeStats.PowerUps, LifetimeStats.Stars,
+                LifetimeStats.Monsters, LifetimeStats.LevelClears, LifetimeStats.Missions, LifetimeStats.DailyRuns,
+                DailyRun.BestKey,
+            })
+            store.SetInt(key, most);
+        // The title's balances have their own room, sized for a score and a purse of six figures.
+        store.SetInt(StoredKeys.Highscore, 999_999);
+        store.SetInt(StoredKeys.Gold, 999_999);
+        foreach (var cause in LifetimeStats.Causes) store.SetInt(LifetimeStats.DeathKey(cause), most);
+        store.SetFloat(LifetimeStats.Seconds, 99_999f * 3600f);
+        store.SetString(DailyRun.DateKey, DailyRun.Format(DateOnly.FromDateTime(DateTime.UtcNow)));
+        var levels = LevelProgress.Levels;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            store.SetInt(LevelProgress.CompletedKeyPrefix + levels[i], 1);
+            store.SetFloat(LevelBests.TimePrefix + levels[i], HudSettings.Default.Levels[i].Par * (1f + 0.4f * (i % 3)));
+            store.SetInt(LevelBests.CoinsPrefix + levels[i], most);
+        }
+        return store;
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -52,12 +88,12 @@ public class WindowShapeTests
     {
         for (int s = 0; s < Screens.Length; s++)
         {
-            var (scene, clicks) = Screens[s];
-            var h = new MenuHarness(scene, firstFrame: false);
+            var (scene, clicks, played) = Screens[s];
+            var h = new MenuHarness(scene, played ? Played() : null, firstFrame: false);
             h.Engine.Ui.ScreenSize = new Vector2(width, height);
             h.Frames(1);
             foreach (var click in clicks) h.Click(click);
-            Check(h.Engine, $"{scene} after [{string.Join(", ", clicks)}] at {width}x{height}");
+            Check(h.Engine, $"{scene}{(played ? " played" : "")} after [{string.Join(", ", clicks)}] at {width}x{height}");
         }
     }
 
@@ -72,7 +108,32 @@ public class WindowShapeTests
         ("level cleared", GUIManager.LevelMode, hud => Bring(hud.m_LevelClear!, hud.GA_LevelClear!)),
         ("endless strips", GUIManager.EndlessMode, hud => hud.newrecord!.SetActive(true)),
         ("level strips", GUIManager.LevelMode, _ => { }),
+        ("resume count", GUIManager.EndlessMode, hud => { hud.PauseBtn(); hud.resumeBtn(); }),
+        ("lost level's shortfall", GUIManager.LevelMode, hud => { hud.GameEnd_Text_Short!.Text = "1,320 / 1,330 \u2014 10 short"; Bring(hud.m_GameEnd!, hud.GA_End!); }),
+        ("tutorial prompt", GUIManager.EndlessMode, _ => ShowWidestPrompt()),
     };
+
+    // The guide's widgets with the widest keys and the widest words any lesson shows on any device, and the closing
+    // word; the guide itself is held so that it leaves the run alone.
+    private static void ShowWidestPrompt()
+    {
+        var coach = new GameObject("TutorialCoach").AddComponent<TutorialCoach>();
+        coach.Enabled = false;
+        TutorialLayout.Build(coach);
+        string keys = "", action = "";
+        foreach (var lesson in GuidedRun.Lessons)
+            foreach (var device in new[] { InputDevice.Keyboard, InputDevice.Pointer, InputDevice.Gamepad })
+                foreach (var magnet in new[] { true, false })
+                {
+                    var (k, a) = TutorialCoach.PromptText(lesson, device, magnet);
+                    if (TextWidth.Of(k.AsSpan(), coach.promptKeys!.FontSize) > TextWidth.Of(keys.AsSpan(), coach.promptKeys.FontSize)) keys = k;
+                    if (TextWidth.Of(a.AsSpan(), coach.promptAction!.FontSize) > TextWidth.Of(action.AsSpan(), coach.promptAction.FontSize)) action = a;
+                }
+        coach.promptKeys!.Text = keys;
+        coach.promptAction!.Text = action;
+        coach.prompt!.SetActive(true);
+        coach.readySign!.SetActive(true);
+    }
 
     public static TheoryData<int, int, int> RunCardsInShapes()
     {

@@ -1,0 +1,44 @@
+using LaneRunner.Game.Track;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Hud;
+
+/// <summary>
+/// The guided first run: whether the next run scene is one, and its lessons. Only the player's own first endless run
+/// from the title is guided; a run opened straight into a scene, a bot's run and the title's demo never are.
+/// </summary>
+public static class GuidedRun
+{
+    /// <summary>The lessons' floors, in the track patterns' format.</summary>
+    public const string FileName = "tutorial.txt";
+
+    /// <summary>What each lesson asks of the player, in the order of the lessons' floors.</summary>
+    public enum Lesson { Left, Right, Jump, Roll, PowerUp, Throw }
+
+    /// <summary>The lessons in order; the file holds one floor for each.</summary>
+    public static readonly Lesson[] Lessons = { Lesson.Left, Lesson.Right, Lesson.Jump, Lesson.Roll, Lesson.PowerUp, Lesson.Throw };
+
+    private static bool asked;
+    private static PatternCatalogue? floors;
+
+    /// <summary>The title's endless button: the run it opens is guided when the store has never seen one end.</summary>
+    public static void AskFromTitle()
+    {
+        asked = !Prefs.HasKey(StoredKeys.TutorialDone) && !Menus.TitleDemo.IsPlaying && !Engine.Current.InputIsBot;
+    }
+
+    /// <summary>True once for the run scene the title asked for; the scene that takes it builds the guide.</summary>
+    public static bool Take()
+    {
+        bool was = asked;
+        asked = false;
+        return was && !Menus.TitleDemo.IsPlaying && !Engine.Current.InputIsBot && !Prefs.HasKey(StoredKeys.TutorialDone);
+    }
+
+    /// <summary>Forgets a request no scene took (a fresh engine in the tests).</summary>
+    public static void Forget() => asked = false;
+
+    /// <summary>The lessons' floors as shipped, read once per launch and checked with the other data files.</summary>
+    public static PatternCatalogue Floors(int templateCount) =>
+        floors ??= PatternCatalogue.Load(Path.Combine(PatternCatalogue.DataFolder, FileName), templateCount, Lessons.Length);
+}
