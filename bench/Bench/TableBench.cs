@@ -32,6 +32,7 @@ internal static class TableBench
         using var previous = previousFolder == null ? null : new GameProcess(previousFolder);
         bool all = rows.Count == 0;
         if (all || rows.Contains("simulation")) SimulationRows.Run(table);
+        if (all || rows.Contains("simulation") || rows.Contains("ghost")) GhostRows.Run(table);
         if (all || rows.Contains("rendering")) RenderingRows.Run(table, game);
         if (all || rows.Contains("start")) StartRows.Run(table, game);
         // "loading" measures only these frames of a start.

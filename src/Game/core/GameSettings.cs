@@ -30,6 +30,12 @@ public static class GameSettings
     /// <summary>The frame rate is shown in a corner.</summary>
     public static bool ShowFrameRate => Prefs.GetInt(StoredKeys.SettingsShowFrameRate, 0) != 0;
 
+    /// <summary>A daily run and a level show the ghost of the player's kept best.</summary>
+    public static bool Ghost => Prefs.GetInt(StoredKeys.SettingsGhost, 1) != 0;
+
+    /// <summary>Stores whether the ghost races.</summary>
+    public static void SetGhost(bool on) => Prefs.SetInt(StoredKeys.SettingsGhost, on ? 1 : 0);
+
     /// <summary>Puts the stored settings into effect, once per launch; later scenes leave the window as the player has it.</summary>
     public static void ApplyAtLaunch()
     {

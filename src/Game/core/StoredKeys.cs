@@ -65,6 +65,9 @@ public static class StoredKeys
     /// <summary>Camera shake on hits from the settings (int 1 on, 0 off; 1 when absent).</summary>
     public const string SettingsCameraShake = "SettingsCameraShake";
 
+    /// <summary>The ghost of the kept best in daily runs and levels, from the settings (int 1 on, 0 off; 1 when absent).</summary>
+    public const string SettingsGhost = "SettingsGhost";
+
     /// <summary>Frame-rate display from the settings (int 1 on, 0 off; 0 when absent).</summary>
     public const string SettingsShowFrameRate = "SettingsShowFrameRate";
 

@@ -107,6 +107,7 @@ public static class RunReplays
             Level = level,
             FrameCount = engine.FrameLog.Frames,
             Frames = engine.FrameLog.Bytes.ToArray(),
+            Ghost = GhostTrack.Current?.Samples() ?? Array.Empty<float>(),
         };
         shelf.KeepLater(file, replay, Beats);
     }

@@ -118,6 +118,12 @@ public static class GameplayScene
         driver.cameraFol = follow;
         driver.playerPref = RunnerTemplate.All(CharacterCatalog.Default);
         driver.posStart = RunnerStart;
+        if (!demo && !Engine.Current.Watching)
+        {
+            // Last of the scene, so nothing of the run itself is made in another order for the ghost's sake.
+            new GameObject(nameof(Replays.GhostTrack)).AddComponent<Replays.GhostTrack>();
+            Replays.GhostRunner.AddIfKept(LevelProgress.IndexOf(SceneManager.ActiveSceneName) + 1);
+        }
         if (demo) CoverWithTitle(firstObject);
         return track;
     }

@@ -30,13 +30,14 @@ public static class SettingsPanel
         // The window's own keys switch full screen too, so the row shows the window as it is.
         new("Fullscreen", "Full screen", false, () => Flag(Engine.Current.Window.Fullscreen), v => GameSettings.SetFullscreen(v > 0.5f)),
         new("Shake", "Camera shake", false, () => Flag(GameSettings.CameraShake), v => GameSettings.SetCameraShake(v > 0.5f)),
+        new("Ghost", "Ghost of best", false, () => Flag(GameSettings.Ghost), v => GameSettings.SetGhost(v > 0.5f)),
         new("FrameRate", "Show frame rate", false, () => Flag(GameSettings.ShowFrameRate), v => GameSettings.SetShowFrameRate(v > 0.5f)),
         // The window may have chosen the scale itself, so the row shows the window's.
         new("RenderScale", "Render scale", false, () => Math.Max(Array.IndexOf(RenderScales.Choices, Engine.Current.Window.RenderScale), 0),
             v => GameSettings.SetRenderScale(RenderScales.Choices[(int)v % RenderScales.Choices.Length]), ScaleNames),
     };
 
-    private const float Width = 680f, RowHeight = 50f, RowGap = 12f, RowsTop = -96f, Bottom = 118f;
+    private const float Width = 680f, RowHeight = 40f, RowGap = 12f, RowsTop = -96f, Bottom = 118f;
     private const float VolumeStep = 0.1f;
 
     /// <summary>Builds the card, switched off, above every other panel, and the behaviour that opens it.</summary>

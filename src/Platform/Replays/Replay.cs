@@ -79,6 +79,15 @@ public sealed class Replay
     /// <summary>The encoded frames (<see cref="FrameLog"/>).</summary>
     public required byte[] Frames { get; init; }
 
+    /// <summary>
+    /// Where the runner was as the run went: four numbers a sample (the run's time, then x, y, z), for a ghost to run
+    /// the run again without playing it. Empty when the game kept none.
+    /// </summary>
+    public float[] Ghost { get; init; } = Array.Empty<float>();
+
+    /// <summary>The numbers of one ghost sample.</summary>
+    public const int GhostStride = 4;
+
     /// <summary>A reader over the frames, from the first.</summary>
     public FrameReader Reader() => new(Frames, FrameCount);
 
@@ -102,11 +111,15 @@ public sealed class Replay
         Line(text, "distance", Distance.ToString("R", CultureInfo.InvariantCulture));
         Line(text, "level", Level.ToString(CultureInfo.InvariantCulture));
         Line(text, "frames", FrameCount.ToString(CultureInfo.InvariantCulture));
+        Line(text, "ghost", (Ghost.Length / GhostStride).ToString(CultureInfo.InvariantCulture));
         text.Append('\n');
         byte[] head = Encoding.UTF8.GetBytes(text.ToString());
-        var all = new byte[head.Length + Frames.Length + 8];
+        int ghostBytes = Ghost.Length / GhostStride * GhostStride * 4;
+        var all = new byte[head.Length + Frames.Length + ghostBytes + 8];
         head.CopyTo(all, 0);
         Frames.CopyTo(all, head.Length);
+        for (int i = 0; i < ghostBytes / 4; i++)
+            System.Buffers.Binary.BinaryPrimitives.WriteSingleLittleEndian(all.AsSpan(head.Length + Frames.Length + 4 * i), Ghost[i]);
         BitConverter.TryWriteBytes(all.AsSpan(all.Length - 8), Checksum(all.AsSpan(0, all.Length - 8)));
         return all;
     }
@@ -159,6 +172,13 @@ public sealed class Replay
             string[] clock = Field("clock").Split(' ');
             string[] screen = Field("screen").Split(' ');
             int frameCount = int.Parse(Field("frames"), NumberStyles.None, CultureInfo.InvariantCulture);
+            int samples = int.Parse(fields.GetValueOrDefault("ghost", "0"), NumberStyles.None, CultureInfo.InvariantCulture);
+            int ghostBytes = checked(samples * GhostStride * 4);
+            if (ghostBytes > file.Length - 8 - headEnd) throw new ReplayException($"it ends inside its {samples} ghost samples");
+            var ghost = new float[samples * GhostStride];
+            int ghostAt = file.Length - 8 - ghostBytes;
+            for (int i = 0; i < ghost.Length; i++)
+                ghost[i] = System.Buffers.Binary.BinaryPrimitives.ReadSingleLittleEndian(file.AsSpan(ghostAt + 4 * i));
             return new Replay
             {
                 Version = Field("version"),
@@ -177,7 +197,8 @@ public sealed class Replay
                 Distance = float.Parse(Field("distance"), NumberStyles.Float, CultureInfo.InvariantCulture),
                 Level = int.Parse(Field("level"), NumberStyles.None, CultureInfo.InvariantCulture),
                 FrameCount = frameCount,
-                Frames = file[headEnd..^8],
+                Frames = file[headEnd..ghostAt],
+                Ghost = ghost,
             };
         }
         catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException)

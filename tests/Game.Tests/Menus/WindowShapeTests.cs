@@ -133,7 +133,20 @@ public class WindowShapeTests
         ("resume count", GUIManager.EndlessMode, hud => { hud.PauseBtn(); hud.resumeBtn(); }),
         ("lost level's shortfall", GUIManager.LevelMode, hud => { hud.GameEnd_Text_Short!.Text = "1,320 / 1,330 \u2014 10 short"; Bring(hud.m_GameEnd!, hud.GA_End!); }),
         ("tutorial prompt", GUIManager.EndlessMode, _ => ShowWidestPrompt()),
+        ("ghost marker", GUIManager.LevelMode, _ => ShowWidestGhostMark()),
     };
+
+    // The ghost's marker with the widest text it can show: the most metres it counts, behind.
+    private static void ShowWidestGhostMark()
+    {
+        var ghost = Game.Replays.GhostRunner.Add(new Replay
+        {
+            Version = "layout", Kind = Game.Replays.RunReplays.Level, Scene = "Level 1", FrameCount = 0, Frames = Array.Empty<byte>(),
+            Ghost = new float[] { 0f, 0f, 0f, 0f, 1f, 0f, 0f, 20f },
+        });
+        ghost.Enabled = false;
+        Engine.Current.FindByName(Game.Replays.GhostRunner.MarkerName)!.GetComponentInChildren<UiText>()!.Text = "GHOST  999 m behind";
+    }
 
     // The guide's widgets with the widest keys and the widest words any lesson shows on any device, and the closing
     // word; the guide itself is held so that it leaves the run alone.
