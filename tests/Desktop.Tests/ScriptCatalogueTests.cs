@@ -197,6 +197,23 @@ public class ScriptCatalogueTests
             Assert.Equal(1, r.StoredInt("Magenet"));
             Assert.True(magnetAt > 0 && r.First(f => Effect(f, "Shuriken2") > 0) > magnetAt, "stars are thrown after the magnet");
         },
+        ["watch-run.txt"] = r =>
+        {
+            // The run kept its best as it ended; WATCH played it back under its own frame numbers, as it ran.
+            int over = r.First(f => Panel(f, "m_muhanend"));
+            int best = r.Frame(over).GetProperty("run").GetProperty("coin").GetInt32();
+            Assert.True(over > 0 && best > 0, $"game over at {over}, score {best}");
+            for (int n = 761; n <= 1100; n++)
+            {
+                var watched = r.Frame(n);
+                int frame = watched.GetProperty("frame").GetInt32();
+                Assert.True(frame < n, $"frame {n} is watched under the run's frame {frame}");
+                foreach (var part in new[] { "run", "runner", "track" })
+                    Assert.Equal(r.Frame(frame).GetProperty(part).GetRawText(), watched.GetProperty(part).GetRawText());
+            }
+            Assert.Equal("main", Scene(r.Frames[^1]));
+            Assert.Equal(best, r.StoredInt("Highscore"));
+        },
         ["title-demo.txt"] = r =>
         {
             int demo = r.First(f => Scene(f) != "main");
