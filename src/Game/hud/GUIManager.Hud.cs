@@ -244,7 +244,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         if (m_Gameplay_Text_BestScore != null) m_Gameplay_Text_BestScore.Text = NumberText.Whole(Bscore);
     }
 
-    private static void SetCount(UiText? label, int count)
+    internal static void SetCount(UiText? label, int count)
     {
         if (label != null) label.Text = NumberText.Whole(count);
     }

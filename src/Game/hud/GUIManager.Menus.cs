@@ -323,7 +323,7 @@ public sealed partial class GUIManager
         }
     }
 
-    private static void SetPause(bool paused)
+    internal static void SetPause(bool paused)
     {
         var run = GameAttribute.gameAttribute;
         if (run != null) run.pause = paused;
@@ -334,5 +334,5 @@ public sealed partial class GUIManager
     // The run's music source lives on the sound manager; calling play on it starts the track from its beginning.
     private static void StopMusic() => SoundManager.instance?.bgmSound?.Stop();
 
-    private static void RestartMusic() => SoundManager.instance?.bgmSound?.Play();
+    internal static void RestartMusic() => SoundManager.instance?.bgmSound?.Play();
 }

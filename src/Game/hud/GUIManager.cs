@@ -207,7 +207,7 @@ public sealed partial class GUIManager : Behaviour
         m_Gameplay_Text_Score?.ReserveChars(NumberText.ScoreChars);
         recordBlink = new RecordBlink(this);
         // Made with the scene, so the run's first resume makes nothing either.
-        resumeCount = new ResumeCountRoutine(this);
+        resumeCount = new ResumeCountdown(this);
         spelltime = DefaultSpellTime;
         play_fail = false;
         PlayEnd = false;
