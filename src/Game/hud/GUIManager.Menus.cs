@@ -332,7 +332,7 @@ public sealed partial class GUIManager
     private static float CurrentCoin() => GameAttribute.gameAttribute?.coin ?? 0f;
 
     // The run's music source lives on the sound manager; calling play on it starts the track from its beginning.
-    private static void StopMusic() => SoundManager.instance?.bgmSound?.Stop();
+    internal static void StopMusic() => SoundManager.instance?.bgmSound?.Stop();
 
     internal static void RestartMusic() => SoundManager.instance?.bgmSound?.Play();
 }
