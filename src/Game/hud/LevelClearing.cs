@@ -24,6 +24,7 @@ internal sealed class LevelClearing
         hud.PlayEnd = true;
         clearedOnce = true;
         hud.Clear();
+        Replays.RunReplays.LevelCleared(hud.Level, run.coin);
     }
 
     /// <summary>Pays the level's gold and marks it completed, in one store write.</summary>
