@@ -36,11 +36,21 @@ public class WatchLaunchTests(KeptRun kept) : IClassFixture<KeptRun>
 {
     private static JsonElement LastLine(string trace) => JsonDocument.Parse(File.ReadLines(trace).Last()).RootElement;
 
-    [Fact]
-    public void Watching_the_kept_run_gives_the_same_best_score_frame_for_frame_and_stores_nothing()
+    // On the machine that played it, and copied to another (a fresh save folder of its own, nothing of the first).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Watching_the_kept_run_gives_the_same_best_score_frame_for_frame_and_stores_nothing(bool elsewhere)
     {
         using var work = new TempFolder();
-        var (store, replay, played) = (kept.Store, kept.Replay, kept.Trace);
+        using var other = new TempFolder();
+        var (store, replay, played) = (elsewhere ? other : kept.Store, kept.Replay, kept.Trace);
+        if (elsewhere)
+        {
+            File.Copy(kept.Replay, other.File("passed-on.replay"));
+            replay = other.File("passed-on.replay");
+            File.WriteAllText(other.File("store.json"), "{}");
+        }
         byte[] storeBefore = File.ReadAllBytes(Path.Combine(store.Path, "store.json"));
         byte[] replayBefore = File.ReadAllBytes(replay);
 
