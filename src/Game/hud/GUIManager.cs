@@ -210,8 +210,9 @@ public sealed partial class GUIManager : Behaviour
         startNumber();
     }
 
-    // Every load of a run scene offers one ad: shown if one has loaded, and the next one is requested either way.
-    private static void OfferInterstitial() => Ads.AdsManager.Instance?.Show();
+    // Every load of a run scene but the launch's first offers one ad: shown if one has loaded, and the next one is
+    // requested either way.
+    private static void OfferInterstitial() => Ads.AdsManager.Instance?.OfferAtRunStart();
 
     private void HidePanels()
     {
