@@ -203,7 +203,9 @@ public sealed partial class GUIManager : Behaviour
         firststart = true;
         // The score is written as characters from the first coin on; its buffer is made here, not in the run.
         m_Gameplay_Text_Score?.ReserveChars(NumberText.ScoreChars);
+        ReserveGameOverChars();
         recordBlink = new RecordBlink(this);
+        gameEnd = new GameEndSequence(this);
         spelltime = DefaultSpellTime;
         play_fail = false;
         PlayEnd = false;

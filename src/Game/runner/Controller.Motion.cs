@@ -193,25 +193,35 @@ public sealed partial class Controller
     /// The slide back half a unit at the end of a run; a runner that ended in the air falls under its gravity onto
     /// what lies beneath it meanwhile, so it lies on the road rather than hanging above it.
     /// </summary>
-    public IEnumerator MoveBack()
+    public IEnumerator MoveBack() => (moveBack ??= new StepRoutine(MoveBackStep, BeginMoveBack)).Begin();
+
+    // Made when the runner is made (see Awake): a run ends in a live run, where a fresh iterator would be garbage.
+    private StepRoutine? moveBack;
+    private float backTargetZ, backGroundY, backFallSpeed;
+    private bool backDone;
+
+    private void BeginMoveBack()
     {
-        float targetZ = Transform.Position.Z - SlideBackDistance;
-        float groundY = GroundBelow(Transform.Position);
-        float fallSpeed = MathF.Min(moveDir.Y, 0f);
-        while (true)
+        backTargetZ = Transform.Position.Z - SlideBackDistance;
+        backGroundY = GroundBelow(Transform.Position);
+        backFallSpeed = MathF.Min(moveDir.Y, 0f);
+        backDone = false;
+    }
+
+    // One frame of the slide; the frame after the one that reaches the place, the routine ends.
+    private bool MoveBackStep()
+    {
+        if (backDone) return false;
+        var p = Transform.Position;
+        var slid = Lerp(p, new Vector3(p.X, p.Y, backTargetZ), SlideBackBlend * Time.DeltaTime);
+        if (slid.Y > backGroundY)
         {
-            var p = Transform.Position;
-            var slid = Lerp(p, new Vector3(p.X, p.Y, targetZ), SlideBackBlend * Time.DeltaTime);
-            if (slid.Y > groundY)
-            {
-                fallSpeed -= gravity * Time.DeltaTime;
-                slid.Y = MathF.Max(groundY, slid.Y + fallSpeed * Time.DeltaTime);
-            }
-            Transform.Position = slid;
-            bool done = slid.Z - targetZ < SlideBackDone && slid.Y <= groundY;
-            yield return null;
-            if (done) break;
+            backFallSpeed -= gravity * Time.DeltaTime;
+            slid.Y = MathF.Max(backGroundY, slid.Y + backFallSpeed * Time.DeltaTime);
         }
+        Transform.Position = slid;
+        backDone = slid.Z - backTargetZ < SlideBackDone && slid.Y <= backGroundY;
+        return true;
     }
 
     // How far below the feet the end sequence looks for something to lie on.

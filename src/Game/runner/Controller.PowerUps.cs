@@ -20,6 +20,7 @@ public sealed partial class Controller
         magnetEnd = new StepRoutine(MagnetEndStep);
         jumpEnd = new StepRoutine(JumpEndStep);
         multiplyEnd = new StepRoutine(MultiplyEndStep);
+        moveBack = new StepRoutine(MoveBackStep, BeginMoveBack);
     }
 
     /// <summary>Sprint: the run speed becomes <paramref name="speed"/> for <paramref name="time"/> seconds.</summary>
