@@ -54,6 +54,9 @@ public sealed class LaunchOptions
     /// <summary>Open the window at this size instead of the remembered one.</summary>
     public WindowSize? Window { get; set; }
 
+    /// <summary>The calendar day the game sees (the daily run's), or null for today's (UTC).</summary>
+    public DateOnly? Today { get; set; }
+
     /// <summary>Let the development keys act.</summary>
     public bool Dev { get; set; }
 
@@ -90,6 +93,7 @@ public static class CommandLine
           --screenshot FRAME:FILE save frame FRAME as a PNG (window only; may repeat)
           --autoplay [levels]     let the bot play (endless from the title, or each level in turn)
           --window WxH            open the window at W by H pixels (such as 2560x1080)
+          --today YYYY-MM-DD      play as on that day (the daily run's track and best; default: today, UTC)
           --dev                   let the development keys act (shop: E gold, Q delete all; run: Q debugger)
           --version               show the game's version
           --write-icon FILE       save the game's icon as a PNG (for a desktop launcher) and exit
@@ -153,6 +157,14 @@ public static class CommandLine
                     }
                     break;
                 case "--window": o.Window = ParseWindow(Value()); break;
+                case "--today":
+                {
+                    string day = Value();
+                    if (!LaneRunner.Game.Progress.DailyRun.TryParse(day, out var today))
+                        throw new UsageException($"--today takes a day written YYYY-MM-DD, such as 2026-01-31, not '{day}'.");
+                    o.Today = today;
+                    break;
+                }
                 case "--dev": o.Dev = true; break;
                 case "--help": case "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;

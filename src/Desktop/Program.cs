@@ -107,6 +107,7 @@ namespace LaneRunner.Desktop
                 Window = options.Headless ? new NullWindowControl() : new Window.DesktopWindowControl(),
                 Seed = options.Seed,
                 Ads = LaneRunnerGame.CreateAdProvider(),
+                Today = options.Today,
                 DevelopmentKeys = options.Dev,
             });
 

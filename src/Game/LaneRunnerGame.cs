@@ -65,5 +65,6 @@ public static class LaneRunnerGame
         new AudioTrace(),
         new BendTrace(),
         new AdsTrace(),
+        new Progress.MissionsTrace(),
     };
 }

@@ -27,6 +27,9 @@ public sealed class EngineOptions
     /// <summary>The advertising provider; by default one that never has an ad.</summary>
     public IAdProvider Ads { get; init; } = new NoAdProvider();
 
+    /// <summary>The calendar day (UTC) the game sees; today's, read once, when not given.</summary>
+    public DateOnly? Today { get; init; }
+
     /// <summary>
     /// Lets the development keys act (gold, delete all, the debugger break). Off unless the launch asks, so a
     /// player's stray key can never empty the store.
@@ -75,6 +78,7 @@ public sealed partial class Engine
         Window = options.Window;
         Random = new GameRandom(options.Seed);
         Ads = options.Ads;
+        Today = options.Today ?? DateOnly.FromDateTime(DateTime.UtcNow);
         DevelopmentKeys = options.DevelopmentKeys;
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
@@ -158,6 +162,9 @@ public sealed partial class Engine
 
     /// <summary>The one random source.</summary>
     public GameRandom Random { get; }
+
+    /// <summary>The calendar day (UTC) of this launch: one day for the whole launch, so a run never changes day.</summary>
+    public DateOnly Today { get; }
 
     /// <summary>Colliders and contacts.</summary>
     public PhysicsWorld Physics { get; } = new();

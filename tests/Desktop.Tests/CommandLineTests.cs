@@ -38,6 +38,10 @@ public sealed class CommandLineTests
     [InlineData("--window 99999999999x720", "--window takes WIDTHxHEIGHT")]
     [InlineData("--window 20000x720", "--window takes a window from 320x180")]
     [InlineData("--headless --window 1280x720", "--window needs the window")]
+    [InlineData("--today 2026-13-01", "--today takes a day written YYYY-MM-DD, such as 2026-01-31, not '2026-13-01'")]
+    [InlineData("--today 31/01/2026", "--today takes a day written YYYY-MM-DD")]
+    [InlineData("--today 2026-1-5", "--today takes a day written YYYY-MM-DD")]
+    [InlineData("--today", "--today needs a value")]
     public void Bad_command_lines_say_what_is_wrong(string line, string message)
     {
         var e = Assert.Throws<UsageException>(() => CommandLine.Parse(line.Split(' ')));
@@ -51,8 +55,9 @@ public sealed class CommandLineTests
         {
             "--scene", "main", "--frames", "30", "--seed", "-1", "--dt", "0.02", "--input", "in.txt",
             "--trace", "t.jsonl", "--store", "st", "--screenshot", "20:shots/a.png", "--screenshot", "30:C:/b.png",
-            "--stats", "s.jsonl", "--smoothing", "Edges", "--window", "1080X1920", "--render-scale", "75",
+            "--stats", "s.jsonl", "--smoothing", "Edges", "--window", "1080X1920", "--render-scale", "75", "--today", "2028-02-29",
         });
+        Assert.Equal(new DateOnly(2028, 2, 29), o.Today);
         Assert.Equal(75, o.RenderScale);
         Assert.Equal("s.jsonl", o.StatsFile);
         Assert.Equal(Window.Smoothing.Edges, o.Smoothing);
@@ -87,6 +92,7 @@ public sealed class CommandLineTests
         Assert.False(o.SeedGiven);
         Assert.Equal(1f / 60f, o.Dt);
         Assert.Empty(o.Screenshots);
+        Assert.Null(o.Today);
     }
 
     [Theory]

@@ -7,7 +7,7 @@ namespace LaneRunner.Desktop.Tests;
 /// <summary>The built game launched over a data folder with a fault.</summary>
 public sealed class DataFaultLaunchTests : IDisposable
 {
-    private const string Fault = "hud.txt:24: level 'Level 1': 'coin' must lie between 1 and";
+    private const string Fault = "hud.txt:25: level 'Level 1': 'coin' must lie between 1 and";
     private readonly ITestOutputHelper output;
     private readonly string dir = Path.Combine(AppContext.BaseDirectory, "scratch", "datafault-" + Guid.NewGuid().ToString("N"));
 

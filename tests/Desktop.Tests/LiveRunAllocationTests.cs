@@ -35,36 +35,56 @@ public sealed class LiveRunAllocationTests : IDisposable
         AssertNothingAllocated(() => Play(window: true, 700, "--window", "1280x720", "--input", script));
     }
 
+    // The world's off-screen picture is first drawn when the render scale first leaves 100 %: for auto, in the
+    // middle of a run once the machine gets busy, at a frame no launch can foresee. Here the player changes it in
+    // the pause panel's settings at a known frame, and from that frame on nothing allocates, paused or not.
+    [WindowFact]
+    public void A_render_scale_changed_in_the_middle_of_a_run_allocates_nothing_from_the_frame_it_takes_effect()
+    {
+        string script = folder.File("scale.txt");
+        File.WriteAllText(script, "300 click PauseBtn\n305 click SettingsBtn\n310 click RenderScaleBtn\n315 click SettingsBackBtn\n320 click ResumeBtn\n");
+        AssertNothingAllocated(() => Play(window: true, 700, "--window", "1280x720", "--input", script, "--render-scale", "100"), fromScaleChange: true);
+    }
+
     // About one launch in sixteen, under load more often, the runtime books one frame of about 12 KB to the frame's
     // thread at a frame that differs from launch to launch, with no collection and the simulation the same byte for
     // byte; its cause is not the game's code. What the game allocates comes back in every launch of the same seeded
     // run, so a launch that allocates is played once more, and the test fails when that one allocates too.
-    private static void AssertNothingAllocated(Func<List<(long Frame, long Allocated, bool Live)>> play)
+    private static void AssertNothingAllocated(Func<List<Frame>> play, bool fromScaleChange = false)
     {
-        string first = Allocations(play());
+        string first = Allocations(play(), fromScaleChange);
         if (first.Length == 0) return;
-        string second = Allocations(play());
+        string second = Allocations(play(), fromScaleChange);
         Assert.True(second.Length == 0, $"first launch: {first}; second launch: {second}");
     }
 
-    private static string Allocations(List<(long Frame, long Allocated, bool Live)> frames)
+    private readonly record struct Frame(long Number, long Allocated, bool Live, double Scale);
+
+    // The frames from the 60th run frame on, or from the first drawn at a changed scale, paused or not.
+    private static string Allocations(List<Frame> frames, bool fromScaleChange)
     {
         int live = frames.FindIndex(f => f.Live);
         Assert.True(live >= 0, "the run never went live");
+        int from = live + SettleFrames;
+        if (fromScaleChange)
+        {
+            from = frames.FindIndex(live, f => f.Scale != frames[live].Scale);
+            Assert.True(from >= live + SettleFrames, $"the scale changed at frame {(from < 0 ? "never" : frames[from].Number)}, not after the run had settled");
+        }
         var allocating = new List<string>();
         long total = 0;
-        for (int i = live + SettleFrames; i < frames.Count; i++)
+        for (int i = from; i < frames.Count; i++)
         {
             if (frames[i].Allocated == 0) continue;
             total += frames[i].Allocated;
-            allocating.Add($"frame {frames[i].Frame}: {frames[i].Allocated} B");
+            allocating.Add($"frame {frames[i].Number}: {frames[i].Allocated} B");
         }
-        Assert.True(frames.Count - live - SettleFrames > 500, "too few run frames measured");
-        return total == 0 ? "" : $"{total} B after run frame {SettleFrames}: " + string.Join(", ", allocating);
+        Assert.True(frames.Count - from > (fromScaleChange ? 300 : 500), "too few run frames measured");
+        return total == 0 ? "" : $"{total} B from frame {frames[from].Number}: " + string.Join(", ", allocating);
     }
 
     // Each frame's bytes from --stats, and from the trace whether the run was on: past TAP TO START, not paused.
-    private List<(long Frame, long Allocated, bool Live)> Play(bool window, int frames, params string[] args)
+    private List<Frame> Play(bool window, int frames, params string[] args)
     {
         string store = folder.File("store");
         Directory.CreateDirectory(store);
@@ -80,13 +100,14 @@ public sealed class LiveRunAllocationTests : IDisposable
         Assert.True(code == 0, $"The game exited with code {code}.\n{log}");
         if (window && File.Exists(AlsaConfig)) Assert.DoesNotContain("No sound device", log);
 
-        var allocated = new Dictionary<long, long>();
+        var allocated = new Dictionary<long, (long Bytes, double Scale)>();
         foreach (var line in File.ReadLines(stats))
         {
             using var doc = JsonDocument.Parse(line);
-            allocated[doc.RootElement.GetProperty("frame").GetInt64()] = doc.RootElement.GetProperty("allocated").GetInt64();
+            var e = doc.RootElement;
+            allocated[e.GetProperty("frame").GetInt64()] = (e.GetProperty("allocated").GetInt64(), e.GetProperty("renderScale").GetDouble());
         }
-        var result = new List<(long, long, bool)>();
+        var result = new List<Frame>();
         bool held = false, used = false, thrown = false, record = false;
         foreach (var line in File.ReadLines(trace))
         {
@@ -103,7 +124,8 @@ public sealed class LiveRunAllocationTests : IDisposable
                 thrown |= held && stocks.GetProperty("shuriken").GetInt32() < 5;
             }
             record |= hud.TryGetProperty("HighScoreFlag", out var flag) && flag.ValueKind == JsonValueKind.True;
-            result.Add((frame, allocated.GetValueOrDefault(frame), held && !pause));
+            var (bytes, scale) = allocated.GetValueOrDefault(frame);
+            result.Add(new Frame(frame, bytes, held && !pause, scale));
         }
         Assert.True(used && thrown && record, $"the run proved too little: power-up used {used}, shuriken thrown {thrown}, best beaten {record}");
         return result;

@@ -64,6 +64,25 @@ public class ScriptCatalogueTests
             Assert.NotEqual(0, r.First(f => Effect(f, "Shuriken2") > 0));
             Assert.NotEqual(0, r.First(f => Effect(f, "CoinCollectFlash") > 0 && RunnerFlag(f, "isMagnet")));
         },
+        ["guided-run.txt"] = r =>
+        {
+            // The world stands still before the first lesson, the run neither paused nor over, and nothing is stored yet.
+            var last = r.Frames[^1];
+            Assert.Equal("gameplay1", Scene(last));
+            double z = last.GetProperty("runner").GetProperty("z").GetDouble();
+            Assert.All(r.Frames.Skip(r.Frames.Count - 15), f => Assert.Equal(z, f.GetProperty("runner").GetProperty("z").GetDouble()));
+            Assert.True(last.GetProperty("run").GetProperty("isPlaying").GetBoolean() && !last.GetProperty("run").GetProperty("pause").GetBoolean());
+            Assert.True(z > 10, $"the runner ran in first (stopped at {z})");
+            Assert.Null(r.StoredInt("TutorialDone"));
+        },
+        ["level-short.txt"] = r =>
+        {
+            var last = r.Frames[^1];
+            Assert.Equal("Level 1", Scene(last));
+            Assert.True(Panel(last, "m_GameEnd"), "the level's game-over card is up");
+            var target = last.GetProperty("hud").GetProperty("levelcoin").GetInt32();
+            Assert.Equal(target - 10, last.GetProperty("run").GetProperty("coin").GetInt32());
+        },
         ["level-run.txt"] = r =>
         {
             var hud = r.Frames[^1].GetProperty("hud");
@@ -95,6 +114,16 @@ public class ScriptCatalogueTests
             // The game is still open at the last frame: the back key only asked.
             Assert.Equal(40, r.Frames.Count);
             Assert.All(r.Frames, f => Assert.Equal("main", Scene(f)));
+        },
+        ["record-run.txt"] = r =>
+        {
+            // The first run's best is the one the second beats.
+            int firstEnd = r.First(f => Panel(f, "m_muhanend"));
+            int firstBest = r.Frame(firstEnd).GetProperty("hud").GetProperty("Bscore").GetInt32();
+            var last = r.Frames[^1];
+            Assert.True(firstBest > 0 && Panel(last, "m_muhanend") && Panel(last, "newrecord2"), $"first best {firstBest}");
+            Assert.True(last.GetProperty("run").GetProperty("coin").GetInt32() > firstBest);
+            Assert.Equal(last.GetProperty("run").GetProperty("coin").GetInt32(), r.StoredInt("Highscore"));
         },
         ["settings-tour.txt"] = r =>
         {

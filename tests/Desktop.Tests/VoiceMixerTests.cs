@@ -58,9 +58,9 @@ public class VoiceMixerTests
         Assert.Equal(new[] { "volume 0 0.5", "stop 1" }, device.Calls);
         device.Calls.Clear();
 
-        music.Play(); // from the beginning: a new play
+        music.Play(); // from the beginning: a new play, started once the old one has given its stream back
         engine.Frame();
-        Assert.Equal(new[] { "start loop loop=True vol=0.5", "stop 0" }, device.Calls);
+        Assert.Equal(new[] { "stop 0", "start loop loop=True vol=0.5" }, device.Calls);
         device.Calls.Clear();
 
         music.GameObject.SetActive(false);

@@ -7,14 +7,19 @@ public class DataFilesTests
     /// <summary>A shipped file with one line changed, and what the check must say about it.</summary>
     public static TheoryData<string, string, string, string> Faults => new()
     {
-        { "hud.txt", "coin = 33", "coin = 0", "hud.txt:24: level 'Level 1': 'coin' must lie between 1 and" },
-        { "hud.txt", "coin = 45", "coin = -3", "hud.txt:33: level 'Level 2': 'coin' must lie between 1 and" },
-        { "hud.txt", "coin = 55", "coin = many", "hud.txt:42: level 'Level 3': 'coin' must be a whole number, not 'many'" },
+        { "hud.txt", "coin = 33", "coin = 0", "hud.txt:25: level 'Level 1': 'coin' must lie between 1 and" },
+        { "hud.txt", "coin = 45", "coin = -3", "hud.txt:35: level 'Level 2': 'coin' must lie between 1 and" },
+        { "hud.txt", "coin = 55", "coin = many", "hud.txt:45: level 'Level 3': 'coin' must be a whole number, not 'many'" },
         { "characters.txt", "price = 500", "price = cheap", "characters.txt:55: character 'Maya': 'price' must be a whole number, not 'cheap'" },
         { "menus.txt", "sprintPrice = 120", "sprintPrice = -120", "menus.txt:" },
         { "patterns.txt", "  . . c . .\n  . . c . .\n", "  m . m . m\n  . . c . .\n",
             "patterns.txt line 23: pattern 0 \"Open road\" at 12 u/s: no way through; blocked by pattern 0 row 0" },
         { "patterns.txt", "  . . c . .\n", "  . . c . . .\n", "patterns.txt: pattern 0 \"Open road\", row 0 (line 25" },
+        { "missions.txt", "name = jumps-10\ntier = 1\ngoal = jumps", "name = jumps-10\ntier = 1\ngoal = hops", "missions.txt:40: mission 'jumps-10': 'goal' must be one of" },
+        { "missions.txt", "name = jumps-10", "name = coins-50", "missions.txt:37: mission 'coins-50': another mission (line 29) has this name." },
+        { "missions.txt", "name = monsters-5\ntier = 3", "name = monsters-5\ntier = 1", "missions.txt:119: mission 'monsters-5': tier 1 comes after tier 2" },
+        { "missions.txt", "goal = score\ncount = 300\nscope = run", "goal = score\ncount = 300\nscope = total", "missions.txt:146: mission 'score-300': 'score' counts in one run only" },
+        { "missions.txt", "count = 10\nscope = total\ngold = 30", "count = 0\nscope = total\ngold = 30", "missions.txt:41: mission 'jumps-10': 'count' must lie between 1 and" },
     };
 
     [Theory]

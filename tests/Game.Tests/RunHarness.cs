@@ -39,13 +39,14 @@ internal sealed class RunHarness
     /// <param name="emptyTrack">Lay floors without items, so the runner meets only what a test places.</param>
     /// <param name="pressStart">Press the start button in the frame it appears, so the run never waits for it.</param>
     public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f, bool emptyTrack = true, string scene = "gameplay1",
-        bool pressStart = true, List<PatternSystem.SetItem>? patterns = null, IAdProvider? ads = null)
+        bool pressStart = true, List<PatternSystem.SetItem>? patterns = null, IAdProvider? ads = null, bool longMissions = false, DateOnly? today = null)
     {
         ForgetEarlierScenes();
         FrameTime = dt;
 
         Store.SetInt(StoredKeys.GameMode, gameMode);
         if (selectPlayer.HasValue) Store.SetInt(StoredKeys.SelectPlayer, selectPlayer.Value);
+        if (longMissions) OfferLongMissions(Store);
         Platform.Log.Sink = Log;
         Engine = new Engine(new EngineOptions
         {
@@ -55,6 +56,7 @@ internal sealed class RunHarness
             Store = Store,
             Seed = 1,
             Ads = ads ?? new NoAdProvider(),
+            Today = today,
         });
         if (pressStart) Engine.FrameEnded += PressStartWhenShown;
         Engine.LoadFirstScene(scene);
@@ -76,7 +78,17 @@ internal sealed class RunHarness
         SoundController.instance = null;
         Item.instance = null;
         Combat.ParticleController.instance = null;
+        Game.Progress.RunTally.Current = null;
+        Game.Progress.MissionBoard.instance = null;
         GuidedRun.Forget();
+    }
+
+    /// <summary>Offers only missions one short run never finishes, so a test of other gold sees no mission paid.</summary>
+    public static void OfferLongMissions(IKeyValueStore store)
+    {
+        string[] slow = { "coins-5000", "clears-12", "distance-10000" };
+        for (int i = 0; i < slow.Length; i++) store.SetString(Game.Progress.MissionBook.SlotKey(i), slow[i]);
+        store.SetInt(Game.Progress.MissionBook.NextKey, Game.Progress.MissionCatalog.Default.Missions.Count);
     }
 
     private static void PressStartWhenShown()

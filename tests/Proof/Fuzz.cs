@@ -83,6 +83,7 @@ internal static class Fuzz
             ledgerFaults = ledger.Faults,
             purchases = ledger.Purchases,
             clears = ledger.Clears,
+            missionsPaid = ledger.MissionsPaid,
             storeChecks,
             errors = log.Errors,
             warnings = log.Warnings,

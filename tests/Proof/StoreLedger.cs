@@ -7,7 +7,7 @@ namespace LaneRunner.Proof;
 
 /// <summary>
 /// Watches the stored gold, the four bought stocks and the owned runners frame by frame. Gold goes up only in the
-/// frame a level is cleared; gold goes down only in the frame a stock or a runner is bought, and a stock goes up or
+/// frame a level is cleared or a finished mission is handed on (its replacement drawn in the same write); gold goes down only in the frame a stock or a runner is bought, and a stock goes up or
 /// a runner becomes owned only in a frame that takes gold. Stocks may go down one at a time in a run, when used.
 /// </summary>
 internal sealed class StoreLedger
@@ -20,6 +20,7 @@ internal sealed class StoreLedger
     private readonly int[] stocks = new int[StockKeys.Length];
     private readonly bool[] owned;
     private bool cleared;
+    private int offered;
 
     public StoreLedger(IKeyValueStore store)
     {
@@ -27,11 +28,13 @@ internal sealed class StoreLedger
         runners = CharacterCatalog.Default.Characters.Count;
         owned = new bool[runners];
         Read(out gold, stocks, owned);
+        offered = store.GetInt(LaneRunner.Game.Progress.MissionBook.NextKey, 0);
     }
 
     public readonly List<string> Faults = new();
     public int Purchases;
     public int Clears;
+    public int MissionsPaid;
 
     public void Check(long frame)
     {
@@ -40,6 +43,9 @@ internal sealed class StoreLedger
         Read(out int newGold, newStocks, newOwned);
         bool clearedNow = GUIManager.instance is { PlayEnd: true } && !cleared;
         cleared = GUIManager.instance is { PlayEnd: true };
+        int nowOffered = store.GetInt(LaneRunner.Game.Progress.MissionBook.NextKey, 0);
+        bool missionPaid = nowOffered > offered;
+        offered = nowOffered;
 
         bool bought = false;
         for (int i = 0; i < StockKeys.Length; i++)
@@ -52,8 +58,9 @@ internal sealed class StoreLedger
             if (newOwned[i] && !owned[i]) bought = true;
             if (!newOwned[i] && owned[i]) Fault(frame, $"runner {i} is no longer owned");
         }
-        if (newGold > gold && !clearedNow) Fault(frame, $"gold rose from {gold} to {newGold} without a level clear");
-        if (newGold > gold) Clears++;
+        if (newGold > gold && !clearedNow && !missionPaid) Fault(frame, $"gold rose from {gold} to {newGold} without a level clear or a mission");
+        if (newGold > gold && clearedNow) Clears++;
+        if (missionPaid) MissionsPaid++;
         if (bought && newGold >= gold) Fault(frame, $"something was bought but gold stayed at {gold} (now {newGold})");
         if (newGold < gold && !bought) Fault(frame, $"gold fell from {gold} to {newGold} and nothing was bought");
         if (bought) Purchases++;

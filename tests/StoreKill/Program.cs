@@ -6,10 +6,11 @@ using LaneRunner.Platform;
 // With "native": the same bursts, written through the C library's calls as the game writes on Linux; with "behind":
 // those calls made from the store's writer thread, as the game opens its store.
 if (args.Length == 2 && args[0] == Purchases.Mode) return Purchases.Run(args[1]);
+if (args.Length == 2 && args[0] == MissionPayments.Mode) return MissionPayments.Run(args[1]);
 bool native = args.Length == 2 && args[0] == Burst.NativeMode, behind = args.Length == 2 && args[0] == Burst.BehindMode;
 if (args.Length != 1 && !native && !behind)
 {
-    Console.Error.WriteLine("usage: LaneRunner.StoreKill [purchases|native|behind] <store folder>");
+    Console.Error.WriteLine("usage: LaneRunner.StoreKill [purchases|missions|native|behind] <store folder>");
     return 2;
 }
 

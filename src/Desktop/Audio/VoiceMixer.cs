@@ -42,23 +42,28 @@ internal sealed class VoiceMixer : IAudioOutput, IDisposable
         frame++;
         PrepareNewSources();
         for (int i = 0; i < voices.Count; i++) Follow(voices[i]);
+        // Plays that ended give their channel and their stream back before the new ones take theirs: music started
+        // again from its beginning (a resumed run) reuses the stream of the play it replaces instead of making one.
         StopEnded();
+        for (int i = 0; i < voices.Count; i++)
+            if (!playing.ContainsKey(voices[i].Id)) Begin(voices[i]);
         device.Update();
     }
 
     private void Follow(in AudioVoice voice)
     {
-        if (playing.TryGetValue(voice.Id, out var p))
+        if (!playing.TryGetValue(voice.Id, out var p)) return;
+        if (Math.Abs(p.Volume - voice.Volume) > VolumeStep)
         {
-            if (Math.Abs(p.Volume - voice.Volume) > VolumeStep)
-            {
-                device.SetVolume(p.Channel, voice.Volume);
-                p.Volume = voice.Volume;
-            }
-            p.SeenInFrame = frame;
-            playing[voice.Id] = p;
-            return;
+            device.SetVolume(p.Channel, voice.Volume);
+            p.Volume = voice.Volume;
         }
+        p.SeenInFrame = frame;
+        playing[voice.Id] = p;
+    }
+
+    private void Begin(in AudioVoice voice)
+    {
         // A one-shot whose time is already over (a long frame) is not worth starting.
         if (!voice.Loop && voice.Offset >= voice.Clip.Length) return;
         int channel = device.Start(voice.Clip, voice.Loop, voice.Volume, voice.Offset);

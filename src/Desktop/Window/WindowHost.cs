@@ -28,6 +28,7 @@ public static class WindowHost
     public static int Run(Engine engine, LaunchOptions options, RunGate gate, FrameStats? stats = null)
     {
         NativeHeap.KeepFreedMemory();
+        NativeImports.BindInBackground();
         PaceFromStart(engine);
         // A size asked for on the command line is a one-off; otherwise the window comes back as it was left.
         var size = options.Window ?? WindowPlacement.StoredSize(engine.Store);

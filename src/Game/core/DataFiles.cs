@@ -26,6 +26,7 @@ public static class DataFiles
         CharacterCatalog? runners = null;
         Read(faults, () => runners = shipped ? CharacterCatalog.Default : CharacterCatalog.Parse(Text(folder, CharacterCatalog.FileName)));
         Read(faults, () => _ = shipped ? MenuSettings.Default : MenuSettings.Parse(Text(folder, MenuSettings.FileName)));
+        Read(faults, () => _ = shipped ? Progress.MissionCatalog.Default : Progress.MissionCatalog.Parse(Text(folder, Progress.MissionCatalog.FileName)));
         PatternCatalogue? patterns = null;
         Read(faults, () => patterns = shipped
             ? PatternCatalogue.Shipped(ItemTemplates.Count)

@@ -110,6 +110,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
     {
         if (run.life > 0f || play_fail || PlayEnd) return;
         play_fail = true;
+        Settle();
         StartRoutine(gameendmenu(), nameof(gameendmenu));
     }
 
@@ -120,6 +121,9 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         clearedOnce = true;
         Clear();
     }
+
+    // The run's counts, bests and missions are written once, in the frame the run is decided or left.
+    private void Settle() => Progress.RunSettlement.Settle(Progress.RunTally.Active, this, GameAttribute.gameAttribute);
 
     /// <summary>The blinking of the new-record badge: four times on and off, half a second each, then on for good.</summary>
     public IEnumerator ShowRecord() => (recordBlink ??= new RecordBlink(this)).Begin();
@@ -171,6 +175,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         PayLevelGold();
         var run = GameAttribute.gameAttribute;
         if (run != null) run.Complete = true;
+        Settle();
         PlaySound(SoundNames.LevelCleared);
         if (Level == EndlessLevel) return;
         ShowClearedTexts();
@@ -185,6 +190,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         // The gold and the level's completion are stored as one change, so a kill keeps both or neither.
         clearChange.Clear();
         if (Level != EndlessLevel) LevelProgress.MarkCompleted(LevelProgress.CurrentLevelName, clearChange);
+        Progress.LifetimeStats.Add(Engine.Current.GameStore, clearChange, Progress.LifetimeStats.GoldEarned, NewGold - GameData.LoadGold());
         GameData.SaveGold(NewGold, clearChange);
     }
 

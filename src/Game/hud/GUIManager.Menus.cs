@@ -102,6 +102,7 @@ public sealed partial class GUIManager
         m_PanelDown?.SetActive(false);
         m_Coinbar?.SetActive(false);
         m_Pause?.SetActive(true);
+        Progress.MissionBoard.Live?.Refresh();
         GA_Pause?.MoveIn();
         SetPause(true);
     }
@@ -267,9 +268,20 @@ public sealed partial class GUIManager
         if (coin > Bscore && Bscore == 0 && GameEnd_Text_BestScore != null) GameEnd_Text_BestScore.Text = "\u2014";
         if (!(coin > Bscore)) return;
         Bscore = (int)coin;
-        Prefs.SetInt(StoredKeys.Highscore, Bscore);
+        if (Progress.DailyRun.IsActive)
+        {
+            bestChange.Clear();
+            Progress.DailyRun.Record(bestChange, Bscore);
+            Prefs.Apply(bestChange);
+        }
+        else
+        {
+            Prefs.SetInt(StoredKeys.Highscore, Bscore);
+        }
         newrecord2?.SetActive(true);
     }
+
+    private readonly StoreChange bestChange = new();
 
     /// <summary>The replay button.</summary>
     public void restartBtn()
@@ -289,8 +301,10 @@ public sealed partial class GUIManager
         else if (GameModeState == EndlessMode)
         {
             Prefs.SetInt(StoredKeys.GameMode, EndlessMode);
-            LevelProgress.LoadLevel(ReplayScenes[Rng.Range(0, ReplayScenes.Length)]);
+            // The daily run is replayed on its own track; any other endless run in one drawn at random.
+            LevelProgress.LoadLevel(Progress.DailyRun.IsActive ? Progress.DailyRun.SceneName : ReplayScenes[Rng.Range(0, ReplayScenes.Length)]);
         }
+        Settle();
         ResetHudForReplay();
     }
 
@@ -328,6 +342,7 @@ public sealed partial class GUIManager
     /// <summary>The exit button: back to the title.</summary>
     public void ExitBtn()
     {
+        Settle();
         PlaySound(ButtonSound);
         LevelProgress.LoadLevel(TitleScene);
     }
@@ -335,6 +350,7 @@ public sealed partial class GUIManager
     /// <summary>The level-menu button.</summary>
     public void LevelBtn()
     {
+        Settle();
         PlaySound(ButtonSound);
         Prefs.SetInt(StoredKeys.GameMode, LevelMode);
         LevelProgress.LoadLevel(LevelSelectScene);

@@ -55,6 +55,7 @@ public sealed partial class GUIManager
     public void JumpBtn(GameObject? goButton)
     {
         if (Refusal(SkillButton.Jump) != SkillRefusal.Ready) return;
+        Progress.RunTally.Count(Progress.Measure.SkillPresses);
         startJump -= 1;
         Spend(ref ownJump, StoredKeys.DoubleJump);
         SetCount(m_Gameplay_Text_JUMP, startJump);
@@ -69,6 +70,7 @@ public sealed partial class GUIManager
     public void MagnetBtn(GameObject? goButton)
     {
         if (Refusal(SkillButton.Magnet) != SkillRefusal.Ready) return;
+        Progress.RunTally.Count(Progress.Measure.SkillPresses);
         startMagnet -= 1;
         Spend(ref ownMagnet, StoredKeys.Magenet);
         SetCount(m_Gameplay_Text_Magnet, startMagnet);
@@ -83,6 +85,7 @@ public sealed partial class GUIManager
     public void SprintBtn(GameObject? goButton)
     {
         if (Refusal(SkillButton.Sprint) != SkillRefusal.Ready) return;
+        Progress.RunTally.Count(Progress.Measure.SkillPresses);
         startSprint -= 1;
         Spend(ref ownSprint, StoredKeys.Sprint);
         SetCount(m_Gameplay_Text_POWER, startSprint);
@@ -100,6 +103,7 @@ public sealed partial class GUIManager
     public void DoubleBtn()
     {
         if (Refusal(SkillButton.Double) != SkillRefusal.Ready) return;
+        Progress.RunTally.Count(Progress.Measure.SkillPresses);
         float time = spelltime;
         if (startDouble > 0)
         {
@@ -118,6 +122,8 @@ public sealed partial class GUIManager
     public void ThrowShuriken()
     {
         if (Refusal(SkillButton.Throw) != SkillRefusal.Ready) return;
+        Progress.RunTally.Count(Progress.Measure.SkillPresses);
+        Progress.RunTally.Count(Progress.Measure.Stars);
         shrikennumber -= 1;
         Prefs.SetInt(StoredKeys.Shriken, shrikennumber);
         SetCount(m_Gameplay_Text_Weapon, shrikennumber);

@@ -206,6 +206,8 @@ public sealed partial class GUIManager : Behaviour
         ReserveGameOverChars();
         recordBlink = new RecordBlink(this);
         gameEnd = new GameEndSequence(this);
+        // Made with the scene, so the run's first resume makes nothing either.
+        resumeCount = new ResumeCountRoutine(this);
         spelltime = DefaultSpellTime;
         play_fail = false;
         PlayEnd = false;
@@ -228,7 +230,8 @@ public sealed partial class GUIManager : Behaviour
 
     private void LoadBestScore()
     {
-        Bscore = GameData.ReadAmount(StoredKeys.Highscore, 0);
+        // A daily run races that day's best, not the endless best.
+        Bscore = Progress.DailyRun.IsActive ? Progress.DailyRun.TodayBest() : GameData.ReadAmount(StoredKeys.Highscore, 0);
         ShowBestScore();
     }
 }

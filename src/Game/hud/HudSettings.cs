@@ -3,8 +3,11 @@ using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Hud;
 
-/// <summary>One level's rules: its name, number, gold, coin value (the target is ten times it), world bend and grant (1 to 5).</summary>
-public readonly record struct LevelRow(string Name, int Level, int Gold, int Coin, float Vertical, float Horizontal, int Grant);
+/// <summary>
+/// One level's rules: its name, number, gold, coin value (the target is ten times it), world bend, grant (1 to 5) and
+/// par, the seconds to clear it for three stars.
+/// </summary>
+public readonly record struct LevelRow(string Name, int Level, int Gold, int Coin, float Vertical, float Horizontal, int Grant, float Par);
 
 /// <summary>The HUD's designer data, read from <c>data/hud.txt</c>: the privacy-policy address and the level table.</summary>
 public sealed class HudSettings
@@ -19,6 +22,7 @@ public sealed class HudSettings
     private const int MaxGold = 10_000_000;
     private const int MaxCoin = 1_000_000;
     private const int GrantCount = 5;
+    private const float MaxPar = 600f;
 
     private static HudSettings? loaded;
 
@@ -91,7 +95,8 @@ public sealed class HudSettings
             e.Whole("coin", 1, MaxCoin),
             e.Number("bendVertical", -MaxBend, MaxBend),
             e.Number("bendHorizontal", -MaxBend, MaxBend),
-            e.Whole("grant", 1, GrantCount));
+            e.Whole("grant", 1, GrantCount),
+            e.Number("par", 1f, MaxPar));
         // Rows are in play order, so "next level" and the level numbers agree.
         if (row.Level != before.Count + 1) throw e.Fail(e.Line, $"level {row.Level} comes where level {before.Count + 1} belongs.");
         for (int i = 0; i < before.Count; i++)

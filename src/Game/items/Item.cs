@@ -144,7 +144,12 @@ public class Item : Behaviour
                 PlaySound(HitSound);
                 break;
             case TypeItem.Obstacle_Roll:
-                if (RunnerRolls() || CornerScraped()) break;
+                if (RunnerRolls())
+                {
+                    Progress.RunTally.Count(Progress.Measure.RollUnders);
+                    break;
+                }
+                if (CornerScraped()) break;
                 HitObstacle();
                 PlaySound(HitSound);
                 break;
@@ -166,6 +171,7 @@ public class Item : Behaviour
         float value = scoreAdd + CoinBaseValue;
         if (Controller.instace != null && Controller.instace.isMultiply) value *= run.multiplyValue;
         run.coin += value;
+        Progress.RunTally.Count(Progress.Measure.Coins);
         effectTitle = CoinFlashEffect;
         GUIManager.instance?.SpawnEffect(effectTitle);
         HideObj();
@@ -181,6 +187,7 @@ public class Item : Behaviour
         {
             // The obstacle stays where it is: touching it again costs life again.
             run.life -= decreaseLife;
+            if (run.life <= 0f) Progress.RunTally.Lost(Cause());
             run.ActiveShakeCamera();
             return;
         }
@@ -210,6 +217,7 @@ public class Item : Behaviour
     /// <summary>A shuriken broke the item: the HUD may grant a power-up, and the item is gone.</summary>
     public void breakmonster()
     {
+        Progress.RunTally.Count(Progress.Measure.Monsters);
         GUIManager.instance?.randdelegate?.Invoke();
         PlaySound(BreakSound);
         HideObj();
@@ -291,6 +299,13 @@ public class Item : Behaviour
         // Counted: its boxes go off now, or the runner reaching the coin in the frame before it is parked would count it again.
         itemActive = false;
     }
+
+    private Progress.DeathKind Cause() => typeItem switch
+    {
+        TypeItem.Obstacle_Roll => Progress.DeathKind.RollBar,
+        TypeItem.Moving_Obstacle => Progress.DeathKind.Moving,
+        _ => breakable ? Progress.DeathKind.Monster : Progress.DeathKind.Barrier,
+    };
 
     private static bool RunnerRolls() => Controller.instace != null && Controller.instace.isRoll;
 

@@ -45,12 +45,13 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     public UiButton?[] ShopBuyButtons = new UiButton?[4];
 
     /// <summary>The note a refused buy shows for a moment: "NOT ENOUGH GOLD".</summary>
-    public GameObject? ShortOfGoldNote;
+    public GameObject? ShortOfGoldNote
+    {
+        get => shortOfGold.Note;
+        set => shortOfGold.Note = value;
+    }
 
-    /// <summary>Seconds the not-enough-gold note stays up.</summary>
-    public const float ShortOfGoldSeconds = 1.5f;
-
-    private float shortNoteUntil = -1f;
+    private readonly ShortOfGoldNote shortOfGold = new();
 
     /// <summary>The best endless score.</summary>
     public UiText? HighscoreLabel;
@@ -88,6 +89,18 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     /// <summary>The best endless score, as stored.</summary>
     public int highscore;
 
+    /// <summary>The lifetime stats card, and its value labels in the order of <see cref="Progress.LifetimeStats.Rows"/>.</summary>
+    public GameObject? StatsOBJ;
+
+    /// <inheritdoc cref="StatsOBJ"/>
+    public UiText[] StatsValues = Array.Empty<UiText>();
+
+    /// <summary>The missions card, put away while the stats card is up.</summary>
+    public GameObject? MissionsOBJ;
+
+    /// <summary>The line under the missions that tells today's daily best.</summary>
+    public UiText? DailyBestLabel;
+
     /// <summary>The settings panel; the back key closes it rather than quitting.</summary>
     public SettingsMenu? Settings;
 
@@ -119,7 +132,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         return new TitleView(panel, settings, Engine.Current.Ui.Focused?.GameObject.Name);
     }
 
-    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ, QuitAsk };
+    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ, StatsOBJ, QuitAsk };
 
     // The panels as they were; the settings open over the main menu, as their button opens them.
     private void ShowView(TitleView view)
@@ -145,6 +158,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         highscore = GameData.ReadAmount(StoredKeys.Highscore, 0);
         ReadStocks();
         ShowAll();
+        ShowDailyBest();
         if (Resume is { } view) ShowView(view);
         Resume = null;
     }
@@ -180,19 +194,13 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
             if (ShopBuyButtons[i] is { } button) button.Dimmed = gold < prices[i];
     }
 
-    // A refused buy says why, in sight and in sound, and spends nothing.
-    private void RefuseShortOfGold()
-    {
-        MenuSounds.Refused();
-        if (ShortOfGoldNote == null) return;
-        ShortOfGoldNote.SetActive(true);
-        shortNoteUntil = Time.Now + ShortOfGoldSeconds;
-    }
-
     /// <inheritdoc/>
     void IUpdateStep.Update()
     {
-        if (ShortOfGoldNote != null && ShortOfGoldNote.ActiveSelf && Time.Now >= shortNoteUntil) ShortOfGoldNote.SetActive(false);
+        // The missions are up with the main menu, whichever card or panel takes its place.
+        bool missions = MainMenu != null && MainMenu.ActiveInHierarchy;
+        if (MissionsOBJ != null && MissionsOBJ.ActiveSelf != missions) MissionsOBJ.SetActive(missions);
+        shortOfGold.Tick();
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadBack)) backPressedHere = OnMainMenu();
         if (backPressedHere && !Input.GetKey(Key.Escape) && !Input.GetKey(Key.PadBack))
         {
@@ -239,7 +247,8 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         if (stock == int.MaxValue) return false;
         if (gold < price)
         {
-            RefuseShortOfGold();
+            // Refused: it says why, in sight and in sound, and spends nothing.
+            shortOfGold.Refuse();
             return false;
         }
         MenuSounds.ButtonClick();
@@ -247,6 +256,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         stock += 1;
         purchase.Clear();
         purchase.SetInt(key, stock);
+        Progress.LifetimeStats.Spent(purchase, price);
         GameData.SaveGold(gold, purchase);
         DimWhatGoldCannotBuy();
         return true;
@@ -257,6 +267,34 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         MenuLabels.ShowNumber(count, stock);
         MenuLabels.ShowNumber(priceLabel, price);
         MenuLabels.ShowNumber(GoldLabel, gold);
+    }
+
+    private void ShowDailyBest()
+    {
+        if (DailyBestLabel == null) return;
+        int best = Progress.DailyRun.TodayBest();
+        DailyBestLabel.Text = best > 0
+            ? "Today's daily best: " + best.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)
+            : "Today's daily run: not run yet";
+    }
+
+    /// <summary>From the main menu to the lifetime stats, as the store holds them now.</summary>
+    public void StatsBtn()
+    {
+        var rows = Progress.LifetimeStats.Rows(Engine.Current.GameStore);
+        for (int i = 0; i < rows.Count && i < StatsValues.Length; i++) StatsValues[i].Text = rows[i].Value;
+        Switch(MainMenu, StatsOBJ);
+    }
+
+    /// <summary>From the lifetime stats back to the main menu.</summary>
+    public void StatsBack() => Switch(StatsOBJ, MainMenu);
+
+    /// <summary>Plays today's daily run: an endless run on the day's own track.</summary>
+    public void GoDaily()
+    {
+        GameModeState = EndlessMode;
+        Prefs.SetInt(StoredKeys.GameMode, EndlessMode);
+        Load(Progress.DailyRun.SceneName);
     }
 
     /// <summary>From the main menu to the choice between power-ups and runners.</summary>

@@ -13,6 +13,7 @@ public sealed partial class Controller
     /// <summary>A jump from the ground.</summary>
     public void Jump()
     {
+        Progress.RunTally.Count(Progress.Measure.Jumps);
         PlaySound(SoundNames.Jump);
         SetState(animationManager?.JumpHandle);
         moveDir.Y += jumpValue;
@@ -21,6 +22,7 @@ public sealed partial class Controller
     /// <summary>The second jump in the air (double-jump power-up).</summary>
     public void JumpSeccond()
     {
+        Progress.RunTally.Count(Progress.Measure.Jumps);
         PlaySound(SoundNames.Jump);
         SetState(animationManager?.JumpSecondHandle);
         moveDir.Y += SecondJumpFactor * jumpValue;
@@ -55,6 +57,7 @@ public sealed partial class Controller
     // The roll gesture, on the ground and in the air alike.
     private void Roll()
     {
+        Progress.RunTally.Count(Progress.Measure.Rolls);
         StopClips();
         SetState(animationManager?.RollHandle);
         PlaySound(SoundNames.Roll);

@@ -108,6 +108,7 @@ public sealed partial class Controller
             SetState(towardsLeft ? animationManager?.TurnLeftHandle : animationManager?.TurnRightHandle);
         }
         positionStand = next;
+        Progress.RunTally.Count(Progress.Measure.LaneChanges);
         PlaySound(SoundNames.Slide);
     }
 

@@ -26,6 +26,7 @@ public sealed partial class Controller
     /// <summary>Sprint: the run speed becomes <paramref name="speed"/> for <paramref name="time"/> seconds.</summary>
     public void Sprint(float speed, float time)
     {
+        Progress.RunTally.PowerUpStarted();
         StopRoutine(nameof(CancelSprint));
         if (GameAttribute.gameAttribute != null) GameAttribute.gameAttribute.speed = speed;
         timeSprint = time;
@@ -37,6 +38,7 @@ public sealed partial class Controller
     /// <summary>Magnet: coins in reach fly to the runner for <paramref name="time"/> seconds.</summary>
     public void Magnet(float time)
     {
+        Progress.RunTally.PowerUpStarted();
         StopRoutine(nameof(CancleMagnet));
         magnet?.SetActive(true);
         timeMagnet = time;
@@ -48,6 +50,7 @@ public sealed partial class Controller
     /// <summary>Double jump: one extra jump per airtime for <paramref name="time"/> seconds.</summary>
     public void JumpDouble(float time)
     {
+        Progress.RunTally.PowerUpStarted();
         StopRoutine(nameof(CancleJumpDouble));
         timeJump = time;
         isDoubleJump = true;
@@ -58,6 +61,7 @@ public sealed partial class Controller
     /// <summary>Multiply: coins are worth the run's multiply value for <paramref name="time"/> seconds.</summary>
     public void Multiply(float time)
     {
+        Progress.RunTally.PowerUpStarted();
         StopRoutine(nameof(CancleMultiply));
         isMultiply = true;
         timeMultiply = time;

@@ -215,6 +215,7 @@ public sealed partial class Controller : Behaviour
     private void EndRunIfFallen()
     {
         if (Transform.Position.Y >= FallenBelowY) return;
+        Progress.RunTally.Lost(Progress.DeathKind.Fall);
         GameAttribute.gameAttribute!.life = 0f;
     }
 

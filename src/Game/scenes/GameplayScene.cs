@@ -2,8 +2,10 @@ using System.Numerics;
 using LaneRunner.Game.Audio;
 using LaneRunner.Game.Combat;
 using LaneRunner.Game.Hud;
+using LaneRunner.Game.Progress;
 using LaneRunner.Game.Runner;
 using LaneRunner.Game.Track;
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Scenes;
@@ -43,6 +45,16 @@ public static class GameplayScene
             int n = level;
             scenes.Add("Level " + n, () => Build(TrackLook.ForLevel(n)));
         }
+        scenes.Add(DailyRun.SceneName, BuildDaily);
+    }
+
+    // The daily run: an endless run whose look and patterns come from the day's seed alone, so neither the game's
+    // seed nor anything the player did before changes its track.
+    private static void BuildDaily()
+    {
+        var random = new GameRandom(DailyRun.SeedFor(Engine.Current.Today));
+        var track = Build(TrackLook.All[random.Range(0, TrackLook.All.Length)]);
+        track.TrackRandom = random;
     }
 
     /// <summary>Number of level scenes.</summary>
@@ -57,7 +69,7 @@ public static class GameplayScene
     }
 
     /// <summary>Builds the scene's objects in <paramref name="trackLook"/>. The HUD finds the level from the scene's name.</summary>
-    public static void Build(TrackLook trackLook)
+    public static PatternSystem Build(TrackLook trackLook)
     {
         bool demo = Menus.TitleDemo.IsPlaying;
         int firstObject = Engine.Current.Objects.Count;
@@ -81,6 +93,17 @@ public static class GameplayScene
 
         var hud = BuildHud();
         hud.Demo = demo;
+        // A demo run counts nothing and offers no missions: what the bot does behind the title is not the player's.
+        if (!demo)
+        {
+            hud.GameObject.AddComponent<RunTally>();
+            var board = hud.GameObject.AddComponent<MissionBoard>();
+            // Each panel that stops the run shows the missions: to its left in a wide window, under it in a tall one.
+            AddMissions(board, hud.m_Pause);
+            AddMissions(board, hud.m_GameEnd);
+            AddMissions(board, hud.m_muhanend);
+            AddMissions(board, hud.m_LevelClear);
+        }
         SoundSetup.AddRunSound(demo);
         EffectPools.AddTo();
         EffectPools.AddParticleController();
@@ -96,6 +119,16 @@ public static class GameplayScene
         driver.playerPref = RunnerTemplate.All(CharacterCatalog.Default);
         driver.posStart = RunnerStart;
         if (demo) CoverWithTitle(firstObject);
+        return track;
+    }
+
+    private static void AddMissions(MissionBoard board, GameObject? panel)
+    {
+        if (panel == null) return;
+        float h = MissionCard.Height(false);
+        var wide = new Place(new Vector2(0f, 0.5f), new Vector2(-16f, 0f), new Vector2(MissionCard.Width, h), new Vector2(1f, 0.5f));
+        var tall = new Place(new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(MissionCard.Width, h), new Vector2(0.5f, 1f));
+        MissionCard.Build(board, panel.Name + " Missions", panel, wide, tall);
     }
 
     // The guided first run: its lessons' floors are laid first, and the guide watches the runner meet them.

@@ -20,7 +20,8 @@ public static class TitleScene
         LevelsButton = "LevelsButton", EndlessButton = "EndlessButton", PlayBackButton = "PlayBackButton",
         PowerUpsButton = "PowerUpsButton", RunnersButton = "RunnersButton", BuyBackButton = "BuyBackButton",
         MagnetBuyButton = "MagnetBuyButton", SprintBuyButton = "SprintBuyButton",
-        DoubleJumpBuyButton = "DoubleJumpBuyButton", DoubleBuyButton = "DoubleBuyButton", ShopOkButton = "ShopOkButton";
+        DoubleJumpBuyButton = "DoubleJumpBuyButton", DoubleBuyButton = "DoubleBuyButton", ShopOkButton = "ShopOkButton",
+        DailyButton = "DailyButton", StatsButton = "StatsBtn", StatsBackButton = "StatsBackButton";
 
     private const float TurnSpeed = 25f;
     private static readonly Vector2 RightSide = new(1f, 0.5f);
@@ -50,7 +51,10 @@ public static class TitleScene
         title.SprintValue = settings.SprintPrice;
         title.DoubleJumpValue = settings.DoubleJumpPrice;
         title.DoubleValue = settings.DoublePrice;
+        var board = title.GameObject.AddComponent<Progress.MissionBoard>();
         BuildInterface(title);
+        title.DailyBestLabel = MissionCard.Build(board, "TitleMissions", null, MissionsPlace, MissionsPlaceTall, footer: true);
+        title.MissionsOBJ = GameObject.Find("TitleMissions");
         title.Resume = resume;
         title.GameObject.AddComponent<TitleIdle>().title = title;
         SoundSetup.AddMenuSound();
@@ -101,6 +105,9 @@ public static class TitleScene
             // Above QUIT in a wide window, above RUN in a tall one; the card hides the main menu while it is up.
             new(Widget.Button, SettingsPanel.OpenButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 70f, 240f, 56f), "SETTINGS",
                 TypeScale.Caption, Palette.Grey, openSettings),
+            // Above PLAY in a wide window, above SETTINGS in a tall one.
+            new(Widget.Button, StatsButton, "MainMenu", Place.Of(0f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 150f, 240f, 56f), "STATS",
+                TypeScale.Caption, Palette.Grey, title is null ? null : title.StatsBtn),
         };
     }
 
@@ -163,13 +170,18 @@ public static class TitleScene
         var settings = SettingsPanel.Build();
         title.Settings = settings;
         var rows = HeadingAndMainMenu(title, () => settings.Open(title.MainMenu, GameObject.Find(SettingsPanel.OpenButton)?.GetComponent<UiButton>()));
-        rows.AddRange(ChoiceCard("GamePlay", "PlayCaption", "How do you want to run?",
-            (LevelsButton, "LEVELS", Palette.Blue, title.GoPlay), (EndlessButton, "ENDLESS", Palette.Blue, title.GoInfinite), (PlayBackButton, title.SelectCancel)));
-        rows.AddRange(ChoiceCard("SelectBuy", "BuyCaption", "What would you like?",
-            (PowerUpsButton, "POWER-UPS", Palette.Green, title.BuyShopItem), (RunnersButton, "RUNNERS", Palette.Blue, title.BuyShopCharacter), (BuyBackButton, title.CancealBuy)));
+        rows.AddRange(ChoiceCard("GamePlay", "PlayCaption", "How do you want to run?", (PlayBackButton, title.SelectCancel),
+            (LevelsButton, "LEVELS", Palette.Blue, title.GoPlay), (EndlessButton, "ENDLESS", Palette.Blue, title.GoInfinite),
+            (DailyButton, "DAILY", Palette.Violet, title.GoDaily)));
+        rows.AddRange(ChoiceCard("SelectBuy", "BuyCaption", "What would you like?", (BuyBackButton, title.CancealBuy),
+            (PowerUpsButton, "POWER-UPS", Palette.Green, title.BuyShopItem), (RunnersButton, "RUNNERS", Palette.Blue, title.BuyShopCharacter)));
         rows.AddRange(PowerUpShop(title));
+        rows.AddRange(StatsCard(title));
         rows.AddRange(QuitPanel.Rows(title));
         var ui = UiTable.Build(rows);
+        title.StatsOBJ = ui["StatsCard"];
+        title.StatsValues = new UiText[Progress.LifetimeStats.Rows(Engine.Current.GameStore).Count];
+        for (int i = 0; i < title.StatsValues.Length; i++) title.StatsValues[i] = ui.Text("StatValue " + i);
 
         title.HighscoreLabel = ui.Text("BestAmount");
         title.GoldLabel = ui.Text("GoldAmount");
@@ -196,22 +208,57 @@ public static class TitleScene
 
     private static Place CardTall(float height) => Place.Of(0.5f, 0f, 0f, 40f, 440f, height);
 
-    // A choice between two ways on: a question, two big buttons under it and a BACK at the bottom that the pad's back
+    // A choice between ways on: a question, a big button each under it and a BACK at the bottom that the pad's back
     // button and Escape press.
-    private static UiRow[] ChoiceCard(string card, string caption, string question,
-        (string Name, string Text, Color Colour, Action Click) first, (string Name, string Text, Color Colour, Action Click) second,
-        (string Name, Action Click) back)
+    private static List<UiRow> ChoiceCard(string card, string caption, string question, (string Name, Action Click) back,
+        params (string Name, string Text, Color Colour, Action Click)[] choices)
     {
         var column = Stack.Down(0.5f, 1f, 0f, -24f, CardGap);
-        return new UiRow[]
+        float height = 360f + (choices.Length - 2) * (72f + CardGap);
+        var rows = new List<UiRow>
         {
-            new(Widget.Card, card, null, Card(360f), CardTall(360f), Role: Role.Off),
+            new(Widget.Card, card, null, Card(height), CardTall(height), Role: Role.Off),
             new(Widget.Label, caption, card, column.Next(400f, 50f), Text: question, Font: TypeScale.Button),
-            new(Widget.Button, first.Name, card, column.Next(320f, 72f), Text: first.Text, Font: TypeScale.Strong, Colour: first.Colour, OnClick: first.Click),
-            new(Widget.Button, second.Name, card, column.Next(320f, 72f), Text: second.Text, Font: TypeScale.Strong, Colour: second.Colour, OnClick: second.Click),
-            new(Widget.Button, back.Name, card, Place.Of(0.5f, 0f, 0f, 24f, 200f, 56f), Text: "BACK", Font: TypeScale.Note, Colour: Palette.Grey,
-                OnClick: back.Click, Role: Role.Cancel),
         };
+        for (int i = 0; i < choices.Length; i++)
+            rows.Add(new(Widget.Button, choices[i].Name, card, column.Next(320f, 72f), Text: choices[i].Text, Font: TypeScale.Strong,
+                Colour: choices[i].Colour, OnClick: choices[i].Click));
+        rows.Add(new(Widget.Button, back.Name, card, Place.Of(0.5f, 0f, 0f, 24f, 200f, 56f), Text: "BACK", Font: TypeScale.Note, Colour: Palette.Grey,
+            OnClick: back.Click, Role: Role.Cancel));
+        return rows;
+    }
+
+    // Where the missions card sits: under the gold at the right in a wide window, clear of the runner; under the
+    // heading in a tall one. It is up with the main menu only, so a card opened at the right never meets it.
+    private static readonly Place MissionsPlace = Place.Of(1f, 1f, -30f, -110f, MissionCard.Width, MissionCard.Height(true));
+    private static readonly Place MissionsPlaceTall = Place.Of(0.5f, 1f, 0f, -226f, MissionCard.Width, MissionCard.Height(true));
+
+    // The lifetime stats: a caption and its value a line, in two columns in a wide window and one in a tall one.
+    private static List<UiRow> StatsCard(TitleGUI title)
+    {
+        var stats = Progress.LifetimeStats.Rows(Engine.Current.GameStore);
+        int perColumn = (stats.Count + 1) / 2;
+        const float line = 30f, wideWidth = 820f, tallWidth = 500f;
+        float wideHeight = 96f + perColumn * line + 90f, tallHeight = 96f + stats.Count * line + 90f;
+        var rows = new List<UiRow>
+        {
+            new(Widget.Card, "StatsCard", null, Place.Centred(0f, -30f, wideWidth, wideHeight), Place.Centred(0f, 40f, tallWidth, tallHeight), Role: Role.Off),
+            new(Widget.Label, "StatsCaption", "StatsCard", Place.Of(0.5f, 1f, 0f, -20f, 500f, 50f), Text: "Your runs so far", Font: TypeScale.Large),
+            new(Widget.Button, StatsBackButton, "StatsCard", Place.Of(0.5f, 0f, 0f, 22f, 200f, 56f), Text: "BACK", Font: TypeScale.Note, Colour: Palette.Grey,
+                OnClick: title.StatsBack, Role: Role.Cancel | Role.DefaultFocus),
+        };
+        for (int i = 0; i < stats.Count; i++)
+        {
+            int column = i / perColumn, row = i % perColumn;
+            var wide = Place.Of(0f, 1f, 30f + column * (wideWidth / 2f), -86f - row * line, wideWidth / 2f - 60f, line);
+            var tall = Place.Of(0f, 1f, 30f, -86f - i * line, tallWidth - 60f, line);
+            rows.Add(new(Widget.Node, "StatRow " + i, "StatsCard", wide, tall));
+            rows.Add(new(Widget.Label, "StatCaption " + i, "StatRow " + i, Place.Of(0f, 0.5f, 0f, 0f, 260f, line), Text: stats[i].Caption,
+                Font: TypeScale.Small, Colour: Palette.Plain, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "StatValue " + i, "StatRow " + i, Place.Of(1f, 0.5f, 0f, 0f, 160f, line), Text: stats[i].Value,
+                Font: TypeScale.Small, Colour: Palette.Gold, Align: TextAlign.Right));
+        }
+        return rows;
     }
 
     // One row a power-up: its name, the stock owned, the price and a buy button; the OK button keeps a clear gap
@@ -234,7 +281,7 @@ public static class TitleScene
             ("Double jump", DoubleJumpBuyButton, title.DoubleJumpBuy, "A second jump in mid-air"),
             ("Coin x2", DoubleBuyButton, title.DoubleBuy, "Every coin counts twice, for longer"),
         };
-        rows.Add(new(Widget.Badge, ShortOfGoldNote, "PowerUpShop", Place.Of(0.5f, 0f, 0f, 92f, 300f, 40f), Text: "NOT ENOUGH GOLD",
+        rows.Add(new(Widget.Badge, ShortOfGoldNote, "PowerUpShop", Place.Of(0.5f, 0f, 0f, 92f, 300f, 40f), Text: Menus.ShortOfGoldNote.Text,
             Font: TypeScale.Small, Colour: Palette.Red, Role: Role.Off));
         for (int i = 0; i < items.Length; i++)
         {

@@ -124,7 +124,7 @@ public partial class PatternSystem
     public void DrawPattern()
     {
         randomdelegate?.Invoke();
-        randomItem = Rng.Range(randomstart, randomend);
+        randomItem = TrackRandom != null ? TrackRandom.Range(randomstart, randomend) : Rng.Range(randomstart, randomend);
         // A catalogue shorter than the tables reach would index past its end; such draws wrap round instead.
         if (randomItem >= patternItem.Count || randomItem < 0) randomItem = Math.Abs(randomItem % patternItem.Count);
         // A laid-out floor goes first; the table still steps and the draw is still made, so the track after it is

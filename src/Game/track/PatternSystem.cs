@@ -107,6 +107,9 @@ public partial class PatternSystem : Behaviour
     /// <summary>The step counter of the level table.</summary>
     public int LevelRandomItem;
 
+    /// <summary>A random source of the track's own (a daily run's), so its patterns follow from its seed alone; null draws from the game's one source.</summary>
+    public GameRandom? TrackRandom;
+
     /// <summary>The level table's step operation.</summary>
     public randomitemNumber? randomdelegate;
 

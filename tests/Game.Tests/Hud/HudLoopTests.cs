@@ -10,7 +10,7 @@ public class HudLoopTests
     [Fact]
     public void A_level_is_cleared_in_the_first_frame_the_coin_score_reaches_the_target_and_pays_its_gold_once()
     {
-        var h = new RunHarness(gameMode: 1, scene: "Level 1").UntilOnTrack();
+        var h = new RunHarness(gameMode: 1, scene: "Level 1", longMissions: true).UntilOnTrack();
         h.Store.SetInt(StoredKeys.Gold, 1000);
         h.RunState.coin = 329.9f;
         h.Frames(1);
@@ -44,7 +44,7 @@ public class HudLoopTests
     [InlineData(Scenes.HudLayout.LevelButton)]
     public void A_cleared_level_pays_its_gold_once_whatever_is_pressed_on_the_cleared_panel(string button)
     {
-        var h = new RunHarness(gameMode: 1, scene: "Level 1").UntilOnTrack();
+        var h = new RunHarness(gameMode: 1, scene: "Level 1", longMissions: true).UntilOnTrack();
         h.Store.SetInt(StoredKeys.Gold, 1000);
         h.RunState.coin = 330f;
         h.Frames(1);
@@ -72,7 +72,7 @@ public class HudLoopTests
     [InlineData("gameplay3")]
     public void Level_mode_outside_the_table_pays_nothing_and_the_run_ends_with_its_game_over_panel(string scene)
     {
-        var h = new RunHarness(gameMode: 1, scene: scene).UntilOnTrack();
+        var h = new RunHarness(gameMode: 1, scene: scene, longMissions: true).UntilOnTrack();
         h.RunState.coin = 50000f;
         h.Frames(30);
         Assert.False(h.Hud.PlayEnd);

@@ -115,11 +115,11 @@ public class LevelTableTests
     }
 
     [Theory]
-    [InlineData("grant = 3\n", "grant = 6\n", "hud.txt:153: level 'Level 15': 'grant' must lie between 1 and 5, not 6.")]
+    [InlineData("grant = 3\n", "grant = 6\n", "hud.txt:168: level 'Level 15': 'grant' must lie between 1 and 5, not 6.")]
     [InlineData("name = Level 2\n", "name = Level 1\n", "hud.txt:", "level 'Level 1': another level has this name.")]
     [InlineData("name = Level 5\n", "name = Level X\n", "hud.txt:", "level 'Level X': no level scene is named 'Level X'")]
     [InlineData("level = 3\n", "level = 4\n", "level 'Level 3': level 4 comes where level 3 belongs.")]
-    [InlineData("privacyPolicy = https://example.com/lane-runner/privacy", "privacyPolicy = javascript:alert(1)", "hud.txt:17: hud: 'privacyPolicy' must be an http or https address")]
+    [InlineData("privacyPolicy = https://example.com/lane-runner/privacy", "privacyPolicy = javascript:alert(1)", "hud.txt:18: hud: 'privacyPolicy' must be an http or https address")]
     [InlineData("bendVertical = -9\n", "bendVertical = steep\n", "'bendVertical' must be a number, not 'steep'.")]
     public void A_broken_settings_file_names_the_file_the_entry_and_the_line(string from, string to, string message, string? more = null)
     {

@@ -221,13 +221,14 @@ public class RunMenuTests
     }
 
     [Fact]
-    public void The_level_menu_marks_completed_levels_and_plays_the_one_picked_in_level_mode()
+    public void The_level_menu_gives_completed_levels_stars_and_plays_the_one_picked_in_level_mode()
     {
         var h = new RunHarness(scene: LevelSelectScene.Name, emptyTrack: false);
         h.Store.SetInt(LevelProgress.CompletedKeyPrefix + "Level 2", 1);
         h.Engine.LoadFirstScene(LevelSelectScene.Name);
         h.Frames(1);
-        Assert.EndsWith("\u2713", GameObject.Find("Level 2 Label")!.GetComponent<UiText>()!.Text);
+        // Cleared before its time was kept: one star, the least a clear earns.
+        Assert.Equal("\u2605\u2606\u2606", GameObject.Find("Level 2 Stars")!.GetComponent<UiText>()!.Text);
         Assert.Equal("3", GameObject.Find("Level 3 Label")!.GetComponent<UiText>()!.Text);
         Click(h, "Level 3");
         h.Frames(1);

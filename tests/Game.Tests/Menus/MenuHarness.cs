@@ -13,7 +13,8 @@ internal sealed class MenuHarness
 
     /// <param name="firstFrame">Run the scene's first frame before the test goes on.</param>
     /// <param name="dev">Launch as with <c>--dev</c>: the development keys act.</param>
-    public MenuHarness(string scene, MemoryStore? store = null, bool firstFrame = true, bool dev = false)
+    /// <param name="today">The day the game sees, as <c>--today</c> sets it.</param>
+    public MenuHarness(string scene, MemoryStore? store = null, bool firstFrame = true, bool dev = false, DateOnly? today = null)
     {
         Store = store ?? new MemoryStore();
         Platform.Log.Sink = Log;
@@ -26,6 +27,7 @@ internal sealed class MenuHarness
             Host = Host,
             Seed = 1,
             DevelopmentKeys = dev,
+            Today = today,
         });
         Assert.True(Engine.LoadFirstScene(scene));
         if (firstFrame) Engine.Frame();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneRunner.Game.Ads;
 using LaneRunner.Game.Hud;
+using LaneRunner.Game.Progress;
 using LaneRunner.Game.Runner;
 using LaneRunner.Game.Scenes;
 using LaneRunner.Game.Ui;
@@ -29,22 +30,59 @@ public class WindowShapeTests
         { 540, 960 },
     };
 
-    // A screen and the clicks that open its panel.
-    public static readonly (string Scene, string[] Clicks)[] Screens =
+    // A screen, the clicks that open its panel, and whether it is seen by a player of long standing: every total,
+    // best and star as wide as it gets.
+    public static readonly (string Scene, string[] Clicks, bool Played)[] Screens =
     {
-        ("main", []),
-        ("main", [TitleScene.PlayButton]),
-        ("main", [TitleScene.ShopButton]),
-        ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton]),
-        ("main", [SettingsPanel.OpenButton]),
-        ("main", [TitleScene.QuitButton]),
-        (ShopScene.Name, []),
-        (ShopScene.Name, [ShopScene.RightButton]),
-        (LevelSelectScene.Name, []),
-        (LoadingScene.Name, []),
-        (IntroScene.Name, []),
-        (PressAnyKeyScene.Name, []),
+        ("main", [], false),
+        ("main", [], true),
+        ("main", [TitleScene.PlayButton], false),
+        ("main", [TitleScene.ShopButton], false),
+        ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton], false),
+        ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton, TitleScene.DoubleBuyButton], false), // NOT ENOUGH GOLD
+        ("main", [SettingsPanel.OpenButton], false),
+        ("main", [TitleScene.StatsButton], false),
+        ("main", [TitleScene.StatsButton], true),
+        ("main", [TitleScene.QuitButton], false),
+        (ShopScene.Name, [], false),
+        (ShopScene.Name, [ShopScene.RightButton], false),
+        (ShopScene.Name, [ShopScene.RightButton, ShopScene.BuyButton], false), // NOT ENOUGH GOLD
+        (LevelSelectScene.Name, [], false),
+        (LevelSelectScene.Name, [], true),
+        (LoadingScene.Name, [], false),
+        (IntroScene.Name, [], false),
+        (PressAnyKeyScene.Name, [], false),
     };
+
+    // A store of someone who has played for years: the largest totals, every level cleared (three stars, two and
+    // one in turn) and a big daily best.
+    private static MemoryStore Played()
+    {
+        var store = new MemoryStore();
+        const int most = int.MaxValue;
+        foreach (var key in new[]
+            {
+                LifetimeStats.Runs, LifetimeStats.Distance, LifetimeStats.Coins, LifetimeStats.GoldEarned, LifetimeStats.GoldSpent,
+                LifetimeStats.Jumps, LifetimeStats.Rolls, LifetimeStats.LaneChanges, LifetimeStats.PowerUps, LifetimeStats.Stars,
+                LifetimeStats.Monsters, LifetimeStats.LevelClears, LifetimeStats.Missions, LifetimeStats.DailyRuns,
+                DailyRun.BestKey,
+            })
+            store.SetInt(key, most);
+        // The title's balances have their own room, sized for a score and a purse of six figures.
+        store.SetInt(StoredKeys.Highscore, 999_999);
+        store.SetInt(StoredKeys.Gold, 999_999);
+        foreach (var cause in LifetimeStats.Causes) store.SetInt(LifetimeStats.DeathKey(cause), most);
+        store.SetFloat(LifetimeStats.Seconds, 99_999f * 3600f);
+        store.SetString(DailyRun.DateKey, DailyRun.Format(DateOnly.FromDateTime(DateTime.UtcNow)));
+        var levels = LevelProgress.Levels;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            store.SetInt(LevelProgress.CompletedKeyPrefix + levels[i], 1);
+            store.SetFloat(LevelBests.TimePrefix + levels[i], HudSettings.Default.Levels[i].Par * (1f + 0.4f * (i % 3)));
+            store.SetInt(LevelBests.CoinsPrefix + levels[i], most);
+        }
+        return store;
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -52,12 +90,12 @@ public class WindowShapeTests
     {
         for (int s = 0; s < Screens.Length; s++)
         {
-            var (scene, clicks) = Screens[s];
-            var h = new MenuHarness(scene, firstFrame: false);
+            var (scene, clicks, played) = Screens[s];
+            var h = new MenuHarness(scene, played ? Played() : null, firstFrame: false);
             h.Engine.Ui.ScreenSize = new Vector2(width, height);
             h.Frames(1);
             foreach (var click in clicks) h.Click(click);
-            Check(h.Engine, $"{scene} after [{string.Join(", ", clicks)}] at {width}x{height}");
+            Check(h.Engine, $"{scene}{(played ? " played" : "")} after [{string.Join(", ", clicks)}] at {width}x{height}");
         }
     }
 
