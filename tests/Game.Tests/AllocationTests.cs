@@ -132,6 +132,9 @@ public class RunEndAllocationTests
         for (int run = 0; run < 2; run++)
         {
             h.Frames(60);
+            // The run's settlement (its counts, bests and missions written to the store once) is not what is
+            // measured here: the runner's end, the HUD's end sequence and the panel are.
+            if (run == 1) Game.Progress.RunTally.Current = null;
             h.RunState.life = 1f;
             ItemBehaviourTests.Place(h, Items.ItemTemplates.Barrier, 6f);
             h.Frames(1);
