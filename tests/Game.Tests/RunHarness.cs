@@ -38,8 +38,10 @@ internal sealed class RunHarness
 
     /// <param name="emptyTrack">Lay floors without items, so the runner meets only what a test places.</param>
     /// <param name="pressStart">Press the start button in the frame it appears, so the run never waits for it.</param>
+    /// <param name="input">Wraps the test's input (a bot that adds its own presses to the test's).</param>
     public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f, bool emptyTrack = true, string scene = "gameplay1",
-        bool pressStart = true, List<PatternSystem.SetItem>? patterns = null, IAdProvider? ads = null, bool longMissions = false, DateOnly? today = null)
+        bool pressStart = true, List<PatternSystem.SetItem>? patterns = null, IAdProvider? ads = null, bool longMissions = false, DateOnly? today = null,
+        Func<IInputSource, IInputSource>? input = null)
     {
         ForgetEarlierScenes();
         FrameTime = dt;
@@ -52,7 +54,7 @@ internal sealed class RunHarness
         {
             Scenes = LaneRunnerGame.CreateScenes(),
             Clock = new FixedClock(dt),
-            Input = Input,
+            Input = input?.Invoke(Input) ?? Input,
             Store = Store,
             Seed = 1,
             Ads = ads ?? new NoAdProvider(),

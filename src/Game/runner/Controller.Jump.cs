@@ -6,7 +6,8 @@ namespace LaneRunner.Game.Runner;
 // Jumps, the second jump of the double-jump power-up, the quick drop and the roll.
 public sealed partial class Controller
 {
-    private const float SecondJumpFactor = 1.15f;
+    /// <summary>Factor of <see cref="jumpValue"/> the second jump adds to the vertical speed.</summary>
+    public const float SecondJumpFactor = 1.15f;
     /// <summary>Factor of <see cref="jumpValue"/> a drop in the air adds to the vertical speed.</summary>
     public const float QuickDropFactor = -3f;
 
