@@ -208,8 +208,11 @@ public sealed partial class GUIManager : Behaviour
         ReserveGameOverChars();
         recordBlink = new RecordBlink(this);
         gameEnd = new GameEndSequence(this);
-        // Made with the scene, so the run's first resume makes nothing either.
-        resumeCount = new ResumeCountRoutine(this);
+        // Made with the scene, so the run's first resume makes nothing either, nor its first score or clear.
+        resumeCount = new ResumeCountdown(this);
+        _ = Scores;
+        _ = Clearing;
+        _ = Skills;
         spelltime = DefaultSpellTime;
         play_fail = false;
         PlayEnd = false;
@@ -234,6 +237,6 @@ public sealed partial class GUIManager : Behaviour
     {
         // A daily run races that day's best, not the endless best.
         Bscore = Progress.DailyRun.IsActive ? Progress.DailyRun.TodayBest() : GameData.ReadAmount(StoredKeys.Highscore, 0);
-        ShowBestScore();
+        Scores.ShowBest();
     }
 }
