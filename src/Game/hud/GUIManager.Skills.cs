@@ -17,7 +17,6 @@ public enum SkillRefusal { Ready, Empty, Running, Paused, Over, Cooldown, Waitin
 public sealed partial class GUIManager
 {
     /// <summary>Keys that press the sprint, magnet, double-jump and multiply buttons.</summary>
-    public const Key SprintKey = Key.Alpha1, MagnetKey = Key.Alpha2, JumpKey = Key.Alpha3, MultiplyKey = Key.Alpha4;
 
     /// <summary>The sprint speed of the sprint button.</summary>
     public const float SkillSprintSpeed = 16f;
@@ -207,19 +206,22 @@ public sealed partial class GUIManager
 
     // The keys press the buttons themselves, so a key and a click refuse and spend alike, and a key does nothing
     // while its button is not on screen (before the start button, under the pause and end panels).
+    /// <summary>The skill keys a fresh store starts with (the CONTROLS page binds others).</summary>
+    public const Key SprintKey = Key.Alpha1, MagnetKey = Key.Alpha2, JumpKey = Key.Alpha3, MultiplyKey = Key.Alpha4;
+
     private void PressSkillKeys()
     {
-        if (Input.GetKeyDown(SprintKey) && Shown(SprintButton)) SprintBtn(SprintButton);
-        if (Input.GetKeyDown(MagnetKey) && Shown(MagnetButton)) MagnetBtn(MagnetButton);
-        if (Input.GetKeyDown(JumpKey) && Shown(JumpButton)) JumpBtn(JumpButton);
-        if (Input.GetKeyDown(MultiplyKey) && Shown(DoubleButton)) DoubleBtn();
+        if (Controls.Down(GameAction.Sprint) && Shown(SprintButton)) SprintBtn(SprintButton);
+        if (Controls.Down(GameAction.Magnet) && Shown(MagnetButton)) MagnetBtn(MagnetButton);
+        if (Controls.Down(GameAction.DoubleJump) && Shown(JumpButton)) JumpBtn(JumpButton);
+        if (Controls.Down(GameAction.Multiply) && Shown(DoubleButton)) DoubleBtn();
     }
 
     // The throw key held, or the throw button held down, throws as often as the cooldown lets it.
     private bool ThrowHeld()
     {
         if (!Shown(ThrowButton)) return false;
-        if (Input.GetKey(ThrowKey)) return true;
+        if (Controls.Held(GameAction.Throw)) return true;
         var button = ThrowButton!.GetComponent<UiButton>();
         return button != null && button.IsPressed;
     }

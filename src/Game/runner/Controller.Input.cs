@@ -10,15 +10,13 @@ public sealed partial class Controller
     private const float SectorLimit = 45f;
     private const float NearVertical = 89f;
 
-    // Presses made in one frame act in this order, one a frame: the letters, then the arrow keys as the same four
-    // gestures, then Space as a second key for a jump, and a swipe last.
-    private static readonly Key[] GestureKeys = { Key.A, Key.D, Key.W, Key.S, Key.Left, Key.Right, Key.Up, Key.Down, Key.Space };
+    // Presses made in one frame act in this order, one a frame: each action's first key (A, D, W, S unless the
+    // player bound others), then its second (the arrow keys), then Space, always a jump, and a swipe last.
+    private static readonly GameAction[] GestureActions = { GameAction.Left, GameAction.Right, GameAction.Jump, GameAction.Roll };
 
-    private static readonly DirectionInput[] KeyGestures =
+    private static readonly DirectionInput[] ActionGestures =
     {
         DirectionInput.Left, DirectionInput.Right, DirectionInput.Up, DirectionInput.Down,
-        DirectionInput.Left, DirectionInput.Right, DirectionInput.Up, DirectionInput.Down,
-        DirectionInput.Up,
     };
 
     /// <summary>How long before landing a jump pressed in the air is still taken on landing: 8 frames at 60 fps.</summary>
@@ -30,18 +28,17 @@ public sealed partial class Controller
     public PressBuffer Presses => presses;
 
     /// <summary>
-    /// The keyboard reader: every gesture key that went down in this frame is one press. A held key never repeats,
-    /// a key that is no gesture key (a skill key, E) never makes one, and the key that pressed a button is that
-    /// button's only.
+    /// The keyboard reader: every key bound to a gesture (<see cref="Controls"/>) that went down in this frame is
+    /// one press. A held key never repeats, a key that is no gesture key (a skill key, E) never makes one, and the key
+    /// that pressed a button is that button's only.
     /// </summary>
     public void KeyInput()
     {
         var buttonKey = Engine.Current.Ui.KeyPressedButton;
-        for (int i = 0; i < GestureKeys.Length; i++)
-        {
-            var key = GestureKeys[i];
-            if (key != buttonKey && Input.GetKeyDown(key)) presses.Add(KeyGestures[i]);
-        }
+        for (int slot = 0; slot < Controls.Slots; slot++)
+            for (int i = 0; i < GestureActions.Length; i++)
+                if (Controls.DownIn(GestureActions[i], slot, buttonKey)) presses.Add(ActionGestures[i]);
+        if (buttonKey != Key.Space && Input.GetKeyDown(Key.Space)) presses.Add(DirectionInput.Up);
     }
 
     /// <summary>

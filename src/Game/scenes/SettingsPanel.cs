@@ -8,7 +8,7 @@ namespace LaneRunner.Game.Scenes;
 /// <summary>
 /// The settings card the title and the run's pause panel open: one row per setting, built from the table below,
 /// and a BACK button. Button names: <c>{row}DownBtn</c> and <c>{row}UpBtn</c> for a volume, <c>{row}Btn</c> for
-/// a switch or a choice, <see cref="BackButton"/> to close.
+/// a switch or a choice, <see cref="ControlsPanel.OpenButton"/> for the CONTROLS page, <see cref="BackButton"/> to close.
 /// </summary>
 public static class SettingsPanel
 {
@@ -60,9 +60,14 @@ public static class SettingsPanel
             var row = settings[i] = new SettingsMenu.Row { Read = Rows[i].Read, Write = Rows[i].Write, Choices = Rows[i].Choices };
             rows.AddRange(RowOf(() => menu!.Flip(row), Rows[i], column.Next(0f, RowHeight).FillingWidth()));
         }
-        rows.Add(new(Widget.Button, BackButton, "SettingsPanel", Place.Of(0.5f, 0f, 0f, 28f, 220f, 60f), Text: "BACK", Font: TypeScale.Body,
+        ControlsMenu? controls = null;
+        rows.Add(new(Widget.Button, ControlsPanel.OpenButton, "SettingsPanel", Place.Of(0.5f, 0f, -125f, 28f, 220f, 60f), Text: "CONTROLS",
+            Font: TypeScale.Body, Colour: Palette.Blue, OnClick: () => controls!.Open()));
+        rows.Add(new(Widget.Button, BackButton, "SettingsPanel", Place.Of(0.5f, 0f, 125f, 28f, 220f, 60f), Text: "BACK", Font: TypeScale.Body,
             OnClick: () => menu!.Back(), Role: Role.Cancel));
         var ui = UiTable.Build(rows);
+        controls = ControlsPanel.Build(ui["SettingsPanel"], order + 1);
+        controls.opener = ui.Button(ControlsPanel.OpenButton);
 
         menu = new GameObject(nameof(SettingsMenu)).AddComponent<SettingsMenu>();
         menu.panel = ui["SettingsPanel"];
