@@ -149,6 +149,8 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         // Each step switches the badge and waits; after the last wait it stays on and the routine ends.
         public bool MoveNext()
         {
+            // Under less flashing the badge comes on and stays.
+            if (blink < RecordBlinks && GameSettings.ReduceFlashing) blink = RecordBlinks;
             if (blink < RecordBlinks)
             {
                 hud.newrecord?.SetActive(blink % 2 == 0);
@@ -205,7 +207,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         m_Coinbar?.SetActive(false);
         m_PanelDown?.SetActive(false);
         m_LevelClear?.SetActive(true);
-        fireworks?.Play();
+        if (!GameSettings.ReduceFlashing) fireworks?.Play();
         GA_LevelClear?.MoveIn();
     }
 

@@ -27,7 +27,7 @@ public sealed partial class Controller
     {
         Progress.RunTally.PowerUpStarted();
         StopRoutine(nameof(CancelSprint));
-        if (GameAttribute.gameAttribute != null) GameAttribute.gameAttribute.speed = speed;
+        if (GameAttribute.gameAttribute != null) GameAttribute.gameAttribute.speed = speed * GameAttribute.gameAttribute.speedFactor;
         timeSprint = time;
         isSprint = true;
         Sprintcooltime = 0f;

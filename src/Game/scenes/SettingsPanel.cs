@@ -23,6 +23,9 @@ public static class SettingsPanel
     // As the button shows each of RenderScales.Choices.
     private static readonly string[] ScaleNames = { "AUTO", "100%", "75%", "50%" };
 
+    // As the button shows each of GameSettings.AssistSpeeds.
+    private static readonly string[] AssistNames = { "100%", "85%", "70%" };
+
     private static readonly SettingRow[] Rows =
     {
         new("Music", "Music volume", true, () => GameSettings.MusicVolume, GameSettings.SetMusicVolume),
@@ -30,13 +33,16 @@ public static class SettingsPanel
         // The window's own keys switch full screen too, so the row shows the window as it is.
         new("Fullscreen", "Full screen", false, () => Flag(Engine.Current.Window.Fullscreen), v => GameSettings.SetFullscreen(v > 0.5f)),
         new("Shake", "Camera shake", false, () => Flag(GameSettings.CameraShake), v => GameSettings.SetCameraShake(v > 0.5f)),
+        new("AssistSpeed", "Assist speed", false, () => Math.Max(Array.IndexOf(GameSettings.AssistSpeeds, GameSettings.AssistSpeed), 0),
+            v => GameSettings.SetAssistSpeed(GameSettings.AssistSpeeds[(int)v % GameSettings.AssistSpeeds.Length]), AssistNames),
+        new("Flashing", "Less flashing", false, () => Flag(GameSettings.ReduceFlashing), v => GameSettings.SetReduceFlashing(v > 0.5f)),
         new("FrameRate", "Show frame rate", false, () => Flag(GameSettings.ShowFrameRate), v => GameSettings.SetShowFrameRate(v > 0.5f)),
         // The window may have chosen the scale itself, so the row shows the window's.
         new("RenderScale", "Render scale", false, () => Math.Max(Array.IndexOf(RenderScales.Choices, Engine.Current.Window.RenderScale), 0),
             v => GameSettings.SetRenderScale(RenderScales.Choices[(int)v % RenderScales.Choices.Length]), ScaleNames),
     };
 
-    private const float Width = 680f, RowHeight = 50f, RowGap = 12f, RowsTop = -96f, Bottom = 118f;
+    private const float Width = 680f, RowHeight = 40f, RowGap = 6f, RowsTop = -90f, Bottom = 110f;
     private const float VolumeStep = 0.1f;
 
     /// <summary>Builds the card, switched off, above every other panel, and the behaviour that opens it.</summary>
