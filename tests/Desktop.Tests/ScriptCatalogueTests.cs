@@ -6,6 +6,7 @@ namespace LaneRunner.Desktop.Tests;
 /// Every input script in docs/ is played headless with the flags of its <c># run:</c> line, and what
 /// docs/input-scripts.md says it shows is read back from its trace and its store, so a script cannot rot unseen.
 /// </summary>
+[Collection(nameof(ScriptCatalogueTests))]
 public class ScriptCatalogueTests
 {
     /// <summary>One played script: its trace, one element a frame, and the store it left (null when nothing was written).</summary>
@@ -64,6 +65,21 @@ public class ScriptCatalogueTests
             Assert.NotEqual(0, r.First(f => Effect(f, "Shuriken2") > 0));
             Assert.NotEqual(0, r.First(f => Effect(f, "CoinCollectFlash") > 0 && RunnerFlag(f, "isMagnet")));
         },
+        ["daily-run.txt"] = r =>
+        {
+            int daily = r.First(f => Scene(f) == "daily");
+            int over = r.First(f => Panel(f, "m_muhanend"));
+            Assert.True(daily > 0 && over > daily && Scene(r.Frames[^1]) == "main", $"daily from {daily}, lost at {over}, then the title");
+            Assert.Equal("2027-01-03", r.StoredText("DailyDate"));
+            Assert.True(r.StoredInt("DailyBest") > 0, "today's best is kept");
+            Assert.Null(r.StoredInt("Highscore"));
+            Assert.Equal(1, r.StoredInt("Stats.Runs"));
+            Assert.Equal(1, r.StoredInt("Stats.DailyRuns"));
+            Assert.Equal(1, r.StoredInt("Stats.Missions"));
+            // The game-over panel shows the first mission done; the title offers its replacement.
+            var shown = r.Frame(over + 10).GetProperty("missions");
+            Assert.True(shown[0].GetProperty("done").GetBoolean(), shown.ToString());
+        },
         ["guided-run.txt"] = r =>
         {
             // The world stands still before the first lesson, the run neither paused nor over, and nothing is stored yet.
@@ -91,6 +107,7 @@ public class ScriptCatalogueTests
             Assert.True(hud.GetProperty("levelcoin").GetDouble() > 0);
             Assert.True(Panel(r.Frames[^1], "m_Coinbar"), "the level's coin bar is up");
         },
+        ["level-stars.txt"] = r => Assert.Equal("Level Select", Scene(r.Frames[^1])),
         ["menu-focus.txt"] = r => Assert.All(r.Frames, f => Assert.Equal("main", Scene(f))),
         ["menus-tour.txt"] = r =>
         {

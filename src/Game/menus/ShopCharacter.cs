@@ -232,20 +232,19 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
         EnsureStarted();
         if (players.Length == 0) return;
         var c = Front;
-        if (!c.isUnLock && gold < c.price)
+        if (!c.isUnLock && gold < c.price) shortOfGold.Refuse();
+        else
         {
-            shortOfGold.Refuse();
-            return;
-        }
-        MenuSounds.ButtonClick();
-        if (!c.isUnLock)
-        {
-            gold -= c.price;
-            c.isUnLock = true;
-            // One change: a kill never keeps the payment without the runner or the runner without the payment.
-            var purchase = new StoreChange().SetString(StoredKeys.PlayerKey(indexSelect), "True");
-            Progress.LifetimeStats.Spent(purchase, c.price);
-            GameData.SaveGold(gold, purchase);
+            MenuSounds.ButtonClick();
+            if (!c.isUnLock)
+            {
+                gold -= c.price;
+                c.isUnLock = true;
+                // One change: a kill never keeps the payment without the runner or the runner without the payment.
+                var purchase = new StoreChange().SetString(StoredKeys.PlayerKey(indexSelect), "True");
+                Progress.LifetimeStats.Spent(purchase, c.price);
+                GameData.SaveGold(gold, purchase);
+            }
         }
         UpdateBtn();
     }
