@@ -42,7 +42,7 @@ public static class SettingsPanel
             v => GameSettings.SetRenderScale(RenderScales.Choices[(int)v % RenderScales.Choices.Length]), ScaleNames),
     };
 
-    private const float Width = 680f, RowHeight = 40f, RowGap = 6f, RowsTop = -90f, Bottom = 110f;
+    private const float Width = 680f, RowHeight = 38f, RowGap = 12f, RowsTop = -90f, Bottom = 110f;
     private const float VolumeStep = 0.1f;
 
     /// <summary>Builds the card, switched off, above every other panel, and the behaviour that opens it.</summary>
@@ -56,7 +56,7 @@ public static class SettingsPanel
         {
             // A little below the middle, so the card's top clears the title's heading. The title's runner and its name
             // stand right behind the card; a see-through card would let them read through the rows.
-            new(Widget.Card, "SettingsPanel", null, Place.Centred(0f, -44f, Width, height), Colour: Palette.SolidCard, Order: order, Role: Role.Off),
+            new(Widget.Card, "SettingsPanel", null, Place.Centred(0f, -56f, Width, height), Colour: Palette.SolidCard, Order: order, Role: Role.Off),
             new(Widget.Label, "SettingsTitle", "SettingsPanel", Place.Of(0.5f, 1f, 0f, -20f, Width - 40f, 56f), Text: "Settings", Font: TypeScale.Heading,
                 Colour: Palette.Gold),
         };
