@@ -58,6 +58,9 @@ public static class Controls
     private static readonly string[] storedKeys = MakeStoredKeys();
     private static Engine? loadedIn;
 
+    // A new engine reads its own store's bindings.
+    static Controls() => ClassWide.Register(static () => loadedIn = null);
+
     private static string[] MakeStoredKeys()
     {
         var names = new string[Defaults.Length];
