@@ -16,6 +16,12 @@ public static class EffectPools
     /// <summary>True when <paramref name="effect"/> is to be shown now: anything, unless it flashes and the player asked for less flashing.</summary>
     public static bool Shows(string effect) => !Flashes(effect) || !GameSettings.ReduceFlashing;
 
+    /// <summary>
+    /// What an effect's countdown may have left when it is called done: frame times summed in floats fall a hair
+    /// short of the whole, and an effect must not stay out one frame longer for it.
+    /// </summary>
+    public const float TimerSlack = 1e-5f;
+
     /// <summary>Adds the "GameParticle" pool, filled with every effect template, to the scene being built.</summary>
     public static SpawnPool AddTo()
     {
