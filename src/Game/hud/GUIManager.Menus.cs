@@ -153,6 +153,8 @@ public sealed partial class GUIManager
     private void ShowLevelGameOver()
     {
         if (GameEnd_Text_Short != null) GameEnd_Text_Short.Text = ShortText(CurrentCoin(), levelcoin);
+        // The coin bar stays to show how near the target came; the skill and pause buttons no longer answer, so they go.
+        m_BottomBar?.MoveOut();
         m_GameEnd?.SetActive(true);
         GA_End?.MoveIn();
     }
