@@ -42,7 +42,7 @@ public static class TitleScene
         ShapeFraming.On(camera, new Vector3(1.3f, 1.6f, -4.2f), new Vector3(8f, 0f, 0f), new Vector3(0f, 1.5f, -5.4f), new Vector3(6f, 0f, 0f));
 
         BuildTrack();
-        BuildRunners();
+        var runner = BuildRunners();
 
         var title = new GameObject("TitleGUI").AddComponent<TitleGUI>();
         var settings = MenuSettings.Default.Title;
@@ -55,6 +55,7 @@ public static class TitleScene
         BuildInterface(title);
         title.DailyBestLabel = MissionCard.Build(board, "TitleMissions", null, MissionsPlace, MissionsPlaceTall, footer: true);
         title.MissionsOBJ = GameObject.Find("TitleMissions");
+        title.Runner = runner;
         title.Resume = resume ?? Replays.WatchList.Return();
         title.GameObject.AddComponent<TitleIdle>().title = title;
         SoundSetup.AddMenuSound();
@@ -135,7 +136,7 @@ public static class TitleScene
     }
 
     // Every runner stands on the turntable; the title's runner display switches on the selected one.
-    private static void BuildRunners()
+    private static TitleCharacter BuildRunners()
     {
         var characters = CharacterCatalog.Default.Characters;
         var stand = new GameObject("Turntable");
@@ -164,6 +165,7 @@ public static class TitleScene
         var caption = UiKit.Make(new UiRow(Widget.Label, "RunnerName", null, Place.Centred(-150f, -222f, 300f, 44f), Place.Centred(0f, -200f, 300f, 44f),
             name, TypeScale.Strong), null);
         display.TextGUI = caption;
+        return display;
     }
 
     // The title's widgets. Wide windows keep the runner in the middle with the menu along the bottom and the choice
