@@ -285,7 +285,10 @@ public static class TitleScene
             new(Widget.Button, ShopOkButton, "PowerUpShop", Place.Of(0.5f, 0f, 0f, 22f, 200f, 56f), Text: "OK", Font: TypeScale.Body,
                 Colour: Palette.Gold, OnClick: title.OKshopBtn, Role: Role.Cancel),
         };
-        var column = Stack.Down(0.5f, 1f, 0f, -90f, ShopRowGap);
+        // The stock column's heading: a bare 0 beside a name and a price reads as anything but the count owned.
+        rows.Add(new(Widget.Label, OwnedHeading, "PowerUpShop", Place.Of(0f, 1f, StockX, -74f, 96f, 24f), Text: "OWNED", Font: TypeScale.Tiny,
+            Colour: Palette.Muted, Align: TextAlign.Left));
+        var column = Stack.Down(0.5f, 1f, 0f, -102f, ShopRowGap);
         var items = new (string Caption, string Button, Action Buy, string Does)[]
         {
             ("Magnet", MagnetBuyButton, title.MagnetBuy, "Pulls the coins nearby to you"),
@@ -299,13 +302,13 @@ public static class TitleScene
         {
             var (caption, button, buy, does) = items[i];
             string row = "ShopRow " + caption;
-            var cells = Stack.Across(0f, 0.5f, 28f, TopLineY, CellGap);
+            var cells = Stack.Across(0f, 0.5f, RowLeft, TopLineY, CellGap);
             rows.Add(new(Widget.Node, row, "PowerUpShop", column.Next(0f, ShopRowHeight).FillingWidth()));
-            rows.Add(new(Widget.Label, "Row " + caption, row, cells.Next(182f, 34f), Text: caption, Font: TypeScale.Body, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "Row " + caption, row, cells.Next(NameWidth, 34f), Text: caption, Font: TypeScale.Body, Align: TextAlign.Left));
             rows.Add(new(Widget.Label, "Stock " + caption, row, cells.Next(56f, 34f), Font: TypeScale.Body, Align: TextAlign.Left));
             rows.Add(new(Widget.Coin, "PriceIcon " + caption, row, cells.Next(32f, 32f)));
             rows.Add(new(Widget.Label, "Price " + caption, row, cells.Next(80f, 34f), Font: TypeScale.Body, Colour: Palette.Gold, Align: TextAlign.Left));
-            rows.Add(new(Widget.Label, "Does " + caption, row, Place.Of(0f, 0.5f, 28f, DoesLineY, 360f, 24f),
+            rows.Add(new(Widget.Label, "Does " + caption, row, Place.Of(0f, 0.5f, RowLeft, DoesLineY, 360f, 24f),
                 Text: does, Font: TypeScale.Fine, Colour: Palette.Plain, Align: TextAlign.Left));
             rows.Add(new(Widget.Button, button, row, Place.Of(1f, 0.5f, -24f, 0f, 120f, 52f), Text: "BUY", Font: TypeScale.Note, OnClick: buy,
                 Role: i == 0 ? Role.DefaultFocus : Role.None));
@@ -315,4 +318,10 @@ public static class TitleScene
 
     // A row holds the name, stock and price on its upper line and what the power-up does on the lower one.
     private const float ShopRowHeight = 64f, ShopRowGap = 22f, CellGap = 6f, TopLineY = 12f, DoesLineY = -20f;
+
+    // The name's cell and the stock's after it, so the stock's heading stands over the numbers.
+    private const float RowLeft = 28f, NameWidth = 182f, StockX = RowLeft + NameWidth + CellGap;
+
+    /// <summary>The heading over the power-up shop's stock column.</summary>
+    public const string OwnedHeading = "OwnedHeading";
 }
