@@ -26,6 +26,20 @@ internal static class TableBench
             previousFolder = rows[at + 1];
             rows.RemoveRange(at, 2);
         }
+        // "--docs FILE": the table goes into that page under its latest-table heading as well (docs/benchmark.md).
+        string? docs = null;
+        at = rows.IndexOf("--docs");
+        if (at >= 0)
+        {
+            if (at + 1 >= rows.Count || !File.Exists(rows[at + 1]) || !File.ReadAllText(rows[at + 1]).Contains("\n" + LatestTable.Heading + "\n"))
+            {
+                Console.Error.WriteLine($"--docs takes a page with a '{LatestTable.Heading}' heading (docs/benchmark.md).");
+                return 2;
+            }
+            docs = rows[at + 1];
+            rows.RemoveRange(at, 2);
+        }
+        string loadAtStart = BusyLoad.LoadAverage();
         using var game = new GameProcess();
         using var previous = previousFolder == null ? null : new GameProcess(previousFolder);
         bool all = rows.Count == 0;
@@ -41,6 +55,8 @@ internal static class TableBench
         if (all || rows.Contains("latency")) LatencyRows.Run(table, game, work);
         Console.WriteLine();
         table.Print();
+        if (docs != null)
+            File.WriteAllText(docs, LatestTable.Replace(File.ReadAllText(docs), LatestTable.Section(table.Markdown(), loadAtStart, BusyLoad.LoadAverage(), previousFolder)));
         return 0;
     }
 
