@@ -122,6 +122,9 @@ internal sealed class Play
 
         public TimedInput(IInputSource inner) => this.inner = inner;
 
+        // The bot's runs are the bot's: no guided first run.
+        public bool IsBot => inner.IsBot;
+
         public double Ms;
         public long Allocated;
 

@@ -40,6 +40,8 @@ internal static class TableBench
             rows.RemoveRange(at, 2);
         }
         string loadAtStart = BusyLoad.LoadAverage();
+        // "--write-docs": the autoplay row puts its figures into docs/command-line.md.
+        bool writeDocs = rows.Remove("--write-docs");
         using var game = new GameProcess();
         using var previous = previousFolder == null ? null : new GameProcess(previousFolder);
         bool all = rows.Count == 0;
@@ -50,9 +52,11 @@ internal static class TableBench
         if (all || rows.Contains("start") || rows.Contains("loading")) StartFrameRows.Run(table, game, previous);
         if (all || rows.Contains("memory")) MemoryRows.Run(table, game);
         if (all || rows.Contains("cuts")) CutRows.Run(table);
+        if (all || rows.Contains("autoplay")) AutoplayRows.Run(table, writeDocs);
         double work = double.NaN;
         if (all || rows.Contains("pace")) work = PaceRows.Run(table, game, previous);
         if (all || rows.Contains("latency")) LatencyRows.Run(table, game, work);
+        if (all || rows.Contains("native")) NativeRows.Run(table, game);
         Console.WriteLine();
         table.Print();
         if (docs != null)

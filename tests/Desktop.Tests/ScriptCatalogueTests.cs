@@ -6,6 +6,7 @@ namespace LaneRunner.Desktop.Tests;
 /// Every input script in docs/ is played headless with the flags of its <c># run:</c> line, and what
 /// docs/input-scripts.md says it shows is read back from its trace and its store, so a script cannot rot unseen.
 /// </summary>
+[Collection(nameof(ScriptCatalogueTests))]
 public class ScriptCatalogueTests
 {
     /// <summary>One played script: its trace, one element a frame, and the store it left (null when nothing was written).</summary>
@@ -64,6 +65,40 @@ public class ScriptCatalogueTests
             Assert.NotEqual(0, r.First(f => Effect(f, "Shuriken2") > 0));
             Assert.NotEqual(0, r.First(f => Effect(f, "CoinCollectFlash") > 0 && RunnerFlag(f, "isMagnet")));
         },
+        ["daily-run.txt"] = r =>
+        {
+            int daily = r.First(f => Scene(f) == "daily");
+            int over = r.First(f => Panel(f, "m_muhanend"));
+            Assert.True(daily > 0 && over > daily && Scene(r.Frames[^1]) == "main", $"daily from {daily}, lost at {over}, then the title");
+            Assert.Equal("2027-01-03", r.StoredText("DailyDate"));
+            Assert.True(r.StoredInt("DailyBest") > 0, "today's best is kept");
+            Assert.Null(r.StoredInt("Highscore"));
+            Assert.Equal(1, r.StoredInt("Stats.Runs"));
+            Assert.Equal(1, r.StoredInt("Stats.DailyRuns"));
+            Assert.Equal(1, r.StoredInt("Stats.Missions"));
+            // The game-over panel shows the first mission done; the title offers its replacement.
+            var shown = r.Frame(over + 10).GetProperty("missions");
+            Assert.True(shown[0].GetProperty("done").GetBoolean(), shown.ToString());
+        },
+        ["guided-run.txt"] = r =>
+        {
+            // The world stands still before the first lesson, the run neither paused nor over, and nothing is stored yet.
+            var last = r.Frames[^1];
+            Assert.Equal("gameplay1", Scene(last));
+            double z = last.GetProperty("runner").GetProperty("z").GetDouble();
+            Assert.All(r.Frames.Skip(r.Frames.Count - 15), f => Assert.Equal(z, f.GetProperty("runner").GetProperty("z").GetDouble()));
+            Assert.True(last.GetProperty("run").GetProperty("isPlaying").GetBoolean() && !last.GetProperty("run").GetProperty("pause").GetBoolean());
+            Assert.True(z > 10, $"the runner ran in first (stopped at {z})");
+            Assert.Null(r.StoredInt("TutorialDone"));
+        },
+        ["level-short.txt"] = r =>
+        {
+            var last = r.Frames[^1];
+            Assert.Equal("Level 1", Scene(last));
+            Assert.True(Panel(last, "m_GameEnd"), "the level's game-over card is up");
+            var target = last.GetProperty("hud").GetProperty("levelcoin").GetInt32();
+            Assert.Equal(target - 10, last.GetProperty("run").GetProperty("coin").GetInt32());
+        },
         ["level-run.txt"] = r =>
         {
             var hud = r.Frames[^1].GetProperty("hud");
@@ -72,6 +107,7 @@ public class ScriptCatalogueTests
             Assert.True(hud.GetProperty("levelcoin").GetDouble() > 0);
             Assert.True(Panel(r.Frames[^1], "m_Coinbar"), "the level's coin bar is up");
         },
+        ["level-stars.txt"] = r => Assert.Equal("Level Select", Scene(r.Frames[^1])),
         ["menu-focus.txt"] = r => Assert.All(r.Frames, f => Assert.Equal("main", Scene(f))),
         ["menus-tour.txt"] = r =>
         {
@@ -95,6 +131,16 @@ public class ScriptCatalogueTests
             // The game is still open at the last frame: the back key only asked.
             Assert.Equal(40, r.Frames.Count);
             Assert.All(r.Frames, f => Assert.Equal("main", Scene(f)));
+        },
+        ["record-run.txt"] = r =>
+        {
+            // The first run's best is the one the second beats.
+            int firstEnd = r.First(f => Panel(f, "m_muhanend"));
+            int firstBest = r.Frame(firstEnd).GetProperty("hud").GetProperty("Bscore").GetInt32();
+            var last = r.Frames[^1];
+            Assert.True(firstBest > 0 && Panel(last, "m_muhanend") && Panel(last, "newrecord2"), $"first best {firstBest}");
+            Assert.True(last.GetProperty("run").GetProperty("coin").GetInt32() > firstBest);
+            Assert.Equal(last.GetProperty("run").GetProperty("coin").GetInt32(), r.StoredInt("Highscore"));
         },
         ["settings-tour.txt"] = r =>
         {

@@ -38,21 +38,22 @@ internal sealed class RunHarness
 
     /// <param name="emptyTrack">Lay floors without items, so the runner meets only what a test places.</param>
     /// <param name="pressStart">Press the start button in the frame it appears, so the run never waits for it.</param>
+    /// <param name="input">Wraps the test's input (a bot that adds its own presses to the test's).</param>
     public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f, bool emptyTrack = true, string scene = "gameplay1",
-        bool pressStart = true, List<PatternSystem.SetItem>? patterns = null, IAdProvider? ads = null, bool longMissions = false, DateOnly? today = null)
+        bool pressStart = true, List<PatternSystem.SetItem>? patterns = null, IAdProvider? ads = null, bool longMissions = false, DateOnly? today = null,
+        Func<IInputSource, IInputSource>? input = null)
     {
-        ForgetEarlierScenes();
         FrameTime = dt;
 
         Store.SetInt(StoredKeys.GameMode, gameMode);
         if (selectPlayer.HasValue) Store.SetInt(StoredKeys.SelectPlayer, selectPlayer.Value);
         if (longMissions) OfferLongMissions(Store);
-        Platform.Log.Sink = Log;
+        Platform.Log.Capture(Log);
         Engine = new Engine(new EngineOptions
         {
             Scenes = LaneRunnerGame.CreateScenes(),
             Clock = new FixedClock(dt),
-            Input = Input,
+            Input = input?.Invoke(Input) ?? Input,
             Store = Store,
             Seed = 1,
             Ads = ads ?? new NoAdProvider(),
@@ -63,24 +64,6 @@ internal sealed class RunHarness
         // The track reads its catalogue in its start step, in the first frame: one empty pattern leaves every floor bare.
         if (patterns != null) PatternSystem.instance!.patternItem = patterns;
         else if (emptyTrack) PatternSystem.instance!.patternItem = new List<PatternSystem.SetItem> { new() };
-    }
-
-    /// <summary>Class-wide references of an earlier test's scene must not be mistaken for a new engine's.</summary>
-    public static void ForgetEarlierScenes()
-    {
-        Controller.instace = null;
-        GameAttribute.gameAttribute = null;
-        GameController.instace = null;
-        CameraFollow.instace = null;
-        PatternSystem.instance = null;
-        GUIManager.instance = null;
-        SoundManager.instance = null;
-        SoundController.instance = null;
-        Item.instance = null;
-        Combat.ParticleController.instance = null;
-        Game.Progress.RunTally.Current = null;
-        Game.Progress.MissionBoard.instance = null;
-        GuidedRun.Forget();
     }
 
     /// <summary>Offers only missions one short run never finishes, so a test of other gold sees no mission paid.</summary>

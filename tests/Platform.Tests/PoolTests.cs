@@ -6,11 +6,11 @@ namespace LaneRunner.Platform.Tests;
 public class PoolTests : IDisposable
 {
     private readonly MemoryLogSink log = new();
-    private readonly ILogSink previousSink = Log.Sink;
+    private readonly IDisposable capture;
 
-    public PoolTests() => Log.Sink = log;
+    public PoolTests() => capture = Log.Capture(log);
 
-    public void Dispose() => Log.Sink = previousSink;
+    public void Dispose() => capture.Dispose();
 
     private sealed class Tracker : Behaviour, IPoolable
     {
@@ -27,13 +27,13 @@ public class PoolTests : IDisposable
         new GameObject("Glow").Transform.SetParent(o.Transform, false);
     });
 
-    private static (TestWorld, SpawnPool) World(int preload = 2)
+    private static (TestWorld, SpawnPool) World(int preload = 2, int limit = 0)
     {
         SpawnPool? pool = null;
         var w = new TestWorld(_ =>
         {
             pool = SpawnPool.Create("GameParticle");
-            pool.Add(Spark, preload);
+            pool.Add(Spark, preload, limit);
         });
         w.Frames(1);
         return (w, pool!);
@@ -123,6 +123,32 @@ public class PoolTests : IDisposable
         Assert.Equal(2, pool.InstanceCount("Spark"));
         Assert.Single(log.Lines, l => l.StartsWith("warning:") && l.Contains("grew to 2"));
         Assert.Equal(1, b!.GetComponent<Tracker>()!.Spawned);
+    }
+
+    [Fact]
+    public void A_limited_pool_with_every_copy_out_takes_back_the_one_out_longest_and_hands_it_out_again()
+    {
+        var (w, pool) = World(preload: 2, limit: 2);
+        var a = pool.Spawn("Spark", Vector3.Zero)!;
+        pool.Despawn(a, 1f);
+        w.Frames(1);
+        var b = pool.Spawn("Spark", Vector3.Zero)!;
+        pool.Despawn(b, 1f);
+
+        var c = pool.Spawn("Spark", Vector3.One)!;
+        var d = pool.Spawn("Spark", Vector3.One)!;
+        Assert.Same(a, c);
+        Assert.Same(b, d);
+        var tracker = a.GetComponent<Tracker>()!;
+        Assert.Equal((2, 1), (tracker.Spawned, tracker.Despawned));
+        Assert.Equal(2, tracker.Enables); // switched off and on again: a sound starts over
+        Assert.Equal(Vector3.One, a.Transform.Position);
+        Assert.Equal(2, pool.InstanceCount("Spark"));
+
+        // The first takes' returns were due in a second; the new takes outlive them.
+        w.Frames(60);
+        Assert.True(a.ActiveSelf && b.ActiveSelf);
+        Assert.Empty(log.Lines);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public sealed class SoundLibrary
     private static SoundLibrary? shared;
     private readonly AudioClip[] interfaceClips;
 
-    /// <summary>A pooled one-shot: its name, its clip and how many copies the pool builds ahead.</summary>
+    /// <summary>A pooled one-shot: its name, its clip and how many copies the pool builds ahead, and ever holds.</summary>
     public readonly record struct PoolEntry(string Name, AudioClip Clip, int Preload);
 
     private SoundLibrary()

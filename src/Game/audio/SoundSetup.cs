@@ -58,12 +58,16 @@ public static class SoundSetup
         return controller;
     }
 
-    /// <summary>"soundpooling", with a template for every one-shot name.</summary>
+    /// <summary>
+    /// "soundpooling", with a template for every one-shot name. Each sound keeps the copies it is built with: a
+    /// player can press a move far faster than its sound lasts, and then the sound's oldest voice starts over.
+    /// </summary>
     public static SpawnPool AddPool()
     {
         var pool = SpawnPool.Create(SoundManager.PoolName);
         var sounds = SoundLibrary.Shared.Pooled;
-        for (int i = 0; i < sounds.Count; i++) pool.Add(Template(sounds[i].Name, sounds[i].Clip), sounds[i].Preload);
+        for (int i = 0; i < sounds.Count; i++)
+            pool.Add(Template(sounds[i].Name, sounds[i].Clip), sounds[i].Preload, limit: sounds[i].Preload);
         return pool;
     }
 

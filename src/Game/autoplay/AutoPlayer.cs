@@ -59,6 +59,7 @@ public sealed class AutoPlayer : IInputSource
     /// <inheritdoc/>
     public void Poll(long frame, InputState state)
     {
+        pollFrame = frame;
         player.Poll(frame, state);
         // Every press is let go the next frame, so each one is a fresh gesture.
         if (held != Key.None)
@@ -86,11 +87,22 @@ public sealed class AutoPlayer : IInputSource
 
     private void Drive(long frame, InputState state, Controller runner, GameAttribute run)
     {
-        if (frame >= nextPlanFrame && Settled(runner))
+        if (planner != null && !runner.characterController!.IsGrounded && !runner.checkSideCollision)
+        {
+            var key = Steer(runner, run);
+            if (key != Key.None)
+            {
+                Press(state, key);
+                Gestures++;
+                return;
+            }
+        }
+        else if (frame >= nextPlanFrame && Settled(runner))
         {
             var move = Plan(runner, run, out int after);
             // Nothing to do for a while: look again just before the planned gesture is due, or soon anyway.
             nextPlanFrame = frame + Math.Clamp(after, 1, ReplanAtLeastEvery);
+            if (move == PlannedMove.Roll && StillRolling(runner, frame)) move = PlannedMove.None;
             if (move != PlannedMove.None && after == 0)
             {
                 Press(state, MoveKeys[(int)move]);
@@ -116,6 +128,80 @@ public sealed class AutoPlayer : IInputSource
             }
     }
 
+    // How much further ahead the bot looks from the air: the flight's own time before a plan from the road.
+    private const float FlightLookSeconds = 1.5f;
+
+    // The gestures the bot weighs in the air, after going on as it is: towards each lane (the far one is the first
+    // of two presses), the drop, and the second jump when one is armed.
+    private static readonly Key[] AirKeys = { Key.Left, Key.Right, Key.Left, Key.Right, Key.Down, Key.Up };
+    private static readonly int[] AirLaneSteps = { -1, 1, -2, 2, 0, 0 };
+
+    /// <summary>
+    /// In the air the runner can still change lanes, drop, and spend an armed second jump. The bot keeps flying as
+    /// it is while that lives through the landing and a plan from the road; else it makes the press that does, or
+    /// the one that lives longest. Returns the key to press, or <c>None</c>.
+    /// </summary>
+    private Key Steer(Controller runner, GameAttribute run)
+    {
+        var feet = runner.Transform.Position;
+        float speed = MathF.Max(run.speed, 1f);
+        speedNow = speed;
+        Look(feet.Z, speed * (LookAheadSeconds + FlightLookSeconds) + 8f);
+        int lane = LaneIndex(runner.positionStand);
+        var flight = new Flight
+        {
+            X = feet.X, Feet = MathF.Max(0f, feet.Y - RoadY), Vy = runner.moveDir.Y, Z = feet.Z, Speed = speed,
+            Gravity = runner.gravity, FrameTime = Time.DeltaTime, SideSpeed = runner.direction.X,
+            FirstTargetX = LaneX(runner.positionStand), TargetX = LaneX(runner.positionStand), TargetLane = lane,
+            SprintSeconds = runner.isSprint ? MathF.Max(0f, runner.timeSprint - runner.Sprintcooltime) : 0f, SpeedAfter = run.starterSpeed,
+        };
+        if (flight.SprintSeconds <= 0f) flight.SpeedAfter = speed;
+        int frames = (int)MathF.Ceiling(LookAheadSeconds / planner!.FrameTime);
+        if (planner.Fly(flight, frames, out float longest)) return Key.None;
+        Key pick = Key.None;
+        for (int i = 0; i < AirKeys.Length; i++)
+        {
+            var tried = flight;
+            int to = lane + AirLaneSteps[i];
+            if (to < 0 || to > 2) continue;
+            if (AirLaneSteps[i] != 0)
+            {
+                // The lane two away, from an outer lane: this press heads for the middle, and the next one, made on
+                // the way there, for the far lane, so the runner goes on sideways without a stop.
+                if (MathF.Abs(AirLaneSteps[i]) == 2 && lane != 1 - AirLaneSteps[i] / 2) continue;
+                tried.TargetLane = to;
+                tried.TargetX = LaneX(LanePosition(to));
+            }
+            else if (AirKeys[i] == Key.Down)
+            {
+                tried.Impulse = Controller.QuickDropFactor * runner.jumpValue;
+                tried.Roll = true;
+            }
+            else
+            {
+                if (!runner.jumpSecond) continue;
+                tried.Impulse = Controller.SecondJumpFactor * runner.jumpValue;
+            }
+            if (planner.Fly(tried, frames, out float lived)) return AirKeys[i];
+            if (lived > longest)
+            {
+                longest = lived;
+                pick = AirKeys[i];
+            }
+        }
+        return pick;
+    }
+
+    private static Controller.Position LanePosition(int lane) => lane switch
+    {
+        0 => Controller.Position.Left,
+        2 => Controller.Position.Right,
+        _ => Controller.Position.Middle,
+    };
+
+    // The height of the feet of a runner standing on the road (its mover keeps a hair above it).
+    private const float RoadY = 0.001f;
+
     private static readonly SkillButton[] SkillOrder = { SkillButton.Magnet, SkillButton.Double, SkillButton.Sprint, SkillButton.Jump };
     private static readonly Key[] SkillKeys = { GUIManager.MagnetKey, GUIManager.MultiplyKey, GUIManager.SprintKey, GUIManager.JumpKey };
 
@@ -123,14 +209,28 @@ public sealed class AutoPlayer : IInputSource
     {
         state.SetKey(key, true);
         held = key;
+        if (key == Key.Down) rolledAt = pollFrame;
     }
 
-    // A new move starts only from a lane the runner has settled in, on the ground and out of a roll.
+    // The poll's frame, and the frame of the bot's last roll (or drop, which rolls too).
+    private long pollFrame;
+    private long rolledAt = long.MinValue / 2;
+
+    // The plan starts every roll afresh. A roll under way still guards for most of its length, so the bot presses
+    // again only once it is past half-way, as a player would, not every other frame.
+    private const float RollRepressSeconds = RunnerClips.RollSeconds * 0.5f;
+
+    private bool StillRolling(Controller runner, long frame)
+    {
+        var anim = runner.animationManager;
+        return anim != null && anim.animationState == anim.RollHandle && (frame - rolledAt) * Time.DeltaTime < RollRepressSeconds;
+    }
+
+    // A new move starts from a lane the runner has settled in, on the ground. The turn's animation may still be
+    // playing, and a roll may be under way: a press acts at once in both, so the plan need not wait for them.
     private static bool Settled(Controller runner)
     {
         if (runner.checkSideCollision || !runner.characterController!.IsGrounded || runner.direction.X != 0f) return false;
-        var anim = runner.animationManager;
-        if (anim != null && anim.animationState != anim.RunHandle) return false;
         return MathF.Abs(runner.Transform.Position.X - LaneX(runner.positionStand)) < SettledTolerance;
     }
 

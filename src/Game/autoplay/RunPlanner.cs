@@ -2,6 +2,26 @@ using LaneRunner.Game.Track;
 
 namespace LaneRunner.Game.Autoplay;
 
+/// <summary>
+/// A runner in the air as the planner steps it: where it is, how it moves, and what a press made now changes. The
+/// sideways motion goes on as it was for the frame of the press and heads for <see cref="TargetX"/> from the next.
+/// </summary>
+public struct Flight
+{
+    /// <summary>Centre line, feet above the road, vertical speed, depth, run speed, gravity and the game's frame time.</summary>
+    public float X, Feet, Vy, Z, Speed, Gravity, FrameTime;
+    /// <summary>Sideways speed in the frame of the press and the lane x it heads for then.</summary>
+    public float SideSpeed, FirstTargetX;
+    /// <summary>The lane x the runner heads for after the press, and that lane (0 left, 1 middle, 2 right).</summary>
+    public float TargetX;
+    public int TargetLane;
+    /// <summary>Vertical speed the press adds (a second jump, a drop); true when it starts a roll (a drop).</summary>
+    public float Impulse;
+    public bool Roll;
+    /// <summary>Seconds of sprint left and the speed after it.</summary>
+    public float SprintSeconds, SpeedAfter;
+}
+
 /// <summary>The one gesture the planner asks for now.</summary>
 public enum PlannedMove { None, Left, Right, Jump, Roll }
 
@@ -111,7 +131,7 @@ public sealed class RunPlanner
     /// what a sprint would smash all the same: a smash can bump the runner back into its lane, locked, just as the
     /// sprint runs out.
     /// </summary>
-    public PlannedMove Plan(int lane, float z, float speed, int frames, out int after, float sprintSeconds = 0f, float speedAfter = 0f)
+    public PlannedMove Plan(int lane, float z, float speed, int frames, out int after, float sprintSeconds = 0f, float speedAfter = 0f, float startTime = 0f)
     {
         if (sprintSeconds <= 0f) speedAfter = speed;
         Array.Fill(score, float.NegativeInfinity);
@@ -124,7 +144,7 @@ public sealed class RunPlanner
         {
             float t = f * dt;
             float rz = t <= sprintSeconds ? z + speed * t : z + speed * sprintSeconds + speedAfter * (t - sprintSeconds);
-            Near(rz, t);
+            Near(rz, startTime + t);
             bool any = false;
             for (int s = 0; s < stateCount; s++)
             {
@@ -152,6 +172,9 @@ public sealed class RunPlanner
         int best = -1;
         for (int s = 0; s < stateCount; s++)
             if (!float.IsNegativeInfinity(score[s]) && (best < 0 || score[s] > score[best])) best = s;
+        LastAlive = best >= 0;
+        LastLived = 0;
+        for (int g = 0; g < survived.Length; g++) LastLived = Math.Max(LastLived, survived[g]);
         if (best >= 0)
         {
             after = first[best] < 0 ? frames : firstAt[best];
@@ -163,6 +186,67 @@ public sealed class RunPlanner
         for (int g = 1; g < survived.Length; g++)
             if (survived[g] > survived[longest]) longest = g;
         return (PlannedMove)longest;
+    }
+
+    /// <summary>True when the last <see cref="Plan"/> found a way alive to the end of its look-ahead.</summary>
+    public bool LastAlive { get; private set; }
+
+    /// <summary>Planned frames the last <see cref="Plan"/>'s longest-lived way lasted.</summary>
+    public int LastLived { get; private set; }
+
+    /// <summary>
+    /// Whether a runner in the air lives through its flight as <paramref name="flight"/> describes it, frame by frame
+    /// at the game's own frame time, and then through a plan (<paramref name="frames"/> planned frames) from where it
+    /// stands settled on the road again. <paramref name="lived"/> tells how long, in seconds, when it does not. The
+    /// same hazards and coins as the last plan (<see cref="Clear"/>, then the adds).
+    /// </summary>
+    public bool Fly(in Flight flight, int frames, out float lived)
+    {
+        float x = flight.X, feet = flight.Feet, vy = flight.Vy + flight.Impulse, side = flight.SideSpeed, step = flight.FrameTime;
+        int rollFrames = Math.Max(1, (int)MathF.Round(reach.RollSeconds / step));
+        int guardEnd = (int)MathF.Floor(reach.RollSeconds * reach.RollGuardShare / step);
+        int rollAge = flight.Roll ? 0 : -1;
+        float target = flight.FirstTargetX;
+        for (int f = 0; f < MaxFlightFrames; f++)
+        {
+            float t = f * step, rz = flight.Z + flight.Speed * t;
+            bool guarded = rollAge >= 1 && rollAge <= guardEnd;
+            Near(rz, t);
+            if (nearHazardCount > 0 && Hits(x, feet, guarded))
+            {
+                lived = t;
+                return false;
+            }
+            if (feet <= 0f && MathF.Abs(x - flight.TargetX) < 1e-3f)
+            {
+                float left = MathF.Max(0f, flight.SprintSeconds - t);
+                Plan(flight.TargetLane, rz, flight.Speed, frames, out _, left, flight.SpeedAfter, t);
+                lived = t + LastLived * dt;
+                return LastAlive;
+            }
+            // The press's own frame still moves the way the runner was going; the new lane counts from the next.
+            x = Towards(x, side, target, step);
+            side = MathF.Sign(flight.TargetX - x) * reach.LaneChangeSpeed;
+            target = flight.TargetX;
+            if (feet > 0f)
+            {
+                vy -= flight.Gravity * step;
+                feet = MathF.Max(0f, feet + vy * step);
+            }
+            if (rollAge >= 0 && ++rollAge >= rollFrames) rollAge = -1;
+        }
+        lived = MaxFlightFrames * step;
+        return true;
+    }
+
+    // Longest flight stepped before it counts as living: a jump with every power-up lasts well under this.
+    private const int MaxFlightFrames = 240;
+
+    private static float Towards(float x, float speed, float target, float step)
+    {
+        float next = x + speed * step;
+        if ((speed > 0f && next >= target && x <= target) || (speed < 0f && next <= target && x >= target)) return target;
+        return next;
     }
 
     private void Advance(int s, int frame)

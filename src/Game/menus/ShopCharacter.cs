@@ -72,6 +72,15 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
     /// <summary>The front runner's name.</summary>
     public UiText? UINAME;
 
+    /// <summary>The note a refused buy shows for a moment: "NOT ENOUGH GOLD".</summary>
+    public GameObject? ShortOfGoldNote
+    {
+        get => shortOfGold.Note;
+        set => shortOfGold.Note = value;
+    }
+
+    private readonly ShortOfGoldNote shortOfGold = new();
+
     /// <summary>The gold balance.</summary>
     public UiText? UICURRENTGOLD;
 
@@ -220,18 +229,22 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
     /// <summary>Buys the front runner when it is not owned and the gold covers its price.</summary>
     public void ButtonBuy()
     {
-        MenuSounds.ButtonClick();
         EnsureStarted();
         if (players.Length == 0) return;
         var c = Front;
-        if (!c.isUnLock && gold >= c.price)
+        if (!c.isUnLock && gold < c.price) shortOfGold.Refuse();
+        else
         {
-            gold -= c.price;
-            c.isUnLock = true;
-            // One change: a kill never keeps the payment without the runner or the runner without the payment.
-            var purchase = new StoreChange().SetString(StoredKeys.PlayerKey(indexSelect), "True");
-            Progress.LifetimeStats.Spent(purchase, c.price);
-            GameData.SaveGold(gold, purchase);
+            MenuSounds.ButtonClick();
+            if (!c.isUnLock)
+            {
+                gold -= c.price;
+                c.isUnLock = true;
+                // One change: a kill never keeps the payment without the runner or the runner without the payment.
+                var purchase = new StoreChange().SetString(StoredKeys.PlayerKey(indexSelect), "True");
+                Progress.LifetimeStats.Spent(purchase, c.price);
+                GameData.SaveGold(gold, purchase);
+            }
         }
         UpdateBtn();
     }
@@ -270,6 +283,7 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
     {
         // The side keys turn the carousel; the focus stays on BUY, SELECT or SELECTED and never slides off to BACK.
         Engine.Current.Ui.SideKeysMoveFocus = false;
+        shortOfGold.Tick();
         if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) ButtonLeft();
         else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) ButtonRight();
         // Development keys, only when the launch asks for them. E leaves this visit's gold as it was read; the next

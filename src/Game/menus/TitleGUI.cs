@@ -45,12 +45,13 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     public UiButton?[] ShopBuyButtons = new UiButton?[4];
 
     /// <summary>The note a refused buy shows for a moment: "NOT ENOUGH GOLD".</summary>
-    public GameObject? ShortOfGoldNote;
+    public GameObject? ShortOfGoldNote
+    {
+        get => shortOfGold.Note;
+        set => shortOfGold.Note = value;
+    }
 
-    /// <summary>Seconds the not-enough-gold note stays up.</summary>
-    public const float ShortOfGoldSeconds = 1.5f;
-
-    private float shortNoteUntil = -1f;
+    private readonly ShortOfGoldNote shortOfGold = new();
 
     /// <summary>The best endless score.</summary>
     public UiText? HighscoreLabel;
@@ -193,22 +194,13 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
             if (ShopBuyButtons[i] is { } button) button.Dimmed = gold < prices[i];
     }
 
-    // A refused buy says why, in sight and in sound, and spends nothing.
-    private void RefuseShortOfGold()
-    {
-        MenuSounds.Refused();
-        if (ShortOfGoldNote == null) return;
-        ShortOfGoldNote.SetActive(true);
-        shortNoteUntil = Time.Now + ShortOfGoldSeconds;
-    }
-
     /// <inheritdoc/>
     void IUpdateStep.Update()
     {
         // The missions are up with the main menu, whichever card or panel takes its place.
         bool missions = MainMenu != null && MainMenu.ActiveInHierarchy;
         if (MissionsOBJ != null && MissionsOBJ.ActiveSelf != missions) MissionsOBJ.SetActive(missions);
-        if (ShortOfGoldNote != null && ShortOfGoldNote.ActiveSelf && Time.Now >= shortNoteUntil) ShortOfGoldNote.SetActive(false);
+        shortOfGold.Tick();
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadBack)) backPressedHere = OnMainMenu();
         if (backPressedHere && !Input.GetKey(Key.Escape) && !Input.GetKey(Key.PadBack))
         {
@@ -255,7 +247,8 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         if (stock == int.MaxValue) return false;
         if (gold < price)
         {
-            RefuseShortOfGold();
+            // Refused: it says why, in sight and in sound, and spends nothing.
+            shortOfGold.Refuse();
             return false;
         }
         MenuSounds.ButtonClick();

@@ -21,6 +21,11 @@ public static class ShopScene
     public const string LeftButton = "LeftButton", RightButton = "RightButton", BuyButton = "BuyButton",
         SelectButton = "SelectButton", SelectedButton = "SelectedButton", BackButton = "BackButton";
 
+    /// <summary>The note a refused buy shows.</summary>
+    public const string ShortOfGoldNote = "ShortOfGold";
+
+    private const int NoteOrder = 10;
+
     private const float TurnSpeed = 30f;
 
     /// <summary>Builds the scene's objects.</summary>
@@ -118,6 +123,9 @@ public static class ShopScene
             new(Widget.Card, "PriceTag", null, Place.Of(0.5f, 0f, 0f, 112f, 220f, 56f)),
             new(Widget.Coin, "PriceIcon", "PriceTag", Place.Of(0f, 0.5f, 14f, 0f, 36f, 36f)),
             new(Widget.Label, "PriceAmount", "PriceTag", Place.Of(1f, 0.5f, -20f, 0f, 150f, 46f), Font: TypeScale.Amount, Colour: Palette.Gold, Align: TextAlign.Right),
+            // A refused buy's note stands over the price for a moment.
+            new(Widget.Badge, ShortOfGoldNote, null, Place.Of(0.5f, 0f, 0f, 112f, 260f, 56f), Text: Menus.ShortOfGoldNote.Text, Font: TypeScale.Small,
+                Colour: Palette.Red, Order: NoteOrder, Role: Role.Off),
             new(Widget.Button, BuyButton, null, Action, Text: "BUY", Font: TypeScale.Large, OnClick: shop.ButtonBuy, Role: Role.DefaultFocus),
             new(Widget.Button, SelectButton, null, Action, Text: "SELECT", Font: TypeScale.Large, Colour: Palette.Green, OnClick: shop.ButtonSelect, Role: Role.DefaultFocus),
             new(Widget.Button, SelectedButton, null, Action, Text: "SELECTED", Font: TypeScale.Large, Colour: Palette.Grey, OnClick: shop.ButtonSelected,
@@ -138,6 +146,7 @@ public static class ShopScene
         shop.BuyBtn = ui[BuyButton];
         shop.SelectBtn = ui[SelectButton];
         shop.SelectedBtn = ui[SelectedButton];
+        shop.ShortOfGoldNote = ui[ShortOfGoldNote];
     }
 
     private static readonly Place Action = Place.Of(0.5f, 0f, 0f, 30f, 260f, 72f);

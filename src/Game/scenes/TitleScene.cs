@@ -281,7 +281,7 @@ public static class TitleScene
             ("Double jump", DoubleJumpBuyButton, title.DoubleJumpBuy, "A second jump in mid-air"),
             ("Coin x2", DoubleBuyButton, title.DoubleBuy, "Every coin counts twice, for longer"),
         };
-        rows.Add(new(Widget.Badge, ShortOfGoldNote, "PowerUpShop", Place.Of(0.5f, 0f, 0f, 92f, 300f, 40f), Text: "NOT ENOUGH GOLD",
+        rows.Add(new(Widget.Badge, ShortOfGoldNote, "PowerUpShop", Place.Of(0.5f, 0f, 0f, 92f, 300f, 40f), Text: Menus.ShortOfGoldNote.Text,
             Font: TypeScale.Small, Colour: Palette.Red, Role: Role.Off));
         for (int i = 0; i < items.Length; i++)
         {

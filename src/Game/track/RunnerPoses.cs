@@ -3,8 +3,9 @@ namespace LaneRunner.Game.Track;
 /// <summary>
 /// Every pose a player can put the runner in, numbered: per lane, settled, each frame of a lane change to the left
 /// and to the right, each frame of a jump and each frame of a roll. A new move starts only from a settled lane on the
-/// ground; a pose in motion has exactly one next pose. The fairness check and the autoplay step the same poses, so
-/// a way that one proves, the other finds.
+/// ground; a pose in motion has exactly one next pose. The autoplay plans over these poses. The fairness check
+/// steps <see cref="PoseSpace"/> instead, which also keeps the moves a player starts in the air; both are built from
+/// the same <see cref="RunnerReach"/>, so they agree on how far and how fast the runner moves.
 /// </summary>
 public sealed class RunnerPoses
 {

@@ -19,14 +19,24 @@ internal sealed class PooledInstance
 
     /// <summary>Counts takes and returns, so a return asked for in an earlier take never ends a later one.</summary>
     public int Generation;
+
+    /// <summary>The pool's count of takes when this copy was last taken: the lowest among those out has been out longest.</summary>
+    public long TakenAt;
 }
 
 // The instances of one template in a named pool.
 internal sealed class TemplateGroup
 {
-    public TemplateGroup(Prefab template) => Template = template;
+    public TemplateGroup(Prefab template, int limit)
+    {
+        Template = template;
+        Limit = limit;
+    }
 
     public Prefab Template { get; }
+
+    /// <summary>Most copies the group ever holds; 0 lets it grow.</summary>
+    public int Limit { get; }
     public readonly Stack<PooledInstance> Resting = new();
     public readonly List<PooledInstance> All = new();
 }

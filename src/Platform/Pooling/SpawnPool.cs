@@ -18,6 +18,7 @@ public sealed class SpawnPool : Behaviour, IUpdateStep
     private readonly List<DelayedReturn> dueNow = new(16);
     private readonly List<IPoolable> gathered = new(8);
     private readonly HashSet<string> reportedUnknown = new();
+    private long takes;
 
     private readonly record struct DelayedReturn(PooledInstance Instance, int Generation, double Due);
 
@@ -37,15 +38,19 @@ public sealed class SpawnPool : Behaviour, IUpdateStep
         return pool;
     }
 
-    /// <summary>Adds a template and builds <paramref name="preload"/> resting copies of it now.</summary>
-    public void Add(Prefab template, int preload)
+    /// <summary>
+    /// Adds a template and builds <paramref name="preload"/> resting copies of it now. With a <paramref name="limit"/>
+    /// the template never has more copies than that: a take with every copy out takes back the one out longest and
+    /// hands it out again, as a voice that starts over. Without one the pool grows, with a warning, when it runs out.
+    /// </summary>
+    public void Add(Prefab template, int preload, int limit = 0)
     {
         if (groups.ContainsKey(template.Name))
         {
             Log.Error($"Pool '{PoolName}' already holds a template named '{template.Name}'; the second one is ignored.");
             return;
         }
-        var group = new TemplateGroup(template);
+        var group = new TemplateGroup(template, limit > 0 ? Math.Max(limit, preload) : 0);
         groups.Add(template.Name, group);
         for (int i = 0; i < preload; i++) group.Resting.Push(CreateInstance(group));
     }
@@ -76,6 +81,7 @@ public sealed class SpawnPool : Behaviour, IUpdateStep
             ReportUnknown(templateName);
             return null;
         }
+        if (group.Resting.Count == 0 && group.Limit > 0 && group.All.Count >= group.Limit) TakeBackLongestOut(group);
         var inst = TakeResting(group);
         Place(inst, position, rotation);
         MarkTaken(inst);
@@ -144,10 +150,28 @@ public sealed class SpawnPool : Behaviour, IUpdateStep
         t.Rotation = rotation;
     }
 
-    private static void MarkTaken(PooledInstance inst)
+    private void MarkTaken(PooledInstance inst)
     {
         inst.Taken = true;
         inst.Generation++;
+        inst.TakenAt = ++takes;
+    }
+
+    // A copy destroyed while out is forgotten on the way, so the group may then build a fresh one instead.
+    private void TakeBackLongestOut(TemplateGroup group)
+    {
+        PooledInstance? longest = null;
+        for (int i = group.All.Count - 1; i >= 0; i--)
+        {
+            var inst = group.All[i];
+            if (inst.Object.IsDestroyed)
+            {
+                Forget(inst);
+                continue;
+            }
+            if (inst.Taken && (longest == null || inst.TakenAt < longest.TakenAt)) longest = inst;
+        }
+        if (longest != null) Return(longest);
     }
 
     private static void TellSpawned(PooledInstance inst)

@@ -279,15 +279,25 @@ public class ShopCharacterTests
     [InlineData(-1, true)]
     [InlineData(0, false)]
     [InlineData(1, false)]
-    public void Buy_looks_unavailable_while_the_gold_is_short_and_still_refuses(int goldOverPrice, bool dimmed)
+    public void Buy_looks_unavailable_while_the_gold_is_short_and_a_refused_press_says_not_enough_gold(int goldOverPrice, bool dimmed)
     {
         var h = Shop(s => s.SetInt(StoredKeys.Gold, Price(1) + goldOverPrice));
+        var output = new SoundControlTests.RecordingOutput();
+        h.Engine.Audio.Output = output;
+        h.Frames(100); // interface clicks are heard from 1.5 s after a load
         h.Click(ShopScene.RightButton);
         var buy = GameObject.Find(ShopScene.BuyButton)!.GetComponent<UiButton>()!;
         Assert.Equal(dimmed, buy.Dimmed);
         Assert.True(buy.Interactable);
         h.Click(ShopScene.BuyButton);
         Assert.Equal(!dimmed, h.Find<ShopCharacter>().players[1].isUnLock);
+        // Refused: the note and the refusal sound, for a moment; bought: neither.
+        var note = h.Find<ShopCharacter>().ShortOfGoldNote!;
+        Assert.Equal(dimmed, note.ActiveSelf);
+        Assert.Equal(dimmed, output.Last.Any(v => v.Clip.Name == "ui_disable"));
+        Assert.Equal(ShortOfGoldNote.Text, note.GetComponentInChildren<UiText>()!.Text);
+        h.Frames((int)(ShortOfGoldNote.Seconds * 60f) + 2);
+        Assert.False(note.ActiveSelf);
     }
 
     [Fact]

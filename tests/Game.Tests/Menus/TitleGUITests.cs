@@ -159,7 +159,7 @@ public class TitleGUITests
         Assert.Contains(output.Last, v => v.Clip.Name == "ui_disable");
         Assert.False(h.Store.HasKey(StoredKeys.Double));
         Assert.Equal(gold, h.Store.GetInt(StoredKeys.Gold, -1));
-        h.Frames((int)(TitleGUI.ShortOfGoldSeconds * 60f) + 2);
+        h.Frames((int)(ShortOfGoldNote.Seconds * 60f) + 2);
         Assert.False(title.ShortOfGoldNote.ActiveSelf);
 
         // Each row says what its power-up does.

@@ -39,12 +39,14 @@ public class WindowShapeTests
         ("main", [TitleScene.PlayButton], false),
         ("main", [TitleScene.ShopButton], false),
         ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton], false),
+        ("main", [TitleScene.ShopButton, TitleScene.PowerUpsButton, TitleScene.DoubleBuyButton], false), // NOT ENOUGH GOLD
         ("main", [SettingsPanel.OpenButton], false),
         ("main", [TitleScene.StatsButton], false),
         ("main", [TitleScene.StatsButton], true),
         ("main", [TitleScene.QuitButton], false),
         (ShopScene.Name, [], false),
         (ShopScene.Name, [ShopScene.RightButton], false),
+        (ShopScene.Name, [ShopScene.RightButton, ShopScene.BuyButton], false), // NOT ENOUGH GOLD
         (LevelSelectScene.Name, [], false),
         (LevelSelectScene.Name, [], true),
         (LoadingScene.Name, [], false),
