@@ -90,8 +90,9 @@ public class LaunchSafetyTests
         }
         finally
         {
-            // The game's own data beside the tests must outlive a guard that fails.
-            File.WriteAllBytes(dataFile, data);
+            // The game's own data beside the tests must outlive a guard that fails. Written back only when it
+            // changed: a rewrite empties the file for a moment, and other classes' launches read it meanwhile.
+            if (!File.ReadAllBytes(dataFile).AsSpan().SequenceEqual(data)) File.WriteAllBytes(dataFile, data);
         }
     }
 
