@@ -8,7 +8,7 @@ namespace LaneRunner.Game.Scenes;
 /// <summary>
 /// The settings card the title and the run's pause panel open: one row per setting, built from the table below,
 /// and a BACK button. Button names: <c>{row}DownBtn</c> and <c>{row}UpBtn</c> for a volume, <c>{row}Btn</c> for
-/// a switch or a choice, <see cref="BackButton"/> to close.
+/// a switch or a choice, <see cref="ControlsPanel.OpenButton"/> for the CONTROLS page, <see cref="BackButton"/> to close.
 /// </summary>
 public static class SettingsPanel
 {
@@ -23,6 +23,9 @@ public static class SettingsPanel
     // As the button shows each of RenderScales.Choices.
     private static readonly string[] ScaleNames = { "AUTO", "100%", "75%", "50%" };
 
+    // As the button shows each of GameSettings.AssistSpeeds.
+    private static readonly string[] AssistNames = { "100%", "85%", "70%" };
+
     private static readonly SettingRow[] Rows =
     {
         new("Music", "Music volume", true, () => GameSettings.MusicVolume, GameSettings.SetMusicVolume),
@@ -30,13 +33,16 @@ public static class SettingsPanel
         // The window's own keys switch full screen too, so the row shows the window as it is.
         new("Fullscreen", "Full screen", false, () => Flag(Engine.Current.Window.Fullscreen), v => GameSettings.SetFullscreen(v > 0.5f)),
         new("Shake", "Camera shake", false, () => Flag(GameSettings.CameraShake), v => GameSettings.SetCameraShake(v > 0.5f)),
+        new("AssistSpeed", "Assist speed", false, () => Math.Max(Array.IndexOf(GameSettings.AssistSpeeds, GameSettings.AssistSpeed), 0),
+            v => GameSettings.SetAssistSpeed(GameSettings.AssistSpeeds[(int)v % GameSettings.AssistSpeeds.Length]), AssistNames),
+        new("Flashing", "Less flashing", false, () => Flag(GameSettings.ReduceFlashing), v => GameSettings.SetReduceFlashing(v > 0.5f)),
         new("FrameRate", "Show frame rate", false, () => Flag(GameSettings.ShowFrameRate), v => GameSettings.SetShowFrameRate(v > 0.5f)),
         // The window may have chosen the scale itself, so the row shows the window's.
         new("RenderScale", "Render scale", false, () => Math.Max(Array.IndexOf(RenderScales.Choices, Engine.Current.Window.RenderScale), 0),
             v => GameSettings.SetRenderScale(RenderScales.Choices[(int)v % RenderScales.Choices.Length]), ScaleNames),
     };
 
-    private const float Width = 680f, RowHeight = 50f, RowGap = 12f, RowsTop = -96f, Bottom = 118f;
+    private const float Width = 680f, RowHeight = 38f, RowGap = 12f, RowsTop = -90f, Bottom = 110f;
     private const float VolumeStep = 0.1f;
 
     /// <summary>Builds the card, switched off, above every other panel, and the behaviour that opens it.</summary>
@@ -50,7 +56,7 @@ public static class SettingsPanel
         {
             // A little below the middle, so the card's top clears the title's heading. The title's runner and its name
             // stand right behind the card; a see-through card would let them read through the rows.
-            new(Widget.Card, "SettingsPanel", null, Place.Centred(0f, -44f, Width, height), Colour: Palette.SolidCard, Order: order, Role: Role.Off),
+            new(Widget.Card, "SettingsPanel", null, Place.Centred(0f, -56f, Width, height), Colour: Palette.SolidCard, Order: order, Role: Role.Off),
             new(Widget.Label, "SettingsTitle", "SettingsPanel", Place.Of(0.5f, 1f, 0f, -20f, Width - 40f, 56f), Text: "Settings", Font: TypeScale.Heading,
                 Colour: Palette.Gold),
         };
@@ -60,9 +66,14 @@ public static class SettingsPanel
             var row = settings[i] = new SettingsMenu.Row { Read = Rows[i].Read, Write = Rows[i].Write, Choices = Rows[i].Choices };
             rows.AddRange(RowOf(() => menu!.Flip(row), Rows[i], column.Next(0f, RowHeight).FillingWidth()));
         }
-        rows.Add(new(Widget.Button, BackButton, "SettingsPanel", Place.Of(0.5f, 0f, 0f, 28f, 220f, 60f), Text: "BACK", Font: TypeScale.Body,
+        ControlsMenu? controls = null;
+        rows.Add(new(Widget.Button, ControlsPanel.OpenButton, "SettingsPanel", Place.Of(0.5f, 0f, -125f, 28f, 220f, 60f), Text: "CONTROLS",
+            Font: TypeScale.Body, Colour: Palette.Blue, OnClick: () => controls!.Open()));
+        rows.Add(new(Widget.Button, BackButton, "SettingsPanel", Place.Of(0.5f, 0f, 125f, 28f, 220f, 60f), Text: "BACK", Font: TypeScale.Body,
             OnClick: () => menu!.Back(), Role: Role.Cancel));
         var ui = UiTable.Build(rows);
+        controls = ControlsPanel.Build(ui["SettingsPanel"], order + 1);
+        controls.opener = ui.Button(ControlsPanel.OpenButton);
 
         menu = new GameObject(nameof(SettingsMenu)).AddComponent<SettingsMenu>();
         menu.panel = ui["SettingsPanel"];
