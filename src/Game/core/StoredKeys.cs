@@ -68,6 +68,9 @@ public static class StoredKeys
     /// <summary>Frame-rate display from the settings (int 1 on, 0 off; 0 when absent).</summary>
     public const string SettingsShowFrameRate = "SettingsShowFrameRate";
 
+    /// <summary>The text size from the settings (int percent: 100, 125 or 150; 100 when absent or any other value).</summary>
+    public const string TextScale = "TextScale";
+
     private const string TrueText = "True";
     private const string FalseText = "False";
 
