@@ -20,12 +20,12 @@ public static class LaneRunnerGame
         scenes.Add(ShopScene.Name, ShopScene.Build);
         scenes.Add(LoadingScene.Name, LoadingScene.Build);
         GameplayScene.Register(scenes);
-        LevelProgress.Configure(GameplayScene.LevelNames());
         scenes.Add(LevelSelectScene.Name, LevelSelectScene.Build);
         scenes.Add(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
         scenes.Add(IntroScene.Name, IntroScene.Build);
         scenes.Add(PressAnyKeyScene.Name, PressAnyKeyScene.Build);
         scenes = WithAdManager(scenes);
+        scenes.SetLevels(GameplayScene.LevelNames());
         // The showcase screens ask for the title and the runner shop by these names.
         scenes.AddAlias(Animanager.NextScene, TitleGUI.SceneName);
         scenes.AddAlias(ControlScene.NextScene, ShopScene.Name);

@@ -69,6 +69,8 @@ public sealed partial class Engine
     /// <summary>Builds an engine and makes it current. No scene is loaded until <see cref="LoadFirstScene"/>.</summary>
     public Engine(EngineOptions options)
     {
+        // Whatever class-wide reference an earlier engine's scene left goes before this engine builds anything.
+        ClassWide.ClearAll();
         registry = options.Scenes;
         frameClock = options.Clock;
         inputSource = options.Input;

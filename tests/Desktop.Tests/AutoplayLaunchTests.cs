@@ -1,5 +1,6 @@
 namespace LaneRunner.Desktop.Tests;
 
+[Collection(nameof(AutoplayLaunchTests))]
 public class AutoplayLaunchTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using LaneRunner.Platform;
 
 namespace LaneRunner.Desktop.Tests;
 
+[Collection(VirtualDisplay.Collection)]
 public sealed class CloseSignalTests
 {
     public static TheoryData<string, int> Signals => new() { { "SIGTERM", 15 }, { "SIGINT", 2 }, { "SIGHUP", 1 } };

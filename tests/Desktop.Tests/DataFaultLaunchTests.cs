@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace LaneRunner.Desktop.Tests;
 
 /// <summary>The built game launched over a data folder with a fault.</summary>
+[Collection(VirtualDisplay.Collection)]
 public sealed class DataFaultLaunchTests : IDisposable
 {
     private const string Fault = "hud.txt:25: level 'Level 1': 'coin' must lie between 1 and";

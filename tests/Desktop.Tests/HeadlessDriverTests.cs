@@ -1,5 +1,6 @@
 namespace LaneRunner.Desktop.Tests;
 
+[Collection(nameof(HeadlessDriverTests))]
 public class HeadlessDriverTests
 {
     [Theory]

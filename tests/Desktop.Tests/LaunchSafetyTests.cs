@@ -2,6 +2,7 @@ using LaneRunner.Desktop.Headless;
 
 namespace LaneRunner.Desktop.Tests;
 
+[Collection(nameof(LaunchSafetyTests))]
 public class LaunchSafetyTests
 {
     /// <summary>An output flag and the file it names, relative to the store folder ({S}) or a link to it ({L}).</summary>

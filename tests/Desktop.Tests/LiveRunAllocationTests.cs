@@ -8,6 +8,7 @@ namespace LaneRunner.Desktop.Tests;
 /// A busy endless run (every power-up bought 999 times, the bot playing) in a fresh process of its own, so nothing
 /// made on first use is already there from another test: from its 60th run frame on, no frame allocates.
 /// </summary>
+[Collection(VirtualDisplay.Collection)]
 public sealed class LiveRunAllocationTests : IDisposable
 {
     private const int SettleFrames = 60;

@@ -3,6 +3,7 @@ using LaneRunner.Platform;
 
 namespace LaneRunner.Desktop.Tests;
 
+[Collection(nameof(SaveFolderOwnerTests))]
 public sealed class SaveFolderOwnerTests
 {
     // Two games on one folder each wrote the whole store over the other's, and a kill between them could leave it empty.

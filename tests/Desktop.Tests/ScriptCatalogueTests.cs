@@ -6,6 +6,7 @@ namespace LaneRunner.Desktop.Tests;
 /// Every input script in docs/ is played headless with the flags of its <c># run:</c> line, and what
 /// docs/input-scripts.md says it shows is read back from its trace and its store, so a script cannot rot unseen.
 /// </summary>
+[Collection(nameof(ScriptCatalogueTests))]
 public class ScriptCatalogueTests
 {
     /// <summary>One played script: its trace, one element a frame, and the store it left (null when nothing was written).</summary>

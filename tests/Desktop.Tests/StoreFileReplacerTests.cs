@@ -36,9 +36,7 @@ public sealed class StoreFileReplacerTests
     public void A_write_the_disk_refuses_is_kept_in_memory_leaves_no_temporary_file_and_goes_through_on_retry()
     {
         using var folder = new TempFolder();
-        var previous = Log.Sink;
-        Log.Sink = new MemoryLogSink();
-        try
+        using (Log.Capture(new MemoryLogSink()))
         {
             var store = new FileStore(folder.Path, PosixFileReplacer.ForThisSystem());
             store.SetInt("Gold", 100);
@@ -54,10 +52,6 @@ public sealed class StoreFileReplacerTests
             store.Save();
             Assert.False(store.HasUnsavedChanges);
             Assert.Equal(200, new FileStore(folder.Path).GetInt("Gold"));
-        }
-        finally
-        {
-            Log.Sink = previous;
         }
     }
 

@@ -9,6 +9,9 @@ namespace LaneRunner.Desktop.Tests;
 /// </summary>
 internal static class VirtualDisplay
 {
+    /// <summary>The one collection of every class that opens a window on the server: they take turns on it.</summary>
+    public const string Collection = "the virtual display";
+
     private static readonly object Gate = new();
     private static XvfbServer? server;
     private static string? display;

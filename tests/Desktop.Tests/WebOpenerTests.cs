@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 namespace LaneRunner.Desktop.Tests;
 
 /// <summary>The shipped game hands web addresses to the system's opener, found on PATH like any program.</summary>
+[Collection(VirtualDisplay.Collection)]
 public sealed class WebOpenerTests : IDisposable
 {
     private readonly ITestOutputHelper output;

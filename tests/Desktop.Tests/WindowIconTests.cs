@@ -2,6 +2,7 @@ using LaneRunner.Desktop.Window;
 
 namespace LaneRunner.Desktop.Tests;
 
+[Collection(nameof(WindowIconTests))]
 public sealed class WindowIconTests
 {
     [Fact]

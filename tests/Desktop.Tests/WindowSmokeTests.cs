@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace LaneRunner.Desktop.Tests;
 
 /// <summary>Launches the built game in a window and checks that its first scene really draws.</summary>
+[Collection(VirtualDisplay.Collection)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private const int Frames = 30;

@@ -81,7 +81,7 @@ public class GameDataTests : IDisposable
     {
         store(StartEngine());
         var log = new MemoryLogSink();
-        Log.Sink = log;
+        Log.Capture(log);
         StartEngine();
         Assert.Equal(read, GameData.LoadGold());
         if (logged) Assert.Contains(log.Lines, l => l.Contains("warning: The stored Gold (") && l.Contains($"{read} is used instead"));

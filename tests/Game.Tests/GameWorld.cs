@@ -10,9 +10,6 @@ internal sealed class GameWorld
 
     public GameWorld(Action build, IInputSource? input = null)
     {
-        // A paused run left by an earlier test's engine must not hold this world's objects still.
-        GameAttribute.gameAttribute = null;
-        Hud.GUIManager.instance = null;
         var scenes = new SceneRegistry();
         scenes.Add("run", build);
         scenes.Add("other", () => { });
@@ -42,12 +39,12 @@ internal sealed class PointerScript : IInputSource
 /// <summary>Captures the log for one test and puts the old sink back afterwards.</summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly ILogSink previous = Log.Sink;
+    private readonly IDisposable capture;
     public readonly MemoryLogSink Sink = new();
 
-    public LogCapture() => Log.Sink = Sink;
+    public LogCapture() => capture = Log.Capture(Sink);
 
     public List<string> Lines => Sink.Lines;
 
-    public void Dispose() => Log.Sink = previous;
+    public void Dispose() => capture.Dispose();
 }

@@ -154,7 +154,6 @@ public class RunSceneEffectTests
         var names = new List<string> { "gameplay1", "gameplay2", "gameplay3" };
         for (int level = 1; level <= Scenes.GameplayScene.LastLevel; level++) names.Add("Level " + level);
         using var log = new LogCapture();
-        ParticleController.instance = null; // an earlier test's engine must not lend its controller
         var engine = new Engine(new EngineOptions { Scenes = LaneRunnerGame.CreateScenes(), Seed = 1 });
         engine.LoadFirstScene(names[0]);
         engine.Frame();

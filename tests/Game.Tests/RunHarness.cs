@@ -43,13 +43,12 @@ internal sealed class RunHarness
         bool pressStart = true, List<PatternSystem.SetItem>? patterns = null, IAdProvider? ads = null, bool longMissions = false, DateOnly? today = null,
         Func<IInputSource, IInputSource>? input = null)
     {
-        ForgetEarlierScenes();
         FrameTime = dt;
 
         Store.SetInt(StoredKeys.GameMode, gameMode);
         if (selectPlayer.HasValue) Store.SetInt(StoredKeys.SelectPlayer, selectPlayer.Value);
         if (longMissions) OfferLongMissions(Store);
-        Platform.Log.Sink = Log;
+        Platform.Log.Capture(Log);
         Engine = new Engine(new EngineOptions
         {
             Scenes = LaneRunnerGame.CreateScenes(),
@@ -65,24 +64,6 @@ internal sealed class RunHarness
         // The track reads its catalogue in its start step, in the first frame: one empty pattern leaves every floor bare.
         if (patterns != null) PatternSystem.instance!.patternItem = patterns;
         else if (emptyTrack) PatternSystem.instance!.patternItem = new List<PatternSystem.SetItem> { new() };
-    }
-
-    /// <summary>Class-wide references of an earlier test's scene must not be mistaken for a new engine's.</summary>
-    public static void ForgetEarlierScenes()
-    {
-        Controller.instace = null;
-        GameAttribute.gameAttribute = null;
-        GameController.instace = null;
-        CameraFollow.instace = null;
-        PatternSystem.instance = null;
-        GUIManager.instance = null;
-        SoundManager.instance = null;
-        SoundController.instance = null;
-        Item.instance = null;
-        Combat.ParticleController.instance = null;
-        Game.Progress.RunTally.Current = null;
-        Game.Progress.MissionBoard.instance = null;
-        GuidedRun.Forget();
     }
 
     /// <summary>Offers only missions one short run never finishes, so a test of other gold sees no mission paid.</summary>

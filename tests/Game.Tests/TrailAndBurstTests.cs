@@ -8,13 +8,7 @@ public class TrailAndBurstTests : IDisposable
 {
     private readonly LogCapture log = new();
 
-    public TrailAndBurstTests() => ParticleController.instance = null;
-
-    public void Dispose()
-    {
-        ParticleController.instance = null;
-        log.Dispose();
-    }
+    public void Dispose() => log.Dispose();
 
     private sealed class Projectile : Behaviour { }
 

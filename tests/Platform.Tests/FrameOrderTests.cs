@@ -201,8 +201,7 @@ public class FrameOrderTests
     public void Unknown_scenes_are_logged_and_ignored()
     {
         var log = new MemoryLogSink();
-        Log.Sink = log;
-        try
+        using (Log.Capture(log))
         {
             var w = new TestWorld();
             SceneManager.LoadScene("missing");
@@ -212,7 +211,6 @@ public class FrameOrderTests
             Assert.Equal(2, log.Lines.Count);
             Assert.Contains("\"test\", \"other\"", log.Lines[0]);
         }
-        finally { Log.Sink = null!; }
     }
 
     private sealed class Finder : Behaviour, IUpdateStep

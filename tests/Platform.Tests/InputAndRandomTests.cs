@@ -83,13 +83,11 @@ public class InputAndRandomTests
         var scenes = new SceneRegistry().Add("s", () => { });
         _ = new Engine(new EngineOptions { Scenes = scenes, Host = host });
         var log = new MemoryLogSink();
-        Log.Sink = log;
-        try
+        using (Log.Capture(log))
         {
             Assert.Equal(opened, Application.OpenURL(address));
             Assert.Equal(opened ? 1 : 0, host.Opened.Count);
             Assert.Equal(opened ? 0 : 1, log.Lines.Count);
         }
-        finally { Log.Sink = null!; }
     }
 }

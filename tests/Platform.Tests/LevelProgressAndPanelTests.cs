@@ -8,7 +8,7 @@ public class LevelProgressTests
     {
         var scenes = new SceneRegistry();
         foreach (var name in new[] { "menu", "A1", "A2", "A3" }) scenes.Add(name, () => { });
-        LevelProgress.Configure(new[] { "A1", "A2", "A3" });
+        scenes.SetLevels(new[] { "A1", "A2", "A3" });
         var engine = new Engine(new EngineOptions { Scenes = scenes, Seed = 1 });
         engine.LoadFirstScene(first);
         return engine;
@@ -31,9 +31,7 @@ public class LevelProgressTests
     public void Completion_is_stored_per_level_and_a_load_without_a_name_stays_put()
     {
         var log = new MemoryLogSink();
-        var previous = Log.Sink;
-        Log.Sink = log;
-        try
+        using (Log.Capture(log))
         {
             var engine = Levels("A2");
             LevelProgress.MarkCompleted(LevelProgress.CurrentLevelName);
@@ -45,7 +43,6 @@ public class LevelProgressTests
             Assert.Equal("A2", engine.SceneName);
             Assert.Contains(log.Lines, l => l.StartsWith("warning"));
         }
-        finally { Log.Sink = previous; }
     }
 }
 

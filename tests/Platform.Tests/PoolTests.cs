@@ -6,11 +6,11 @@ namespace LaneRunner.Platform.Tests;
 public class PoolTests : IDisposable
 {
     private readonly MemoryLogSink log = new();
-    private readonly ILogSink previousSink = Log.Sink;
+    private readonly IDisposable capture;
 
-    public PoolTests() => Log.Sink = log;
+    public PoolTests() => capture = Log.Capture(log);
 
-    public void Dispose() => Log.Sink = previousSink;
+    public void Dispose() => capture.Dispose();
 
     private sealed class Tracker : Behaviour, IPoolable
     {

@@ -13,6 +13,7 @@ public sealed class LinuxFactAttribute : FactAttribute
     }
 }
 
+[Collection(nameof(StoreKillTests))]
 public class StoreKillTests
 {
     private const int Rounds = 40;

@@ -32,13 +32,13 @@ internal sealed class TempFolder : IDisposable
 /// <summary>Captures log lines for the length of a test.</summary>
 internal sealed class LogCapture : IDisposable
 {
-    private readonly ILogSink previous = Log.Sink;
+    private readonly IDisposable capture;
 
-    public LogCapture() => Log.Sink = Sink;
+    public LogCapture() => capture = Log.Capture(Sink);
 
     public MemoryLogSink Sink { get; } = new();
 
     public List<string> Lines => Sink.Lines;
 
-    public void Dispose() => Log.Sink = previous;
+    public void Dispose() => capture.Dispose();
 }

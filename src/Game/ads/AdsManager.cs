@@ -13,7 +13,7 @@ public sealed class AdsManager : Behaviour
     /// <summary>The live ad manager, or null.</summary>
     public static AdsManager? instance;
 
-    private static Engine? registeredIn;
+    static AdsManager() => ClassWide.Register(static () => instance = null);
 
     /// <summary>The ad unit the interstitial is made for.</summary>
     public string unitID = "";
@@ -36,9 +36,8 @@ public sealed class AdsManager : Behaviour
     /// <summary>The live ad manager, or null.</summary>
     public static AdsManager? Instance => Registered;
 
-    // A manager whose object is gone, or that belongs to an engine no longer running, no longer counts.
-    private static AdsManager? Registered =>
-        instance != null && registeredIn == Engine.Current && !instance.GameObject.IsDestroyed ? instance : null;
+    // A manager whose object is gone no longer counts (an engine's build clears the reference of an earlier one).
+    private static AdsManager? Registered => instance != null && !instance.GameObject.IsDestroyed ? instance : null;
 
     private static IAdProvider Provider => Engine.Current.Ads;
 
@@ -57,7 +56,6 @@ public sealed class AdsManager : Behaviour
             return;
         }
         instance = this;
-        registeredIn = Engine.Current;
         GameObject.DontDestroyOnLoad(GameObject);
     }
 

@@ -18,6 +18,8 @@ public sealed class SoundController : Behaviour
     /// <summary>The one controller.</summary>
     public static SoundController? instance;
 
+    static SoundController() => ClassWide.Register(static () => instance = null);
+
     /// <summary>Interface clips, one per play operation.</summary>
     public AudioClip? m_ButtonBack, m_ButtonClick, m_ButtonDisable, m_ButtonNo, m_ButtonPause, m_ButtonPlay, m_ButtonTab, m_ButtonYes, m_Coin;
 
@@ -43,16 +45,12 @@ public sealed class SoundController : Behaviour
         }
     }
 
-    // A controller whose object is gone, or that belongs to an engine no longer running, no longer counts.
-    private static SoundController? Registered =>
-        instance != null && registeredIn == Engine.Current && !instance.GameObject.IsDestroyed ? instance : null;
-
-    private static Engine? registeredIn;
+    // A controller whose object is gone no longer counts (an engine's build clears the reference of an earlier one).
+    private static SoundController? Registered => instance != null && !instance.GameObject.IsDestroyed ? instance : null;
 
     private static void Register(SoundController controller)
     {
         instance = controller;
-        registeredIn = Engine.Current;
         GameObject.DontDestroyOnLoad(controller.GameObject);
     }
 

@@ -34,6 +34,8 @@ public sealed class SoundManager : Behaviour
     /// <summary>The newest manager that has started.</summary>
     public static SoundManager? instance;
 
+    static SoundManager() => ClassWide.Register(static () => instance = null);
+
     private readonly WaitForSeconds musicWait = new(MusicDelay);
 
     /// <inheritdoc/>

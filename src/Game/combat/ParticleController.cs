@@ -29,6 +29,8 @@ public sealed class ParticleController : Behaviour, ILateUpdateStep
     /// <summary>The registered controller.</summary>
     public static ParticleController? instance;
 
+    static ParticleController() => ClassWide.Register(static () => instance = null);
+
     /// <summary>The burst shown on a skill button when a power-up is used.</summary>
     public Prefab? m_UseItemBurst;
 

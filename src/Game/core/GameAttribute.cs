@@ -36,6 +36,8 @@ public sealed class GameAttribute : Behaviour
     /// <summary>The current run state (a run state created later replaces it).</summary>
     public static GameAttribute? gameAttribute;
 
+    static GameAttribute() => ClassWide.Register(static () => gameAttribute = null);
+
     /// <summary>The run's starting speed: the level speed chosen at the start step and at every reset.</summary>
     public float starterSpeed;
 

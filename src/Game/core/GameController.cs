@@ -26,6 +26,8 @@ public sealed class GameController : Behaviour
     /// <summary>The current run driver.</summary>
     public static GameController? instace;
 
+    static GameController() => ClassWide.Register(static () => instace = null);
+
     /// <summary>The track generator, polled for <c>loadingComplete</c>.</summary>
     public PatternSystem? patSysm;
 

@@ -16,7 +16,9 @@ public static class GameSettings
     /// <summary>Both volumes start at full, as the sound controller's own volumes do.</summary>
     public const float DefaultVolume = 1f;
 
-    private static Engine? appliedIn;
+    private static bool applied;
+
+    static GameSettings() => ClassWide.Register(static () => applied = false);
 
     /// <summary>Music volume, 0 to 1.</summary>
     public static float MusicVolume => Volume(StoredKeys.SettingsMusicVolume);
@@ -33,9 +35,9 @@ public static class GameSettings
     /// <summary>Puts the stored settings into effect, once per launch; later scenes leave the window as the player has it.</summary>
     public static void ApplyAtLaunch()
     {
+        if (applied) return;
+        applied = true;
         var engine = Engine.Current;
-        if (appliedIn == engine) return;
-        appliedIn = engine;
         ApplyMusic(MusicVolume);
         ApplyEffects(EffectsVolume);
         engine.Window.ShowFrameRate = ShowFrameRate;

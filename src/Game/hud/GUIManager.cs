@@ -36,6 +36,8 @@ public sealed partial class GUIManager : Behaviour
     /// <summary>The scene's HUD manager.</summary>
     public static GUIManager? instance;
 
+    static GUIManager() => ClassWide.Register(static () => instance = null);
+
     /// <summary>A demo run behind the title: it offers no ad and keeps the music going when it is lost.</summary>
     public bool Demo;
 

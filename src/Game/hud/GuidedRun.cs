@@ -21,6 +21,9 @@ public static class GuidedRun
     private static bool asked;
     private static PatternCatalogue? floors;
 
+    // A request no scene took goes with its engine.
+    static GuidedRun() => ClassWide.Register(static () => asked = false);
+
     /// <summary>The title's endless button: the run it opens is guided when the store has never seen one end.</summary>
     public static void AskFromTitle()
     {
@@ -34,9 +37,6 @@ public static class GuidedRun
         asked = false;
         return was && !Menus.TitleDemo.IsPlaying && !Engine.Current.InputIsBot && !Prefs.HasKey(StoredKeys.TutorialDone);
     }
-
-    /// <summary>Forgets a request no scene took (a fresh engine in the tests).</summary>
-    public static void Forget() => asked = false;
 
     /// <summary>The lessons' floors as shipped, read once per launch and checked with the other data files.</summary>
     public static PatternCatalogue Floors(int templateCount) =>

@@ -55,6 +55,8 @@ public class Item : Behaviour
     /// <summary>The most recently started item.</summary>
     public static Item? instance;
 
+    static Item() => ClassWide.Register(static () => instance = null);
+
     // Every box of the item and its children, gathered once so switching never searches or allocates.
     private readonly List<BoxCollider> colliders = new(4);
     private bool collidersGathered;

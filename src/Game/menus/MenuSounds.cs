@@ -9,6 +9,8 @@ internal static class MenuSounds
 {
     private static readonly HashSet<string> ReportedMissing = new();
 
+    static MenuSounds() => ClassWide.Register(static () => ReportedMissing.Clear());
+
     /// <summary>A menu button was pressed.</summary>
     public static void ButtonClick() => SoundController.Instance?.Play_SoundClick();
 

@@ -8,6 +8,8 @@ public sealed class StageManager : Behaviour
     /// <summary>The character last put on a stage.</summary>
     public static GameObject? myCharacter;
 
+    static StageManager() => ClassWide.Register(static () => myCharacter = null);
+
     /// <summary>The character's template.</summary>
     public Prefab? characterTemplate;
 

@@ -13,6 +13,8 @@ public sealed class MissionBoard : Behaviour
     /// <summary>The board of the running scene, if it has one.</summary>
     public static MissionBoard? instance;
 
+    static MissionBoard() => ClassWide.Register(static () => instance = null);
+
     /// <summary>The offered missions, read when the board starts.</summary>
     public MissionBook? Book { get; private set; }
 

@@ -15,6 +15,8 @@ public sealed class RunTally : Behaviour, ILateUpdateStep
     /// <summary>The run being counted, or null (no run scene, or a demo run).</summary>
     public static RunTally? Current;
 
+    static RunTally() => ClassWide.Register(static () => Current = null);
+
     private readonly int[] counts = new int[MeasureCount];
     private float distance;
     private float lastZ;

@@ -19,6 +19,8 @@ public sealed class CameraFollow : Behaviour, ILateUpdateStep
     /// <summary>The camera follower of the scene.</summary>
     public static CameraFollow? instace;
 
+    static CameraFollow() => ClassWide.Register(static () => instace = null);
+
     /// <summary>The runner's transform; while empty the follower does nothing.</summary>
     public Transform? target;
 

@@ -35,6 +35,8 @@ public sealed partial class Controller : Behaviour
     /// <summary>The current runner.</summary>
     public static Controller? instace;
 
+    static Controller() => ClassWide.Register(static () => instace = null);
+
     /// <summary>The runner's trigger that wakes items ahead of it (coins spin, moving obstacles move).</summary>
     public CoinRotation? coinRotate;
 

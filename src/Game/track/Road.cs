@@ -8,8 +8,10 @@ public class Road : Behaviour
     /// <summary>How far a block leaps: two block lengths.</summary>
     public const float LeapLength = 192f;
 
-    /// <summary>Number used in the next block name; counts over the whole life of the app.</summary>
+    /// <summary>Number used in the next block name; counts over the life of the engine, from 1.</summary>
     public static int roadBlockCount = 1;
+
+    static Road() => ClassWide.Register(static () => roadBlockCount = 1);
 
     // Names are made once for the leaps of any run a player makes, so a leap builds no string.
     private static readonly string[] Names = MakeNames(2048);

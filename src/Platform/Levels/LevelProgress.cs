@@ -10,24 +10,18 @@ public static class LevelProgress
     /// <summary>Prefix of the stored completion flags; the level's name follows it.</summary>
     public const string CompletedKeyPrefix = "LevelProgress.Completed.";
 
-    private static string[] levels = Array.Empty<string>();
-
-    /// <summary>The levels in play order; "next level" follows this order.</summary>
-    public static IReadOnlyList<string> Levels => levels;
-
-    /// <summary>Sets the levels in play order (scene names).</summary>
-    public static void Configure(IReadOnlyList<string> levelScenes)
-    {
-        var copy = new string[levelScenes.Count];
-        for (int i = 0; i < copy.Length; i++) copy[i] = levelScenes[i];
-        levels = copy;
-    }
+    /// <summary>
+    /// The levels in play order, as the running engine's scenes give them (<see cref="SceneRegistry.SetLevels"/>);
+    /// "next level" follows this order.
+    /// </summary>
+    public static IReadOnlyList<string> Levels => Engine.HasCurrent ? Engine.Current.Scenes.Levels : Array.Empty<string>();
 
     /// <summary>The place of <paramref name="name"/> in the play order, or -1 when it is no level.</summary>
     public static int IndexOf(string? name)
     {
         if (name == null) return -1;
-        for (int i = 0; i < levels.Length; i++) if (string.Equals(levels[i], name, StringComparison.Ordinal)) return i;
+        var levels = Levels;
+        for (int i = 0; i < levels.Count; i++) if (string.Equals(levels[i], name, StringComparison.Ordinal)) return i;
         return -1;
     }
 
@@ -37,7 +31,7 @@ public static class LevelProgress
         get
         {
             int index = IndexOf(SceneManager.ActiveSceneName);
-            return index < 0 ? null : levels[index];
+            return index < 0 ? null : Levels[index];
         }
     }
 
@@ -56,7 +50,8 @@ public static class LevelProgress
     public static void LoadNextLevel()
     {
         int index = IndexOf(SceneManager.ActiveSceneName);
-        if (index < 0 || index + 1 >= levels.Length) return;
+        var levels = Levels;
+        if (index < 0 || index + 1 >= levels.Count) return;
         SceneManager.LoadScene(levels[index + 1]);
     }
 

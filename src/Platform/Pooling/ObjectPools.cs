@@ -5,6 +5,8 @@ public static class PoolManager
 {
     /// <summary>The named pools of the running scene, by name. Pools leave it when their scene is unloaded.</summary>
     public static PoolTable Pools { get; } = new();
+
+    static PoolManager() => ClassWide.Register(static () => Pools.Clear());
 }
 
 /// <summary>The named pools, looked up by name; a pool of an unloaded scene or an earlier engine is never returned.</summary>
@@ -12,7 +14,6 @@ public sealed class PoolTable
 {
     private readonly Dictionary<string, SpawnPool> pools = new();
     private readonly HashSet<string> reportedMissing = new();
-    private Engine? owner;
 
     /// <summary>The pool of that name; a missing name logs one error and gives null.</summary>
     public SpawnPool? this[string name]
@@ -26,14 +27,7 @@ public sealed class PoolTable
     }
 
     /// <summary>Number of live pools.</summary>
-    public int Count
-    {
-        get
-        {
-            Refresh();
-            return pools.Count;
-        }
-    }
+    public int Count => pools.Count;
 
     /// <summary>True when a live pool of that name exists.</summary>
     public bool ContainsKey(string name) => TryGetValue(name, out _);
@@ -41,7 +35,6 @@ public sealed class PoolTable
     /// <summary>Finds the live pool of that name without logging.</summary>
     public bool TryGetValue(string name, out SpawnPool pool)
     {
-        Refresh();
         if (pools.TryGetValue(name, out pool!))
         {
             if (!pool.GameObject.IsDestroyed) return true;
@@ -53,7 +46,6 @@ public sealed class PoolTable
 
     internal void Add(SpawnPool pool)
     {
-        Refresh();
         if (pools.TryGetValue(pool.PoolName, out var old) && old != pool && !old.GameObject.IsDestroyed)
             Log.Warning($"A second object pool named '{pool.PoolName}' replaces the first.");
         pools[pool.PoolName] = pool;
@@ -65,12 +57,9 @@ public sealed class PoolTable
         if (pools.TryGetValue(pool.PoolName, out var registered) && registered == pool) pools.Remove(pool.PoolName);
     }
 
-    // Tests build one engine after another; pools of an engine that is no longer current must not leak into the next.
-    private void Refresh()
+    // Pools of an earlier engine never reach the next: building an engine empties the table.
+    internal void Clear()
     {
-        var current = Engine.HasCurrent ? Engine.Current : null;
-        if (current == owner) return;
-        owner = current;
         pools.Clear();
         reportedMissing.Clear();
     }

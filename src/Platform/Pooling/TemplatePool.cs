@@ -13,6 +13,8 @@ public static class TemplatePool
 
     private static PoolState? state;
 
+    static TemplatePool() => ClassWide.Register(static () => state = null);
+
     private sealed class Entry
     {
         public Entry(Prefab template) => Template = template;
@@ -22,13 +24,8 @@ public static class TemplatePool
 
     private sealed class PoolState
     {
-        public PoolState(Engine engine)
-        {
-            Engine = engine;
-            Holder = new GameObject(HolderName);
-        }
+        public PoolState() => Holder = new GameObject(HolderName);
 
-        public Engine Engine { get; }
         public GameObject Holder { get; }
         public readonly Dictionary<Prefab, Stack<GameObject>> Resting = new();
         public readonly Dictionary<GameObject, Entry> Entries = new();
@@ -131,11 +128,11 @@ public static class TemplatePool
         return stack;
     }
 
-    // The holder goes with its scene, and with it every resting copy; a new scene or engine starts empty pools.
+    // The holder goes with its scene, and with it every resting copy; a new scene starts empty pools (and a new
+    // engine, whose build clears the state).
     private static PoolState Current()
     {
-        var engine = Engine.Current;
-        if (state == null || state.Engine != engine || state.Holder.IsDestroyed) state = new PoolState(engine);
+        if (state == null || state.Holder.IsDestroyed) state = new PoolState();
         return state;
     }
 }

@@ -41,6 +41,8 @@ public sealed class WorldBend : Component
     /// <summary>The scene's bend controller: the one attached last that still lives, or null.</summary>
     public static WorldBend? Current { get; private set; }
 
+    static WorldBend() => ClassWide.Register(static () => Current = null);
+
     internal override void OnAttached() => Current = this;
 
     internal override void OnDetached()

@@ -8,9 +8,22 @@ public sealed class SceneRegistry
 {
     private readonly List<SceneDefinition> scenes = new();
     private readonly List<(string Alias, int Index)> aliases = new();
+    private string[] levels = Array.Empty<string>();
 
     /// <summary>Every scene, in build order.</summary>
     public IReadOnlyList<SceneDefinition> All => scenes;
+
+    /// <summary>The scenes that are levels, in play order (<see cref="LevelProgress"/>); none until set.</summary>
+    public IReadOnlyList<string> Levels => levels;
+
+    /// <summary>Names the scenes that are levels, in play order; "next level" follows it.</summary>
+    public SceneRegistry SetLevels(IReadOnlyList<string> levelScenes)
+    {
+        var copy = new string[levelScenes.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = levelScenes[i];
+        levels = copy;
+        return this;
+    }
 
     /// <summary>Adds a scene at the next build index.</summary>
     public SceneRegistry Add(string name, Action build)

@@ -7,8 +7,7 @@ public class AutoplayTests
 {
     private static Engine Launch(AutoplayGoal goal, MemoryStore store, ulong seed, string scene = "main")
     {
-        RunHarness.ForgetEarlierScenes();
-        Log.Sink = new MemoryLogSink();
+        Log.Capture(new MemoryLogSink());
         var engine = new Engine(new EngineOptions
         {
             Scenes = LaneRunnerGame.CreateScenes(),

@@ -10,9 +10,8 @@ public class BusyRunAllocationTests
     [Fact]
     public void A_long_busy_run_by_the_bot_allocates_nothing_and_grows_no_pool()
     {
-        RunHarness.ForgetEarlierScenes();
         var log = new MemoryLogSink();
-        Log.Sink = log;
+        Log.Capture(log);
         var store = new MemoryStore();
         string[] stocks = { StoredKeys.Sprint, StoredKeys.Magenet, StoredKeys.DoubleJump, StoredKeys.Double };
         for (int i = 0; i < stocks.Length; i++) store.SetInt(stocks[i], Stock);

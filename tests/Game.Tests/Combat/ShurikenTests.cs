@@ -19,9 +19,6 @@ public class ShurikenTests : IDisposable
 
     private static (GameWorld World, SpawnPool Pool) Scene()
     {
-        // A HUD or sound manager left by an earlier test's scene must not answer for this one.
-        Hud.GUIManager.instance = null;
-        Audio.SoundManager.instance = null;
         SpawnPool? pool = null;
         var w = new GameWorld(() => pool = EffectPools.AddTo());
         w.Frames(1);

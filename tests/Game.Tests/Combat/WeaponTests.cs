@@ -13,12 +13,6 @@ public class WeaponTests : IDisposable
 
     private readonly LogCapture log = new();
 
-    public WeaponTests()
-    {
-        CameraFollow.instace = null;
-        Audio.SoundManager.instance = null;
-    }
-
     public void Dispose() => log.Dispose();
 
     private static readonly Prefab Trail = new("Trail", o =>

@@ -12,7 +12,6 @@ public class GuidedRunTests
     // The title on a fresh store, RUN, and the start button pressed once it is up.
     private static MenuHarness FromTitle(MemoryStore? store = null)
     {
-        RunHarness.ForgetEarlierScenes();
         var h = new MenuHarness("main", store);
         h.Click(TitleScene.RunButton);
         for (int i = 0; i < 600; i++)
@@ -115,7 +114,6 @@ public class GuidedRunTests
         straight.Frames(120);
         Assert.Null(Coach);
 
-        RunHarness.ForgetEarlierScenes();
         var engine = new Engine(new EngineOptions
         {
             Scenes = LaneRunnerGame.CreateScenes(),

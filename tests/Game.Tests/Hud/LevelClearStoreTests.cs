@@ -37,13 +37,11 @@ public class LevelClearStoreTests
     [Fact]
     public void A_level_clear_stores_its_gold_and_the_levels_completion_in_one_write()
     {
-        GUIManager.instance = null;
         var store = new WriteRecorder();
         store.SetInt(StoredKeys.GameMode, GUIManager.LevelMode);
         store.SetInt(StoredKeys.Gold, 250);
         store.Writes.Clear();
-        LevelProgress.Configure(GameplayScene.LevelNames());
-        var scenes = new SceneRegistry();
+        var scenes = new SceneRegistry().SetLevels(GameplayScene.LevelNames());
         scenes.Add("Level 3", () =>
         {
             new GameObject("World Bend").AddComponent<WorldBend>();

@@ -9,11 +9,9 @@ public class LevelTableTests
     /// <summary>A scene of the given name with a world bend and a HUD manager only; <paramref name="setUp"/> gives scene values.</summary>
     internal static GUIManager HudIn(string sceneName, int? gameMode, Action<GUIManager>? setUp = null, string[]? levels = null)
     {
-        GUIManager.instance = null;
         var store = new MemoryStore();
         if (gameMode is int mode) store.SetInt(StoredKeys.GameMode, mode);
-        LevelProgress.Configure(levels ?? GameplayScene.LevelNames());
-        var scenes = new SceneRegistry();
+        var scenes = new SceneRegistry().SetLevels(levels ?? GameplayScene.LevelNames());
         scenes.Add(sceneName, () =>
         {
             new GameObject("World Bend").AddComponent<WorldBend>();

@@ -9,8 +9,6 @@ public class MenuFlowTests
     [Fact]
     public void A_runner_bought_and_selected_in_the_shop_stands_on_the_title_and_runs_the_next_endless_run()
     {
-        Controller.instace = null;
-        GameController.instace = null;
         var store = new MemoryStore();
         store.SetInt(StoredKeys.Gold, 600);
         var h = new MenuHarness("main", store);

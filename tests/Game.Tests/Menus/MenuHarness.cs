@@ -17,7 +17,7 @@ internal sealed class MenuHarness
     public MenuHarness(string scene, MemoryStore? store = null, bool firstFrame = true, bool dev = false, DateOnly? today = null)
     {
         Store = store ?? new MemoryStore();
-        Platform.Log.Sink = Log;
+        Platform.Log.Capture(Log);
         Engine = new Engine(new EngineOptions
         {
             Scenes = LaneRunnerGame.CreateScenes(),

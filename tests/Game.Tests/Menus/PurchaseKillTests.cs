@@ -5,6 +5,7 @@ using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Tests.Menus;
 
+[Collection(nameof(PurchaseKillTests))]
 public class PurchaseKillTests
 {
     private const int Kills = 50;

@@ -12,7 +12,7 @@ public class SceneFlowTests
     // A scene of its own for one behaviour, with "main" and "shop" beside it to load.
     private Engine Stage(Action build, IInputSource? input = null, float dt = 1f / 60f, NullApplicationHost? host = null)
     {
-        Platform.Log.Sink = log;
+        Platform.Log.Capture(log);
         var scenes = new SceneRegistry().Add("stage", build).Add("main", () => { }).Add("shop", () => { });
         var engine = new Engine(new EngineOptions { Scenes = scenes, Clock = new FixedClock(dt), Input = input ?? new TestInput(), Store = new MemoryStore(), Host = host ?? new NullApplicationHost(), Seed = 1 });
         engine.LoadFirstScene("stage");

@@ -17,7 +17,6 @@ public class SettingsTests
 
         public Launch(IKeyValueStore store, string scene = TitleGUI.SceneName)
         {
-            SoundController.instance = null;
             Engine = new Engine(new EngineOptions
             {
                 Scenes = LaneRunnerGame.CreateScenes(), Input = Input, Store = store, Window = Window, Host = new NullApplicationHost(), Seed = 1,

@@ -31,8 +31,7 @@ public class TitleDemoTests
 
     private static Engine Title(IKeyValueStore store, IInputSource input, ulong seed = 1)
     {
-        RunHarness.ForgetEarlierScenes();
-        Log.Sink = new MemoryLogSink();
+        Log.Capture(new MemoryLogSink());
         var engine = new Engine(new EngineOptions
         {
             Scenes = LaneRunnerGame.CreateScenes(),

@@ -14,8 +14,7 @@ public class DailyRunTests
     // The patterns the track draws, in order, as the bot plays the daily run of <paramref name="day"/>.
     private static List<int> Patterns(DateOnly day, ulong seed, int frames = 3000)
     {
-        RunHarness.ForgetEarlierScenes();
-        Log.Sink = new MemoryLogSink();
+        Log.Capture(new MemoryLogSink());
         var engine = new Engine(new EngineOptions
         {
             Scenes = LaneRunnerGame.CreateScenes(),

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 
 namespace LaneRunner.Game.Tests.TrackGeneration;
 
+[Collection(nameof(CatalogueFairnessTests))]
 public class CatalogueFairnessTests
 {
     private readonly ITestOutputHelper output;

@@ -16,9 +16,6 @@ public class RunSceneTrackTests
     [InlineData("Level 24", 1, 24, nameof(PatternSystem.SelectLevelRandomItem8), "SnowTown")]
     public void Every_run_scene_builds_its_track_in_its_look_and_hands_over_to_the_runner(string scene, int mode, int level, string table, string look)
     {
-        PatternSystem.instance = null;
-        GUIManager.instance = null;
-        Runner.Controller.instace = null;
         var store = new MemoryStore();
         store.SetInt("GameMode", mode);
         var engine = new Engine(new EngineOptions { Scenes = LaneRunnerGame.CreateScenes(), Store = store, Seed = 1 });

@@ -46,9 +46,8 @@ public static class TrackFixture
     {
         var store = new MemoryStore();
         if (gameMode is int mode) store.SetInt("GameMode", mode);
-        var scenes = new SceneRegistry();
         // In level mode the HUD takes the level from the scene's name.
-        LevelProgress.Configure(GameplayScene.LevelNames());
+        var scenes = new SceneRegistry().SetLevels(GameplayScene.LevelNames());
         bool levelScene = gameMode == 1 && level >= 1 && level <= GameplayScene.LastLevel;
         scenes.Add(levelScene ? "Level " + level : "fixture", () =>
         {

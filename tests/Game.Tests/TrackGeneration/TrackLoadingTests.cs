@@ -115,9 +115,7 @@ public class TrackLoadingTests
     public void A_broken_catalogue_keeps_the_run_from_starting_and_says_why()
     {
         var log = new MemoryLogSink();
-        var previous = Log.Sink;
-        Log.Sink = log;
-        try
+        using (Log.Capture(log))
         {
             var engine = TrackFixture.Start(adjust: t => t.catalogueError = "patterns.txt: pattern 4 \"Bad\", row 7 (line 99): 'z' in the middle column is not in the legend.");
             int objects = engine.Objects.Count;
@@ -129,10 +127,6 @@ public class TrackLoadingTests
             Assert.True(track.LoadingBarObj!.ActiveSelf);
             Assert.Contains("row 7", track.loadingLabel!.Text);
             Assert.Contains(log.Lines, l => l.Contains("pattern 4") && l.StartsWith("error"));
-        }
-        finally
-        {
-            Log.Sink = previous;
         }
     }
 }
