@@ -18,12 +18,17 @@ internal sealed class GameProcess : IDisposable
 {
     public readonly string Folder = Path.Combine(Path.GetTempPath(), "lanerunner-bench-" + Guid.NewGuid().ToString("N"));
     private readonly string build;
+    private readonly string? runtimeConfig;
     private int launches;
 
-    /// <summary>Launches the game built in <paramref name="buildFolder"/>, or the one built beside the bench.</summary>
-    public GameProcess(string? buildFolder = null)
+    /// <summary>
+    /// Launches the game built in <paramref name="buildFolder"/>, or the one built beside the bench; with
+    /// <paramref name="runtimeConfig"/>, its library under those runtime settings instead of its own.
+    /// </summary>
+    public GameProcess(string? buildFolder = null, string? runtimeConfig = null)
     {
         build = buildFolder ?? AppContext.BaseDirectory;
+        this.runtimeConfig = runtimeConfig;
         Directory.CreateDirectory(Folder);
     }
 
@@ -49,7 +54,8 @@ internal sealed class GameProcess : IDisposable
     {
         // The game's own launcher where the build made one, as a player starts it.
         string launcher = Path.Combine(build, OperatingSystem.IsWindows() ? "LaneRunner.exe" : "LaneRunner");
-        string program = System.IO.File.Exists(launcher) ? launcher : "dotnet";
+        bool own = runtimeConfig == null && System.IO.File.Exists(launcher);
+        string program = own ? launcher : "dotnet";
         // Held to a set of cores (Linux's taskset), as on a smaller machine.
         var psi = new ProcessStartInfo(cores != null ? "taskset" : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (cores != null)
@@ -58,7 +64,13 @@ internal sealed class GameProcess : IDisposable
             psi.ArgumentList.Add(cores);
             psi.ArgumentList.Add(program);
         }
-        if (!System.IO.File.Exists(launcher)) psi.ArgumentList.Add(Path.Combine(build, "LaneRunner.dll"));
+        if (runtimeConfig != null)
+        {
+            psi.ArgumentList.Add("exec");
+            psi.ArgumentList.Add("--runtimeconfig");
+            psi.ArgumentList.Add(runtimeConfig);
+        }
+        if (!own) psi.ArgumentList.Add(Path.Combine(build, "LaneRunner.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (env != null) foreach (var (key, value) in env) psi.Environment[key] = value;
         var p = Process.Start(psi)!;

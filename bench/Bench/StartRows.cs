@@ -34,7 +34,7 @@ internal static class StartRows
 
     // The trace's first line reaches the file as soon as the first frame's steps are done; that frame's drawing
     // and hand-over to the display, from its stats, complete it.
-    private static double FirstFrame(GameProcess game, out string? failed)
+    internal static double FirstFrame(GameProcess game, out string? failed)
     {
         string trace = game.File("first-" + Guid.NewGuid().ToString("N") + ".jsonl"), stats = trace + ".stats";
         var watch = Stopwatch.StartNew();

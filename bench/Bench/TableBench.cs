@@ -42,6 +42,7 @@ internal static class TableBench
         double work = double.NaN;
         if (all || rows.Contains("pace")) work = PaceRows.Run(table, game, previous);
         if (all || rows.Contains("latency")) LatencyRows.Run(table, game, work);
+        if (all || rows.Contains("native")) NativeRows.Run(table, game);
         Console.WriteLine();
         table.Print();
         return 0;

@@ -10,10 +10,12 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game.Runner;
 
 /// <summary>
-/// The runner: its per-frame action loop (gesture, lanes, forward motion under gravity), the side bump, the
-/// end-of-run sequence and the reset. Input, jumps and the power-up timers are in the other parts of this class.
+/// The runner: its per-frame action loop (gesture, lanes, forward motion under gravity), the end-of-run sequence
+/// and the reset. It holds the runner's state; the work is its collaborators': reading gestures
+/// (<see cref="GestureReader"/>), moving along and across the lanes (<see cref="LaneMotion"/>) and the power-ups'
+/// timers (<see cref="PowerUpTimers"/>).
 /// </summary>
-public sealed partial class Controller : Behaviour
+public sealed class Controller : Behaviour
 {
     /// <summary>The runner's lane.</summary>
     public enum Position { Middle = 0, Left = 1, Right = 2 }
@@ -29,6 +31,24 @@ public sealed partial class Controller : Behaviour
 
     /// <summary>Feet this far below the road's surface have left the track for good.</summary>
     public const float FallenBelowY = -2f;
+
+    /// <summary>x of the left lane's centre.</summary>
+    public const float LaneLeftX = -1.8f;
+
+    /// <summary>x of the right lane's centre.</summary>
+    public const float LaneRightX = 1.8f;
+
+    /// <summary>Sideways speed of a lane change, world units per second.</summary>
+    public const float LaneChangeSpeed = 6f;
+
+    /// <summary>Factor of <see cref="jumpValue"/> the second jump adds to the vertical speed.</summary>
+    public const float SecondJumpFactor = 1.15f;
+
+    /// <summary>Factor of <see cref="jumpValue"/> a drop in the air adds to the vertical speed.</summary>
+    public const float QuickDropFactor = -3f;
+
+    /// <summary>How long before landing a jump pressed in the air is still taken on landing: 8 frames at 60 fps.</summary>
+    public const float JumpBufferSeconds = 8f / 60f;
 
     private static readonly Vector3 ResetPosition = new(0f, 1.1f, -8f);
 
@@ -117,13 +137,22 @@ public sealed partial class Controller : Behaviour
 
     private ClipPlayer? animationComponent;
     private readonly WaitForSeconds endWait = new(EndSequenceWait);
+    private readonly GestureReader gestures;
+    private readonly LaneMotion motion;
+    private readonly PowerUpTimers powerUps;
+
+    public Controller()
+    {
+        gestures = new GestureReader(this);
+        motion = new LaneMotion(this);
+        powerUps = new PowerUpTimers(this);
+    }
+
+    /// <summary>Presses waiting to act (none is shown anywhere; one that expires costs nothing).</summary>
+    public PressBuffer Presses => gestures.Presses;
 
     /// <inheritdoc/>
-    protected override void Awake()
-    {
-        CopyStocksToHud();
-        MakePowerUpRoutines();
-    }
+    protected override void Awake() => CopyStocksToHud();
 
     /// <inheritdoc/>
     protected override void Start()
@@ -246,7 +275,7 @@ public sealed partial class Controller : Behaviour
         Transform.Position = ResetPosition;
         SetState(animationManager?.RunHandle);
         positionStand = Position.Middle;
-        presses.Clear();
+        gestures.Presses.Clear();
         CopyStocksToHud();
         jumpSecond = false;
         isSprint = false;
@@ -259,6 +288,115 @@ public sealed partial class Controller : Behaviour
         StopAllRoutines();
         StartRoutine(UpdateAction(), nameof(UpdateAction));
     }
+
+    /// <summary>
+    /// The keyboard reader: every gesture key that went down in this frame is one press. A held key never repeats,
+    /// a key that is no gesture key (a skill key, E) never makes one, and the key that pressed a button is that
+    /// button's only.
+    /// </summary>
+    public void KeyInput() => gestures.ReadKeys();
+
+    /// <summary>
+    /// The swipe reader: a held pointer that leaves the dead zone around its touch-down point is one press. A touch
+    /// that went down on a button is that button's, never a swipe.
+    /// </summary>
+    public void DirectionAngleInput() => gestures.ReadSwipe();
+
+    /// <summary>
+    /// Picks this frame's gesture from the presses waiting. The lock after a side bump holds every press until it
+    /// ends. A jump that cannot act in the air (no second jump armed) waits for the ground, up to
+    /// <see cref="JumpBufferSeconds"/> of airtime; every other press acts in the frame it is taken.
+    /// </summary>
+    public void TakeGesture() => gestures.Take();
+
+    /// <summary>The gesture of a swipe from <paramref name="from"/> to <paramref name="to"/> (screen pixels, y up), or <c>Null</c>.</summary>
+    public static DirectionInput ClassifySwipe(Vector2 from, Vector2 to) => GestureReader.Classify(from, to);
+
+    /// <summary>One frame of vertical and forward motion, ending with the mover's move.</summary>
+    public void MoveForward() => motion.MoveForward();
+
+    /// <summary>One frame of lane switching, sideways motion and the roll gesture.</summary>
+    public void CheckLane() => motion.CheckLane();
+
+    /// <summary>One frame of side-bump detection (from the previous move's report) and of the input lock.</summary>
+    public void CheckSideCollision() => motion.CheckSideCollision();
+
+    /// <summary>
+    /// Forgiving corners: true, after bumping the runner back, when touching <paramref name="item"/> is a corner
+    /// clipped on the way into a new lane while the runner is still nearer the lane it leaves (a side scrape, not
+    /// a lost life); an obstacle it would have run into anyway is met head-on and costs the life.
+    /// </summary>
+    public bool ScrapesCorner(Item item) => motion.ScrapesCorner(item);
+
+    /// <summary>
+    /// The slide back half a unit at the end of a run; a runner that ended in the air falls under its gravity onto
+    /// what lies beneath it meanwhile, so it lies on the road rather than hanging above it.
+    /// </summary>
+    public IEnumerator MoveBack() => motion.SlideBack();
+
+    /// <summary>A jump from the ground.</summary>
+    public void Jump()
+    {
+        Progress.RunTally.Count(Progress.Measure.Jumps);
+        PlaySound(SoundNames.Jump);
+        SetState(animationManager?.JumpHandle);
+        moveDir.Y += jumpValue;
+    }
+
+    /// <summary>The second jump in the air (double-jump power-up).</summary>
+    public void JumpSeccond()
+    {
+        Progress.RunTally.Count(Progress.Measure.Jumps);
+        PlaySound(SoundNames.Jump);
+        SetState(animationManager?.JumpSecondHandle);
+        moveDir.Y += SecondJumpFactor * jumpValue;
+    }
+
+    /// <summary>A fast drop towards the ground.</summary>
+    public void QuickGround() => moveDir.Y += QuickDropFactor * jumpValue;
+
+    // The roll gesture, on the ground and in the air alike.
+    internal void Roll()
+    {
+        Progress.RunTally.Count(Progress.Measure.Rolls);
+        StopClips();
+        SetState(animationManager?.RollHandle);
+        PlaySound(SoundNames.Roll);
+    }
+
+    /// <summary>Sprint: the run speed becomes <paramref name="speed"/> for <paramref name="time"/> seconds.</summary>
+    public void Sprint(float speed, float time) => powerUps.Sprint(speed, time);
+
+    /// <summary>Magnet: coins in reach fly to the runner for <paramref name="time"/> seconds.</summary>
+    public void Magnet(float time) => powerUps.Magnet(time);
+
+    /// <summary>Double jump: one extra jump per airtime for <paramref name="time"/> seconds.</summary>
+    public void JumpDouble(float time) => powerUps.JumpDouble(time);
+
+    /// <summary>Multiply: coins are worth the run's multiply value for <paramref name="time"/> seconds.</summary>
+    public void Multiply(float time) => powerUps.Multiply(time);
+
+    /// <summary>Ending routine of the sprint.</summary>
+    public IEnumerator CancelSprint() => powerUps.SprintEnd();
+
+    /// <summary>Ending routine of the magnet.</summary>
+    public IEnumerator CancleMagnet() => powerUps.MagnetEnd();
+
+    /// <summary>Ending routine of the double jump.</summary>
+    public IEnumerator CancleJumpDouble() => powerUps.JumpEnd();
+
+    /// <summary>Ending routine of the multiply.</summary>
+    public IEnumerator CancleMultiply() => powerUps.MultiplyEnd();
+
+    /// <summary>The x of a lane's centre.</summary>
+    public static float LaneX(Position lane) => lane switch
+    {
+        Position.Left => LaneLeftX,
+        Position.Right => LaneRightX,
+        _ => 0f,
+    };
+
+    internal static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f));
 
     private void CopyStocksToHud()
     {
@@ -276,12 +414,12 @@ public sealed partial class Controller : Behaviour
         if (hud.m_Gameplay_FilledImage_Magnet != null) hud.m_Gameplay_FilledImage_Magnet.FillAmount = 0f;
     }
 
-    private void SetState(AnimationManager.AnimationHandle? state)
+    internal void SetState(AnimationManager.AnimationHandle? state)
     {
         if (animationManager != null) animationManager.animationState = state;
     }
 
-    private void StopClips() => animationComponent?.Stop();
+    internal void StopClips() => animationComponent?.Stop();
 
-    private static void PlaySound(string name) => SoundManager.instance?.PlayingSound(name);
+    internal static void PlaySound(string name) => SoundManager.instance?.PlayingSound(name);
 }
