@@ -28,6 +28,9 @@ public sealed class LaunchOptions
     /// <summary>The headless frame time in seconds.</summary>
     public float Dt { get; set; } = 1f / 60f;
 
+    /// <summary>A replay file to watch.</summary>
+    public string? WatchFile { get; set; }
+
     /// <summary>Scripted input file.</summary>
     public string? InputFile { get; set; }
 
@@ -85,6 +88,7 @@ public static class CommandLine
           --seed N                seed all randomness (default 1)
           --dt SECONDS            headless frame time (default 1/60)
           --input FILE            scripted input, one event per line
+          --watch FILE            play a kept replay (from the store's replays folder) as it was played
           --trace FILE            write one JSON object per frame to FILE
           --stats FILE            write each frame's cost (times, allocation, triangles) to FILE
           --smoothing MODE        edge smoothing: auto, msaa, edges or off (default: the stored choice, else auto)
@@ -124,6 +128,7 @@ public static class CommandLine
                     break;
                 case "--dt": o.Dt = ParseDt(Value()); break;
                 case "--input": o.InputFile = Value(); break;
+                case "--watch": o.WatchFile = Value(); break;
                 case "--trace": o.TraceFile = Value(); break;
                 case "--stats": o.StatsFile = Value(); break;
                 case "--smoothing":
@@ -171,6 +176,13 @@ public static class CommandLine
                 case "--write-icon": o.IconFile = Value(); break;
                 default: throw new UsageException($"Unknown option '{flag}'. Try --help.");
             }
+        }
+        if (o.WatchFile != null)
+        {
+            // A replay brings its own scene, seed and input.
+            string? clash = o.InputFile != null ? "--input" : o.Autoplay != null ? "--autoplay" : o.Scene != null ? "--scene"
+                : o.SeedGiven ? "--seed" : o.Today != null ? "--today" : null;
+            if (clash != null) throw new UsageException($"--watch plays the replay's own scene, seed and input; it cannot be used with {clash}.");
         }
         if (o.Headless && o.Window.HasValue)
             throw new UsageException("--window needs the window; it cannot be used with --headless.");

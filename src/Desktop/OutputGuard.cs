@@ -43,8 +43,10 @@ public static class OutputGuard
     {
         var inputs = new List<(string, string)>();
         if (options.InputFile != null) inputs.Add(("the input script", options.InputFile));
+        if (options.WatchFile != null) inputs.Add(("the replay watched", options.WatchFile));
         AddFiles(inputs, Game.DataFile.Folder, "the data file");
         AddFiles(inputs, storeFolder, "a file of the saved progress");
+        AddFiles(inputs, ReplayShelf.FolderBeside(storeFolder), "a kept replay");
         return inputs;
     }
 

@@ -47,6 +47,13 @@ namespace LaneRunner.Desktop
             if (options.Scene != null && scenes.IndexOf(options.Scene) < 0)
                 return Fail($"Unknown scene '{options.Scene}'. Scenes: {scenes.NameList()}.");
 
+            Replay? watch = null;
+            if (options.WatchFile != null)
+            {
+                try { watch = WatchLaunch.Load(options.WatchFile, GameVersion.Line); }
+                catch (UsageException e) { return Fail(e.Message); }
+            }
+
             ScriptInput? script = null;
             if (options.InputFile != null)
             {
@@ -105,10 +112,13 @@ namespace LaneRunner.Desktop
                 Store = store,
                 Host = options.Headless ? new HeadlessHost() : new SystemWebOpener(),
                 Window = options.Headless ? new NullWindowControl() : new Window.DesktopWindowControl(),
-                Seed = options.Seed,
+                Seed = watch?.Seed ?? options.Seed,
                 Ads = LaneRunnerGame.CreateAdProvider(),
                 Today = options.Today,
                 DevelopmentKeys = options.Dev,
+                ReplayKeys = Game.Replays.RunReplays.StoredKeys,
+                Replays = new ReplayShelf(ReplayShelf.FolderBeside(options.StoreFolder ?? StoreFolder.Default), GameVersion.Line,
+                    PosixFileReplacer.ForThisSystem()),
             });
 
             var gate = new RunGate(options.Frames);
@@ -120,7 +130,13 @@ namespace LaneRunner.Desktop
             int code;
             try
             {
-                if (options.Scene != null) engine.LoadFirstScene(options.Scene);
+                if (watch != null)
+                {
+                    // In the window the watcher's keys steer it and Escape closes the game; headless it plays straight through.
+                    Game.Replays.RunReplays.Watch(engine, watch, options.Headless ? null : new Game.Replays.WatchKeys(static _ => Application.Quit()));
+                    engine.LoadFirstScene(watch.Scene);
+                }
+                else if (options.Scene != null) engine.LoadFirstScene(options.Scene);
                 else engine.LoadFirstScene(0);
                 code = options.Headless ? HeadlessDriver.Run(engine, gate, stats) : WindowHost.Run(engine, options, gate, stats);
             }
@@ -129,6 +145,7 @@ namespace LaneRunner.Desktop
                 if (gate.ClosedBy is { } by) Log.Info($"{by} received: the game closes as its window would.");
                 trace?.Dispose();
                 stats?.Dispose();
+                engine.Replays?.Flush();
                 store.Save();
             }
             // The trace's last bytes reach the file only as it closes, and may fail there.

@@ -45,6 +45,8 @@ public sealed class RunGate(long? frameLimit)
             return true;
         }
         if (engine.QuitRequested || closedBy != null) return true;
-        return frameLimit.HasValue && engine.FrameCount >= frameLimit.Value;
+        // A replay watched from the command line without a window ends with its last frame.
+        if (engine.Playback is { Finished: true, Controls: null }) return true;
+        return frameLimit.HasValue && engine.SessionFrame >= frameLimit.Value;
     }
 }

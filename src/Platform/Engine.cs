@@ -35,6 +35,12 @@ public sealed class EngineOptions
     /// player's stray key can never empty the store.
     /// </summary>
     public bool DevelopmentKeys { get; init; }
+
+    /// <summary>The stored values a run reads at its start that change its course; a replay keeps them.</summary>
+    public IReadOnlyList<string> ReplayKeys { get; init; } = Array.Empty<string>();
+
+    /// <summary>Where runs are kept as replays, or null to keep none.</summary>
+    public ReplayShelf? Replays { get; init; }
 }
 
 /// <summary>
@@ -61,7 +67,8 @@ public sealed partial class Engine
     private readonly InputState noInput = new();
     private readonly InputState playerInput = new();
     private ScratchStore? scratch;
-    private readonly ulong seed;
+    private ulong seed;
+    private readonly IReadOnlyList<string> replayKeys;
     private int pendingSceneIndex = -1;
     private bool quitRequested;
     private bool inputCovered;
@@ -82,10 +89,76 @@ public sealed partial class Engine
         Ads = options.Ads;
         Today = options.Today ?? DateOnly.FromDateTime(DateTime.UtcNow);
         DevelopmentKeys = options.DevelopmentKeys;
+        replayKeys = options.ReplayKeys;
+        Replays = options.Replays;
         Routines = new RoutineScheduler(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
         current = this;
+    }
+
+    /// <summary>Where runs are kept as replays, or null.</summary>
+    public ReplayShelf? Replays { get; }
+
+    /// <summary>The frames of the current scene so far, as the game read them (none are added while a replay plays).</summary>
+    public FrameLog FrameLog { get; } = new();
+
+    /// <summary>Where the current scene started: what a replay of it needs besides its frames.</summary>
+    public SceneStart SceneStart { get; private set; } = SceneStart.None;
+
+    /// <summary>The replay being watched, or null.</summary>
+    public Playback? Playback { get; private set; }
+
+    /// <summary>
+    /// The session's own frame number: <see cref="FrameCount"/>, except while a replay is watched, whose frames carry
+    /// its run's numbers; then the frames before the watching and a frame for each picture of it. A frame limit, a
+    /// script and a screenshot count these.
+    /// </summary>
+    public long SessionFrame => Playback is { Started: true } p ? p.SessionClock.FrameCount + p.Shows : FrameCount;
+
+    /// <summary>True while a replay plays in place of the player.</summary>
+    public bool Watching => Playback != null;
+
+    /// <summary>The player's own input while a replay plays (the game's input is the replay's).</summary>
+    public InputState PlayerInput => playerInput;
+
+    /// <summary>
+    /// Watches <paramref name="replay"/>: at the end of this frame (or at once, before the first scene) its scene is
+    /// built with the clock, the random sequence and the stored values its run started with, the stored values in a
+    /// scratch layer so nothing of the watching lasts, and from then on each frame's time step and input are the
+    /// replay's. A <see cref="ReplayException"/> says why a replay cannot be watched here.
+    /// </summary>
+    public void BeginWatch(Replay replay, IWatchControls? controls = null)
+    {
+        if (Playback != null) throw new InvalidOperationException("A replay is being watched already.");
+        int index = registry.IndexOf(replay.Scene);
+        if (index < 0) throw new ReplayException($"it plays in scene '{replay.Scene}', which this build does not have");
+        Playback = new Playback(replay, controls);
+        OpenScratchStore();
+        for (int i = 0; i < replay.Stored.Count; i++) StoredStartValues.Apply(GameStore, replay.Stored[i]);
+        pendingSceneIndex = index;
+    }
+
+    /// <summary>
+    /// How many frames to run before the next picture: 1, except while a replay is watched, when the watcher's keys
+    /// (read here from the player's devices, once a picture) choose 0 (paused or ended), 1, 2 or 4.
+    /// </summary>
+    public int FramesThisShow()
+    {
+        var p = Playback;
+        if (p == null || !p.Started) return 1;
+        p.Shows++;
+        playerInput.BeginFrame();
+        playerInput.SetFocus(WindowFocused);
+        inputSource.Poll(SessionFrame, playerInput);
+        playerInput.EndFrame();
+        p.Controls?.Read(playerInput, p);
+        if (p.Leaving && !p.LeaveRequested)
+        {
+            RequestScene(p.LeaveFor!);
+            p.LeaveRequested = true;
+        }
+        return p.FramesThisShow();
     }
 
     /// <summary>True when the launch turned the development keys on.</summary>
@@ -166,7 +239,7 @@ public sealed partial class Engine
     public GameRandom Random { get; }
 
     /// <summary>The calendar day (UTC) of this launch: one day for the whole launch, so a run never changes day.</summary>
-    public DateOnly Today { get; }
+    public DateOnly Today { get; private set; }
 
     /// <summary>Colliders and contacts.</summary>
     public PhysicsWorld Physics { get; } = new();
@@ -233,15 +306,25 @@ public sealed partial class Engine
     public void Frame()
     {
         current = this;
-        // Time first, so every step of the frame sees the same frame time.
-        Clock.Advance(frameClock.NextFrameTime());
+        // Time first, so every step of the frame sees the same frame time; a replay being watched gives its own.
+        var playback = Playback is { Started: true } watched ? watched : null;
+        float step = frameClock.NextFrameTime();
+        bool replayed = playback != null && playback.NextFrame();
+        if (replayed) step = playback!.Dt;
+        Clock.Advance(step);
 
         // Input next: keys and pointer are fixed for the whole frame.
         InputState.BeginFrame();
         InputState.SetFocus(WindowFocused);
         Audio.Focused = WindowFocused;
         var standIn = InputStandIn;
-        if (standIn == null) inputSource.Poll(Clock.FrameCount, InputState);
+        if (playback != null)
+        {
+            // The player's devices only steer the watching (FramesThisShow); the game reads the replay's frame.
+            if (replayed) playback.Restore(InputState, Ui.ScreenSize);
+            else InputState.ReleaseAll();
+        }
+        else if (standIn == null) inputSource.Poll(Clock.FrameCount, InputState);
         else
         {
             playerInput.BeginFrame();
@@ -250,7 +333,8 @@ public sealed partial class Engine
             playerInput.EndFrame();
             standIn.Poll(Clock.FrameCount, playerInput, InputState);
         }
-        InputState.EndFrame();
+        // A replayed frame already holds what its own end of input worked out.
+        if (!replayed) InputState.EndFrame();
 
         // Start steps of behaviours new since the last frame, after all of their creation steps, so that even
         // a button pressed in a scene's first frame reaches a screen that has read its state.
@@ -259,6 +343,9 @@ public sealed partial class Engine
         // Fixed for the rest of the frame, after start steps that may open a modal screen: the press that closes
         // one must not reach the game under it too.
         inputCovered = Ui.HasModal;
+
+        // What the game reads of this frame is what a replay of the scene needs, written before anything reads it.
+        if (playback == null) FrameLog.Append(step, GameInput.Capture(), GameInput.Clicks, Ui.ScreenSize);
 
         // Buttons react like touch events, before any behaviour's per-frame step reads the frame.
         Ui.Step(InputState);
@@ -517,6 +604,7 @@ public sealed partial class Engine
 
     private void SwitchScene(int index)
     {
+        pendingSceneIndex = -1;
         // Tear down everything that is not kept alive.
         for (int i = 0; i < objects.Count; i++)
         {
@@ -532,11 +620,55 @@ public sealed partial class Engine
         SceneName = scene.Name;
         SceneIndex = index;
         Look = new SceneLook();
+        SwitchWatching();
         Clock.MarkLevelLoaded();
+        MarkSceneStart(scene.Name);
 
         BeginDeferredAwake();
         try { scene.Build(); }
         finally { EndDeferredAwake(); }
+    }
+
+    // A watch starts and ends at a scene switch, after the old scene is gone and before the new one reads anything.
+    private void SwitchWatching()
+    {
+        var p = Playback;
+        if (p == null) return;
+        if (!p.Started)
+        {
+            p.SessionClock = Clock.Save();
+            p.SessionRandom = Random.State;
+            p.SessionSeed = seed;
+            p.SessionScreen = Ui.ScreenSize;
+            p.SessionToday = Today;
+            p.Started = true;
+            var replay = p.Replay;
+            Clock.Restore(replay.Clock);
+            Random.State = replay.Random;
+            seed = replay.Seed;
+            if (replay.Today is { } day) Today = day;
+            // Headless, the replay's window is the screen; a window sets its own size each frame.
+            Ui.ScreenSize = replay.Screen;
+        }
+        else if (p.LeaveRequested)
+        {
+            Clock.Restore(p.SessionClock with { FrameCount = p.SessionClock.FrameCount + p.Shows });
+            Random.State = p.SessionRandom;
+            seed = p.SessionSeed;
+            Today = p.SessionToday;
+            Ui.ScreenSize = p.SessionScreen;
+            CloseScratchStore();
+            Playback = null;
+        }
+    }
+
+    private void MarkSceneStart(string scene)
+    {
+        if (Playback != null) return;
+        FrameLog.Clear();
+        var stored = new StoredStart[replayKeys.Count];
+        for (int i = 0; i < stored.Length; i++) stored[i] = StoredStartValues.Read(GameStore, replayKeys[i]);
+        SceneStart = new SceneStart(scene, seed, Random.State, Clock.Save(), Ui.ScreenSize, stored, Today);
     }
 
     /// <summary>The first active object with this tag, or null.</summary>

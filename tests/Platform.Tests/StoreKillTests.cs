@@ -30,6 +30,31 @@ public class StoreKillTests
     [LinuxFact]
     public void KillingAWriterThatWritesBehindAtAnyMomentLeavesAWholeStore() => KillRounds(Burst.BehindMode);
 
+    // A replay is kept as the store is: written whole beside the old one, then renamed over it.
+    [LinuxFact]
+    public void KillingAReplayWriteAtAnyMomentLeavesTheOldReplayOrTheNew()
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, ReplayBurst.File);
+        int last = 0;
+        for (int round = 0; round < Rounds; round++)
+        {
+            bool waitForReady = round % 2 == 0;
+            RunAndKill(folder.Path, ReplayBurst.Mode, waitForReady, waitForReady ? (round * 7) % 31 : 40 + (round * 37) % 160);
+            if (!File.Exists(path))
+            {
+                Assert.True(last == 0, $"round {round}: the replay kept before is gone");
+                continue;
+            }
+            var replay = Replay.Parse(File.ReadAllBytes(path));
+            Assert.Equal(ReplayBurst.Make(replay.Score).Frames, replay.Frames);
+            Assert.True(replay.Score >= last, $"round {round}: score {replay.Score} after {last}");
+            last = replay.Score;
+            Assert.Empty(Directory.GetFiles(folder.Path, "*.set-aside*"));
+        }
+        Assert.True(last >= Rounds / 2, $"the writer made too little progress: {last}");
+    }
+
     private static void KillRounds(string? mode)
     {
         using var folder = new TempFolder();

@@ -6,6 +6,7 @@ using LaneRunner.Platform;
 // With "native": the same bursts, written through the C library's calls as the game writes on Linux; with "behind":
 // those calls made from the store's writer thread, as the game opens its store.
 if (args.Length == 2 && args[0] == Purchases.Mode) return Purchases.Run(args[1]);
+if (args.Length == 2 && args[0] == ReplayBurst.Mode) return ReplayBurst.Run(args[1]);
 if (args.Length == 2 && args[0] == MissionPayments.Mode) return MissionPayments.Run(args[1]);
 bool native = args.Length == 2 && args[0] == Burst.NativeMode, behind = args.Length == 2 && args[0] == Burst.BehindMode;
 if (args.Length != 1 && !native && !behind)

@@ -12,7 +12,7 @@ public static class HeadlessDriver
         while (true)
         {
             stats?.BeginFrame();
-            engine.Frame();
+            for (int n = engine.FramesThisShow(); n > 0; n--) engine.Frame();
             if (stats != null)
             {
                 stats.SimulationDone();

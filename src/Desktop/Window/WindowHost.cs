@@ -72,7 +72,7 @@ public static class WindowHost
             AudioOutput.Close();
             Raylib.CloseWindow();
         }
-        shots.ReportMissed(engine.FrameCount);
+        shots.ReportMissed(engine.SessionFrame);
         return code == 0 && shots.Failed ? 1 : code;
     }
 
@@ -200,13 +200,14 @@ public static class WindowHost
             engine.Ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (followFocus) engine.WindowFocused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
 
-            engine.Frame();
+            // A watched replay may run several frames a picture, or none while it is paused.
+            for (int n = engine.FramesThisShow(); n > 0; n--) engine.Frame();
             stats?.SimulationDone();
 
             Raylib.BeginDrawing();
             bool covered = DrawScene(engine, renderer, ui, edges, scaled, scale);
             window?.DrawFrameRate();
-            shots.Capture(engine.FrameCount);
+            shots.Capture(engine.SessionFrame);
             stats?.DrawingDone(covered);
             // A graphics card's hand-over waits for the display's refresh, which says nothing of the frame's cost;
             // a software rasteriser does most of its work in it.

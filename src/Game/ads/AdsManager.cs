@@ -69,7 +69,8 @@ public sealed class AdsManager : Behaviour
     /// <summary>Shows the loaded interstitial, if there is one and ads are on, then requests the next.</summary>
     public void Show()
     {
-        if (screenAd == null) return;
+        // A watched run is the player's own, shown again: it earns no interstitial.
+        if (screenAd == null || Engine.Current.Watching) return;
         if (showAds && Provider.IsLoaded(screenAd))
         {
             Provider.Show(screenAd);

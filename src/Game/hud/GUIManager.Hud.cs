@@ -119,6 +119,7 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         PlayEnd = true;
         clearedOnce = true;
         Clear();
+        Replays.RunReplays.LevelCleared(Level, run.coin);
     }
 
     // The run's counts, bests and missions are written once, in the frame the run is decided or left.

@@ -164,6 +164,7 @@ public sealed partial class GUIManager
         m_muhanend?.SetActive(true);
         GA_Muhanend?.MoveIn();
         StoreBeatenBest(CurrentCoin());
+        Replays.RunReplays.EndlessEnded(CurrentCoin(), GameAttribute.gameAttribute?.distance ?? 0f);
     }
 
     /// <summary>

@@ -22,7 +22,7 @@ public static class GuidedRun
     private static PatternCatalogue? floors;
 
     // A request no scene took goes with its engine.
-    static GuidedRun() => ClassWide.Register(static () => asked = false);
+    static GuidedRun() => ClassWide.Register(static () => (asked, Taken) = (false, false));
 
     /// <summary>The title's endless button: the run it opens is guided when the store has never seen one end.</summary>
     public static void AskFromTitle()
@@ -35,8 +35,15 @@ public static class GuidedRun
     {
         bool was = asked;
         asked = false;
-        return was && !Menus.TitleDemo.IsPlaying && !Engine.Current.InputIsBot && !Prefs.HasKey(StoredKeys.TutorialDone);
+        Taken = was && !Menus.TitleDemo.IsPlaying && !Engine.Current.InputIsBot && !Prefs.HasKey(StoredKeys.TutorialDone);
+        return Taken;
     }
+
+    /// <summary>True when the run scene built last took the guide: a replay of it must be built with the guide too.</summary>
+    public static bool Taken { get; private set; }
+
+    /// <summary>The next run scene is a replay of a guided run: it is built with the guide, as the run was.</summary>
+    public static void AskForReplay() => asked = true;
 
     /// <summary>The lessons' floors as shipped, read once per launch and checked with the other data files.</summary>
     public static PatternCatalogue Floors(int templateCount) =>

@@ -121,6 +121,12 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     /// <summary>What this screen is to show again when it opens (after a demo), or null for the main menu.</summary>
     public TitleView? Resume;
 
+    /// <summary>The WATCH card's list of kept runs, and the card.</summary>
+    public Replays.WatchList? Watch;
+
+    /// <inheritdoc cref="Watch"/>
+    public GameObject? WatchOBJ;
+
     /// <summary>What the screen shows now: its panel, the settings over it, the focused button.</summary>
     public TitleView View()
     {
@@ -132,7 +138,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         return new TitleView(panel, settings, Engine.Current.Ui.Focused?.GameObject.Name);
     }
 
-    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ, StatsOBJ, QuitAsk };
+    private GameObject?[] Panels() => new[] { MainMenu, GamePlay, SelectBuyOBJ, ShopOBJ, StatsOBJ, WatchOBJ, QuitAsk };
 
     // The panels as they were; the settings open over the main menu, as their button opens them.
     private void ShowView(TitleView view)
@@ -159,7 +165,11 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         ReadStocks();
         ShowAll();
         ShowDailyBest();
-        if (Resume is { } view) ShowView(view);
+        if (Resume is { } view)
+        {
+            if (view.Panel == Replays.WatchList.CardName) Watch?.Open();
+            ShowView(view);
+        }
         Resume = null;
     }
 
@@ -285,6 +295,16 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         for (int i = 0; i < rows.Count && i < StatsValues.Length; i++) StatsValues[i].Text = rows[i].Value;
         Switch(MainMenu, StatsOBJ);
     }
+
+    /// <summary>From the main menu to the kept runs, as the replays folder holds them now.</summary>
+    public void WatchBtn()
+    {
+        Switch(MainMenu, WatchOBJ);
+        Watch?.Open();
+    }
+
+    /// <summary>From the kept runs back to the main menu.</summary>
+    public void WatchBack() => Switch(WatchOBJ, MainMenu);
 
     /// <summary>From the lifetime stats back to the main menu.</summary>
     public void StatsBack() => Switch(StatsOBJ, MainMenu);

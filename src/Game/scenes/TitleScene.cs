@@ -21,7 +21,7 @@ public static class TitleScene
         PowerUpsButton = "PowerUpsButton", RunnersButton = "RunnersButton", BuyBackButton = "BuyBackButton",
         MagnetBuyButton = "MagnetBuyButton", SprintBuyButton = "SprintBuyButton",
         DoubleJumpBuyButton = "DoubleJumpBuyButton", DoubleBuyButton = "DoubleBuyButton", ShopOkButton = "ShopOkButton",
-        DailyButton = "DailyButton", StatsButton = "StatsBtn", StatsBackButton = "StatsBackButton";
+        DailyButton = "DailyButton", StatsButton = "StatsBtn", StatsBackButton = "StatsBackButton", WatchButton = Replays.WatchList.OpenButton;
 
     private const float TurnSpeed = 25f;
     private static readonly Vector2 RightSide = new(1f, 0.5f);
@@ -55,7 +55,7 @@ public static class TitleScene
         BuildInterface(title);
         title.DailyBestLabel = MissionCard.Build(board, "TitleMissions", null, MissionsPlace, MissionsPlaceTall, footer: true);
         title.MissionsOBJ = GameObject.Find("TitleMissions");
-        title.Resume = resume;
+        title.Resume = resume ?? Replays.WatchList.Return();
         title.GameObject.AddComponent<TitleIdle>().title = title;
         SoundSetup.AddMenuSound();
     }
@@ -108,6 +108,9 @@ public static class TitleScene
             // Above PLAY in a wide window, above SETTINGS in a tall one.
             new(Widget.Button, StatsButton, "MainMenu", Place.Of(0f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 150f, 240f, 56f), "STATS",
                 TypeScale.Caption, Palette.Grey, title is null ? null : title.StatsBtn),
+            // Beside STATS in a wide window, above it in a tall one.
+            new(Widget.Button, WatchButton, "MainMenu", Place.Of(0f, 0.5f, 180f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 230f, 240f, 56f), "WATCH",
+                TypeScale.Caption, Palette.Grey, title is null ? null : title.WatchBtn),
         };
     }
 
@@ -177,8 +180,13 @@ public static class TitleScene
             (PowerUpsButton, "POWER-UPS", Palette.Green, title.BuyShopItem), (RunnersButton, "RUNNERS", Palette.Blue, title.BuyShopCharacter)));
         rows.AddRange(PowerUpShop(title));
         rows.AddRange(StatsCard(title));
+        var watch = new Replays.WatchList();
+        rows.AddRange(watch.Rows(title.WatchBack));
         rows.AddRange(QuitPanel.Rows(title));
         var ui = UiTable.Build(rows);
+        watch.Bind(ui);
+        title.Watch = watch;
+        title.WatchOBJ = ui[Replays.WatchList.CardName];
         title.StatsOBJ = ui["StatsCard"];
         title.StatsValues = new UiText[Progress.LifetimeStats.Rows(Engine.Current.GameStore).Count];
         for (int i = 0; i < title.StatsValues.Length; i++) title.StatsValues[i] = ui.Text("StatValue " + i);

@@ -139,6 +139,50 @@ public sealed class InputState
         focused = other.focused;
     }
 
+    /// <summary>Everything the frame's readers see, in one value (without the clicks, which <see cref="Clicks"/> holds).</summary>
+    public InputFrame Capture()
+    {
+        var flags = InputFlags.None;
+        if (pointerHeld) flags |= InputFlags.PointerHeld;
+        if (pointerWasHeld) flags |= InputFlags.PointerWasHeld;
+        if (pointerPressedThisFrame) flags |= InputFlags.PointerPressed;
+        if (focused) flags |= InputFlags.Focused;
+        if (wasFocused) flags |= InputFlags.WasFocused;
+        if (AnyKeyDown) flags |= InputFlags.AnyKeyDown;
+        return new InputFrame(Mask(held), Mask(wasHeld), Mask(pressedThisFrame), flags, PointerPosition);
+    }
+
+    /// <summary>
+    /// Makes this frame read exactly as <paramref name="frame"/> was read, down to what was held the frame before, so a
+    /// recorded frame gives every key-down and key-up test its recorded answer. Clicks are queued apart.
+    /// </summary>
+    public void Restore(in InputFrame frame)
+    {
+        Unmask(frame.Held, held);
+        Unmask(frame.WasHeld, wasHeld);
+        Unmask(frame.Pressed, pressedThisFrame);
+        pointerHeld = (frame.Flags & InputFlags.PointerHeld) != 0;
+        pointerWasHeld = (frame.Flags & InputFlags.PointerWasHeld) != 0;
+        pointerPressedThisFrame = (frame.Flags & InputFlags.PointerPressed) != 0;
+        focused = (frame.Flags & InputFlags.Focused) != 0;
+        wasFocused = (frame.Flags & InputFlags.WasFocused) != 0;
+        AnyKeyDown = (frame.Flags & InputFlags.AnyKeyDown) != 0;
+        AnyKeyDownPending = false;
+        PointerPosition = frame.Pointer;
+    }
+
+    private static ulong Mask(bool[] keys)
+    {
+        ulong m = 0;
+        for (int i = 0; i < keys.Length; i++) if (keys[i]) m |= 1UL << i;
+        return m;
+    }
+
+    private static void Unmask(ulong m, bool[] keys)
+    {
+        for (int i = 0; i < keys.Length; i++) keys[i] = (m & (1UL << i)) != 0;
+    }
+
     /// <summary>Clears everything, as when the window loses focus.</summary>
     public void ReleaseAll()
     {
@@ -146,6 +190,29 @@ public sealed class InputState
         pointerHeld = false;
     }
 }
+
+/// <summary>The pointer's and the window's part of an <see cref="InputFrame"/>.</summary>
+[Flags]
+public enum InputFlags : byte
+{
+    /// <summary>Nothing set.</summary>
+    None = 0,
+    /// <summary>The pointer is down.</summary>
+    PointerHeld = 1,
+    /// <summary>The pointer was down in the frame before.</summary>
+    PointerWasHeld = 2,
+    /// <summary>The pointer went down in this frame (perhaps up again too).</summary>
+    PointerPressed = 4,
+    /// <summary>The window has focus.</summary>
+    Focused = 8,
+    /// <summary>The window had focus in the frame before.</summary>
+    WasFocused = 16,
+    /// <summary>Some key, button or the pointer went down in this frame.</summary>
+    AnyKeyDown = 32,
+}
+
+/// <summary>One frame of <see cref="InputState"/> as a value: keys as bit masks by <see cref="Key"/> code, the pointer in screen pixels.</summary>
+public readonly record struct InputFrame(ulong Held, ulong WasHeld, ulong Pressed, InputFlags Flags, Vector2 Pointer);
 
 /// <summary>The kinds of device a player can use.</summary>
 public enum InputDevice { Keyboard, Pointer, Gamepad }

@@ -45,6 +45,17 @@ public sealed class GameTime
     }
 
     internal void MarkLevelLoaded() => levelLoadTime = TimeExact;
+
+    // A watched run goes on from the clock its recording started with, and the session's clock comes back after it.
+    internal ClockState Save() => new(FrameCount, TimeExact, SmoothDeltaTime, TimeScale);
+
+    internal void Restore(ClockState state)
+    {
+        FrameCount = state.FrameCount;
+        TimeExact = state.TimeExact;
+        SmoothDeltaTime = state.SmoothDeltaTime;
+        TimeScale = state.TimeScale;
+    }
 }
 
 /// <summary>Where frame times come from: fixed steps for headless runs, the measured wall clock in a window.</summary>
@@ -93,3 +104,6 @@ public sealed class WallClock : IFrameClock
         return (float)Math.Min(dt, MaxFrameTime);
     }
 }
+
+/// <summary>What of the clock carries a run's course from one frame to the next.</summary>
+public readonly record struct ClockState(long FrameCount, double TimeExact, float SmoothDeltaTime, float TimeScale);

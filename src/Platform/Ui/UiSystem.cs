@@ -59,6 +59,9 @@ public sealed partial class UiSystem
     /// <summary>True when the current engine's window is tall.</summary>
     public static bool CurrentIsTall => Engine.HasCurrent && Engine.Current.Ui.IsTall;
 
+    /// <summary>Scale from reference pixels to screen pixels in a window of <paramref name="screen"/> pixels.</summary>
+    public static float CanvasScaleOf(Vector2 screen) => CanvasScale(screen);
+
     private static float CanvasScale(Vector2 screen)
     {
         var s = Sane(screen);

@@ -14,7 +14,9 @@ internal sealed class MenuHarness
     /// <param name="firstFrame">Run the scene's first frame before the test goes on.</param>
     /// <param name="dev">Launch as with <c>--dev</c>: the development keys act.</param>
     /// <param name="today">The day the game sees, as <c>--today</c> sets it.</param>
-    public MenuHarness(string scene, MemoryStore? store = null, bool firstFrame = true, bool dev = false, DateOnly? today = null)
+    /// <param name="replays">The kept runs the WATCH card lists.</param>
+    public MenuHarness(string scene, MemoryStore? store = null, bool firstFrame = true, bool dev = false, DateOnly? today = null,
+        ReplayShelf? replays = null)
     {
         Store = store ?? new MemoryStore();
         Platform.Log.Capture(Log);
@@ -28,6 +30,7 @@ internal sealed class MenuHarness
             Seed = 1,
             DevelopmentKeys = dev,
             Today = today,
+            Replays = replays,
         });
         Assert.True(Engine.LoadFirstScene(scene));
         if (firstFrame) Engine.Frame();

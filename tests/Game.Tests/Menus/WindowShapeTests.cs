@@ -53,6 +53,8 @@ public class WindowShapeTests
         ("main", [TitleScene.StatsButton], false),
         ("main", [TitleScene.StatsButton], true),
         ("main", [TitleScene.QuitButton], false),
+        ("main", [TitleScene.WatchButton], false),
+        ("main", [TitleScene.WatchButton], true),
         (ShopScene.Name, [], false),
         (ShopScene.Name, [ShopScene.RightButton], false),
         (ShopScene.Name, [ShopScene.RightButton, ShopScene.BuyButton], false), // NOT ENOUGH GOLD
@@ -93,6 +95,24 @@ public class WindowShapeTests
         return store;
     }
 
+    // The kept runs of a long-standing player: a best endless and today's daily of six figures, past dailies and level
+    // clears, more than a page of the WATCH card.
+    private static readonly Lazy<ReplayShelf> KeptRuns = new(() =>
+    {
+        string folder = Path.Combine(AppContext.BaseDirectory, "scratch", "kept-runs-" + Guid.NewGuid().ToString("N"));
+        var shelf = new ReplayShelf(folder, "layout");
+        var today = DateOnly.FromDateTime(DateTime.UtcNow);
+        void Keep(string file, string kind, int level, DateOnly day) => shelf.Keep(file, new Replay
+        {
+            Version = "layout", Kind = kind, Level = level, Day = DailyRun.Format(day), Scene = "gameplay1", Score = 999_999,
+            FrameCount = 0, Frames = Array.Empty<byte>(),
+        }, static (_, _) => true);
+        Keep("endless.replay", Game.Replays.RunReplays.Endless, 0, today);
+        for (int d = 0; d < 3; d++) Keep($"daily-{d}.replay", Game.Replays.RunReplays.Daily, 0, today.AddDays(-d));
+        for (int l = 22; l <= 24; l++) Keep($"level-{l}.replay", Game.Replays.RunReplays.Level, l, today);
+        return shelf;
+    });
+
     [Theory]
     [MemberData(nameof(ShapesAtTextSizes))]
     public void Every_menu_screen_keeps_its_widgets_in_the_window_and_its_buttons_apart(int width, int height, int textPercent)
@@ -102,7 +122,7 @@ public class WindowShapeTests
             var (scene, clicks, played) = Screens[s];
             var store = played ? Played() : new MemoryStore();
             store.SetInt(StoredKeys.TextScale, textPercent);
-            var h = new MenuHarness(scene, store, firstFrame: false);
+            var h = new MenuHarness(scene, store, firstFrame: false, replays: played ? KeptRuns.Value : null);
             h.Engine.Ui.ScreenSize = new Vector2(width, height);
             h.Frames(1);
             foreach (var click in clicks) h.Click(click);

@@ -1,0 +1,96 @@
+using LaneRunner.Game.Hud;
+using LaneRunner.Game.Replays;
+using LaneRunner.Game.Scenes;
+using LaneRunner.Game.Tests.Menus;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Tests.Replays;
+
+/// <summary>A run played from the title is kept, listed on the WATCH card, watched with its keys, and left for the list again.</summary>
+public sealed class WatchFromTitleTests : IDisposable
+{
+    private readonly string folder = Path.Combine(AppContext.BaseDirectory, "scratch", "watch-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    private MenuHarness PlayOneRun(out float score)
+    {
+        var store = new MemoryStore();
+        store.SetInt(StoredKeys.TutorialDone, 1);
+        var h = new MenuHarness("main", store, replays: new ReplayShelf(folder, "test"));
+        h.Click(TitleScene.RunButton);
+        // TAP TO START as a player's click comes: through the frame's input, which the replay records.
+        for (int i = 0; i < 120 && !h.IsShown(HudLayout.StartButton); i++) h.Frames(1);
+        h.Input.At(h.Engine.FrameCount + 1, s => s.QueueClick(HudLayout.StartButton));
+        // No hands: the runner meets a barrier, and the game-over card comes up and keeps the run.
+        for (int i = 0; i < 3000 && !(GUIManager.instance?.m_muhanend?.ActiveSelf ?? false); i++) h.Frames(1);
+        Assert.True(GUIManager.instance!.play_fail, "the run never ended");
+        score = GameAttribute.gameAttribute!.coin;
+        h.Engine.Replays!.Flush();
+        return h;
+    }
+
+    [Fact]
+    public void A_kept_run_watched_from_the_title_ends_as_it_did_stores_nothing_and_Escape_returns_to_the_list()
+    {
+        var h = PlayOneRun(out float score);
+        Assert.True(score > 0f);
+        var best = h.Store.GetInt(StoredKeys.Highscore);
+        h.Click(HudLayout.ExitButton);
+        h.Frames(2);
+        byte[] kept = File.ReadAllBytes(Path.Combine(folder, RunReplays.EndlessFile));
+
+        h.Click(TitleScene.WatchButton);
+        Assert.True(h.IsShown(WatchList.CardName));
+        Assert.Equal("BEST ENDLESS   " + ((int)score).ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
+            h.Text(WatchList.SlotButton(0) + "Label"));
+        h.Click(WatchList.SlotButton(0));
+        Assert.True(h.Engine.Watching);
+
+        // At four frames a picture to the end, where the watch holds still.
+        long shown = h.Engine.SessionFrame;
+        h.Input.Press(shown + 1, Key.Alpha4);
+        int pictures = 0;
+        while (!h.Engine.Playback!.Finished && pictures++ < 5000)
+            for (int n = h.Engine.FramesThisShow(); n > 0; n--) h.Engine.Frame();
+        Assert.Equal(4, h.Engine.Playback.Speed);
+        Assert.True(pictures < h.Engine.Playback.Frames / 3, $"{pictures} pictures for {h.Engine.Playback.Frames} frames");
+        Assert.Equal(score, GameAttribute.gameAttribute!.coin);
+        Assert.True(GUIManager.instance!.play_fail);
+        Assert.Equal(0, h.Engine.FramesThisShow());
+
+        h.Input.Press(h.Engine.SessionFrame + 1, Key.Escape);
+        for (int i = 0; i < 3; i++) for (int n = h.Engine.FramesThisShow(); n > 0; n--) h.Engine.Frame();
+        Assert.False(h.Engine.Watching);
+        Assert.Equal("main", h.Engine.SceneName);
+        h.Frames(1);
+        Assert.True(h.IsShown(WatchList.CardName));
+        Assert.Equal(best, h.Store.GetInt(StoredKeys.Highscore));
+        Assert.Equal(kept, File.ReadAllBytes(Path.Combine(folder, RunReplays.EndlessFile)));
+        Assert.Single(Directory.GetFiles(folder));
+    }
+
+    [Fact]
+    public void Pausing_stops_the_watch_and_a_step_plays_one_frame()
+    {
+        var h = PlayOneRun(out _);
+        h.Click(HudLayout.ExitButton);
+        h.Frames(2);
+        h.Click(TitleScene.WatchButton);
+        h.Click(WatchList.SlotButton(0));
+        void Picture() { for (int n = h.Engine.FramesThisShow(); n > 0; n--) h.Engine.Frame(); }
+        for (int i = 0; i < 10; i++) Picture();
+        long frame = h.Engine.FrameCount;
+        h.Input.Press(h.Engine.SessionFrame + 1, Key.Space);
+        Picture();
+        Assert.True(h.Engine.Playback!.Paused);
+        for (int i = 0; i < 5; i++) Picture();
+        Assert.Equal(frame, h.Engine.FrameCount);
+        h.Input.Press(h.Engine.SessionFrame + 1, Key.Right);
+        Picture();
+        Assert.Equal(frame + 1, h.Engine.FrameCount);
+    }
+}
