@@ -20,7 +20,7 @@ public class CodeWarmUpTests
     [InlineData("LaneRunner", "LaneRunner.Desktop.Window.ParticleBatches", "Gather")]
     [InlineData("LaneRunner.Game", "LaneRunner.Game.Hud.GUIManager", "MagnetBtn")]
     [InlineData("LaneRunner.Game", "LaneRunner.Game.Audio.PooledSound", "OnSpawned")]
-    [InlineData("LaneRunner.Game", "LaneRunner.Game.Hud.GUIManager+RecordBlink", "MoveNext")]
+    [InlineData("LaneRunner.Game", "LaneRunner.Game.Hud.RecordBlink", "MoveNext")]
     public void The_warm_up_lists_and_compiles_the_code_a_first_run_reaches(string assembly, string type, string method)
     {
         var copies = new FreshCopies();

@@ -19,8 +19,8 @@ public sealed partial class GUIManager
     /// <summary>Where a thrown shuriken starts, from the runner's feet.</summary>
     public static readonly Vector3 ShurikenStart = new(0f, 0.7f, 2f);
 
-    private const string GetItemSound = "getitem";
-    private const string ThrowSound = "SFX_DarkHit";
+    internal const string GetItemSound = "getitem";
+    internal const string ThrowSound = "SFX_DarkHit";
 
     // Bands of the draw (1 to 100): nothing, multiply (4 and 5 only), magnet, sprint, double jump.
     private const int NothingTop = 20, MultiplyTop = 50, MagnetTop = 60, SprintTop = 70, DrawTop = 100;
@@ -93,5 +93,5 @@ public sealed partial class GUIManager
         obj.Transform.LocalPosition += new Vector3(0f, EffectLift, 0f);
     }
 
-    private static void PlaySound(string name) => SoundManager.instance?.PlayingSound(name);
+    internal static void PlaySound(string name) => SoundManager.instance?.PlayingSound(name);
 }

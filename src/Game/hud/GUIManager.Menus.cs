@@ -324,7 +324,7 @@ public sealed partial class GUIManager
         }
     }
 
-    private static void SetPause(bool paused)
+    internal static void SetPause(bool paused)
     {
         var run = GameAttribute.gameAttribute;
         if (run != null) run.pause = paused;
@@ -333,7 +333,7 @@ public sealed partial class GUIManager
     private static float CurrentCoin() => GameAttribute.gameAttribute?.coin ?? 0f;
 
     // The run's music source lives on the sound manager; calling play on it starts the track from its beginning.
-    private static void StopMusic() => SoundManager.instance?.bgmSound?.Stop();
+    internal static void StopMusic() => SoundManager.instance?.bgmSound?.Stop();
 
-    private static void RestartMusic() => SoundManager.instance?.bgmSound?.Play();
+    internal static void RestartMusic() => SoundManager.instance?.bgmSound?.Play();
 }

@@ -206,8 +206,11 @@ public sealed partial class GUIManager : Behaviour
         // The score is written as characters from the first coin on; its buffer is made here, not in the run.
         m_Gameplay_Text_Score?.ReserveChars(NumberText.ScoreChars);
         recordBlink = new RecordBlink(this);
-        // Made with the scene, so the run's first resume makes nothing either.
-        resumeCount = new ResumeCountRoutine(this);
+        // Made with the scene, so the run's first resume makes nothing either, nor its first score or clear.
+        resumeCount = new ResumeCountdown(this);
+        _ = Scores;
+        _ = Clearing;
+        _ = Skills;
         spelltime = DefaultSpellTime;
         play_fail = false;
         PlayEnd = false;
@@ -231,6 +234,6 @@ public sealed partial class GUIManager : Behaviour
     {
         // A daily run races that day's best, not the endless best.
         Bscore = Progress.DailyRun.IsActive ? Progress.DailyRun.TodayBest() : GameData.ReadAmount(StoredKeys.Highscore, 0);
-        ShowBestScore();
+        Scores.ShowBest();
     }
 }
