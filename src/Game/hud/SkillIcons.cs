@@ -7,11 +7,11 @@ namespace LaneRunner.Game.Hud;
 /// <summary>The pictures on the skill buttons, drawn from strokes in a unit square (y up).</summary>
 public static class SkillIcons
 {
-    private static readonly Color Light = Color.Hex("#FFF8EC");
+    private static readonly Color Light = Palette.IconLight;
     private static readonly Color Ink = Palette.Ink;
-    private static readonly Color Steel = Color.Hex("#DDE3EA");
-    private static readonly Color Red = Color.Hex("#E63946");
-    private static readonly Color CoinGold = Color.Hex("#FFD166");
+    private static readonly Color Steel = Palette.IconSteel;
+    private static readonly Color Red = Palette.IconRed;
+    private static readonly Color CoinGold = Palette.IconCoin;
 
     /// <summary>The sprint: a lightning bolt.</summary>
     public static readonly IconPart[] Sprint =
@@ -45,7 +45,7 @@ public static class SkillIcons
     public static readonly IconPart[] Multiply =
     {
         IconPart.Disc(new Vector2(0.5f, 0.5f), 0.34f, CoinGold),
-        IconPart.Arc(new Vector2(0.5f, 0.5f), 0.27f, 0f, 360f, 0.04f, Color.Hex("#C8932B")),
+        IconPart.Arc(new Vector2(0.5f, 0.5f), 0.27f, 0f, 360f, 0.04f, Palette.IconCoinRim),
         IconPart.Line(new Vector2(0.39f, 0.39f), new Vector2(0.61f, 0.61f), 0.08f, Ink),
         IconPart.Line(new Vector2(0.39f, 0.61f), new Vector2(0.61f, 0.39f), 0.08f, Ink),
     };

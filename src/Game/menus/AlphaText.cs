@@ -1,3 +1,4 @@
+using LaneRunner.Game.Ui;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Menus;
@@ -5,7 +6,7 @@ namespace LaneRunner.Game.Menus;
 /// <summary>A label that fades in and out: its alpha follows half a sine wave and rests at clear for the other half.</summary>
 public sealed class AlphaText : Behaviour, IUpdateStep
 {
-    private const float Grey = 0.5f, MaxAlpha = 0.5f;
+    private const float MaxAlpha = 0.5f;
 
     /// <summary>How fast the label blinks, radians per second.</summary>
     public float speedFade;
@@ -24,6 +25,6 @@ public sealed class AlphaText : Behaviour, IUpdateStep
         count += speedFade * Time.DeltaTime;
         // The negative half of the wave shows as clear; it is held at 0 so no renderer sees a negative alpha.
         float alpha = MathF.Max(0f, MaxAlpha * MathF.Sin(count));
-        if (text != null) text.Color = new Color(Grey, Grey, Grey, alpha);
+        if (text != null) text.Color = Palette.Fading with { A = alpha };
     }
 }

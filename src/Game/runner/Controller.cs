@@ -352,6 +352,8 @@ public sealed class Controller : Behaviour
         moveDir.Y += SecondJumpFactor * jumpValue;
     }
 
+    // Named by the game's design and called by no scene: the drop in the air is the lane motion's own, so this is
+    // not dead by mistake.
     /// <summary>A fast drop towards the ground.</summary>
     public void QuickGround() => moveDir.Y += QuickDropFactor * jumpValue;
 

@@ -264,18 +264,6 @@ public partial class PatternSystem : Behaviour
     /// <summary>Places pattern <see cref="randomItem"/> on a floor; <paramref name="i"/> is the first row counted in the left column.</summary>
     public void CheckTypeItemFormAdd(QueueFloor floor, int i) => Placement.Place(floor, i);
 
-    public void AddItemWihtType_Left(QueueFloor floor, int slotIndex, int type) => AddItemWithType(PatternColumn.Left, floor, slotIndex, type);
-    public void AddItemWihtType_SubLeft(QueueFloor floor, int slotIndex, int type) => AddItemWithType(PatternColumn.SubLeft, floor, slotIndex, type);
-    public void AddItemWihtType_Middle(QueueFloor floor, int slotIndex, int type) => AddItemWithType(PatternColumn.Middle, floor, slotIndex, type);
-    public void AddItemWihtType_SubRight(QueueFloor floor, int slotIndex, int type) => AddItemWithType(PatternColumn.SubRight, floor, slotIndex, type);
-    public void AddItemWihtType_Right(QueueFloor floor, int slotIndex, int type) => AddItemWithType(PatternColumn.Right, floor, slotIndex, type);
-
-    public void SetPosItem_Left_For_Type(int i, int j, int countItem, QueueFloor floor, float height) => SetPosItemForType(PatternColumn.Left, i, j, countItem, floor, height);
-    public void SetPosItem_SubLeft_For_Type(int i, int j, int countItem, QueueFloor floor, float height) => SetPosItemForType(PatternColumn.SubLeft, i, j, countItem, floor, height);
-    public void SetPosItem_Middle_For_Type(int i, int j, int countItem, QueueFloor floor, float height) => SetPosItemForType(PatternColumn.Middle, i, j, countItem, floor, height);
-    public void SetPosItem_SubRight_For_Type(int i, int j, int countItem, QueueFloor floor, float height) => SetPosItemForType(PatternColumn.SubRight, i, j, countItem, floor, height);
-    public void SetPosItem_Right_For_Type(int i, int j, int countItem, QueueFloor floor, float height) => SetPosItemForType(PatternColumn.Right, i, j, countItem, floor, height);
-
     /// <summary>Places at most one item in one cell of a column: the front item of the cell's template pool.</summary>
     public void AddItemWithType(PatternColumn column, QueueFloor floor, int slotIndex, int type) => Placement.AddItem(column, floor, slotIndex, type);
 

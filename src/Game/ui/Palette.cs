@@ -81,6 +81,21 @@ public static class Palette
     public static readonly Color Sprint = Color.Hex("#FF6B35"), Magnet = Color.Hex("#9D4EDD"), DoubleJump = Color.Hex("#2BB5A8"),
         Multiply = Color.Hex("#E0A526"), Shuriken = Color.Hex("#4A6FA5");
 
+    /// <summary>The skill buttons' pictures: the bolt's and the double jump's light strokes.</summary>
+    public static readonly Color IconLight = Color.Hex("#FFF8EC");
+
+    /// <summary>The skill buttons' pictures: the magnet's steel tips and the star's blades.</summary>
+    public static readonly Color IconSteel = Color.Hex("#DDE3EA");
+
+    /// <summary>The skill buttons' pictures: the magnet's red poles.</summary>
+    public static readonly Color IconRed = Color.Hex("#E63946");
+
+    /// <summary>The skill buttons' pictures: the multiply's coin and its darker rim.</summary>
+    public static readonly Color IconCoin = Color.Hex("#FFD166"), IconCoinRim = Color.Hex("#C8932B");
+
+    /// <summary>A blinking prompt's grey, before its fading alpha.</summary>
+    public static readonly Color Fading = new(0.5f, 0.5f, 0.5f);
+
     // Faces brighter than this take dark text; the gold and the teal do, blue, green and grey keep white.
     private const float LightFace = 0.6f;
 
