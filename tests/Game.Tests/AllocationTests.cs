@@ -118,6 +118,41 @@ public class HudAllocationTests
     }
 }
 
+public class RunEndAllocationTests
+{
+    // The first lost run of a launch makes what every later one uses; the second one is measured, from the frame
+    // before the runner meets a barrier to a second after the game-over panel is up.
+    [Theory]
+    [InlineData(0, "gameplay1")]
+    [InlineData(1, "Level 3")]
+    public void A_death_and_the_game_over_panel_allocate_nothing_in_a_later_run(int mode, string scene)
+    {
+        var h = new RunHarness(gameMode: mode, scene: scene).UntilOnTrack();
+        long allocated = 0;
+        for (int run = 0; run < 2; run++)
+        {
+            h.Frames(60);
+            // The run's settlement (its counts, bests and missions written to the store once) is not what is
+            // measured here: the runner's end, the HUD's end sequence and the panel are.
+            if (run == 1) Game.Progress.RunTally.Current = null;
+            h.RunState.life = 1f;
+            ItemBehaviourTests.Place(h, Items.ItemTemplates.Barrier, 6f);
+            h.Frames(1);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 600 && !(h.Hud.m_GameEnd!.ActiveSelf || h.Hud.m_muhanend!.ActiveSelf); i++) h.Frames(1);
+            h.Frames(60);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(h.RunState.life <= 0f);
+            Assert.True(h.Hud.m_GameEnd!.ActiveSelf || h.Hud.m_muhanend!.ActiveSelf);
+            if (run == 1) break;
+            h.Hud.restartBtn();
+            h.Frames(2);
+            h.UntilOnTrack();
+        }
+        Assert.Equal(0, allocated);
+    }
+}
+
 public class ScoreAllocationTests
 {
     [Fact]

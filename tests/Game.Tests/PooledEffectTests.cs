@@ -66,24 +66,23 @@ public class PooledEffectTests : IDisposable
     }
 
     [Fact]
-    public void The_first_take_of_a_new_effect_asks_for_its_return_twice_and_it_comes_back_once_on_time()
+    public void The_first_take_of_a_new_effect_comes_back_once_on_time_and_so_does_the_next()
     {
         var (w, pool) = RunScene();
         var flash = pool.Spawn(EffectTemplates.CoinFlash, Vector3.Zero)!;
-        Assert.Equal(1, pool.PendingReturns); // when taken
-        w.Frames(1);
-        Assert.Equal(2, pool.PendingReturns); // and when it first starts
         int framesOut = (int)MathF.Round(flash.GetComponent<DestroyEffect>()!.time * 60f);
-        w.Frames(framesOut - 2);
-        Assert.True(flash.ActiveSelf); // one frame short of its time
-        w.Frames(1);
-        Assert.False(flash.ActiveSelf);
-        w.Frames(2);
-        Assert.Equal(0, pool.PendingReturns);
-
-        pool.Spawn(EffectTemplates.CoinFlash, Vector3.Zero); // later takes ask once: the start step ran already
-        w.Frames(1);
-        Assert.Equal(1, pool.PendingReturns);
+        for (int take = 0; take < 2; take++)
+        {
+            w.Frames(framesOut - 1);
+            Assert.True(flash.ActiveSelf); // one frame short of its time
+            w.Frames(1);
+            Assert.False(flash.ActiveSelf);
+            // Its first start, a frame after its first take, neither moved its return nor asks for a second one.
+            w.Frames(2);
+            Assert.False(flash.ActiveSelf);
+            Assert.Equal(0, pool.PendingReturns);
+            Assert.Same(flash, pool.Spawn(EffectTemplates.CoinFlash, Vector3.Zero));
+        }
         Assert.Empty(log.Lines);
     }
 
@@ -194,5 +193,24 @@ public class RunSceneEffectTests
         h.Frames(120);
         Assert.NotSame(h.Runner.Transform, aura.Parent);
         Assert.False(aura.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pause_holds_a_thrown_star_and_a_power_up_aura_out_for_as_long_as_it_lasts()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        var pool = PoolManager.Pools[EffectPools.GameParticle]!;
+        (int Stars, int Auras) Out() => (pool.InstanceCount(EffectTemplates.Shuriken2) - pool.RestingCount(EffectTemplates.Shuriken2),
+            pool.InstanceCount(EffectTemplates.MagnetAura) - pool.RestingCount(EffectTemplates.MagnetAura));
+        Assert.True(h.Engine.Ui.ClickByName(Scenes.SkillButtonsLayout.ThrowButton));
+        Assert.True(h.Engine.Ui.ClickByName(Scenes.SkillButtonsLayout.MagnetButton));
+        h.Frames(10);
+        Assert.Equal((1, 1), Out());
+        h.RunState.pause = true;
+        h.Frames(60 * 4);   // longer than the star's flight and the aura's time
+        Assert.Equal((1, 1), Out());
+        h.RunState.pause = false;
+        h.Frames(60 * 3);
+        Assert.Equal((0, 0), Out());
     }
 }

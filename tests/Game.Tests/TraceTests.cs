@@ -113,4 +113,25 @@ public class TraceTests
         h.Hud.PlayEnd = true;
         Assert.Equal("over", Line(h).GetProperty("hud").GetProperty("buttons").GetProperty("SprintBtn").GetString());
     }
+
+    [Fact]
+    public void After_a_replay_the_hud_buttons_wait_for_the_new_runner_instead_of_showing_the_old_one()
+    {
+        var h = new RunHarness(emptyTrack: false).UntilOnTrack();
+        Assert.True(h.Engine.Ui.ClickByName(Scenes.SkillButtonsLayout.MagnetButton));
+        Assert.Equal("running", Line(h).GetProperty("hud").GetProperty("buttons").GetProperty("MagnetBtn").GetString());
+        h.Hud.restartBtn();
+        int waited = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            h.Frames(1);
+            var runner = Runner.Controller.instace;
+            Assert.True(runner == null || !runner.GameObject.IsDestroyed, $"frame {i + 1} after the replay sees a destroyed runner");
+            if (runner != null) break;
+            waited++;
+            Assert.Equal("waiting", Line(h).GetProperty("hud").GetProperty("buttons").GetProperty("MagnetBtn").GetString());
+        }
+        Assert.True(waited > 0);
+        Assert.Equal("ready", Line(h).GetProperty("hud").GetProperty("buttons").GetProperty("MagnetBtn").GetString());
+    }
 }

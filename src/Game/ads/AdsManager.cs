@@ -66,6 +66,19 @@ public sealed class AdsManager : Behaviour
         InitAD();
     }
 
+    /// <summary>Run scenes opened in this launch (the title's demo aside).</summary>
+    public int RunsOpened { get; private set; }
+
+    /// <summary>
+    /// A run scene opens: from the second run of the launch on, the loaded interstitial is shown and the next one
+    /// requested. The first run shows none, however long the title waited, and keeps its request for the second.
+    /// </summary>
+    public void OfferAtRunStart()
+    {
+        if (++RunsOpened == 1) return;
+        Show();
+    }
+
     /// <summary>Shows the loaded interstitial, if there is one and ads are on, then requests the next.</summary>
     public void Show()
     {

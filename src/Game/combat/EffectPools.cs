@@ -8,6 +8,12 @@ public static class EffectPools
     /// <summary>The pool that holds the shuriken and every pooled effect.</summary>
     public const string GameParticle = "GameParticle";
 
+    /// <summary>
+    /// What an effect's countdown may have left when it is called done: frame times summed in floats fall a hair
+    /// short of the whole, and an effect must not stay out one frame longer for it.
+    /// </summary>
+    public const float TimerSlack = 1e-5f;
+
     /// <summary>Adds the "GameParticle" pool, filled with every effect template, to the scene being built.</summary>
     public static SpawnPool AddTo()
     {

@@ -10,6 +10,9 @@ namespace LaneRunner.Game.Combat;
 /// </summary>
 public sealed class ShurikenController : Behaviour, IPoolable, IUpdateStep
 {
+    // Seconds of flight left: counted in the run's time, so a paused star neither moves nor runs out.
+    private float flightLeft;
+
     private const string ItemTag = "Item";
 
     // How far ahead the star looks, so a monster breaks before the star reaches it.
@@ -44,7 +47,8 @@ public sealed class ShurikenController : Behaviour, IPoolable, IUpdateStep
     protected override void Start()
     {
         thisTransform = Transform;
-        ReturnAfter(FirstFlightTime);
+        // A copy's first start comes just after its first take, whose shorter flight stands.
+        flightLeft = flightLeft > 0f ? MathF.Min(flightLeft, FirstFlightTime) : FirstFlightTime;
     }
 
     /// <inheritdoc/>
@@ -52,6 +56,12 @@ public sealed class ShurikenController : Behaviour, IPoolable, IUpdateStep
     {
         // A star in flight hangs where it is while the run is paused.
         if (GameAttribute.RunPaused) return;
+        flightLeft -= Time.DeltaTime;
+        if (flightLeft <= EffectPools.TimerSlack)
+        {
+            PoolManager.Pools[EffectPools.GameParticle]?.Despawn(GameObject);
+            return;
+        }
         var t = thisTransform ?? Transform;
         t.Translate(new Vector3(0f, 0f, speed * Time.DeltaTime));
         checkInforntObject();
@@ -99,7 +109,7 @@ public sealed class ShurikenController : Behaviour, IPoolable, IUpdateStep
         OnHit(other);
     }
 
-    private void ReturnAfter(float seconds) => PoolManager.Pools[EffectPools.GameParticle]?.Despawn(GameObject, seconds);
+    private void ReturnAfter(float seconds) => flightLeft = seconds;
 
     private static void SpawnEffect(string name, Vector3 at) =>
         PoolManager.Pools[EffectPools.GameParticle]?.Spawn(name, at, Quaternion.Identity);

@@ -1,24 +1,23 @@
-using System.Collections;
 using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Combat;
 
-/// <summary>Recycles an effect into the template pool a fixed time after each activation.</summary>
-public sealed class TimedDespawn : Behaviour
+/// <summary>Recycles an effect into the template pool a fixed time of the run after each activation; a pause holds it.</summary>
+public sealed class TimedDespawn : Behaviour, IUpdateStep
 {
-    /// <summary>Seconds the effect stays out.</summary>
+    /// <summary>Seconds of the run the effect stays out.</summary>
     public float TimeToDespawn = 1f;
 
-    private readonly WaitForSeconds wait = new(0f);
+    private float left;
+
+    // Switched off, the object takes no steps, so an effect put away early is not recycled twice.
+    /// <inheritdoc/>
+    protected override void OnEnable() => left = TimeToDespawn;
 
     /// <inheritdoc/>
-    protected override void OnEnable() => StartRoutine(DespawnLater());
-
-    // Switching the object off ends this routine with it, so an effect put away early is not recycled twice.
-    private IEnumerator DespawnLater()
+    void IUpdateStep.Update()
     {
-        wait.Seconds = TimeToDespawn;
-        yield return wait;
-        TemplatePool.Recycle(GameObject);
+        left -= GameAttribute.RunDeltaTime;
+        if (left <= EffectPools.TimerSlack) TemplatePool.Recycle(GameObject);
     }
 }

@@ -94,6 +94,9 @@ public sealed class GameAttribute : Behaviour
         }
     }
 
+    /// <summary>This frame's share of the run's time: the frame time, or nothing while the run is paused.</summary>
+    public static float RunDeltaTime => RunPaused ? 0f : Time.DeltaTime;
+
     /// <inheritdoc/>
     protected override void Start()
     {

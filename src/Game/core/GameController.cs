@@ -138,12 +138,24 @@ public sealed class GameController : Behaviour
     }
 
     /// <summary>Freezes the run once the runner's end sequence is over.</summary>
-    public IEnumerator ResetGame()
+    public IEnumerator ResetGame() => resetGame.Begin();
+
+    // Made with the driver: a run ends in a live run, where a fresh iterator would be garbage.
+    private readonly StepRoutine resetGame;
+    private bool resetDone;
+
+    /// <summary>A driver; its end-of-run routine is made now, once.</summary>
+    public GameController() => resetGame = new StepRoutine(ResetGameStep, () => resetDone = false);
+
+    // The run freezes in the routine's first frame, which then waits one more frame and ends.
+    private bool ResetGameStep()
     {
+        if (resetDone) return false;
+        resetDone = true;
         if (GameAttribute.gameAttribute != null) GameAttribute.gameAttribute.isPlaying = false;
         distanceCheck = 0f;
         countAddSpeed = 0;
-        yield return null;
+        return true;
     }
 
     /// <summary>Applies the current world-bend preset and moves on to the next; seven calls make a cycle.</summary>

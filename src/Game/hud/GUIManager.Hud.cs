@@ -46,19 +46,20 @@ public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
         var track = PatternSystem.instance;
         var run = GameAttribute.gameAttribute;
         if (track == null || !track.loadingComplete || run == null) return;
-        Scores.Show(run);
         BeginOpening();
     }
 
     /// <summary>
     /// A lost run and a cleared level are looked for late in the frame, after the contacts that decide them, so
-    /// both are seen in the frame of the hit or the coin that decides the run, whatever changed life or coin.
+    /// both are seen in the frame of the hit or the coin that decides the run, whatever changed life or coin. The
+    /// score, best and coin labels are written here too, so they show the coin of the frame they are drawn in.
     /// </summary>
     void ILateUpdateStep.LateUpdate()
     {
         var track = PatternSystem.instance;
         var run = GameAttribute.gameAttribute;
         if (track == null || !track.loadingComplete || run == null) return;
+        Scores.Show(run);
         DetectLostRun(run);
         Clearing.Detect(run);
     }

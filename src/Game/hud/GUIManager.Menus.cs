@@ -123,17 +123,77 @@ public sealed partial class GUIManager
     }
 
     /// <summary>The end of a lost run: the bars empty, the game-over sound, then the game-over panel and, in endless mode, the best score.</summary>
-    public IEnumerator gameendmenu()
+    public IEnumerator gameendmenu() => (gameEnd ??= new GameEndSequence(this)).Begin();
+
+    // Made when the HUD starts: a run is lost in a live run, where a fresh iterator would be garbage.
+    private GameEndSequence? gameEnd;
+
+    private sealed class GameEndSequence : IEnumerator
     {
-        EmptyFillImages();
-        if (PatternSystem.instance != null) PatternSystem.instance.LevelRandomItem = 0;
-        yield return gameOverSoundWait;
-        if (!Demo) StopMusic();
-        PlaySound(GameOverSound);
-        yield return gameOverPanelWait;
-        ShowGameOverScores();
-        if (GameModeState == LevelMode) ShowLevelGameOver();
-        else if (GameModeState == EndlessMode) ShowEndlessGameOver();
+        private readonly GUIManager hud;
+        private int step;
+
+        public GameEndSequence(GUIManager hud) => this.hud = hud;
+
+        public object? Current { get; private set; }
+
+        public IEnumerator Begin()
+        {
+            step = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    hud.EmptyFillImages();
+                    if (PatternSystem.instance != null) PatternSystem.instance.LevelRandomItem = 0;
+                    Current = hud.gameOverSoundWait;
+                    return true;
+                case 1:
+                    if (!hud.Demo) StopMusic();
+                    PlaySound(GameOverSound);
+                    Current = hud.gameOverPanelWait;
+                    return true;
+                case 2:
+                    hud.ShowGameOverScores();
+                    if (hud.GameModeState == LevelMode) hud.ShowLevelGameOver();
+                    else if (hud.GameModeState == EndlessMode) hud.ShowEndlessGameOver();
+                    Current = null;
+                    return false;
+                default:
+                    Current = null;
+                    return false;
+            }
+        }
+
+        public void Reset() => Begin();
+    }
+
+    // The game-over numbers are written into their labels' own buffers through this one, so showing them makes no string.
+    private readonly char[] endChars = new char[EndTextChars];
+
+    private const int EndTextChars = 3 * NumberText.ScoreChars + 16;
+
+    private static void WriteWhole(UiText? label, int value, char[] buffer)
+    {
+        if (label != null) label.SetChars(buffer.AsSpan(0, NumberText.FormatWhole(value, buffer)));
+    }
+
+    private static void WriteScore(UiText? label, float value, char[] buffer)
+    {
+        if (label != null) label.SetChars(buffer.AsSpan(0, NumberText.FormatScore(value, buffer)));
+    }
+
+    /// <summary>Makes room in the game-over labels now, at load, so a lost run writes them without a new buffer.</summary>
+    private void ReserveGameOverChars()
+    {
+        GameEnd_Text_BestScore?.ReserveChars(NumberText.ScoreChars);
+        GameEnd_Text_Score?.ReserveChars(NumberText.ScoreChars);
+        GameEnd_Text_Short?.ReserveChars(EndTextChars);
     }
 
     private void EmptyFillImages()
@@ -146,13 +206,13 @@ public sealed partial class GUIManager
     private void ShowGameOverScores()
     {
         newrecord2?.SetActive(false);
-        if (GameEnd_Text_BestScore != null) GameEnd_Text_BestScore.Text = NumberText.Whole(Bscore);
-        if (GameEnd_Text_Score != null) GameEnd_Text_Score.Text = NumberText.Score(CurrentCoin());
+        WriteWhole(GameEnd_Text_BestScore, Bscore, endChars);
+        WriteScore(GameEnd_Text_Score, CurrentCoin(), endChars);
     }
 
     private void ShowLevelGameOver()
     {
-        if (GameEnd_Text_Short != null) GameEnd_Text_Short.Text = ShortText(CurrentCoin(), levelcoin);
+        if (GameEnd_Text_Short != null) GameEnd_Text_Short.SetChars(endChars.AsSpan(0, FormatShort(CurrentCoin(), levelcoin, endChars)));
         m_GameEnd?.SetActive(true);
         GA_End?.MoveIn();
     }
@@ -173,10 +233,29 @@ public sealed partial class GUIManager
     /// </summary>
     public static string ShortText(float coin, float target)
     {
+        Span<char> text = stackalloc char[EndTextChars];
+        return new string(text[..FormatShort(coin, target, text)]);
+    }
+
+    /// <summary>Writes <see cref="ShortText"/> into <paramref name="into"/> and returns its length, making no string.</summary>
+    public static int FormatShort(float coin, float target, Span<char> into)
+    {
         int have = (int)MathF.Floor(MathF.Max(coin, 0f));
         int need = (int)MathF.Ceiling(target);
         int shortBy = Math.Max(1, (int)MathF.Ceiling(target - MathF.Max(coin, 0f)));
-        return NumberText.Whole(have) + " / " + NumberText.Whole(need) + " \u2014 " + NumberText.Whole(shortBy) + " short";
+        int n = NumberText.FormatWhole(have, into);
+        n += Put(" / ", into[n..]);
+        n += NumberText.FormatWhole(need, into[n..]);
+        n += Put(" \u2014 ", into[n..]);
+        n += NumberText.FormatWhole(shortBy, into[n..]);
+        n += Put(" short", into[n..]);
+        return n;
+    }
+
+    private static int Put(string text, Span<char> into)
+    {
+        text.AsSpan().CopyTo(into);
+        return text.Length;
     }
 
     /// <summary>The caption over the endless game-over's best: the best this run had to beat, once it beat it.</summary>

@@ -205,7 +205,9 @@ public sealed partial class GUIManager : Behaviour
         firststart = true;
         // The score is written as characters from the first coin on; its buffer is made here, not in the run.
         m_Gameplay_Text_Score?.ReserveChars(NumberText.ScoreChars);
+        ReserveGameOverChars();
         recordBlink = new RecordBlink(this);
+        gameEnd = new GameEndSequence(this);
         // Made with the scene, so the run's first resume makes nothing either, nor its first score or clear.
         resumeCount = new ResumeCountdown(this);
         _ = Scores;
@@ -217,8 +219,9 @@ public sealed partial class GUIManager : Behaviour
         startNumber();
     }
 
-    // Every load of a run scene offers one ad: shown if one has loaded, and the next one is requested either way.
-    private static void OfferInterstitial() => Ads.AdsManager.Instance?.Show();
+    // Every load of a run scene but the launch's first offers one ad: shown if one has loaded, and the next one is
+    // requested either way.
+    private static void OfferInterstitial() => Ads.AdsManager.Instance?.OfferAtRunStart();
 
     private void HidePanels()
     {

@@ -29,6 +29,23 @@ public static class NumberText
         return value.ToString(GroupedFormat, CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// Writes the text <see cref="Whole"/> gives into <paramref name="into"/> (at least <see cref="ScoreChars"/>
+    /// long) and returns its length, making no string.
+    /// </summary>
+    public static int FormatWhole(int value, Span<char> into)
+    {
+        Prepare();
+        if (value >= 0 && value <= CachedTop)
+        {
+            var ready = cache![value];
+            ready.AsSpan().CopyTo(into);
+            return ready.Length;
+        }
+        value.TryFormat(into, out int length, GroupedFormat, CultureInfo.InvariantCulture);
+        return length;
+    }
+
     /// <summary>Characters <see cref="FormatScore"/> may write at the most.</summary>
     public const int ScoreChars = 32;
 

@@ -155,6 +155,14 @@ public sealed class Controller : Behaviour
     protected override void Awake() => CopyStocksToHud();
 
     /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        // A scene change destroys the runner well before the next scene makes its own; until then there is none,
+        // rather than a runner that is gone.
+        if (instace == this) instace = null;
+    }
+
+    /// <inheritdoc/>
     protected override void Start()
     {
         instace = this;

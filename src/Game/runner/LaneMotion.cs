@@ -40,7 +40,11 @@ internal sealed class LaneMotion
     // The x of the lane the sideways motion of this frame heads for.
     private float sideTargetX;
 
-    public LaneMotion(Controller runner) => this.runner = runner;
+    public LaneMotion(Controller runner)
+    {
+        this.runner = runner;
+        slideBack = new StepRoutine(SlideBackStep, BeginSlideBack);
+    }
 
     private Transform Transform => runner.Transform;
 
@@ -135,25 +139,35 @@ internal sealed class LaneMotion
     }
 
     /// <summary>The slide back half a unit at the end of a run, falling under gravity onto what lies beneath.</summary>
-    public IEnumerator SlideBack()
+    public IEnumerator SlideBack() => slideBack.Begin();
+
+    // Made with the motion: a run ends in a live run, where a fresh iterator would be garbage.
+    private readonly StepRoutine slideBack;
+    private float backTargetZ, backGroundY, backFallSpeed;
+    private bool backDone;
+
+    private void BeginSlideBack()
     {
-        float targetZ = Transform.Position.Z - SlideBackDistance;
-        float groundY = GroundBelow(Transform.Position);
-        float fallSpeed = MathF.Min(runner.moveDir.Y, 0f);
-        while (true)
+        backTargetZ = Transform.Position.Z - SlideBackDistance;
+        backGroundY = GroundBelow(Transform.Position);
+        backFallSpeed = MathF.Min(runner.moveDir.Y, 0f);
+        backDone = false;
+    }
+
+    // One frame of the slide; the frame after the one that reaches the place, the routine ends.
+    private bool SlideBackStep()
+    {
+        if (backDone) return false;
+        var p = Transform.Position;
+        var slid = Controller.Lerp(p, new Vector3(p.X, p.Y, backTargetZ), SlideBackBlend * Time.DeltaTime);
+        if (slid.Y > backGroundY)
         {
-            var p = Transform.Position;
-            var slid = Controller.Lerp(p, new Vector3(p.X, p.Y, targetZ), SlideBackBlend * Time.DeltaTime);
-            if (slid.Y > groundY)
-            {
-                fallSpeed -= runner.gravity * Time.DeltaTime;
-                slid.Y = MathF.Max(groundY, slid.Y + fallSpeed * Time.DeltaTime);
-            }
-            Transform.Position = slid;
-            bool done = slid.Z - targetZ < SlideBackDone && slid.Y <= groundY;
-            yield return null;
-            if (done) break;
+            backFallSpeed -= runner.gravity * Time.DeltaTime;
+            slid.Y = MathF.Max(backGroundY, slid.Y + backFallSpeed * Time.DeltaTime);
         }
+        Transform.Position = slid;
+        backDone = slid.Z - backTargetZ < SlideBackDone && slid.Y <= backGroundY;
+        return true;
     }
 
     private void GroundedJump()

@@ -16,6 +16,9 @@ public static class IntroScene
     /// <summary>The scene's name.</summary>
     public const string Name = "intro";
 
+    /// <summary>The button that opens the game's homepage.</summary>
+    public const string HomepageButton = "HomepageBtn";
+
     private const float TurnSpeed = 35f;
     private const float CrewSpacing = 1.1f;
     private static readonly Vector3 BackdropAt = new(0f, 1.6f, 3f);
@@ -42,7 +45,15 @@ public static class IntroScene
         stage.Transform.Position = new Vector3(0f, -0.1f, 1f);
 
         var heading = Place.Of(0.5f, 1f, 0f, -30f, 800f, 60f);
-        UiTable.Build(new UiRow[] { new(Widget.Label, "IntroTitle", null, heading, heading.NarrowedTo(TallWidth), "Lane Runner", TypeScale.Score) });
+        // The homepage stands in the corner for as long as the show runs; it opens in the system's browser.
+        var link = new GameObject("Homepage").AddComponent<HomapageRink>();
+        link.homepage = MenuSettings.Default.Homepage;
+        UiTable.Build(new UiRow[]
+        {
+            new(Widget.Label, "IntroTitle", null, heading, heading.NarrowedTo(TallWidth), "Lane Runner", TypeScale.Score),
+            new(Widget.Button, HomepageButton, null, Place.Of(0f, 1f, 40f, -40f, 220f, 56f), Place.Of(0.5f, 1f, 0f, -110f, 220f, 56f), "HOMEPAGE", TypeScale.Body,
+                OnClick: link.Hompage, Role: Role.DefaultFocus),
+        });
 
         var show = new GameObject("Intro").AddComponent<Animanager>();
         var characters = CharacterCatalog.Default.Characters;

@@ -1,4 +1,6 @@
 using LaneRunner.Game.Ads;
+using LaneRunner.Game.Hud;
+using LaneRunner.Game.Menus;
 using LaneRunner.Game.Scenes;
 using LaneRunner.Game.Track;
 using LaneRunner.Platform;
@@ -10,7 +12,7 @@ public class InterstitialTests
     private static AdsManager Ads => AdsManager.Instance!;
 
     [Theory]
-    [InlineData("every", true, 11)]
+    [InlineData("every", true, 10)]
     [InlineData("none", true, 0)]
     [InlineData("even", true, 5)]   // the n-th offer follows the n-th request
     [InlineData("even", false, 0)]  // ads off: the same requests, nothing shown
@@ -29,8 +31,8 @@ public class InterstitialTests
             h.Frames(2);
         }
 
-        // One request at the start, one after each of the eleven offers (the first run scene and ten replays).
-        Assert.Equal(12, ads.Requests);
+        // One request at the start and one after each of the ten replays' offers; the first run scene offers none.
+        Assert.Equal(11, ads.Requests);
         Assert.Equal(shown, manager.Shown);
         Assert.Equal(shown, ads.Shows);
         Assert.Equal(0, ads.ShowsOfNothing);
@@ -42,21 +44,35 @@ public class InterstitialTests
     }
 
     [Fact]
-    public void The_first_run_scene_of_a_launch_shows_no_house_ad_and_the_request_it_makes_serves_the_next()
+    public void The_first_run_of_a_launch_shows_no_house_ad_however_long_the_title_waited_and_the_second_does()
     {
-        var h = new RunHarness(ads: new HouseAdProvider());
-        h.Frames(1);
-        Assert.Equal(2, Ads.Requests);
-        Assert.False(Ads.IsLoaded);
-        Assert.Equal(0, Ads.Shown);
-
+        var h = new RunHarness(ads: new HouseAdProvider(), scene: TitleGUI.SceneName, emptyTrack: false);
+        // A player looking at the title, moving the pointer now and then, so the title's demo never starts.
+        for (int frame = 1; frame < 60 * 26; frame += 300)
+        {
+            float x = frame;
+            h.Input.At(frame, s => s.SetPointerPosition(new System.Numerics.Vector2(x % 500f, 200f)));
+        }
         h.Frames(60 * 26);   // longer than any load takes in data/ads.txt
         Assert.True(Ads.IsLoaded);
+        Assert.Equal(1, Ads.Requests);
+
+        Assert.True(h.Engine.Ui.ClickByName(TitleScene.PlayButton));
+        h.Frames(1);
+        Assert.True(h.Engine.Ui.ClickByName(TitleScene.EndlessButton));
+        for (int i = 0; i < 120 && GUIManager.instance == null; i++) h.Frames(1);
+        h.Frames(2);
+        Assert.StartsWith("gameplay", SceneManager.ActiveSceneName);
+        Assert.Equal(1, Ads.RunsOpened);
+        Assert.Equal(0, Ads.Shown);
+        Assert.False(Ads.IsShowing);
+        Assert.True(Ads.IsLoaded);
+
         h.Hud.restartBtn();
         h.Frames(2);
         Assert.Equal(1, Ads.Shown);
         Assert.True(Ads.IsShowing);
-        Assert.Equal(3, Ads.Requests);
+        Assert.Equal(2, Ads.Requests);
     }
 
     [Fact]
@@ -155,7 +171,7 @@ public class InterstitialTests
         Assert.False(Ads.IsLoaded);
         h.Hud.restartBtn();
         h.Frames(2);
-        Assert.Equal((0, false, 3), (Ads.Shown, Ads.IsShowing, Ads.Requests));
+        Assert.Equal((0, false, 2), (Ads.Shown, Ads.IsShowing, Ads.Requests));
     }
 
     [Fact]
@@ -183,10 +199,10 @@ public class InterstitialTests
         var h = new RunHarness(ads: new HouseAdProvider(1f, 1f));
         h.Frames(90);
         var before = Field(h);
-        Assert.Equal((2, true, 0, false), before);
+        Assert.Equal((1, true, 0, false), before);
         h.Hud.restartBtn();
         h.Frames(2);
-        Assert.Equal((3, false, 1, true), Field(h));
+        Assert.Equal((2, false, 1, true), Field(h));
     }
 
     private static (int, bool, int, bool) Field(RunHarness h)

@@ -211,4 +211,25 @@ public class HudLoopTests
         var panels = hud.GetProperty("panels").EnumerateArray().Select(p => p.GetString()).ToArray();
         Assert.Equal(new[] { "m_PanelDown", "m_Coinbar" }, panels);
     }
+
+    [Theory]
+    [InlineData(0, "gameplay1")]
+    [InlineData(1, "Level 3")]
+    public void The_score_labels_show_the_coins_of_the_frame_they_are_drawn_in(int mode, string scene)
+    {
+        var h = new RunHarness(gameMode: mode, scene: scene, emptyTrack: false).UntilOnTrack();
+        int changes = 0;
+        float before = h.RunState.coin;
+        for (int i = 0; i < 60 * 20 && h.RunState.life > 0f && !h.Hud.PlayEnd; i++)
+        {
+            h.Frames(1);
+            float coin = h.RunState.coin;
+            if (coin != before) changes++;
+            before = coin;
+            var label = mode == 0 ? h.Hud.m_Gameplay_Text_Score! : h.Hud.m_Gameplay_Text_Coins!;
+            Assert.Equal(NumberText.Score(coin), label.Text);
+            if (mode == 1) Assert.Equal(coin / h.Hud.levelcoin, h.Hud.m_Gameplay_Coinber!.Value);
+        }
+        Assert.True(changes > 3, $"the run picked up coins {changes} times");
+    }
 }

@@ -247,6 +247,7 @@ public class RunMenuTests
     [InlineData(329.5f, 330f, "329 / 330 \u2014 1 short")]  // half a coin missing is one short
     [InlineData(0f, 330f, "0 / 330 \u2014 330 short")]
     [InlineData(1020f, 1100f, "1,020 / 1,100 \u2014 80 short")]
+    [InlineData(12000f, 1500000f, "12,000 / 1,500,000 \u2014 1,488,000 short")]
     public void A_lost_level_says_how_close_it_came(float coin, float target, string text) =>
         Assert.Equal(text, GUIManager.ShortText(coin, target));
 

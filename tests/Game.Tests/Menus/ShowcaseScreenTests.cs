@@ -36,6 +36,17 @@ public class ShowcaseScreenTests
         Assert.Equal(TitleGUI.SceneName, SceneManager.ActiveSceneName);
     }
 
+    [Fact]
+    public void The_intro_s_homepage_button_opens_the_homepage_of_the_menus_file_and_the_show_goes_on()
+    {
+        var h = new MenuHarness(IntroScene.Name);
+        h.Frames(FramesPerSlide + 10);
+        h.Click(IntroScene.HomepageButton);
+        var opened = Assert.Single(h.Host.Opened);
+        Assert.Equal(MenuSettings.Default.Homepage, opened.OriginalString);
+        Assert.Equal(IntroScene.Name, SceneManager.ActiveSceneName);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
