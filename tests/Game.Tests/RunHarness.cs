@@ -41,10 +41,11 @@ internal sealed class RunHarness
     /// <param name="input">Wraps the test's input (a bot that adds its own presses to the test's).</param>
     public RunHarness(int gameMode = 0, int? selectPlayer = null, float dt = 1f / 60f, bool emptyTrack = true, string scene = "gameplay1",
         bool pressStart = true, List<PatternSystem.SetItem>? patterns = null, IAdProvider? ads = null, bool longMissions = false, DateOnly? today = null,
-        Func<IInputSource, IInputSource>? input = null)
+        Func<IInputSource, IInputSource>? input = null, Action<MemoryStore>? store = null)
     {
         FrameTime = dt;
 
+        store?.Invoke(Store);
         Store.SetInt(StoredKeys.GameMode, gameMode);
         if (selectPlayer.HasValue) Store.SetInt(StoredKeys.SelectPlayer, selectPlayer.Value);
         if (longMissions) OfferLongMissions(Store);

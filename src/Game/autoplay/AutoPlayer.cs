@@ -114,7 +114,7 @@ public sealed class AutoPlayer : IInputSource
         if (hud == null) return;
         if (hud.Refusal(SkillButton.Throw) == SkillRefusal.Ready && MonsterAhead(runner))
         {
-            Press(state, GUIManager.ThrowKey);
+            Press(state, Controls.KeyOf(GameAction.Throw, 0));
             return;
         }
         if (frame < nextSkillFrame) return;
@@ -123,7 +123,7 @@ public sealed class AutoPlayer : IInputSource
         for (int i = 0; i < SkillOrder.Length; i++)
             if (hud.Refusal(SkillOrder[i]) == SkillRefusal.Ready)
             {
-                Press(state, SkillKeys[i]);
+                Press(state, Controls.KeyOf(SkillActions[i], 0));
                 return;
             }
     }
@@ -203,13 +203,30 @@ public sealed class AutoPlayer : IInputSource
     private const float RoadY = 0.001f;
 
     private static readonly SkillButton[] SkillOrder = { SkillButton.Magnet, SkillButton.Double, SkillButton.Sprint, SkillButton.Jump };
-    private static readonly Key[] SkillKeys = { GUIManager.MagnetKey, GUIManager.MultiplyKey, GUIManager.SprintKey, GUIManager.JumpKey };
+    private static readonly GameAction[] SkillActions = { GameAction.Magnet, GameAction.Multiply, GameAction.Sprint, GameAction.DoubleJump };
 
+    // The bot thinks in the arrow keys; it presses whatever the player bound to their actions.
     private void Press(InputState state, Key key)
     {
+        if (key == Key.Down) rolledAt = pollFrame;
+        key = key switch
+        {
+            Key.Left => Bound(GameAction.Left, key),
+            Key.Right => Bound(GameAction.Right, key),
+            Key.Up => Bound(GameAction.Jump, key),
+            Key.Down => Bound(GameAction.Roll, key),
+            _ => key,
+        };
         state.SetKey(key, true);
         held = key;
-        if (key == Key.Down) rolledAt = pollFrame;
+    }
+
+    private static Key Bound(GameAction action, Key arrow)
+    {
+        for (int s = Controls.Slots - 1; s >= 0; s--)
+            if (Controls.KeyOf(action, s) == arrow) return arrow;
+        var first = Controls.KeyOf(action, 0);
+        return first != Key.None ? first : Controls.KeyOf(action, 1);
     }
 
     // The poll's frame, and the frame of the bot's last roll (or drop, which rolls too).

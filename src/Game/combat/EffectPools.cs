@@ -8,6 +8,14 @@ public static class EffectPools
     /// <summary>The pool that holds the shuriken and every pooled effect.</summary>
     public const string GameParticle = "GameParticle";
 
+    /// <summary>An effect that flashes (a coin's flash, an explosion, a spark, an impact), left out under less flashing.</summary>
+    public static bool Flashes(string effect) =>
+        effect == EffectTemplates.CoinFlash || effect == EffectTemplates.Explosion || effect == EffectTemplates.HitWhite
+        || effect == EffectTemplates.ArcaneImpact;
+
+    /// <summary>True when <paramref name="effect"/> is to be shown now: anything, unless it flashes and the player asked for less flashing.</summary>
+    public static bool Shows(string effect) => !Flashes(effect) || !GameSettings.ReduceFlashing;
+
     /// <summary>
     /// What an effect's countdown may have left when it is called done: frame times summed in floats fall a hair
     /// short of the whole, and an effect must not stay out one frame longer for it.

@@ -65,6 +65,8 @@ public sealed class ParticleController : Behaviour, ILateUpdateStep
     /// <summary>Plays a burst of <paramref name="template"/> in front of <paramref name="parent"/>; it goes once it has played.</summary>
     public void CreateParticle(GameObject parent, Prefab? template)
     {
+        // Both bursts are flashes on the interface; under less flashing the button's own count and bar say enough.
+        if (GameSettings.ReduceFlashing) return;
         var set = SetFor(template);
         if (set == null) return;
         int slot = set.FreeSlot();

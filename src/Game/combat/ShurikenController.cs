@@ -111,6 +111,8 @@ public sealed class ShurikenController : Behaviour, IPoolable, IUpdateStep
 
     private void ReturnAfter(float seconds) => flightLeft = seconds;
 
-    private static void SpawnEffect(string name, Vector3 at) =>
-        PoolManager.Pools[EffectPools.GameParticle]?.Spawn(name, at, Quaternion.Identity);
+    private static void SpawnEffect(string name, Vector3 at)
+    {
+        if (EffectPools.Shows(name)) PoolManager.Pools[EffectPools.GameParticle]?.Spawn(name, at, Quaternion.Identity);
+    }
 }

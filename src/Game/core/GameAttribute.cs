@@ -74,6 +74,9 @@ public sealed class GameAttribute : Behaviour
     /// <summary>The run's current forward speed, in world units per second.</summary>
     public float speed = 5f;
 
+    /// <summary>The share of every speed this run is played at (the assist speed the settings held when it began).</summary>
+    public float speedFactor = 1f;
+
     /// <summary>The run's remaining life; the run ends at 0 or less.</summary>
     public float life = 3f;
 
@@ -117,6 +120,8 @@ public sealed class GameAttribute : Behaviour
     public void SelectLevelSpeed()
     {
         speed = reallevel >= FirstTableLevel && reallevel <= LastTableLevel ? LevelSpeeds[reallevel - FirstTableLevel] : DefaultLevelSpeed;
+        // An assisted run is slower at every speed it reaches, from this one on.
+        speed *= speedFactor = GameSettings.SpeedFactor;
     }
 
     /// <summary>Adds the smoothed frame time times <paramref name="amountCount"/> to <see cref="distance"/>.</summary>

@@ -130,8 +130,8 @@ public sealed class GameController : Behaviour
         run.distance += step;
         distanceCheck += step;
         if (distanceCheck < speedAddEveryDistance) return;
-        run.speed += speedAdd;
-        if (run.speed >= speedMax) run.speed = speedMax;
+        run.speed += speedAdd * run.speedFactor;
+        if (run.speed >= speedMax * run.speedFactor) run.speed = speedMax * run.speedFactor;
         // The overshoot of this frame does not count towards the next step.
         distanceCheck = 0f;
         countAddSpeed += 1;

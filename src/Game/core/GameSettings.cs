@@ -29,6 +29,36 @@ public static class GameSettings
     /// <summary>Hits shake the camera.</summary>
     public static bool CameraShake => Prefs.GetInt(StoredKeys.SettingsCameraShake, 1) != 0;
 
+    /// <summary>
+    /// Less flashing: the bursts on the skill buttons and power-up bars, the coin flashes, explosions, sparks and
+    /// fireworks are left out, and badges and prompts that blink stay steadily on; every cue stays, as a steady one
+    /// (a sound, a badge, a count).
+    /// </summary>
+    public static bool ReduceFlashing => Prefs.GetInt(StoredKeys.ReduceFlashing, 0) != 0;
+
+    /// <summary>Stores less flashing; what flashes next reads it.</summary>
+    public static void SetReduceFlashing(bool on) => Prefs.SetInt(StoredKeys.ReduceFlashing, on ? 1 : 0);
+
+    /// <summary>The assist speeds, in percent of every run speed.</summary>
+    public static readonly int[] AssistSpeeds = { 100, 85, 70 };
+
+    /// <summary>The assist speed in percent: 100, 85 or 70.</summary>
+    public static int AssistSpeed
+    {
+        get
+        {
+            int stored = Prefs.GetInt(StoredKeys.AssistSpeed, 100);
+            return Array.IndexOf(AssistSpeeds, stored) >= 0 ? stored : 100;
+        }
+    }
+
+    /// <summary>The share of every run speed a run is played at: 1, 0.85 or 0.7. Power-ups keep their seconds.</summary>
+    public static float SpeedFactor => AssistSpeed / 100f;
+
+    /// <summary>Stores the assist speed (one of <see cref="AssistSpeeds"/>); the next run is played at it.</summary>
+    public static void SetAssistSpeed(int percent) =>
+        Prefs.SetInt(StoredKeys.AssistSpeed, Array.IndexOf(AssistSpeeds, percent) >= 0 ? percent : 100);
+
     /// <summary>The frame rate is shown in a corner.</summary>
     public static bool ShowFrameRate => Prefs.GetInt(StoredKeys.SettingsShowFrameRate, 0) != 0;
 

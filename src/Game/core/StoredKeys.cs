@@ -71,6 +71,15 @@ public static class StoredKeys
     /// <summary>The text size from the settings (int percent: 100, 125 or 150; 100 when absent or any other value).</summary>
     public const string TextScale = "TextScale";
 
+    /// <summary>Less flashing from the settings (int 1 on, 0 off; 0 when absent): no bursts, flashes or blinking badges.</summary>
+    public const string ReduceFlashing = "ReduceFlashing";
+
+    /// <summary>Assist speed from the settings (int percent of every run speed: 100, 85 or 70; 100 when absent or any other value).</summary>
+    public const string AssistSpeed = "AssistSpeed";
+
+    /// <summary>The best endless score of runs at an assist speed of <paramref name="percent"/>: <see cref="Highscore"/> at 100, else <c>Highscore85</c> or <c>Highscore70</c>.</summary>
+    public static string BestKey(int percent) => percent == 100 ? Highscore : Highscore + percent.ToString(CultureInfo.InvariantCulture);
+
     private const string TrueText = "True";
     private const string FalseText = "False";
 

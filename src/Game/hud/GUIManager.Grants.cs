@@ -86,7 +86,7 @@ public sealed partial class GUIManager
     public void SpawnEffect(string? effect)
     {
         var runner = Controller.instace;
-        if (runner == null || effect == null) return;
+        if (runner == null || effect == null || !EffectPools.Shows(effect)) return;
         var obj = PoolManager.Pools[EffectPools.GameParticle]?.Spawn(effect, runner.Transform.Position, Quaternion.Identity);
         if (obj == null) return;
         obj.Transform.SetParent(runner.Transform, true);

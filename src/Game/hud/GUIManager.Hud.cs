@@ -7,11 +7,11 @@ namespace LaneRunner.Game.Hud;
 
 public sealed partial class GUIManager : IUpdateStep, ILateUpdateStep
 {
+    /// <summary>The throw key a fresh store starts with: held, it throws shurikens as the cooldown allows.</summary>
+    public const Key ThrowKey = Key.E;
+
     /// <summary>Development key: ask an attached debugger to break.</summary>
     public const Key DebugBreakKey = Key.Q;
-
-    /// <summary>Held, throws shurikens as the cooldown allows.</summary>
-    public const Key ThrowKey = Key.E;
 
     /// <summary>How many times the new-record badge switches (on, off, ...) before it stays on.</summary>
     public const int RecordBlinks = 8;

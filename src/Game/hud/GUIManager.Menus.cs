@@ -213,14 +213,29 @@ public sealed partial class GUIManager
     private void ShowLevelGameOver()
     {
         if (GameEnd_Text_Short != null) GameEnd_Text_Short.SetChars(endChars.AsSpan(0, FormatShort(CurrentCoin(), levelcoin, endChars)));
+        ShowAssistMark(m_AssistMarkLevel);
         m_GameEnd?.SetActive(true);
         GA_End?.MoveIn();
     }
+
+    // A run at an assist speed says so, and that its best is its own; a run at full speed says nothing.
+    private void ShowAssistMark(GameObject? mark)
+    {
+        if (mark == null) return;
+        mark.SetActive(AssistPercent != 100);
+        if (AssistPercent == 100) return;
+        var text = mark.GetComponentInChildren<UiText>();
+        if (text != null) text.Text = assistText ??= Scenes.HudLayout.AssistText(AssistPercent);
+    }
+
+    // Made once per scene, at the first lost run, which is over by then.
+    private string? assistText;
 
     private void ShowEndlessGameOver()
     {
         m_TopBar?.MoveOut();
         m_BottomBar?.MoveOut();
+        ShowAssistMark(m_AssistMarkEndless);
         m_muhanend?.SetActive(true);
         GA_Muhanend?.MoveIn();
         StoreBeatenBest(CurrentCoin());
@@ -277,7 +292,7 @@ public sealed partial class GUIManager
         }
         else
         {
-            Prefs.SetInt(StoredKeys.Highscore, Bscore);
+            Prefs.SetInt(BestKey, Bscore);
         }
         newrecord2?.SetActive(true);
     }

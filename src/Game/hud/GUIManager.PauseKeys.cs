@@ -8,7 +8,7 @@ namespace LaneRunner.Game.Hud;
 // minimised pauses a live run, so nothing is lost while the player is away.
 public sealed partial class GUIManager
 {
-    /// <summary>Pauses a live run, or resumes it from the pause panel (as does Escape).</summary>
+    /// <summary>The pause key a fresh store starts with; Escape pauses and resumes whatever is bound.</summary>
     public const Key PauseKey = Key.P;
 
     private void PauseByKeysAndFocus()
@@ -30,7 +30,7 @@ public sealed partial class GUIManager
             Tutorial.Skip();
             return;
         }
-        if (!Input.GetKeyDown(Key.Escape) && !Input.GetKeyDown(PauseKey)) return;
+        if (!Input.GetKeyDown(Key.Escape) && !Controls.Down(GameAction.Pause)) return;
         if (ResumeCounting) PauseBtn();
         else if (PausePanelUp()) resumeBtn();
         else if (RunIsLive()) PauseBtn();

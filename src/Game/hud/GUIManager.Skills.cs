@@ -14,7 +14,7 @@ public enum SkillRefusal { Ready, Empty, Running, Paused, Over, Cooldown, Waitin
 // The skill buttons' fields and operations; the buttons' work is the skill bar's (SkillBar.cs).
 public sealed partial class GUIManager
 {
-    /// <summary>Keys that press the sprint, magnet, double-jump and multiply buttons.</summary>
+    /// <summary>The keys a fresh store starts with for the sprint, magnet, double-jump and multiply buttons (the CONTROLS page binds others).</summary>
     public const Key SprintKey = Key.Alpha1, MagnetKey = Key.Alpha2, JumpKey = Key.Alpha3, MultiplyKey = Key.Alpha4;
 
     /// <summary>The sprint speed of the sprint button.</summary>

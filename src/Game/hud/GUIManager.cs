@@ -119,6 +119,9 @@ public sealed partial class GUIManager : Behaviour
     /// <summary>Level game-over panel: the coins against the target and how many were missing ("320 / 330 — 10 short").</summary>
     public UiText? GameEnd_Text_Short;
 
+    /// <summary>The lines of the level and the endless game-over panels that mark a run played at an assist speed.</summary>
+    public GameObject? m_AssistMarkLevel, m_AssistMarkEndless;
+
     /// <summary>The guide of a guided first run, or null in a plain run.</summary>
     public TutorialCoach? Tutorial;
 
@@ -190,6 +193,7 @@ public sealed partial class GUIManager : Behaviour
     {
         AttackCooldown = DefaultAttackCooldown;
         instance = this;
+        AssistPercent = GameSettings.AssistSpeed;
         GameModeState = Prefs.GetInt(StoredKeys.GameMode, EndlessMode);
         LevelCheck();
     }
@@ -233,10 +237,16 @@ public sealed partial class GUIManager : Behaviour
         m_Coinbar?.SetActive(false);
     }
 
+    // A run at an assist speed races, and keeps, the best of runs at that speed.
+    private string BestKey => StoredKeys.BestKey(AssistPercent);
+
+    /// <summary>The assist speed of this run in percent (100 for a run at full speed), as the settings held it when the scene opened.</summary>
+    public int AssistPercent { get; private set; } = 100;
+
     private void LoadBestScore()
     {
         // A daily run races that day's best, not the endless best.
-        Bscore = Progress.DailyRun.IsActive ? Progress.DailyRun.TodayBest() : GameData.ReadAmount(StoredKeys.Highscore, 0);
+        Bscore = Progress.DailyRun.IsActive ? Progress.DailyRun.TodayBest() : GameData.ReadAmount(BestKey, 0);
         Scores.ShowBest();
     }
 }

@@ -47,7 +47,7 @@ internal sealed class LevelClearing
         hud.m_Coinbar?.SetActive(false);
         hud.m_PanelDown?.SetActive(false);
         hud.m_LevelClear?.SetActive(true);
-        hud.fireworks?.Play();
+        if (!GameSettings.ReduceFlashing) hud.fireworks?.Play();
         hud.GA_LevelClear?.MoveIn();
     }
 }

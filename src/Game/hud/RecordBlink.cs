@@ -27,6 +27,8 @@ internal sealed class RecordBlink : IEnumerator
     // Each step switches the badge and waits; after the last wait it stays on and the routine ends.
     public bool MoveNext()
     {
+        // Under less flashing the badge comes on and stays.
+        if (blink < GUIManager.RecordBlinks && GameSettings.ReduceFlashing) blink = GUIManager.RecordBlinks;
         if (blink < GUIManager.RecordBlinks)
         {
             hud.newrecord?.SetActive(blink % 2 == 0);

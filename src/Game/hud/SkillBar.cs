@@ -138,17 +138,17 @@ internal sealed class SkillBar
     // while its button is not on screen (before the start button, under the pause and end panels).
     public void PressKeys()
     {
-        if (Input.GetKeyDown(GUIManager.SprintKey) && Shown(hud.SprintButton)) hud.SprintBtn(hud.SprintButton);
-        if (Input.GetKeyDown(GUIManager.MagnetKey) && Shown(hud.MagnetButton)) hud.MagnetBtn(hud.MagnetButton);
-        if (Input.GetKeyDown(GUIManager.JumpKey) && Shown(hud.JumpButton)) hud.JumpBtn(hud.JumpButton);
-        if (Input.GetKeyDown(GUIManager.MultiplyKey) && Shown(hud.DoubleButton)) hud.DoubleBtn();
+        if (Controls.Down(GameAction.Sprint) && Shown(hud.SprintButton)) hud.SprintBtn(hud.SprintButton);
+        if (Controls.Down(GameAction.Magnet) && Shown(hud.MagnetButton)) hud.MagnetBtn(hud.MagnetButton);
+        if (Controls.Down(GameAction.DoubleJump) && Shown(hud.JumpButton)) hud.JumpBtn(hud.JumpButton);
+        if (Controls.Down(GameAction.Multiply) && Shown(hud.DoubleButton)) hud.DoubleBtn();
     }
 
     // The throw key held, or the throw button held down, throws as often as the cooldown lets it.
     public bool ThrowHeld()
     {
         if (!Shown(hud.ThrowButton)) return false;
-        if (Input.GetKey(GUIManager.ThrowKey)) return true;
+        if (Controls.Held(GameAction.Throw)) return true;
         var button = hud.ThrowButton!.GetComponent<UiButton>();
         return button != null && button.IsPressed;
     }

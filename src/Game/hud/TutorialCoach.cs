@@ -299,13 +299,13 @@ public sealed class TutorialCoach : Behaviour, IUpdateStep, Controller.IGestureG
     /// <summary>The prompt of a lesson: the keys of <paramref name="device"/> and what they do.</summary>
     public static (string Keys, string Action) PromptText(Lesson lesson, InputDevice device, bool magnet) => lesson switch
     {
-        Lesson.Left => (device switch { InputDevice.Pointer => "SWIPE \u2190", InputDevice.Gamepad => "D-PAD \u2190", _ => "\u2190  or  A" }, "MOVE LEFT"),
-        Lesson.Right => (device switch { InputDevice.Pointer => "SWIPE \u2192", InputDevice.Gamepad => "D-PAD \u2192", _ => "\u2192  or  D" }, "MOVE RIGHT"),
-        Lesson.Jump => (device switch { InputDevice.Pointer => "SWIPE \u2191", InputDevice.Gamepad => "A  or  D-PAD \u2191", _ => "\u2191  W  or  SPACE" }, "JUMP"),
-        Lesson.Roll => (device switch { InputDevice.Pointer => "SWIPE \u2193", InputDevice.Gamepad => "B  or  D-PAD \u2193", _ => "\u2193  or  S" }, "ROLL"),
+        Lesson.Left => (device switch { InputDevice.Pointer => "SWIPE \u2190", InputDevice.Gamepad => "D-PAD \u2190", _ => Controls.Label(GameAction.Left) }, "MOVE LEFT"),
+        Lesson.Right => (device switch { InputDevice.Pointer => "SWIPE \u2192", InputDevice.Gamepad => "D-PAD \u2192", _ => Controls.Label(GameAction.Right) }, "MOVE RIGHT"),
+        Lesson.Jump => (device switch { InputDevice.Pointer => "SWIPE \u2191", InputDevice.Gamepad => "A  or  D-PAD \u2191", _ => Controls.Label(GameAction.Jump) + "  or  SPACE" }, "JUMP"),
+        Lesson.Roll => (device switch { InputDevice.Pointer => "SWIPE \u2193", InputDevice.Gamepad => "B  or  D-PAD \u2193", _ => Controls.Label(GameAction.Roll) }, "ROLL"),
         Lesson.PowerUp => magnet
-            ? (device == InputDevice.Pointer ? "CLICK THE MAGNET" : "PRESS 2", "MAGNET: PULLS THE COINS IN")
-            : (device == InputDevice.Pointer ? "CLICK THE \u00d72 BUTTON" : "PRESS 4", "DOUBLE COINS"),
-        _ => (device == InputDevice.Pointer ? "CLICK THE STAR" : "PRESS E", "THROW A STAR AT THE MONSTER"),
+            ? (device == InputDevice.Pointer ? "CLICK THE MAGNET" : "PRESS " + Controls.Label(GameAction.Magnet), "MAGNET: PULLS THE COINS IN")
+            : (device == InputDevice.Pointer ? "CLICK THE \u00d72 BUTTON" : "PRESS " + Controls.Label(GameAction.Multiply), "DOUBLE COINS"),
+        _ => (device == InputDevice.Pointer ? "CLICK THE STAR" : "PRESS " + Controls.Label(GameAction.Throw), "THROW A STAR AT THE MONSTER"),
     };
 }

@@ -193,7 +193,8 @@ public class Item : Behaviour
             run.ActiveShakeCamera();
             return;
         }
-        PoolManager.Pools[EffectPools.GameParticle]?.Spawn(EffectTemplates.Explosion, runner.Transform.Position + SmashEffectOffset, Quaternion.Identity);
+        if (EffectPools.Shows(EffectTemplates.Explosion))
+            PoolManager.Pools[EffectPools.GameParticle]?.Spawn(EffectTemplates.Explosion, runner.Transform.Position + SmashEffectOffset, Quaternion.Identity);
         HideObj();
         run.ActiveShakeCamera();
     }
@@ -257,7 +258,7 @@ public class Item : Behaviour
     {
         if (!itemActive) return false;
         var run = GameAttribute.gameAttribute;
-        if (run != null && !run.pause) Transform.Translate(new Vector3(0f, 0f, -speedMove * Time.DeltaTime));
+        if (run != null && !run.pause) Transform.Translate(new Vector3(0f, 0f, -speedMove * run.speedFactor * Time.DeltaTime));
         return true;
     }
 

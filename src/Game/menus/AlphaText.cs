@@ -23,8 +23,9 @@ public sealed class AlphaText : Behaviour, IUpdateStep
     void IUpdateStep.Update()
     {
         count += speedFade * Time.DeltaTime;
-        // The negative half of the wave shows as clear; it is held at 0 so no renderer sees a negative alpha.
-        float alpha = MathF.Max(0f, MaxAlpha * MathF.Sin(count));
+        // The negative half of the wave shows as clear; it is held at 0 so no renderer sees a negative alpha. Under
+        // less flashing the label stays at its brightest.
+        float alpha = GameSettings.ReduceFlashing ? MaxAlpha : MathF.Max(0f, MaxAlpha * MathF.Sin(count));
         if (text != null) text.Color = Palette.Fading with { A = alpha };
     }
 }

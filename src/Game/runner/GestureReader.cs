@@ -13,15 +13,13 @@ internal sealed class GestureReader
     private const float SectorLimit = 45f;
     private const float NearVertical = 89f;
 
-    // Presses made in one frame act in this order, one a frame: the letters, then the arrow keys as the same four
-    // gestures, then Space as a second key for a jump, and a swipe last.
-    private static readonly Key[] GestureKeys = { Key.A, Key.D, Key.W, Key.S, Key.Left, Key.Right, Key.Up, Key.Down, Key.Space };
+    // Presses made in one frame act in this order, one a frame: each action's first key (A, D, W, S unless the
+    // player bound others), then its second (the arrow keys), then Space, always a jump, and a swipe last.
+    private static readonly GameAction[] GestureActions = { GameAction.Left, GameAction.Right, GameAction.Jump, GameAction.Roll };
 
-    private static readonly Controller.DirectionInput[] KeyGestures =
+    private static readonly Controller.DirectionInput[] ActionGestures =
     {
         Controller.DirectionInput.Left, Controller.DirectionInput.Right, Controller.DirectionInput.Up, Controller.DirectionInput.Down,
-        Controller.DirectionInput.Left, Controller.DirectionInput.Right, Controller.DirectionInput.Up, Controller.DirectionInput.Down,
-        Controller.DirectionInput.Up,
     };
 
     private readonly Controller runner;
@@ -32,15 +30,17 @@ internal sealed class GestureReader
     /// <summary>Presses waiting to act.</summary>
     public PressBuffer Presses => presses;
 
-    /// <summary>Every gesture key that went down in this frame, except the one that pressed a button, is one press.</summary>
+    /// <summary>
+    /// Every key bound to a gesture (<see cref="Controls"/>) that went down in this frame, except the one that pressed
+    /// a button, is one press.
+    /// </summary>
     public void ReadKeys()
     {
         var buttonKey = Engine.Current.Ui.KeyPressedButton;
-        for (int i = 0; i < GestureKeys.Length; i++)
-        {
-            var key = GestureKeys[i];
-            if (key != buttonKey && Input.GetKeyDown(key)) presses.Add(KeyGestures[i]);
-        }
+        for (int slot = 0; slot < Controls.Slots; slot++)
+            for (int i = 0; i < GestureActions.Length; i++)
+                if (Controls.DownIn(GestureActions[i], slot, buttonKey)) presses.Add(ActionGestures[i]);
+        if (buttonKey != Key.Space && Input.GetKeyDown(Key.Space)) presses.Add(Controller.DirectionInput.Up);
     }
 
     /// <summary>A held pointer that leaves the dead zone around its touch-down point is one press, unless it went down on a button.</summary>

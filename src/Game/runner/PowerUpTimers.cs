@@ -37,7 +37,7 @@ internal sealed class PowerUpTimers
     {
         Progress.RunTally.PowerUpStarted();
         runner.StopRoutine(nameof(Controller.CancelSprint));
-        if (GameAttribute.gameAttribute != null) GameAttribute.gameAttribute.speed = speed;
+        if (GameAttribute.gameAttribute != null) GameAttribute.gameAttribute.speed = speed * GameAttribute.gameAttribute.speedFactor;
         runner.timeSprint = time;
         runner.isSprint = true;
         runner.Sprintcooltime = 0f;

@@ -202,16 +202,28 @@ public static class HudLayout
     // A lost level says how close it came: the coins against the target and how many it was short.
     private static List<UiRow> LevelGameOver(GUIManager hud) => new RunCard("m_GameEnd", "GAME OVER")
         .Line(new(Widget.Label, "GameEnd_Text_Short", null, default, Font: TypeScale.Amount, Colour: Palette.Plain), 440f, 40f)
+        .Line(AssistMark(hud, AssistMarkLevel), 440f, 30f)
         .Gap()
         .Button(RestartButton, "REPLAY", hud.restartBtn)
         .Button(LevelButton, "LEVELS", hud.LevelBtn, Role.Cancel)
         .Button(ExitButton, "TITLE", hud.ExitBtn)
         .Rows(bottom: 2f * CardPad);
 
+    /// <summary>The lines on the game-over panels that say a run was played at an assist speed (hidden at full speed).</summary>
+    public const string AssistMarkLevel = "AssistMarkLevel", AssistMarkEndless = "AssistMarkEndless";
+
+    /// <summary>What the mark says of a run at <paramref name="percent"/> % of every speed.</summary>
+    public static string AssistText(int percent) => $"ASSIST SPEED {percent}% \u00b7 ITS OWN BEST";
+
+    // Switched on, with its speed, by the panel of a run at an assist speed.
+    private static UiRow AssistMark(GUIManager hud, string name) =>
+        new(Widget.Label, name, null, default, Text: AssistText(70), Font: TypeScale.Small, Colour: Palette.Gold, Role: Role.Off);
+
     private static List<UiRow> EndlessGameOver(GUIManager hud) => new RunCard("m_muhanend", "GAME OVER")
         .Numbers(("GameEnd_Text_Score", "ScoreCaption", "SCORE"), ("GameEnd_Text_BestScore", "BestCaption", "BEST"), TypeScale.Tiny, TypeScale.Big, 26f, 44f, 220f)
         .Line(new(Widget.Badge, "newrecord2", null, default, Text: "NEW RECORD", Font: TypeScale.Small, Colour: Palette.Rose, Role: Role.Off)
             { LabelName = "NewRecordText" }, 260f, 30f)
+        .Line(AssistMark(hud, AssistMarkEndless), 440f, 30f)
         .Gap()
         .Button(RestartButton, "REPLAY", hud.restartBtn)
         .Button(ExitButton, "TITLE", hud.ExitBtn, Role.Cancel)
@@ -259,6 +271,8 @@ public static class HudLayout
         hud.m_GameEnd = ui["m_GameEnd"];
         hud.GA_End = PanelMove.On(hud.m_GameEnd, CardOut, startsIn: false);
         hud.GameEnd_Text_Short = ui.Text("GameEnd_Text_Short");
+        hud.m_AssistMarkLevel = ui[AssistMarkLevel];
+        hud.m_AssistMarkEndless = ui[AssistMarkEndless];
         hud.m_muhanend = ui["m_muhanend"];
         hud.GA_Muhanend = PanelMove.On(hud.m_muhanend, CardOut, startsIn: false);
         hud.GameEnd_Text_Score = ui.Text("GameEnd_Text_Score");

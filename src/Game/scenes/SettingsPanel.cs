@@ -8,7 +8,7 @@ namespace LaneRunner.Game.Scenes;
 /// <summary>
 /// The settings card the title and the run's pause panel open: one row per setting, built from the table below,
 /// and a BACK button. Button names: <c>{row}DownBtn</c> and <c>{row}UpBtn</c> for a volume, <c>{row}Btn</c> for
-/// a switch or a choice, <see cref="BackButton"/> to close.
+/// a switch or a choice, <see cref="ControlsPanel.OpenButton"/> for the CONTROLS page, <see cref="BackButton"/> to close.
 /// </summary>
 public static class SettingsPanel
 {
@@ -26,6 +26,9 @@ public static class SettingsPanel
     // As the button shows each of TypeScale.Percents.
     private static readonly string[] TextSizeNames = { "100%", "125%", "150%" };
 
+    // As the button shows each of GameSettings.AssistSpeeds.
+    private static readonly string[] AssistNames = { "100%", "85%", "70%" };
+
     private static readonly SettingRow[] Rows =
     {
         new("Music", "Music volume", true, () => GameSettings.MusicVolume, GameSettings.SetMusicVolume),
@@ -33,6 +36,9 @@ public static class SettingsPanel
         // The window's own keys switch full screen too, so the row shows the window as it is.
         new("Fullscreen", "Full screen", false, () => Flag(Engine.Current.Window.Fullscreen), v => GameSettings.SetFullscreen(v > 0.5f)),
         new("Shake", "Camera shake", false, () => Flag(GameSettings.CameraShake), v => GameSettings.SetCameraShake(v > 0.5f)),
+        new("AssistSpeed", "Assist speed", false, () => Math.Max(Array.IndexOf(GameSettings.AssistSpeeds, GameSettings.AssistSpeed), 0),
+            v => GameSettings.SetAssistSpeed(GameSettings.AssistSpeeds[(int)v % GameSettings.AssistSpeeds.Length]), AssistNames),
+        new("Flashing", "Less flashing", false, () => Flag(GameSettings.ReduceFlashing), v => GameSettings.SetReduceFlashing(v > 0.5f)),
         new("FrameRate", "Show frame rate", false, () => Flag(GameSettings.ShowFrameRate), v => GameSettings.SetShowFrameRate(v > 0.5f)),
         // The window may have chosen the scale itself, so the row shows the window's.
         new("RenderScale", "Render scale", false, () => Math.Max(Array.IndexOf(RenderScales.Choices, Engine.Current.Window.RenderScale), 0),
@@ -74,9 +80,14 @@ public static class SettingsPanel
             var wide = (i < perColumn ? left : right).Next(ColumnWidth, RowHeight);
             rows.AddRange(RowOf(() => menu!.Flip(row), Rows[i], wide, single.Next(Width, RowHeight)));
         }
-        rows.Add(new(Widget.Button, BackButton, "SettingsPanel", Place.Of(0.5f, 0f, 0f, 28f, 220f, 60f), Text: "BACK", Font: TypeScale.Body,
+        ControlsMenu? controls = null;
+        rows.Add(new(Widget.Button, ControlsPanel.OpenButton, "SettingsPanel", Place.Of(0.5f, 0f, -125f, 28f, 220f, 60f), Text: "CONTROLS",
+            Font: TypeScale.Body, Colour: Palette.Blue, OnClick: () => controls!.Open()));
+        rows.Add(new(Widget.Button, BackButton, "SettingsPanel", Place.Of(0.5f, 0f, 125f, 28f, 220f, 60f), Text: "BACK", Font: TypeScale.Body,
             OnClick: () => menu!.Back(), Role: Role.Cancel));
         var ui = UiTable.Build(rows);
+        controls = ControlsPanel.Build(ui["SettingsPanel"], order + 1);
+        controls.opener = ui.Button(ControlsPanel.OpenButton);
 
         menu = new GameObject(nameof(SettingsMenu)).AddComponent<SettingsMenu>();
         menu.panel = ui["SettingsPanel"];

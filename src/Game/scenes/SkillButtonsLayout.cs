@@ -16,16 +16,20 @@ public static class SkillButtonsLayout
     public const string JumpButton = "JumpBtn", MagnetButton = "MagnetBtn", SprintButton = "SprintBtn", DoubleButton = "DoubleBtn",
         ThrowButton = "ThrowBtn";
 
-    private readonly record struct Skill(SkillButton Button, string Name, string Key, Color Colour, IconPart[] Icon);
+    private readonly record struct Skill(SkillButton Button, string Name, GameAction Action, Color Colour, IconPart[] Icon)
+    {
+        // The badge shows the action's first key as the player bound it.
+        public string KeyText => Controls.Shown(Controls.KeyOf(Action, 0) != Key.None ? Controls.KeyOf(Action, 0) : Controls.KeyOf(Action, 1));
+    }
 
-    // Left to right in the order of their keys.
+    // Left to right in the order of their default keys.
     private static readonly Skill[] Skills =
     {
-        new(SkillButton.Sprint, SprintButton, "1", Palette.Sprint, SkillIcons.Sprint),
-        new(SkillButton.Magnet, MagnetButton, "2", Palette.Magnet, SkillIcons.Magnet),
-        new(SkillButton.Jump, JumpButton, "3", Palette.DoubleJump, SkillIcons.DoubleJump),
-        new(SkillButton.Double, DoubleButton, "4", Palette.Multiply, SkillIcons.Multiply),
-        new(SkillButton.Throw, ThrowButton, "E", Palette.Shuriken, SkillIcons.Shuriken),
+        new(SkillButton.Sprint, SprintButton, GameAction.Sprint, Palette.Sprint, SkillIcons.Sprint),
+        new(SkillButton.Magnet, MagnetButton, GameAction.Magnet, Palette.Magnet, SkillIcons.Magnet),
+        new(SkillButton.Jump, JumpButton, GameAction.DoubleJump, Palette.DoubleJump, SkillIcons.DoubleJump),
+        new(SkillButton.Double, DoubleButton, GameAction.Multiply, Palette.Multiply, SkillIcons.Multiply),
+        new(SkillButton.Throw, ThrowButton, GameAction.Throw, Palette.Shuriken, SkillIcons.Shuriken),
     };
 
     private const float Side = 92f, Gap = 16f, Left = 20f, Middle = 62f, IconShare = 0.62f;
@@ -50,7 +54,7 @@ public static class SkillButtonsLayout
             rows.Add(new(Widget.Label, n + "Timer", n, Place.Centred(0f, 0f, Side, Side), Font: TypeScale.Big));
             rows.Add(new(Widget.Badge, n + "Badge", n, Place.Centred(Corner, Corner, BadgeSide, BadgeSide), null, "0", TypeScale.Small, Palette.Gold)
                 { Shape = ImageShape.Circle, LabelName = n + "Count" });
-            rows.Add(new(Widget.Badge, n + "Key", n, Place.Centred(-Corner, -Corner, KeySide, KeySide), null, s.Key, TypeScale.Fine, Palette.KeyCap)
+            rows.Add(new(Widget.Badge, n + "Key", n, Place.Centred(-Corner, -Corner, KeySide, KeySide), null, s.KeyText, TypeScale.Fine, Palette.KeyCap)
                 { TextColour = Palette.Plain, Outline = false, LabelName = n + "KeyText" });
         }
         return rows;

@@ -1,0 +1,163 @@
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Menus;
+
+/// <summary>
+/// The CONTROLS page of the settings: each action's two keys on two buttons. A press on one waits for the next key
+/// (a gamepad button is the arrow key or Space it plays as); the key is taken unless the game keeps it for the menus
+/// or another action holds it, which the note says; Escape cancels the wait. RESET gives every action its defaults.
+/// While it waits, the menus' own keys do nothing, so an arrow or Escape is a key to bind like any other.
+/// </summary>
+public sealed class ControlsMenu : Behaviour, IUpdateStep
+{
+    /// <summary>One key button of the page.</summary>
+    public sealed class Slot
+    {
+        /// <summary>The action and which of its keys.</summary>
+        public GameAction Action;
+
+        /// <summary>0 or 1.</summary>
+        public int Index;
+
+        /// <summary>The key's name on the button.</summary>
+        public UiText? Label;
+
+        /// <summary>The button itself, focused again once the key is taken.</summary>
+        public UiButton? Button;
+    }
+
+    /// <summary>The note while waiting.</summary>
+    public const string WaitingNote = "PRESS A KEY FOR {0}  \u00b7  ESCAPE CANCELS";
+
+    /// <summary>The note when nothing is under way.</summary>
+    public const string IdleNote = "CHOOSE A KEY TO CHANGE IT";
+
+    /// <summary>The page's card.</summary>
+    public GameObject? panel;
+
+    /// <summary>The settings card it opens over, hidden while the page is up.</summary>
+    public GameObject? under;
+
+    /// <summary>The button that opened the page, focused again when it closes.</summary>
+    public UiButton? opener;
+
+    /// <summary>The line under the rows: what the page waits for, or why a key was refused.</summary>
+    public UiText? note;
+
+    /// <summary>The key buttons, action by action.</summary>
+    public readonly List<Slot> slots = new();
+
+    private Slot? waiting;
+    private long waitFrom;
+    private Key taken;
+    private bool releasing;
+    private UiButton? refocus;
+
+    /// <summary>True while the page is up.</summary>
+    public bool IsOpen => panel != null && panel.ActiveSelf;
+
+    /// <summary>True while a key button waits for its key.</summary>
+    public bool Waiting => waiting != null;
+
+    /// <summary>Opens the page over the settings card.</summary>
+    public void Open()
+    {
+        if (panel == null || IsOpen) return;
+        MenuSounds.ButtonClick();
+        ShowAll();
+        MenuLabels.SetText(note, IdleNote);
+        under?.SetActive(false);
+        panel.SetActive(true);
+    }
+
+    /// <summary>Closes the page and brings the settings card back.</summary>
+    public void Back()
+    {
+        if (panel == null || !IsOpen || Waiting) return;
+        MenuSounds.ButtonClick();
+        panel.SetActive(false);
+        under?.SetActive(true);
+        if (opener != null) Engine.Current.Ui.FocusOn(opener);
+    }
+
+    /// <summary>A key button was pressed: it waits for the next key.</summary>
+    public void Choose(Slot slot)
+    {
+        if (Waiting || releasing) return;
+        MenuSounds.ButtonClick();
+        waiting = slot;
+        // The key or click that pressed the button is not the key it waits for.
+        waitFrom = Engine.Current.FrameCount + 1;
+        MenuLabels.SetText(slot.Label, "\u2026");
+        MenuLabels.SetText(note, string.Format(System.Globalization.CultureInfo.InvariantCulture, WaitingNote, Controls.Caption(slot.Action).ToUpperInvariant()));
+        // Nothing else takes the keys meanwhile: no focus moves, no button is pressed, Escape closes nothing.
+        Engine.Current.Ui.Modal = note?.GameObject;
+    }
+
+    /// <summary>Every action back to its default keys.</summary>
+    public void ResetAll()
+    {
+        if (Waiting) return;
+        MenuSounds.ButtonClick();
+        Controls.ResetAll();
+        ShowAll();
+        MenuLabels.SetText(note, "EVERY KEY IS BACK TO ITS DEFAULT");
+    }
+
+    /// <inheritdoc/>
+    void IUpdateStep.Update()
+    {
+        var input = Engine.Current.InputState;
+        if (releasing)
+        {
+            // The menus see the keys again only once the one just taken is let go, so it presses nothing there.
+            if (taken == Key.None || !input.GetKey(taken))
+            {
+                releasing = false;
+                if (Engine.Current.Ui.Modal == note?.GameObject) Engine.Current.Ui.Modal = null;
+                if (refocus != null) Engine.Current.Ui.FocusOn(refocus);
+                refocus = null;
+            }
+            return;
+        }
+        if (waiting == null || Engine.Current.FrameCount < waitFrom) return;
+        var key = FirstKeyDown(input);
+        if (key == Key.None) return;
+        var slot = waiting;
+        waiting = null;
+        taken = key;
+        releasing = true;
+        if (key is Key.Escape or Key.PadBack)
+        {
+            MenuLabels.SetText(note, IdleNote);
+        }
+        else if (Controls.TryBind(slot.Action, slot.Index, key, out string refusal))
+        {
+            MenuSounds.ButtonClick();
+            MenuLabels.SetText(note, Controls.Caption(slot.Action).ToUpperInvariant() + ": " + Controls.Shown(key));
+        }
+        else
+        {
+            MenuSounds.Refused();
+            MenuLabels.SetText(note, refusal.ToUpperInvariant());
+        }
+        Show(slot);
+        refocus = slot.Button;
+    }
+
+    private static Key FirstKeyDown(InputState input)
+    {
+        // The pad's back button holds Down as well; it cancels, as Escape does.
+        if (input.GetKeyDown(Key.PadBack)) return Key.PadBack;
+        for (int k = 1; k < KeyNames.Count; k++)
+            if (input.GetKeyDown((Key)k)) return (Key)k;
+        return Key.None;
+    }
+
+    private void ShowAll()
+    {
+        for (int i = 0; i < slots.Count; i++) Show(slots[i]);
+    }
+
+    private static void Show(Slot slot) => MenuLabels.SetText(slot.Label, Controls.Shown(Controls.KeyOf(slot.Action, slot.Index)));
+}

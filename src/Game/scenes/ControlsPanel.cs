@@ -1,0 +1,77 @@
+using LaneRunner.Game.Menus;
+using LaneRunner.Game.Ui;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Scenes;
+
+/// <summary>
+/// The CONTROLS page, opened from the settings card: one row per action with its two keys on two buttons
+/// (<c>Key{Action}Btn</c> and <c>Key{Action}2Btn</c>, as the store names them), a note, RESET and BACK.
+/// </summary>
+public static class ControlsPanel
+{
+    /// <summary>The settings card's button that opens the page.</summary>
+    public const string OpenButton = "ControlsBtn";
+
+    /// <summary>The page's buttons that restore the defaults and close it.</summary>
+    public const string ResetButton = "ControlsResetBtn", BackButton = "ControlsBackBtn";
+
+    /// <summary>The page's card and its note.</summary>
+    public const string Card = "ControlsPanel", Note = "ControlsNote";
+
+    private const float Width = 680f, RowHeight = 40f, RowGap = 6f, RowsTop = -74f, KeyWidth = 150f;
+
+    /// <summary>The object name of <paramref name="action"/>'s key button <paramref name="slot"/>.</summary>
+    public static string SlotButton(GameAction action, int slot) => Controls.StoredKey(action, slot) + "Btn";
+
+    /// <summary>Builds the page, switched off, over the settings card <paramref name="settings"/>.</summary>
+    public static ControlsMenu Build(GameObject settings, int order)
+    {
+        var actions = Controls.Actions;
+        float height = -RowsTop + actions.Length * (RowHeight + RowGap) + 130f;
+        ControlsMenu? menu = null;
+        var slots = new List<ControlsMenu.Slot>();
+        var rows = new List<UiRow>
+        {
+            new(Widget.Card, Card, null, Place.Centred(0f, -10f, Width, height), Colour: Palette.SolidCard, Order: order, Role: Role.Off),
+            new(Widget.Label, "ControlsTitle", Card, Place.Of(0.5f, 1f, 0f, -14f, Width - 40f, 50f), Text: "Controls", Font: TypeScale.Heading,
+                Colour: Palette.Gold),
+        };
+        var column = Stack.Down(0.5f, 1f, 0f, RowsTop, RowGap);
+        for (int i = 0; i < actions.Length; i++)
+        {
+            var action = actions[i];
+            string node = "Controls" + action + "Row";
+            rows.Add(new(Widget.Node, node, Card, column.Next(0f, RowHeight).FillingWidth()));
+            rows.Add(new(Widget.Label, "Controls" + action + "Caption", node, Place.Of(0f, 0.5f, 34f, 0f, 250f, RowHeight),
+                Text: Controls.Caption(action), Font: TypeScale.Body, Align: TextAlign.Left));
+            for (int s = 0; s < Controls.Slots; s++)
+            {
+                var slot = new ControlsMenu.Slot { Action = action, Index = s };
+                slots.Add(slot);
+                rows.Add(new(Widget.Button, SlotButton(action, s), node, Place.Of(0f, 0.5f, 300f + s * (KeyWidth + 20f), 0f, KeyWidth, RowHeight),
+                    Font: TypeScale.Note, Colour: Palette.Grey, OnClick: () => menu!.Choose(slot), Role: i == 0 && s == 0 ? Role.DefaultFocus : Role.None));
+            }
+        }
+        rows.Add(new(Widget.Label, Note, Card, Place.Of(0.5f, 0f, 0f, 92f, Width - 40f, 32f), Text: ControlsMenu.IdleNote, Font: TypeScale.Note,
+            Colour: Palette.Gold));
+        rows.Add(new(Widget.Button, ResetButton, Card, Place.Of(0.5f, 0f, -125f, 20f, 220f, 60f), Text: "RESET", Font: TypeScale.Body,
+            Colour: Palette.Grey, OnClick: () => menu!.ResetAll()));
+        rows.Add(new(Widget.Button, BackButton, Card, Place.Of(0.5f, 0f, 125f, 20f, 220f, 60f), Text: "BACK", Font: TypeScale.Body,
+            OnClick: () => menu!.Back(), Role: Role.Cancel));
+        var ui = UiTable.Build(rows);
+
+        menu = new GameObject(nameof(ControlsMenu)).AddComponent<ControlsMenu>();
+        menu.panel = ui[Card];
+        menu.under = settings;
+        menu.note = ui.Text(Note);
+        for (int i = 0; i < slots.Count; i++)
+        {
+            var name = SlotButton(slots[i].Action, slots[i].Index);
+            slots[i].Label = ui.Text(name);
+            slots[i].Button = ui.Button(name);
+            menu.slots.Add(slots[i]);
+        }
+        return menu;
+    }
+}

@@ -1,0 +1,174 @@
+using System.Numerics;
+using LaneRunner.Game.Hud;
+using LaneRunner.Game.Menus;
+using LaneRunner.Game.Scenes;
+using LaneRunner.Platform;
+using static LaneRunner.Game.Runner.Controller;
+
+namespace LaneRunner.Game.Tests;
+
+public class ControlsTests
+{
+    private static RunHarness RunWith(params (string Key, string Value)[] stored) =>
+        new RunHarness(store: s =>
+        {
+            foreach (var (key, value) in stored) s.SetString(key, value);
+        }).UntilOnTrack();
+
+    private static void From(RunHarness h, Position lane)
+    {
+        h.Runner.positionStand = lane;
+        h.Runner.Transform.Position = new Vector3(LaneX(lane), h.Pos.Y, h.Pos.Z);
+    }
+
+    // Each key pressed alone from the middle lane, with J and L bound in the first slots: where the runner heads.
+    [Theory]
+    [InlineData(Key.J, Position.Left)]
+    [InlineData(Key.L, Position.Right)]
+    [InlineData(Key.Left, Position.Left)]    // the second slots keep their defaults
+    [InlineData(Key.Right, Position.Right)]
+    [InlineData(Key.A, Position.Middle)]     // the keys J and L replaced steer no more
+    [InlineData(Key.D, Position.Middle)]
+    public void A_run_with_J_and_L_bound_steers_with_them(Key key, Position to)
+    {
+        var h = RunWith(("KeyLeft", "J"), ("KeyRight", "L"));
+        From(h, Position.Middle);
+        h.Input.Press(h.Frame + 1, key);
+        h.Frames(30);
+        Assert.Equal(to, h.Runner.positionStand);
+        Assert.Equal(LaneX(to), h.Pos.X, 2);
+    }
+
+    [Fact]
+    public void Bound_jump_roll_skill_and_pause_keys_act_and_the_skill_badge_shows_its_key()
+    {
+        var h = RunWith(("KeyJump", "I"), ("KeyRoll", "K"), ("KeyMagnet", "M"), ("KeyPause", "O"));
+        Assert.Equal("M", GameObject.Find(SkillButtonsLayout.MagnetButton + "KeyText")!.GetComponent<UiText>()!.Text);
+        h.Input.Press(h.Frame + 1, Key.I);
+        h.Frames(3);
+        Assert.True(h.Pos.Y > 0.1f, "I jumps");
+        h.Frames(90);
+        h.Input.Press(h.Frame + 1, Key.K);
+        h.Frames(2);
+        Assert.True(h.Runner.isRoll, "K rolls");
+        h.Frames(60);
+        h.Input.Press(h.Frame + 1, Key.M);
+        h.Frames(2);
+        Assert.True(h.Runner.isMagnet, "M starts the magnet");
+        h.Input.Press(h.Frame + 1, Key.Alpha2);
+        h.Input.Press(h.Frame + 1, Key.P);
+        h.Frames(2);
+        Assert.False(h.RunState.pause, "the replaced keys do nothing");
+        h.Input.Press(h.Frame + 1, Key.O);
+        h.Frames(2);
+        Assert.True(h.RunState.pause, "O pauses");
+    }
+
+    // What the store holds for KeyJump and what the run is given, with whether a warning is logged.
+    [Theory]
+    [InlineData("Banana", Key.W, true)]     // names no key
+    [InlineData("Escape", Key.W, true)]     // kept for the menus
+    [InlineData("Space", Key.W, true)]
+    [InlineData("A", Key.W, true)]          // Left holds A already
+    [InlineData("i", Key.I, false)]         // any letter case
+    [InlineData("Down", Key.Down, false)]   // Roll's second key then stays empty rather than act twice
+    public void A_stored_binding_that_cannot_be_used_falls_back_to_the_default_with_a_log_line(string stored, Key taken, bool logged)
+    {
+        var h = RunWith(("KeyJump", stored));
+        Assert.Equal(taken, Controls.KeyOf(GameAction.Jump, 0));
+        if (logged) Assert.Contains(h.Log.Lines, l => l.Contains("warning: The stored KeyJump ('" + stored + "')"));
+        else Assert.DoesNotContain(h.Log.Lines, l => l.Contains("KeyJump"));
+        if (stored == "Down") Assert.Equal(Key.None, Controls.KeyOf(GameAction.Roll, 1));
+        h.Input.Press(h.Frame + 1, taken);
+        h.Frames(3);
+        Assert.True(h.Pos.Y > 0.1f);
+    }
+
+    [Fact]
+    public void Tutorial_prompts_read_the_bindings()
+    {
+        _ = RunWith(("KeyLeft", "J"), ("KeyThrow", "T"));
+        Assert.Equal("\u2190  or  J", TutorialCoach.PromptText(GuidedRun.Lesson.Left, InputDevice.Keyboard, false).Keys);
+        Assert.Equal("PRESS T", TutorialCoach.PromptText(GuidedRun.Lesson.Throw, InputDevice.Keyboard, false).Keys);
+    }
+}
+
+public class ControlsPageTests
+{
+    private static Menus.MenuHarness OpenPage()
+    {
+        var h = new Menus.MenuHarness(TitleGUI.SceneName);
+        h.Click(SettingsPanel.OpenButton);
+        h.Click(ControlsPanel.OpenButton);
+        Assert.True(h.IsShown(ControlsPanel.Card));
+        Assert.False(h.IsShown("SettingsPanel"));
+        return h;
+    }
+
+    private static void PressKey(Menus.MenuHarness h, Key key)
+    {
+        h.Input.Press(h.Engine.FrameCount + 1, key);
+        h.Frames(3);
+    }
+
+    private static string Shown(Menus.MenuHarness h, GameAction action, int slot) =>
+        GameObject.Find(ControlsPanel.SlotButton(action, slot))!.GetComponentInChildren<UiText>()!.Text;
+
+    [Fact]
+    public void A_key_button_waits_for_the_next_key_stores_it_and_the_run_reads_it()
+    {
+        var h = OpenPage();
+        Assert.Equal("A", Shown(h, GameAction.Left, 0));
+        Assert.Equal("\u2190", Shown(h, GameAction.Left, 1));
+        h.Click(ControlsPanel.SlotButton(GameAction.Left, 0));
+        Assert.Contains("PRESS A KEY FOR LEFT", h.Text(ControlsPanel.Note));
+        PressKey(h, Key.J);
+        Assert.Equal("J", h.Store.GetString("KeyLeft", ""));
+        Assert.Equal("J", Shown(h, GameAction.Left, 0));
+        Assert.Equal(Platform.Key.J, Controls.KeyOf(GameAction.Left, 0));
+        // An arrow while it waits is a key for the slot too, not a move of the focus: Up is Jump's, so it is refused.
+        h.Click(ControlsPanel.SlotButton(GameAction.Roll, 1));
+        PressKey(h, Key.Up);
+        Assert.Equal("UP IS ALREADY JUMP", h.Text(ControlsPanel.Note));
+        // The key button that waited holds the focus again: the Up arrow moved nothing.
+        Assert.Equal(ControlsPanel.SlotButton(GameAction.Roll, 1), h.Engine.Ui.Focused!.GameObject.Name);
+        Assert.True(h.IsShown(ControlsPanel.Card));
+    }
+
+    [Fact]
+    public void A_key_another_action_holds_is_refused_saying_which_and_Escape_cancels_without_closing_the_page()
+    {
+        var h = OpenPage();
+        h.Click(ControlsPanel.SlotButton(GameAction.Right, 0));
+        PressKey(h, Key.W);
+        Assert.Equal("W IS ALREADY JUMP", h.Text(ControlsPanel.Note));
+        Assert.Equal("D", Shown(h, GameAction.Right, 0));
+        Assert.False(h.Store.HasKey("KeyRight"));
+
+        h.Click(ControlsPanel.SlotButton(GameAction.Right, 0));
+        PressKey(h, Key.Escape);
+        h.Frames(3);
+        Assert.True(h.IsShown(ControlsPanel.Card));
+        Assert.Equal("D", Shown(h, GameAction.Right, 0));
+        Assert.Equal(Platform.Key.D, Controls.KeyOf(GameAction.Right, 0));
+
+        // With nothing waiting, Escape is the page's BACK.
+        PressKey(h, Key.Escape);
+        Assert.False(h.IsShown(ControlsPanel.Card));
+        Assert.True(h.IsShown("SettingsPanel"));
+    }
+
+    [Fact]
+    public void RESET_gives_every_action_its_default_keys_and_empties_the_store_of_them()
+    {
+        var h = OpenPage();
+        h.Click(ControlsPanel.SlotButton(GameAction.Throw, 1));
+        PressKey(h, Key.T);
+        Assert.Equal("T", h.Store.GetString("KeyThrow2", ""));
+        h.Click(ControlsPanel.ResetButton);
+        Assert.False(h.Store.HasKey("KeyThrow2"));
+        Assert.Equal("\u2014", Shown(h, GameAction.Throw, 1));
+        foreach (var action in Controls.Actions)
+            for (int s = 0; s < Controls.Slots; s++) Assert.Equal(Controls.DefaultOf(action, s), Controls.KeyOf(action, s));
+    }
+}
