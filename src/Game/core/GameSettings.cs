@@ -6,7 +6,7 @@ using LaneRunner.Game.Ui;
 namespace LaneRunner.Game;
 
 /// <summary>
-/// The player's settings: music and effect volumes, full screen, camera shake, the frame-rate display, the render scale and the text size. Each takes
+/// The player's settings: music and effect volumes, full screen, camera shake, the frame-rate display, the render scale, the text size and high contrast. Each takes
 /// effect the moment it is set and is kept in the store under a key of its own: the window keeps full screen itself
 /// (with its size, as it was left), the rest are kept here and put into effect once at launch, when the first scene
 /// is built.
@@ -104,6 +104,16 @@ public static class GameSettings
     {
         Prefs.SetInt(StoredKeys.SettingsShowFrameRate, on ? 1 : 0);
         Engine.Current.Window.ShowFrameRate = on;
+    }
+
+    /// <summary>Hazards are drawn with bold outlines and the road darker.</summary>
+    public static bool HighContrast => Prefs.GetInt(StoredKeys.HighContrast, 0) != 0;
+
+    /// <summary>Stores high contrast and shows it at once on everything on the track.</summary>
+    public static void SetHighContrast(bool on)
+    {
+        Prefs.SetInt(StoredKeys.HighContrast, on ? 1 : 0);
+        Items.HighContrastLook.ApplyAll(Engine.Current, on);
     }
 
     /// <summary>The text size in effect, in percent (one of <see cref="TypeScale.Percents"/>).</summary>

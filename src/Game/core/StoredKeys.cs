@@ -80,6 +80,9 @@ public static class StoredKeys
     /// <summary>The best endless score of runs at an assist speed of <paramref name="percent"/>: <see cref="Highscore"/> at 100, else <c>Highscore85</c> or <c>Highscore70</c>.</summary>
     public static string BestKey(int percent) => percent == 100 ? Highscore : Highscore + percent.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>High contrast from the settings: hazards outlined, the road darker (int 1 on, 0 off; 0 when absent).</summary>
+    public const string HighContrast = "HighContrast";
+
     private const string TrueText = "True";
     private const string FalseText = "False";
 

@@ -8,7 +8,7 @@ namespace LaneRunner.Game.Scenes;
 
 /// <summary>
 /// Everything a runner must tell apart on the track, standing still on the meadow road as the run's camera sees it:
-/// a barrier to jump, a roll bar to roll under, a wagon and a monster to go round, and the four power-ups behind them.
+/// a barrier to jump, a roll bar to roll under, a wagon and a monster to go round, and the four power-ups before them.
 /// It shows the track's looks at a glance, with high contrast on or off.
 /// </summary>
 public static class HazardsPreviewScene
@@ -16,12 +16,13 @@ public static class HazardsPreviewScene
     /// <summary>The scene's name.</summary>
     public const string Name = "hazards";
 
-    // Nearest row first: each template with its lane (-1 left, 0 middle, 1 right) and how far down the road it stands.
-    private static readonly (int Template, int Lane, float Ahead)[] Line =
+    // Each template with its place across the road (in lanes from the middle) and how far down it stands: the four
+    // hazards side by side, the four power-ups nearer, low enough on the screen to hide none of them.
+    private static readonly (int Template, float Lane, float Ahead)[] Line =
     {
-        (ItemTemplates.Barrier, -1, 9f), (ItemTemplates.RollBar, 0, 9f), (ItemTemplates.MovingObstacle, 1, 10f),
-        (ItemTemplates.Monster, 0, 16f), (ItemTemplates.PowerJump, -1, 20f), (ItemTemplates.PowerSprint, 1, 20f),
-        (ItemTemplates.PowerMagnet, -1, 24f), (ItemTemplates.PowerMultiply, 1, 24f),
+        (ItemTemplates.Barrier, -1.5f, 9f), (ItemTemplates.RollBar, -0.5f, 9f), (ItemTemplates.MovingObstacle, 0.5f, 9f),
+        (ItemTemplates.Monster, 1.5f, 9f), (ItemTemplates.PowerJump, -1.5f, 3.5f), (ItemTemplates.PowerSprint, -0.5f, 3.5f),
+        (ItemTemplates.PowerMagnet, 0.5f, 3.5f), (ItemTemplates.PowerMultiply, 1.5f, 3.5f),
     };
 
     /// <summary>Builds the scene's objects.</summary>

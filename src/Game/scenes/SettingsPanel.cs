@@ -45,6 +45,7 @@ public static class SettingsPanel
             v => GameSettings.SetRenderScale(RenderScales.Choices[(int)v % RenderScales.Choices.Length]), ScaleNames),
         new("TextScale", "Text size", false, () => Math.Max(Array.IndexOf(TypeScale.Percents, GameSettings.TextScale), 0),
             v => GameSettings.SetTextScale(TypeScale.Percents[(int)v % TypeScale.Percents.Length]), TextSizeNames),
+        new("HighContrast", "High contrast", false, () => Flag(GameSettings.HighContrast), v => GameSettings.SetHighContrast(v > 0.5f)),
     };
 
     // A tall window stacks the rows in one column; a wide one, too short for them all, sets them in two side by side.
