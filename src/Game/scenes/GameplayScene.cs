@@ -125,9 +125,10 @@ public static class GameplayScene
     private static void AddMissions(MissionBoard board, GameObject? panel)
     {
         if (panel == null) return;
-        float h = MissionCard.Height(false);
-        var wide = new Place(new Vector2(0f, 0.5f), new Vector2(-16f, 0f), new Vector2(MissionCard.Width, h), new Vector2(1f, 0.5f));
-        var tall = new Place(new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(MissionCard.Width, h), new Vector2(0.5f, 1f));
+        var form = MissionCard.Stacked;
+        float h = form.Height(false);
+        var wide = new Place(new Vector2(0f, 0.5f), new Vector2(-16f, 0f), new Vector2(form.Width, h), new Vector2(1f, 0.5f));
+        var tall = new Place(new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(form.Width, h), new Vector2(0.5f, 1f));
         MissionCard.Build(board, panel.Name + " Missions", panel, wide, tall);
     }
 

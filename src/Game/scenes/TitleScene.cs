@@ -53,7 +53,8 @@ public static class TitleScene
         title.DoubleValue = settings.DoublePrice;
         var board = title.GameObject.AddComponent<Progress.MissionBoard>();
         BuildInterface(title);
-        title.DailyBestLabel = MissionCard.Build(board, "TitleMissions", null, MissionsPlace, MissionsPlaceTall, footer: true);
+        title.DailyBestLabel = MissionCard.Build(board, "TitleMissions", null, MissionsPlace, MissionsPlaceTall, footer: true,
+            MissionCard.Compact);
         title.MissionsOBJ = GameObject.Find("TitleMissions");
         title.Resume = resume ?? Replays.WatchList.Return();
         title.GameObject.AddComponent<TitleIdle>().title = title;
@@ -83,7 +84,7 @@ public static class TitleScene
         var fromRight = Stack.Leftwards(1f, 0.5f, 0f, 0f, MenuGap);
         return new()
         {
-            new(Widget.Label, "Title", null, Place.Of(0.5f, 1f, 0f, -40f, 800f, 80f), Place.Of(0.5f, 1f, 0f, -120f, 700f, 90f), "Lane Runner", TypeScale.Title),
+            new(Widget.Label, "Title", null, Place.Of(0.5f, 1f, 0f, -40f, 800f, 80f), Place.Of(0.5f, 1f, 0f, -108f, 700f, 84f), "Lane Runner", TypeScale.Title),
             new(Widget.Card, "BestCard", null, Place.Of(0f, 1f, 30f, -30f, 240f, 64f)),
             new(Widget.Label, "BestCaption", "BestCard", Place.Of(0f, 0.5f, 18f, 0f, 90f, 50f), Text: "BEST", Font: TypeScale.Note, Align: TextAlign.Left),
             new(Widget.Label, "BestAmount", "BestCard", Place.Of(1f, 0.5f, -20f, 0f, 150f, 50f), Font: TypeScale.Strong, Align: TextAlign.Right),
@@ -236,10 +237,11 @@ public static class TitleScene
         return rows;
     }
 
-    // Where the missions card sits: under the gold at the right in a wide window, clear of the runner; under the
-    // heading in a tall one. It is up with the main menu only, so a card opened at the right never meets it.
-    private static readonly Place MissionsPlace = Place.Of(1f, 1f, -30f, -110f, MissionCard.Width, MissionCard.Height(true));
-    private static readonly Place MissionsPlaceTall = Place.Of(0.5f, 1f, 0f, -226f, MissionCard.Width, MissionCard.Height(true));
+    // Where the missions card sits: under the gold at the right in a wide window, clear of the runner; in a tall one
+    // between the heading and the runner's raised fists, which is why it keeps a mission to a line. It is up with the
+    // main menu only, so a card opened at the right never meets it.
+    private static readonly Place MissionsPlace = Place.Of(1f, 1f, -30f, -130f, MissionCard.Compact.Width, MissionCard.Compact.Height(true));
+    private static readonly Place MissionsPlaceTall = Place.Of(0.5f, 1f, 0f, -200f, MissionCard.Compact.Width, MissionCard.Compact.Height(true));
 
     // The lifetime stats: a caption and its value a line, in two columns in a wide window and one in a tall one.
     private static List<UiRow> StatsCard(TitleGUI title)

@@ -47,14 +47,19 @@ public class MissionBookTests
         """);
 
     [Fact]
-    public void The_shipped_missions_come_in_tiers_of_at_least_thirty_and_each_fits_its_card()
+    public void The_shipped_missions_come_in_tiers_of_at_least_thirty_and_each_fits_every_card()
     {
         var missions = MissionCatalog.Default.Missions;
         Assert.True(missions.Count >= 30, $"{missions.Count} missions");
         Assert.True(missions[^1].Tier >= 3, "the missions should climb through tiers");
-        float room = MissionCard.Width - 54f;
-        foreach (var m in missions)
-            Assert.True(TextWidth.Of(m.Text, TypeScale.Fine) <= room, $"'{m.Text}' is wider than the card's {room} pixels");
+        foreach (var (form, which) in new[] { (MissionCard.Stacked, "stacked"), (MissionCard.Compact, "compact") })
+            foreach (var m in missions)
+            {
+                Assert.True(TextWidth.Of(m.Text, TypeScale.Fine) <= form.TextRoom, $"'{m.Text}' is wider than the {which} card's {form.TextRoom} pixels");
+                // The widest a count gets: the goal reached, or the gold it paid.
+                foreach (var count in new[] { MissionBoard.CountText(new MissionState(m, m.Count, false)), MissionBoard.CountText(new MissionState(m, m.Count, true)) })
+                    Assert.True(TextWidth.Of(count, TypeScale.Fine) <= form.CountRoom, $"'{count}' is wider than the {which} card's {form.CountRoom} pixels");
+            }
     }
 
     [Fact]
