@@ -15,7 +15,9 @@ public sealed class CloseSignalTests
     [MemberData(nameof(Signals))]
     public void A_signal_closes_the_game_as_its_window_does_saving_first_and_exiting_0(string name, int signal)
     {
-        if (!OperatingSystem.IsLinux()) return;
+        // A suite started as a shell's background job ignores SIGINT, and the game it starts inherits that, as any
+        // program does; the game rightly keeps a signal its parent chose to ignore, so there is nothing to test.
+        if (!OperatingSystem.IsLinux() || IgnoredHere(signal)) return;
         using var tmp = new TempFolder();
         string folder = tmp.File("save");
         var (code, log) = RunUntilSignalled(signal, "--headless", "--store", folder, "--frames", "100000000");
@@ -34,6 +36,14 @@ public sealed class CloseSignalTests
 
         Assert.True(code == 0, $"exit {code}\n{log}");
         Assert.Equal(new WindowSize(900, 540), WindowPlacement.StoredSize(new FileStore(folder)));
+    }
+
+    private static bool IgnoredHere(int signal)
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return ((Convert.ToUInt64(line[7..].Trim(), 16) >> (signal - 1)) & 1) != 0;
+        return false;
     }
 
     private static (int Code, string Log) RunUntilSignalled(int signal, params string[] args)

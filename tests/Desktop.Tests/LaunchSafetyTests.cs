@@ -90,8 +90,15 @@ public class LaunchSafetyTests
         }
         finally
         {
-            // The game's own data beside the tests must outlive a guard that fails.
-            File.WriteAllBytes(dataFile, data);
+            // The game's own data beside the tests must outlive a guard that fails. Other tests launch the game
+            // from the same folder meanwhile, so the file is put back only when it changed, and whole, by a rename:
+            // rewriting it in place left it empty for a moment under their feet.
+            if (!File.ReadAllBytes(dataFile).AsSpan().SequenceEqual(data))
+            {
+                string copy = dataFile + ".restore";
+                File.WriteAllBytes(copy, data);
+                File.Move(copy, dataFile, overwrite: true);
+            }
         }
     }
 

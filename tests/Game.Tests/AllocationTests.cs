@@ -118,6 +118,33 @@ public class HudAllocationTests
     }
 }
 
+public class CoinFlashAllocationTests
+{
+    // The guided run's magnet lesson lays two close lines of coins: the magnet pulls far more at once than a sprint
+    // through coins in every lane takes, and each wants a flash of its own.
+    [Fact]
+    public void A_magnet_pulling_a_dense_field_of_coins_flashes_on_the_copies_the_pool_was_built_with_and_allocates_nothing()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        var pool = PoolManager.Pools[Combat.EffectPools.GameParticle]!;
+        int copies = pool.InstanceCount(Combat.EffectTemplates.CoinFlash);
+        for (int i = 0; i < 160; i++)
+            ItemBehaviourTests.Place(h, Items.ItemTemplates.Coin, 3f + 0.5f * (i / 2), i % 2 == 0 ? Runner.Controller.LaneLeftX : -Runner.Controller.LaneLeftX);
+        h.Runner.Magnet(12f);
+        h.Frames(1);
+        int lines = h.Log.Lines.Count;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Frames(240);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(h.RunState.coin >= 1000f, $"coins {h.RunState.coin}");
+        Assert.Equal(copies, pool.InstanceCount(Combat.EffectTemplates.CoinFlash));
+        Assert.Equal(lines, h.Log.Lines.Count);
+        Assert.Equal(0, allocated);
+    }
+}
+
 public class RunEndAllocationTests
 {
     // The first lost run of a launch makes what every later one uses; the second one is measured, from the frame

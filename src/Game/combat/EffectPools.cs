@@ -27,7 +27,7 @@ public static class EffectPools
     {
         var pool = SpawnPool.Create(GameParticle);
         var templates = EffectTemplates.Pooled;
-        for (int i = 0; i < templates.Count; i++) pool.Add(templates[i].Template, templates[i].Preload);
+        for (int i = 0; i < templates.Count; i++) pool.Add(templates[i].Template, templates[i].Preload, templates[i].Limit);
         return pool;
     }
 

@@ -4,8 +4,11 @@ using LaneRunner.Platform;
 
 namespace LaneRunner.Game.Combat;
 
-/// <summary>A template of the effect pool and how many copies are built when the scene loads.</summary>
-public readonly record struct PooledTemplate(Prefab Template, int Preload);
+/// <summary>
+/// A template of the effect pool, how many copies are built when the scene loads and, for a look that may start
+/// over elsewhere, the most copies it ever has (0: the pool grows when it runs out).
+/// </summary>
+public readonly record struct PooledTemplate(Prefab Template, int Preload, int Limit = 0);
 
 /// <summary>The templates of the "GameParticle" pool and the HUD burst templates.</summary>
 public static class EffectTemplates
@@ -70,6 +73,7 @@ public static class EffectTemplates
     // power-up ends can burn at once, so a busy run needs three of one aura.
     private const int AuraCopies = 3;
     // A sprint at the top speed under the magnet takes coins from all three lanes, a flash for each, half a second each.
+    // A magnet in a dense field pulls more at once; those take over the oldest flashes rather than build new ones.
     private const int CoinFlashCopies = 16;
 
     /// <summary>Every template of the "GameParticle" pool with its preload.</summary>
@@ -83,7 +87,7 @@ public static class EffectTemplates
         new(new Prefab(DoubleAura, BuildDoubleAura), AuraCopies),
         new(Effect(MagnetAura, MagnetTime, EffectLooks.MagnetAura), AuraCopies),
         new(Effect(StarAura, StarTime, EffectLooks.StarAura), AuraCopies),
-        new(Effect(CoinFlash, CoinFlashTime, EffectLooks.CoinSparkles, ("Glow", EffectLooks.CoinGlow)), CoinFlashCopies),
+        new(Effect(CoinFlash, CoinFlashTime, EffectLooks.CoinSparkles, ("Glow", EffectLooks.CoinGlow)), CoinFlashCopies, CoinFlashCopies),
     };
 
     /// <summary>Copies of every pooled template together, as the pool holds them at load.</summary>

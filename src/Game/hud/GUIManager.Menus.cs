@@ -213,6 +213,8 @@ public sealed partial class GUIManager
     private void ShowLevelGameOver()
     {
         if (GameEnd_Text_Short != null) GameEnd_Text_Short.SetChars(endChars.AsSpan(0, FormatShort(CurrentCoin(), levelcoin, endChars)));
+        // The coin bar stays to show how near the target came; the skill and pause buttons no longer answer, so they go.
+        m_BottomBar?.MoveOut();
         ShowAssistMark(m_AssistMarkLevel);
         m_GameEnd?.SetActive(true);
         GA_End?.MoveIn();

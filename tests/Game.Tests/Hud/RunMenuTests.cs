@@ -144,6 +144,20 @@ public class RunMenuTests
         Assert.False(music.IsPlaying, "a lost run stops the music");
     }
 
+    // Pause and the skills refuse once a run is lost, so their bar leaves with the run in either mode.
+    [Theory]
+    [InlineData(GUIManager.EndlessMode, "gameplay1")]
+    [InlineData(GUIManager.LevelMode, "Level 1")]
+    public void A_lost_run_moves_the_skill_and_pause_buttons_out_when_its_game_over_panel_comes(int mode, string scene)
+    {
+        var h = new RunHarness(gameMode: mode, scene: scene).UntilOnTrack();
+        Assert.True(h.Hud.m_BottomBar!.IsIn);
+        h.RunState.life = 0f;
+        h.Frames(3 * 60);
+        Assert.True(h.Hud.m_GameEnd!.ActiveSelf || h.Hud.m_muhanend!.ActiveSelf);
+        Assert.False(h.Hud.m_BottomBar.IsIn);
+    }
+
     [Fact]
     public void A_replay_loads_the_same_level_anew_and_says_so_in_the_log()
     {
