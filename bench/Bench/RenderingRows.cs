@@ -13,13 +13,12 @@ internal static class RenderingRows
     private const int FirstRunFrames = 600;
     private const int TriangleGoal = 40_000;
 
-    private sealed record Size(int Width, int Height, double MedianGoalMs, string Was);
+    private sealed record Size(int Width, int Height, double MedianGoalMs);
 
     private static readonly Size[] Sizes =
     {
-        new(1280, 720, 1000.0 / 60.0, "38.5 ms median, 74 ms p99, 102,616 triangles"),
-        new(1920, 1080, 25.0, "1.30x 1280x720"),
-
+        new(1280, 720, 1000.0 / 60.0),
+        new(1920, 1080, 25.0),
     };
 
     public static void Run(Table table, GameProcess game)
@@ -85,14 +84,14 @@ internal static class RenderingRows
             table.Add(name,
                 $"{ShownFrames.Describe(gaps, derived)}; work median {median:F2} ms, p99 {p99:F2} ms; against the bare loop side by side: ratio {ratio:F2} (rounds {string.Join(", ", ratios[s].ConvertAll(x => x.ToString("F2")))}; bare median {bareMedian:F2} ms); " +
                 $"triangles median {Figures.Median(frames[s].ConvertAll(x => (double)x.Triangles)):F0}, max {maxTriangles:F0}; {allocated} B allocated after the first {SettleFrames} run frames ({Rounds} launches)",
-                $"median ≤ {size.MedianGoalMs:F1} ms; ratio ≤ 1.2; 0 B" + (s == 0 ? $"; max ≤ {TriangleGoal:N0} triangles" : "") + $" (was {size.Was})",
+                $"median ≤ {size.MedianGoalMs:F1} ms; ratio ≤ 1.2; 0 B" + (s == 0 ? $"; max ≤ {TriangleGoal:N0} triangles" : ""),
                 median <= size.MedianGoalMs && ratio <= 1.2 && allocated == 0 && triangleGoal);
             if (s != 0) continue;
             var sim = frames[s].ConvertAll(x => x.GameSim);
             var bot = frames[s].ConvertAll(x => x.Bot);
             table.Add("simulation in the window (1280x720, the bot's planning taken out)",
                 $"median {Figures.Median(sim):F3} ms, p99 {Figures.Percentile(sim, 0.99):F3} ms; the bot's planning apart: median {Figures.Median(bot):F3} ms, p99 {Figures.Percentile(bot, 0.99):F3} ms",
-                "median < 0.167 ms (was 0.372 ms, 0.303 ms with the bot's planning)", Figures.Median(sim) < 1000.0 / 60.0 * 0.01);
+                "median < 0.167 ms", Figures.Median(sim) < 1000.0 / 60.0 * 0.01);
             FirstRun(table, first[s]);
         }
     }
@@ -128,7 +127,7 @@ internal static class RenderingRows
         table.Add($"first-run hitch (first {FirstRunFrames} run frames after TAP TO START, first run after launch, 1280x720)",
             $"worst frame {m:F1} ms (launches: {string.Join(", ", worst.ConvertAll(x => x.ToString("F1")))}); frames over 16.7 ms: {string.Join(", ", over)}; " +
             $"worst simulation {Figures.Median(worstSim):F1} ms (launches: {string.Join(", ", worstSim.ConvertAll(x => x.ToString("F1")))}), simulation total {Figures.Median(simTotal) / 1000.0:F2} s",
-            "every frame ≤ 16.7 ms (was frames up to 53 ms, 1.06-1.26 s of simulation)", m <= Budget);
+            "every frame ≤ 16.7 ms", m <= Budget);
     }
 
     // The side-by-side round at this size: the ratio of the medians of the game's frame and the bare one. Gives

@@ -16,12 +16,16 @@ internal sealed class Table
 
     public void Add(string what, string figures, string goal, bool? holds) => Add(new Row(what, figures, goal, holds));
 
-    public void Print()
+    public void Print() => Console.Write(Markdown());
+
+    /// <summary>The table as markdown, a line a row.</summary>
+    public string Markdown()
     {
-        Console.WriteLine("| row | measured | goal | holds |");
-        Console.WriteLine("|---|---|---|---|");
+        var text = new System.Text.StringBuilder();
+        text.Append("| row | measured | goal | holds |\n|---|---|---|---|\n");
         foreach (var r in rows)
-            Console.WriteLine($"| {r.What} | {r.Figures} | {r.Goal} | {(r.Holds is { } h ? (h ? "yes" : "**no**") : "-")} |");
+            text.Append($"| {r.What} | {r.Figures} | {r.Goal} | {(r.Holds is { } h ? (h ? "yes" : "**no**") : "-")} |\n");
+        return text.ToString();
     }
 }
 

@@ -26,6 +26,20 @@ internal static class TableBench
             previousFolder = rows[at + 1];
             rows.RemoveRange(at, 2);
         }
+        // "--docs FILE": the table goes into that page under its latest-table heading as well (docs/benchmark.md).
+        string? docs = null;
+        at = rows.IndexOf("--docs");
+        if (at >= 0)
+        {
+            if (at + 1 >= rows.Count || !File.Exists(rows[at + 1]) || !File.ReadAllText(rows[at + 1]).Contains("\n" + LatestTable.Heading + "\n"))
+            {
+                Console.Error.WriteLine($"--docs takes a page with a '{LatestTable.Heading}' heading (docs/benchmark.md).");
+                return 2;
+            }
+            docs = rows[at + 1];
+            rows.RemoveRange(at, 2);
+        }
+        string loadAtStart = BusyLoad.LoadAverage();
         // "--write-docs": the autoplay row puts its figures into docs/command-line.md.
         bool writeDocs = rows.Remove("--write-docs");
         using var game = new GameProcess();
@@ -45,6 +59,8 @@ internal static class TableBench
         if (all || rows.Contains("native")) NativeRows.Run(table, game);
         Console.WriteLine();
         table.Print();
+        if (docs != null)
+            File.WriteAllText(docs, LatestTable.Replace(File.ReadAllText(docs), LatestTable.Section(table.Markdown(), loadAtStart, BusyLoad.LoadAverage(), previousFolder)));
         return 0;
     }
 
