@@ -108,7 +108,7 @@ public sealed partial class GUIManager
     }
 
     /// <summary>
-    /// The resume button: the panels come back and a short 3-2-1 count runs, in which nothing moves, so the player's
+    /// The resume button: the pause panel goes, the run's panels come back and a short 3-2-1 count runs, in which nothing moves, so the player's
     /// hands are ready; then the run goes on and the music starts again from its beginning.
     /// </summary>
     public void resumeBtn()
@@ -116,7 +116,10 @@ public sealed partial class GUIManager
         PlaySound(ButtonSound);
         if (GameModeState == LevelMode) m_Coinbar?.SetActive(true);
         else if (GameModeState == EndlessMode) m_PanelUP?.SetActive(true);
-        GA_Pause?.MoveOut();
+        // The pause panel goes at once rather than sliding away under the count: the big number is read on its own,
+        // not over buttons and a focus ring that are leaving.
+        GA_Pause?.PutOut();
+        m_Pause?.SetActive(false);
         m_PanelDown?.SetActive(true);
         StopRoutine(nameof(ResumeCount));
         StartRoutine(ResumeCount(), nameof(ResumeCount));

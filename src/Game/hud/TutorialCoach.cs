@@ -49,7 +49,7 @@ public sealed class TutorialCoach : Behaviour, IUpdateStep, Controller.IGestureG
     /// <summary>What the keys do ("MOVE LEFT").</summary>
     public UiText? promptAction;
 
-    /// <summary>The SKIP button, up while the guide runs.</summary>
+    /// <summary>The SKIP button, up while a lesson is ahead and the player has not paused.</summary>
     public GameObject? skipButton;
 
     /// <summary>The closing word once every lesson is done.</summary>
@@ -87,6 +87,7 @@ public sealed class TutorialCoach : Behaviour, IUpdateStep, Controller.IGestureG
             Finish(withWord: false);
             return;
         }
+        ShowSkip(!PausedByPlayer(run) && LessonAhead());
         // The pause holds the world by itself, and its 3-2-1 count needs the clock to run.
         if (run.pause || !run.isPlaying)
         {
@@ -292,6 +293,19 @@ public sealed class TutorialCoach : Behaviour, IUpdateStep, Controller.IGestureG
     }
 
     private void HidePrompt() => prompt?.SetActive(false);
+
+    // Paused by the player: the pause card, the settings over it and the count back take the screen, and SKIP would
+    // sit beside or under them. The start button's hold before the run is no such pause.
+    private static bool PausedByPlayer(GameAttribute run) =>
+        run.pause && !(GUIManager.instance?.StartBtn is { } start && start.ActiveInHierarchy);
+
+    // Once the last lesson's gesture is made there is nothing left to skip.
+    private bool LessonAhead() => lesson < Lessons.Length - 1 || phase is Phase.Running or Phase.Waiting;
+
+    private void ShowSkip(bool on)
+    {
+        if (skipButton != null && skipButton.ActiveSelf != on) skipButton.SetActive(on);
+    }
 
     // The magnet when there is one to use; otherwise the coin multiply, which needs no stock.
     private static bool PowerUpKey() => GUIManager.instance != null && GUIManager.instance.startMagnet > 0;

@@ -29,4 +29,14 @@ public sealed class TitleCharacter : Behaviour
         PlayerNumber = index;
         TextGUI?.SetActive(index < CaptionedRunners);
     }
+
+    /// <summary>
+    /// Shows the caption with the main menu only: every other card is see-through, and the name read through it
+    /// as part of the card.
+    /// </summary>
+    public void ShowCaption(bool menuUp)
+    {
+        bool on = menuUp && PlayerNumber < CaptionedRunners;
+        if (TextGUI != null && TextGUI.ActiveSelf != on) TextGUI.SetActive(on);
+    }
 }

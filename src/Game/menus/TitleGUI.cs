@@ -98,6 +98,9 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
     /// <summary>The missions card, put away while the stats card is up.</summary>
     public GameObject? MissionsOBJ;
 
+    /// <summary>The runner on the turntable, whose name caption is up with the main menu only.</summary>
+    public TitleCharacter? Runner;
+
     /// <summary>The line under the missions that tells today's daily best.</summary>
     public UiText? DailyBestLabel;
 
@@ -210,6 +213,7 @@ public sealed class TitleGUI : Behaviour, IUpdateStep
         // The missions are up with the main menu, whichever card or panel takes its place.
         bool missions = MainMenu != null && MainMenu.ActiveInHierarchy;
         if (MissionsOBJ != null && MissionsOBJ.ActiveSelf != missions) MissionsOBJ.SetActive(missions);
+        Runner?.ShowCaption(missions);
         shortOfGold.Tick();
         if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.PadBack)) backPressedHere = OnMainMenu();
         if (backPressedHere && !Input.GetKey(Key.Escape) && !Input.GetKey(Key.PadBack))

@@ -42,7 +42,7 @@ public static class TitleScene
         ShapeFraming.On(camera, new Vector3(1.3f, 1.6f, -4.2f), new Vector3(8f, 0f, 0f), new Vector3(0f, 1.5f, -5.4f), new Vector3(6f, 0f, 0f));
 
         BuildTrack();
-        BuildRunners();
+        var runner = BuildRunners();
 
         var title = new GameObject("TitleGUI").AddComponent<TitleGUI>();
         var settings = MenuSettings.Default.Title;
@@ -56,6 +56,7 @@ public static class TitleScene
         title.DailyBestLabel = MissionCard.Build(board, "TitleMissions", null, MissionsPlace, MissionsPlaceTall, footer: true,
             MissionCard.Compact);
         title.MissionsOBJ = GameObject.Find("TitleMissions");
+        title.Runner = runner;
         title.Resume = resume ?? Replays.WatchList.Return();
         title.GameObject.AddComponent<TitleIdle>().title = title;
         SoundSetup.AddMenuSound();
@@ -136,7 +137,7 @@ public static class TitleScene
     }
 
     // Every runner stands on the turntable; the title's runner display switches on the selected one.
-    private static void BuildRunners()
+    private static TitleCharacter BuildRunners()
     {
         var characters = CharacterCatalog.Default.Characters;
         var stand = new GameObject("Turntable");
@@ -165,6 +166,7 @@ public static class TitleScene
         var caption = UiKit.Make(new UiRow(Widget.Label, "RunnerName", null, Place.Centred(-150f, -222f, 300f, 44f), Place.Centred(0f, -200f, 300f, 44f),
             name, TypeScale.Strong), null);
         display.TextGUI = caption;
+        return display;
     }
 
     // The title's widgets. Wide windows keep the runner in the middle with the menu along the bottom and the choice
@@ -283,7 +285,10 @@ public static class TitleScene
             new(Widget.Button, ShopOkButton, "PowerUpShop", Place.Of(0.5f, 0f, 0f, 22f, 200f, 56f), Text: "OK", Font: TypeScale.Body,
                 Colour: Palette.Gold, OnClick: title.OKshopBtn, Role: Role.Cancel),
         };
-        var column = Stack.Down(0.5f, 1f, 0f, -90f, ShopRowGap);
+        // The stock column's heading: a bare 0 beside a name and a price reads as anything but the count owned.
+        rows.Add(new(Widget.Label, OwnedHeading, "PowerUpShop", Place.Of(0f, 1f, StockX, -74f, 96f, 24f), Text: "OWNED", Font: TypeScale.Tiny,
+            Colour: Palette.Muted, Align: TextAlign.Left));
+        var column = Stack.Down(0.5f, 1f, 0f, -102f, ShopRowGap);
         var items = new (string Caption, string Button, Action Buy, string Does)[]
         {
             ("Magnet", MagnetBuyButton, title.MagnetBuy, "Pulls the coins nearby to you"),
@@ -297,13 +302,13 @@ public static class TitleScene
         {
             var (caption, button, buy, does) = items[i];
             string row = "ShopRow " + caption;
-            var cells = Stack.Across(0f, 0.5f, 28f, TopLineY, CellGap);
+            var cells = Stack.Across(0f, 0.5f, RowLeft, TopLineY, CellGap);
             rows.Add(new(Widget.Node, row, "PowerUpShop", column.Next(0f, ShopRowHeight).FillingWidth()));
-            rows.Add(new(Widget.Label, "Row " + caption, row, cells.Next(182f, 34f), Text: caption, Font: TypeScale.Body, Align: TextAlign.Left));
+            rows.Add(new(Widget.Label, "Row " + caption, row, cells.Next(NameWidth, 34f), Text: caption, Font: TypeScale.Body, Align: TextAlign.Left));
             rows.Add(new(Widget.Label, "Stock " + caption, row, cells.Next(56f, 34f), Font: TypeScale.Body, Align: TextAlign.Left));
             rows.Add(new(Widget.Coin, "PriceIcon " + caption, row, cells.Next(32f, 32f)));
             rows.Add(new(Widget.Label, "Price " + caption, row, cells.Next(80f, 34f), Font: TypeScale.Body, Colour: Palette.Gold, Align: TextAlign.Left));
-            rows.Add(new(Widget.Label, "Does " + caption, row, Place.Of(0f, 0.5f, 28f, DoesLineY, 360f, 24f),
+            rows.Add(new(Widget.Label, "Does " + caption, row, Place.Of(0f, 0.5f, RowLeft, DoesLineY, 360f, 24f),
                 Text: does, Font: TypeScale.Fine, Colour: Palette.Plain, Align: TextAlign.Left));
             rows.Add(new(Widget.Button, button, row, Place.Of(1f, 0.5f, -24f, 0f, 120f, 52f), Text: "BUY", Font: TypeScale.Note, OnClick: buy,
                 Role: i == 0 ? Role.DefaultFocus : Role.None));
@@ -313,4 +318,10 @@ public static class TitleScene
 
     // A row holds the name, stock and price on its upper line and what the power-up does on the lower one.
     private const float ShopRowHeight = 64f, ShopRowGap = 22f, CellGap = 6f, TopLineY = 12f, DoesLineY = -20f;
+
+    // The name's cell and the stock's after it, so the stock's heading stands over the numbers.
+    private const float RowLeft = 28f, NameWidth = 182f, StockX = RowLeft + NameWidth + CellGap;
+
+    /// <summary>The heading over the power-up shop's stock column.</summary>
+    public const string OwnedHeading = "OwnedHeading";
 }

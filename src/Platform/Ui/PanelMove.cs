@@ -51,6 +51,14 @@ public sealed class PanelMove : Behaviour, IUpdateStep
     /// <summary>Starts moving the panel off the screen.</summary>
     public void MoveOut() => IsIn = false;
 
+    /// <summary>Puts the panel out of sight at once, with no move.</summary>
+    public void PutOut()
+    {
+        IsIn = false;
+        Progress = 0f;
+        if (GameObject.GetComponent<UiRect>() is { } rect) Place(rect);
+    }
+
     /// <inheritdoc/>
     void IUpdateStep.Update()
     {

@@ -56,6 +56,7 @@ public class GuidedRunTests
             UntilWaiting(h);
             Assert.Equal(expected[n], coach.Current);
             Assert.True(coach.prompt!.ActiveSelf);
+            Assert.True(coach.skipButton!.ActiveSelf);
             var at = runner.Transform.Position;
             var lane = runner.positionStand;
             Press(h, lessons[n].Item2);
@@ -84,6 +85,10 @@ public class GuidedRunTests
         UntilWaiting(h);
         Assert.Equal(GuidedRun.Lesson.Throw, coach.Current);
         Press(h, GUIManager.ThrowKey);
+        h.Frames(1);
+        // The last gesture made, there is nothing left to skip while the star flies.
+        Assert.True(coach.Guiding);
+        Assert.False(coach.skipButton!.ActiveSelf);
         for (int i = 0; i < 240 && coach.Guiding; i++) h.Frames(1);
         Assert.False(coach.Guiding);
         Assert.Equal(1, h.Store.GetInt(StoredKeys.TutorialDone, 0));
@@ -105,6 +110,32 @@ public class GuidedRunTests
 
         var again = FromTitle(h.Store);
         Assert.Null(Coach);
+    }
+
+    // Paused, the cards take the screen (in a tall window the pause card lies over SKIP's corner); the start button's
+    // hold before the run is no pause of the player's.
+    [Fact]
+    public void SKIP_is_away_while_the_player_pauses_through_the_settings_and_the_count_and_back_after()
+    {
+        var h = FromTitle();
+        UntilWaiting(h);
+        var coach = Coach!;
+        var hud = GUIManager.instance!;
+        Assert.True(coach.skipButton!.ActiveSelf);
+        Press(h, Key.P);
+        Assert.True(GameAttribute.gameAttribute!.pause);
+        Assert.False(coach.skipButton.ActiveSelf);
+        h.Click(SettingsPanel.OpenButton);
+        h.Frames(2);
+        Assert.False(coach.skipButton.ActiveSelf);
+        h.Click(SettingsPanel.BackButton);
+        h.Click(HudLayout.ResumeButton);
+        Assert.True(hud.ResumeCounting);
+        Assert.False(coach.skipButton.ActiveSelf);
+        for (int i = 0; i < 600 && hud.ResumeCounting; i++) h.Frames(1);
+        h.Frames(1);
+        Assert.True(coach.Guiding);
+        Assert.True(coach.skipButton.ActiveSelf);
     }
 
     [Fact]

@@ -73,6 +73,8 @@ public class PauseKeysTests
             Assert.True(h.RunState.pause);
             Assert.Equal(z, h.Pos.Z);
             Assert.True(hud.m_ResumeCountPanel!.ActiveInHierarchy);
+            // The count is read on its own: nothing of the pause panel, nor its focus ring, is left under it.
+            Assert.False(hud.m_Pause.ActiveInHierarchy);
             string shown = hud.m_ResumeCount!.Text;
             if (seen.Count == 0 || seen[^1] != shown) seen.Add(shown);
             h.Frames(1);

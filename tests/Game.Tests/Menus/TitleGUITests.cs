@@ -366,6 +366,29 @@ public class TitleGUITests
         Assert.True(display.players[selected].ActiveSelf);
     }
 
+    // The cards are see-through: a name left on under one reads as part of the card.
+    [Theory]
+    [InlineData("GamePlay", TitleScene.PlayButton)]
+    [InlineData("SelectBuy", TitleScene.ShopButton)]
+    [InlineData("PowerUpShop", TitleScene.ShopButton, TitleScene.PowerUpsButton)]
+    [InlineData("StatsCard", TitleScene.StatsButton)]
+    [InlineData(Game.Replays.WatchList.CardName, TitleScene.WatchButton)]
+    [InlineData(QuitPanel.Name, TitleScene.QuitButton)]
+    [InlineData("SettingsPanel", SettingsPanel.OpenButton)]
+    public void The_runner_caption_is_put_away_while_a_card_covers_the_main_menu_and_back_with_it(string card, params string[] opening)
+    {
+        var h = Title();
+        Assert.True(h.IsShown("RunnerName"));
+        foreach (var button in opening) h.Click(button);
+        h.Frames(2);
+        Assert.True(h.IsShown(card));
+        Assert.False(h.IsShown("RunnerName"));
+        h.Input.Press(h.Engine.FrameCount + 1, Key.Escape);
+        h.Frames(30);
+        Assert.True(h.IsShown("MainMenu"));
+        Assert.True(h.IsShown("RunnerName"));
+    }
+
     [Fact]
     public void A_buy_in_the_title_s_first_frame_spends_from_the_stored_gold()
     {

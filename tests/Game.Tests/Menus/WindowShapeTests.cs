@@ -257,6 +257,25 @@ public class WindowShapeTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
+    public void The_power_up_shop_heads_its_stock_column_between_the_card_s_caption_and_the_first_row(int width, int height)
+    {
+        var h = new MenuHarness("main", firstFrame: false);
+        h.Engine.Ui.ScreenSize = new Vector2(width, height);
+        h.Frames(1);
+        h.Click(TitleScene.ShopButton);
+        h.Click(TitleScene.PowerUpsButton);
+        Assert.True(h.IsShown(TitleScene.OwnedHeading), "the stock column has no heading");
+        Assert.Equal("OWNED", h.Text(TitleScene.OwnedHeading));
+        var rect = (string name) => GameObject.Find(name)!.GetComponent<UiRect>()!.ReferenceRect;
+        var (heading, caption, stock, price) = (rect(TitleScene.OwnedHeading), rect("ShopCaption"), rect("Stock Magnet"), rect("PriceIcon Magnet"));
+        string where = $" at {width}x{height}";
+        Assert.True(Math.Abs(heading.X - stock.X) < 0.5f, "the heading stands off its column" + where);
+        Assert.True(heading.Y >= stock.Y + stock.H && heading.Y + heading.H <= caption.Y, "the heading runs into the caption or the first row" + where);
+        Assert.False(Near(heading, price, 0f), "the heading runs into the price" + where);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
     public void The_run_s_bottom_panel_keeps_its_buttons_in_the_window_and_apart(int width, int height)
     {
         var h = new RunHarness();
