@@ -22,6 +22,7 @@ public static class LaneRunnerGame
         GameplayScene.Register(scenes);
         scenes.Add(LevelSelectScene.Name, LevelSelectScene.Build);
         scenes.Add(EffectsPreviewScene.Name, EffectsPreviewScene.Build);
+        scenes.Add(HazardsPreviewScene.Name, HazardsPreviewScene.Build);
         scenes.Add(IntroScene.Name, IntroScene.Build);
         scenes.Add(PressAnyKeyScene.Name, PressAnyKeyScene.Build);
         scenes = WithAdManager(scenes);

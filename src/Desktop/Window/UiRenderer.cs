@@ -35,6 +35,7 @@ internal sealed class UiRenderer
     private readonly UiFont font;
     private readonly UiTextCache texts;
     private float scale;
+    private float textScale = 1f;
     private float screenHeight;
 
     public UiRenderer(UiFont font)
@@ -52,6 +53,7 @@ internal sealed class UiRenderer
     public void Draw(Engine engine, IReadOnlyList<UiRect> order, int first)
     {
         scale = engine.Ui.Scale;
+        textScale = engine.Ui.TextScale;
         screenHeight = Raylib.GetScreenHeight();
         texts.BeginFrame(engine.FrameCount);
         for (int i = Math.Max(0, first); i < order.Count; i++) DrawWidget(order[i]);
@@ -189,9 +191,9 @@ internal sealed class UiRenderer
 
     private void DrawText(Rectangle r, UiText text)
     {
-        float size = text.FontSize * scale;
-        if (size <= 0f) return;
+        if (text.FontSize <= 0f) return;
         var bytes = texts.Get(text, out var perUnit);
+        float size = text.DrawnSize(textScale, perUnit.X, r.Width / scale, r.Height / scale) * scale;
         DrawLabel(bytes, perUnit, r, size, text.Align, text.Color, text.Outline);
     }
 

@@ -1,10 +1,12 @@
+using System.Globalization;
 using LaneRunner.Game.Audio;
 using LaneRunner.Platform;
+using LaneRunner.Game.Ui;
 
 namespace LaneRunner.Game;
 
 /// <summary>
-/// The player's settings: music and effect volumes, full screen, camera shake, the frame-rate display and the render scale. Each takes
+/// The player's settings: music and effect volumes, full screen, camera shake, the frame-rate display, the render scale, the text size and high contrast. Each takes
 /// effect the moment it is set and is kept in the store under a key of its own: the window keeps full screen itself
 /// (with its size, as it was left), the rest are kept here and put into effect once at launch, when the first scene
 /// is built.
@@ -75,6 +77,7 @@ public static class GameSettings
         ApplyMusic(MusicVolume);
         ApplyEffects(EffectsVolume);
         engine.Window.ShowFrameRate = ShowFrameRate;
+        engine.Ui.TextScale = StoredTextScale() / 100f;
         // Left to the window when never chosen: it knows whether it draws on a graphics card.
         if (Prefs.HasKey(StoredKeys.RenderScale) && RenderScales.TryParse(Prefs.GetString(StoredKeys.RenderScale), out int scale))
             engine.Window.RenderScale = scale;
@@ -107,6 +110,39 @@ public static class GameSettings
     {
         Prefs.SetInt(StoredKeys.SettingsShowFrameRate, on ? 1 : 0);
         Engine.Current.Window.ShowFrameRate = on;
+    }
+
+    /// <summary>Hazards are drawn with bold outlines and the road darker.</summary>
+    public static bool HighContrast => Prefs.GetInt(StoredKeys.HighContrast, 0) != 0;
+
+    /// <summary>Stores high contrast and shows it at once on everything on the track.</summary>
+    public static void SetHighContrast(bool on)
+    {
+        Prefs.SetInt(StoredKeys.HighContrast, on ? 1 : 0);
+        Items.HighContrastLook.ApplyAll(Engine.Current, on);
+    }
+
+    /// <summary>The text size in effect, in percent (one of <see cref="TypeScale.Percents"/>).</summary>
+    public static int TextScale => (int)MathF.Round(Engine.Current.Ui.TextScale * 100f);
+
+    /// <summary>Stores a text size (one of <see cref="TypeScale.Percents"/>, else the normal size) and draws every label at it at once.</summary>
+    public static void SetTextScale(int percent)
+    {
+        if (Array.IndexOf(TypeScale.Percents, percent) < 0) percent = TypeScale.NormalPercent;
+        Prefs.SetInt(StoredKeys.TextScale, percent);
+        Engine.Current.Ui.TextScale = percent / 100f;
+    }
+
+    // A hand-edited store may name any size; only the offered ones are taken, so every screen is known to fit.
+    private static int StoredTextScale()
+    {
+        if (!Prefs.HasKey(StoredKeys.TextScale)) return TypeScale.NormalPercent;
+        int percent = Prefs.GetInt(StoredKeys.TextScale, -1);
+        if (Array.IndexOf(TypeScale.Percents, percent) >= 0) return percent;
+        string stored = percent != -1 || Prefs.GetInt(StoredKeys.TextScale, -2) == -1
+            ? percent.ToString(CultureInfo.InvariantCulture) : Prefs.GetString(StoredKeys.TextScale, "not a whole number");
+        Log.Warning($"The stored {StoredKeys.TextScale} ({stored}) is none of 100, 125 or 150; text is shown at {TypeScale.NormalPercent}%.");
+        return TypeScale.NormalPercent;
     }
 
     /// <summary>Stores the share of the window the world is drawn at (<see cref="RenderScales"/>) and asks the window for it.</summary>

@@ -71,6 +71,9 @@ public static class StoredKeys
     /// <summary>Frame-rate display from the settings (int 1 on, 0 off; 0 when absent).</summary>
     public const string SettingsShowFrameRate = "SettingsShowFrameRate";
 
+    /// <summary>The text size from the settings (int percent: 100, 125 or 150; 100 when absent or any other value).</summary>
+    public const string TextScale = "TextScale";
+
     /// <summary>Less flashing from the settings (int 1 on, 0 off; 0 when absent): no bursts, flashes or blinking badges.</summary>
     public const string ReduceFlashing = "ReduceFlashing";
 
@@ -79,6 +82,9 @@ public static class StoredKeys
 
     /// <summary>The best endless score of runs at an assist speed of <paramref name="percent"/>: <see cref="Highscore"/> at 100, else <c>Highscore85</c> or <c>Highscore70</c>.</summary>
     public static string BestKey(int percent) => percent == 100 ? Highscore : Highscore + percent.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>High contrast from the settings: hazards outlined, the road darker (int 1 on, 0 off; 0 when absent).</summary>
+    public const string HighContrast = "HighContrast";
 
     private const string TrueText = "True";
     private const string FalseText = "False";

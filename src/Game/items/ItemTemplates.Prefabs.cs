@@ -60,6 +60,26 @@ public static partial class ItemTemplates
 
     private static Shape Box(Color c, float x, float y, float z) => Shape.Of(ShapeKind.Box, c, new Vector3(x, y, z));
 
+    // How far a hazard's high-contrast outline stands out round each of its parts.
+    private const float OutlineWidth = 0.12f;
+    private static readonly Color OutlineInk = Color.Hex("#0A0A0C");
+
+    // The rim is set back along the run camera's line of sight (it looks down the track, 20 degrees below level) far
+    // enough that the part's every face the camera sees, a round body's too, stays in front of it.
+    private const float OutlineSetBack = 0.35f;
+    private static readonly Vector3 AwayFromCamera = new(0f, -MathF.Sin(20f * MathF.PI / 180f), MathF.Cos(20f * MathF.PI / 180f));
+
+    // A part with its bold outline: a black copy a little larger across and up, set back from the camera, so the
+    // part stays in front and the copy shows as a dark rim round it. Hidden unless high contrast is on.
+    private static GameObject Outlined(GameObject parent, string name, Shape shape, Vector3 at, Vector3 euler = default)
+    {
+        var rim = Shape.Of(shape.Kind, OutlineInk, shape.Size + new Vector3(2f * OutlineWidth, 2f * OutlineWidth, 0f), shape.Offset);
+        rim.Unlit = true;
+        var outline = Part(parent, name + "Outline", rim, at + AwayFromCamera * OutlineSetBack, euler);
+        HighContrastLook.On(outline, rim, outline: true);
+        return Part(parent, name, shape, at, euler);
+    }
+
     // A gold disc standing on edge, facing the runner; it spins about its upright axis once the runner nears.
     private static void BuildCoin(GameObject obj)
     {
@@ -83,10 +103,10 @@ public static partial class ItemTemplates
     private static void BuildBarrier(GameObject obj)
     {
         AddItem(obj, Barrier);
-        Part(obj, "TopPlank", Box(BarrierRed, 1.5f, 0.28f, 0.3f), new Vector3(0f, 0.72f, 0f));
-        Part(obj, "LowPlank", Box(BarrierWhite, 1.5f, 0.28f, 0.3f), new Vector3(0f, 0.38f, 0f));
-        Part(obj, "LeftFoot", Box(PostGrey, 0.14f, 0.9f, 0.5f), new Vector3(-0.62f, 0.45f, 0f));
-        Part(obj, "RightFoot", Box(PostGrey, 0.14f, 0.9f, 0.5f), new Vector3(0.62f, 0.45f, 0f));
+        Outlined(obj, "TopPlank", Box(BarrierRed, 1.5f, 0.28f, 0.3f), new Vector3(0f, 0.72f, 0f));
+        Outlined(obj, "LowPlank", Box(BarrierWhite, 1.5f, 0.28f, 0.3f), new Vector3(0f, 0.38f, 0f));
+        Outlined(obj, "LeftFoot", Box(PostGrey, 0.14f, 0.9f, 0.5f), new Vector3(-0.62f, 0.45f, 0f));
+        Outlined(obj, "RightFoot", Box(PostGrey, 0.14f, 0.9f, 0.5f), new Vector3(0.62f, 0.45f, 0f));
         GroundShadow(obj, 0.8f, 0.4f, 0.4f);
     }
 
@@ -94,9 +114,9 @@ public static partial class ItemTemplates
     private static void BuildRollBar(GameObject obj)
     {
         AddItem(obj, RollBar);
-        Part(obj, "LeftPost", Box(PostGrey, 0.16f, 2.5f, 0.16f), new Vector3(-0.8f, 1.25f, 0f));
-        Part(obj, "RightPost", Box(PostGrey, 0.16f, 2.5f, 0.16f), new Vector3(0.8f, 1.25f, 0f));
-        Part(obj, "Bar", Box(BarYellow, 1.64f, 1.2f, 0.36f), new Vector3(0f, 1.8f, 0f));
+        Outlined(obj, "LeftPost", Box(PostGrey, 0.16f, 2.5f, 0.16f), new Vector3(-0.8f, 1.25f, 0f));
+        Outlined(obj, "RightPost", Box(PostGrey, 0.16f, 2.5f, 0.16f), new Vector3(0.8f, 1.25f, 0f));
+        Outlined(obj, "Bar", Box(BarYellow, 1.64f, 1.2f, 0.36f), new Vector3(0f, 1.8f, 0f));
         for (int i = 0; i < 3; i++)
             Part(obj, "Stripe", Box(BarBlack, 0.22f, 1.22f, 0.38f), new Vector3(-0.5f + 0.5f * i, 1.8f, 0f), new Vector3(0f, 0f, 30f));
         // The bar hangs high; its shadow on the road shows which lane it closes.
@@ -107,8 +127,8 @@ public static partial class ItemTemplates
     private static void BuildMovingObstacle(GameObject obj)
     {
         AddItem(obj, MovingObstacle, MovingSpeed);
-        Part(obj, "Body", Box(WagonPurple, 1.5f, 1.6f, 2.3f), new Vector3(0f, 1.1f, 0f));
-        Part(obj, "Roof", Box(WagonRoof, 1.3f, 0.3f, 2.0f), new Vector3(0f, 2.05f, 0f));
+        Outlined(obj, "Body", Box(WagonPurple, 1.5f, 1.6f, 2.3f), new Vector3(0f, 1.1f, 0f));
+        Outlined(obj, "Roof", Box(WagonRoof, 1.3f, 0.3f, 2.0f), new Vector3(0f, 2.05f, 0f));
         for (int i = 0; i < 4; i++)
         {
             float x = i % 2 == 0 ? -0.72f : 0.72f, z = i < 2 ? -0.75f : 0.75f;
@@ -127,7 +147,7 @@ public static partial class ItemTemplates
     private static void BuildMonster(GameObject obj)
     {
         AddItem(obj, Monster, breakable: true);
-        Part(obj, "Body", Shape.Of(ShapeKind.Sphere, MonsterGreen, new Vector3(1.15f, 1.05f, 1.0f)), new Vector3(0f, 0.55f, 0f));
+        Outlined(obj, "Body", Shape.Of(ShapeKind.Sphere, MonsterGreen, new Vector3(1.15f, 1.05f, 1.0f)), new Vector3(0f, 0.55f, 0f));
         Part(obj, "Belly", Shape.Of(ShapeKind.Sphere, MonsterBelly, new Vector3(0.7f, 0.6f, 0.3f)), new Vector3(0f, 0.4f, -0.38f));
         for (int side = -1; side <= 1; side += 2)
         {
@@ -150,9 +170,13 @@ public static partial class ItemTemplates
         var halo = Shape.Of(ShapeKind.Sphere, color.WithAlpha(0.35f), new Vector3(0.9f, 0.9f, 0.9f));
         halo.Unlit = true;
         Part(obj, "Halo", halo, new Vector3(0f, 0.8f, 0f));
-        var core = Shape.Of(template == PowerMagnet ? ShapeKind.Capsule : ShapeKind.Box, color, new Vector3(0.4f, 0.4f, 0.12f));
+        // Each kind has its own core as well as its colour, so no two are told apart by colour alone: the magnet a
+        // capsule, the coin multiply a coin's disc facing the runner, the sprint a box on its corner, the jump a box.
+        var kind = template switch { PowerMagnet => ShapeKind.Capsule, PowerMultiply => ShapeKind.Cylinder, _ => ShapeKind.Box };
+        var core = Shape.Of(kind, color, new Vector3(0.4f, template == PowerMultiply ? 0.12f : 0.4f, template == PowerMultiply ? 0.4f : 0.12f));
         core.Unlit = true;
-        Part(obj, "Core", core, new Vector3(0f, 0.8f, 0f), new Vector3(0f, 0f, template == PowerSprint ? 35f : 0f));
+        var euler = template switch { PowerSprint => new Vector3(0f, 0f, 35f), PowerMultiply => new Vector3(90f, 0f, 0f), _ => Vector3.Zero };
+        Part(obj, "Core", core, new Vector3(0f, 0.8f, 0f), euler);
     }
 
     // The trigger box gives the runner its contact. An obstacle that can be run into also has a solid core exactly

@@ -23,6 +23,9 @@ public static class SettingsPanel
     // As the button shows each of RenderScales.Choices.
     private static readonly string[] ScaleNames = { "AUTO", "100%", "75%", "50%" };
 
+    // As the button shows each of TypeScale.Percents.
+    private static readonly string[] TextSizeNames = { "100%", "125%", "150%" };
+
     // As the button shows each of GameSettings.AssistSpeeds.
     private static readonly string[] AssistNames = { "100%", "85%", "70%" };
 
@@ -41,15 +44,23 @@ public static class SettingsPanel
         // The window may have chosen the scale itself, so the row shows the window's.
         new("RenderScale", "Render scale", false, () => Math.Max(Array.IndexOf(RenderScales.Choices, Engine.Current.Window.RenderScale), 0),
             v => GameSettings.SetRenderScale(RenderScales.Choices[(int)v % RenderScales.Choices.Length]), ScaleNames),
+        new("TextScale", "Text size", false, () => Math.Max(Array.IndexOf(TypeScale.Percents, GameSettings.TextScale), 0),
+            v => GameSettings.SetTextScale(TypeScale.Percents[(int)v % TypeScale.Percents.Length]), TextSizeNames),
+        new("HighContrast", "High contrast", false, () => Flag(GameSettings.HighContrast), v => GameSettings.SetHighContrast(v > 0.5f)),
     };
 
-    private const float Width = 680f, RowHeight = 34f, RowGap = 12f, RowsTop = -84f, Bottom = 104f;
+    // A tall window stacks the rows in one column; a wide one, too short for them all, sets them in two side by side.
+    private const float Width = 680f, ColumnWidth = 600f, ColumnGap = 40f, RowHeight = 50f, RowGap = 12f, RowsTop = -96f, Bottom = 118f;
+    private const float CaptionLeft = 34f, CaptionWidth = 250f, ControlLeft = 296f, StepperWidth = 200f, SwitchWidth = 140f;
     private const float VolumeStep = 0.1f;
+
+    private static float HeightFor(int rows) => -RowsTop + rows * (RowHeight + RowGap) + Bottom - RowHeight - RowGap + 40f;
 
     /// <summary>Builds the card, switched off, above every other panel, and the behaviour that opens it.</summary>
     public static SettingsMenu Build(int order = 80)
     {
-        float height = -RowsTop + Rows.Length * (RowHeight + RowGap) + Bottom - RowHeight - RowGap + 40f;
+        int perColumn = (Rows.Length + 1) / 2;
+        float wideWidth = 2f * ColumnWidth + ColumnGap;
         // The behaviour is made after its card, as the rows' buttons call it only once pressed.
         SettingsMenu? menu = null;
         var settings = new SettingsMenu.Row[Rows.Length];
@@ -57,15 +68,19 @@ public static class SettingsPanel
         {
             // A little below the middle, so the card's top clears the title's heading. The title's runner and its name
             // stand right behind the card; a see-through card would let them read through the rows.
-            new(Widget.Card, "SettingsPanel", null, Place.Centred(0f, -62f, Width, height), Colour: Palette.SolidCard, Order: order, Role: Role.Off),
+            new(Widget.Card, "SettingsPanel", null, Place.Centred(0f, -44f, wideWidth, HeightFor(perColumn)),
+                Place.Centred(0f, -44f, Width, HeightFor(Rows.Length)), Colour: Palette.SolidCard, Order: order, Role: Role.Off),
             new(Widget.Label, "SettingsTitle", "SettingsPanel", Place.Of(0.5f, 1f, 0f, -20f, Width - 40f, 56f), Text: "Settings", Font: TypeScale.Heading,
                 Colour: Palette.Gold),
         };
-        var column = Stack.Down(0.5f, 1f, 0f, RowsTop, RowGap);
+        var left = Stack.Down(0.5f, 1f, -(ColumnWidth + ColumnGap) / 2f, RowsTop, RowGap);
+        var right = Stack.Down(0.5f, 1f, (ColumnWidth + ColumnGap) / 2f, RowsTop, RowGap);
+        var single = Stack.Down(0.5f, 1f, 0f, RowsTop, RowGap);
         for (int i = 0; i < Rows.Length; i++)
         {
             var row = settings[i] = new SettingsMenu.Row { Read = Rows[i].Read, Write = Rows[i].Write, Choices = Rows[i].Choices };
-            rows.AddRange(RowOf(() => menu!.Flip(row), Rows[i], column.Next(0f, RowHeight).FillingWidth()));
+            var wide = (i < perColumn ? left : right).Next(ColumnWidth, RowHeight);
+            rows.AddRange(RowOf(() => menu!.Flip(row), Rows[i], wide, single.Next(Width, RowHeight)));
         }
         ControlsMenu? controls = null;
         rows.Add(new(Widget.Button, ControlsPanel.OpenButton, "SettingsPanel", Place.Of(0.5f, 0f, -125f, 28f, 220f, 60f), Text: "CONTROLS",
@@ -89,22 +104,22 @@ public static class SettingsPanel
     }
 
     // The caption at the left; a volume's minus, bar and plus, and its value at the right; a switch's button.
-    private static UiRow[] RowOf(Action flip, SettingRow entry, Place place)
+    private static UiRow[] RowOf(Action flip, SettingRow entry, Place wide, Place tall)
     {
         string node = entry.Name + "Row";
-        var caption = new UiRow(Widget.Label, entry.Name + "Caption", node, Place.Of(0f, 0.5f, 34f, 0f, 250f, RowHeight), Text: entry.Caption,
-            Font: TypeScale.Body, Align: TextAlign.Left);
+        var caption = new UiRow(Widget.Label, entry.Name + "Caption", node, Place.Of(0f, 0.5f, CaptionLeft, 0f, CaptionWidth, RowHeight),
+            Text: entry.Caption, Font: TypeScale.Body, Align: TextAlign.Left);
         if (!entry.Volume)
             return new UiRow[]
             {
-                new(Widget.Node, node, "SettingsPanel", place), caption,
-                new(Widget.Button, entry.Name + "Btn", node, Place.Of(0f, 0.5f, 296f, 0f, 140f, RowHeight), Font: TypeScale.Note, Colour: Palette.Grey,
-                    OnClick: flip),
+                new(Widget.Node, node, "SettingsPanel", wide, tall), caption,
+                new(Widget.Button, entry.Name + "Btn", node, Place.Of(0f, 0.5f, ControlLeft, 0f, SwitchWidth, RowHeight), Font: TypeScale.Note,
+                    Colour: Palette.Grey, OnClick: flip),
             };
         return new UiRow[]
         {
-            new(Widget.Node, node, "SettingsPanel", place), caption,
-            new(Widget.Stepper, entry.Name, node, Place.Of(0f, 0.5f, 296f, 0f, 276f, RowHeight)) { Step = VolumeStep },
+            new(Widget.Node, node, "SettingsPanel", wide, tall), caption,
+            new(Widget.Stepper, entry.Name, node, Place.Of(0f, 0.5f, ControlLeft, 0f, StepperWidth, RowHeight)) { Step = VolumeStep },
             new(Widget.Label, entry.Name + "Value", node, Place.Of(1f, 0.5f, -20f, 0f, 72f, RowHeight), Font: TypeScale.Caption, Align: TextAlign.Right),
         };
     }

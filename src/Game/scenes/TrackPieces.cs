@@ -1,3 +1,4 @@
+using LaneRunner.Game.Items;
 using System.Numerics;
 using LaneRunner.Game.Track;
 using LaneRunner.Platform;
@@ -42,7 +43,8 @@ public static class TrackPieces
     {
         var surface = new GameObject("Surface");
         surface.Transform.SetParent(obj.Transform, false);
-        surface.AddComponent(Shape.Of(ShapeKind.Box, look.Track, new Vector3(FloorWidth, FloorThickness, length), new Vector3(0f, -FloorThickness / 2f, 0f)));
+        var road = surface.AddComponent(Shape.Of(ShapeKind.Box, look.Track, new Vector3(FloorWidth, FloorThickness, length), new Vector3(0f, -FloorThickness / 2f, 0f)));
+        HighContrastLook.On(surface, road, outline: false, Darker(look.Track));
         AddGround(obj, length);
         for (int side = -1; side <= 1; side += 2)
         {
@@ -63,6 +65,11 @@ public static class TrackPieces
                 dash.AddComponent(mark);
             }
     }
+
+    // With high contrast the road is this much of its colour, so the hazards and the bright lane marks stand out on it.
+    private const float ContrastRoad = 0.45f;
+
+    private static Color Darker(Color c) => new(c.R * ContrastRoad, c.G * ContrastRoad, c.B * ContrastRoad, c.A);
 
     // The solid the runner stands on; its top is the floor's surface.
     private static void AddGround(GameObject obj, float length) =>

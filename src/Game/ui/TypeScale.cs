@@ -1,11 +1,20 @@
 namespace LaneRunner.Game.Ui;
 
 /// <summary>
-/// Every font size of the interface, in reference pixels (a 1280x720 screen), smallest first. A screen names its
-/// sizes from here, so a size changes in one place and screens stay in step.
+/// Every font size of the interface, in reference pixels (a 1280x720 screen), smallest first, and the text sizes a
+/// player chooses from. A screen names its sizes from here, so a size changes in one place and screens stay in step.
 /// </summary>
 public static class TypeScale
 {
+    /// <summary>
+    /// The text sizes a player may choose, in percent of the sizes below. Every label is drawn that much bigger as far
+    /// as its widget has room, never smaller than laid out.
+    /// </summary>
+    public static readonly int[] Percents = { 100, 125, 150 };
+
+    /// <summary>The size every screen is laid out at.</summary>
+    public const int NormalPercent = 100;
+
     /// <summary>Key caps, the privacy link, the effects legend's second line.</summary>
     public const float Fine = 18f;
 

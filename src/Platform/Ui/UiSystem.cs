@@ -31,6 +31,18 @@ public sealed partial class UiSystem
     /// <summary>The whole window in reference pixels: the rectangle that root widgets are anchored in.</summary>
     public Vector2 CanvasSize => CanvasOf(ScreenSize);
 
+    /// <summary>
+    /// How much bigger than their font sizes labels are drawn (1 is as laid out), each only as far as its widget has
+    /// room (<see cref="UiText.DrawnSize"/>). Values below 1 or not finite count as 1.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) && value > 1f ? value : 1f;
+    }
+
+    private float textScale = 1f;
+
     /// <summary>True when the window is taller than wide, so panels use their tall placements.</summary>
     public bool IsTall => ScreenSize.Y > ScreenSize.X;
 

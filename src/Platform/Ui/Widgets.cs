@@ -68,8 +68,23 @@ public sealed class UiText : Component
     /// <summary>Counts changes of the text, so a reader can tell a new text from the one it has.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Font size in reference pixels.</summary>
+    /// <summary>Font size in reference pixels at a text scale of 1.</summary>
     public float FontSize { get; set; } = 28f;
+
+    /// <summary>
+    /// The size the label is drawn at under a text scale of <paramref name="scale"/> (<see cref="UiSystem.TextScale"/>):
+    /// its font size grown by the scale as far as its rectangle of <paramref name="width"/> by <paramref name="height"/>
+    /// reference pixels has room for a text <paramref name="widthPerSize"/> wide per unit of size, and never smaller
+    /// than its font size, so a bigger text choice never pushes a label out of its widget nor shrinks one.
+    /// </summary>
+    public float DrawnSize(float scale, float widthPerSize, float width, float height)
+    {
+        float wanted = FontSize * scale;
+        if (wanted <= FontSize) return wanted;
+        float room = height;
+        if (widthPerSize > 0f) room = MathF.Min(room, width / widthPerSize);
+        return Math.Clamp(room, FontSize, wanted);
+    }
 
     /// <summary>Text colour.</summary>
     public Color Color { get; set; } = Color.White;

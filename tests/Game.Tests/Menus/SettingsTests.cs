@@ -60,11 +60,13 @@ public class SettingsTests
             first.Click("ShakeBtn");
             first.Click("FrameRateBtn");
             first.Click("RenderScaleBtn", 2);
+            first.Click("TextScaleBtn", 2);
             // Each press is in effect at once.
             Assert.Equal(SoundSetup.MusicMix * 0.7f, first.TitleMusic.Volume, 4);
             Assert.Equal(0.8f, first.Engine.Audio.ListenerVolume, 4);
             Assert.True(first.Window.Fullscreen && first.Window.ShowFrameRate);
             Assert.Equal(75, first.Window.RenderScale);
+            Assert.Equal(1.5f, first.Engine.Ui.TextScale);
             first.Click("FullscreenBtn");
             Assert.False(first.Window.Fullscreen);
             // No save at exit: the store keeps every press as it happens, so a killed game keeps them too.
@@ -74,6 +76,7 @@ public class SettingsTests
             Assert.Equal(0.8f, second.Engine.Audio.ListenerVolume, 4);
             Assert.True(second.Window.ShowFrameRate);
             Assert.Equal(75, second.Window.RenderScale);
+            Assert.Equal(1.5f, second.Engine.Ui.TextScale);
             Assert.False(GameSettings.CameraShake);
             second.Click(SettingsPanel.OpenButton);
             Assert.Equal("70%", second.Text("MusicValue"));
@@ -81,6 +84,7 @@ public class SettingsTests
             Assert.Equal("OFF", second.Text("ShakeBtnLabel"));
             Assert.Equal("ON", second.Text("FrameRateBtnLabel"));
             Assert.Equal("75%", second.Text("RenderScaleBtnLabel"));
+            Assert.Equal("150%", second.Text("TextScaleBtnLabel"));
         }
         finally
         {
@@ -113,6 +117,31 @@ public class SettingsTests
         Assert.Equal(shown, launch.Text("RenderScaleBtnLabel"));
         Assert.Equal(Array.IndexOf(new[] { "AUTO", "100%", "75%", "50%" }, shown), Array.IndexOf(RenderScales.Choices, launch.Window.RenderScale));
         if (presses > 0) Assert.Equal(RenderScales.Name(launch.Window.RenderScale), store.GetString(StoredKeys.RenderScale));
+    }
+
+    // Only the offered sizes are taken from the store, as every screen is known to fit at them; anything else a
+    // hand-edited store holds is told in the log and shows the normal size. Presses step round from what is in effect.
+    [Theory]
+    [InlineData(null, null, 0, "100%", false)]
+    [InlineData(125, null, 0, "125%", false)]
+    [InlineData(150, null, 1, "100%", false)]
+    [InlineData(130, null, 0, "100%", true)]
+    [InlineData(-1, null, 0, "100%", true)]
+    [InlineData(null, "150", 1, "125%", true)]
+    public void The_text_size_comes_from_the_store_when_it_is_one_offered_and_its_row_steps_round(int? stored, string? storedText,
+        int presses, string shown, bool logged)
+    {
+        var store = new MemoryStore();
+        if (stored is { } percent) store.SetInt(StoredKeys.TextScale, percent);
+        if (storedText != null) store.SetString(StoredKeys.TextScale, storedText);
+        using var log = new LogCapture();
+        var launch = new Launch(store);
+        Assert.Equal(logged, log.Sink.Lines.Exists(l => l.Contains(StoredKeys.TextScale)));
+        launch.Click(SettingsPanel.OpenButton);
+        launch.Click("TextScaleBtn", presses);
+        Assert.Equal(shown, launch.Text("TextScaleBtnLabel"));
+        Assert.Equal(int.Parse(shown.TrimEnd('%')) / 100f, launch.Engine.Ui.TextScale);
+        if (presses > 0) Assert.Equal(int.Parse(shown.TrimEnd('%')), store.GetInt(StoredKeys.TextScale));
     }
 
     [Theory]

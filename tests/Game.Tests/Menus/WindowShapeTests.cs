@@ -30,6 +30,15 @@ public class WindowShapeTests
         { 540, 960 },
     };
 
+    // Every window shape at the normal text size and at the biggest a player may choose.
+    public static TheoryData<int, int, int> ShapesAtTextSizes()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (var shape in Shapes)
+            foreach (int percent in new[] { TypeScale.NormalPercent, TypeScale.Percents[^1] }) data.Add((int)shape[0], (int)shape[1], percent);
+        return data;
+    }
+
     // A screen, the clicks that open its panel, and whether it is seen by a player of long standing: every total,
     // best and star as wide as it gets.
     public static readonly (string Scene, string[] Clicks, bool Played)[] Screens =
@@ -105,17 +114,19 @@ public class WindowShapeTests
     });
 
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void Every_menu_screen_keeps_its_widgets_in_the_window_and_its_buttons_apart(int width, int height)
+    [MemberData(nameof(ShapesAtTextSizes))]
+    public void Every_menu_screen_keeps_its_widgets_in_the_window_and_its_buttons_apart(int width, int height, int textPercent)
     {
         for (int s = 0; s < Screens.Length; s++)
         {
             var (scene, clicks, played) = Screens[s];
-            var h = new MenuHarness(scene, played ? Played() : null, firstFrame: false, replays: played ? KeptRuns.Value : null);
+            var store = played ? Played() : new MemoryStore();
+            store.SetInt(StoredKeys.TextScale, textPercent);
+            var h = new MenuHarness(scene, store, firstFrame: false, replays: played ? KeptRuns.Value : null);
             h.Engine.Ui.ScreenSize = new Vector2(width, height);
             h.Frames(1);
             foreach (var click in clicks) h.Click(click);
-            Check(h.Engine, $"{scene}{(played ? " played" : "")} after [{string.Join(", ", clicks)}] at {width}x{height}");
+            Check(h.Engine, $"{scene}{(played ? " played" : "")} after [{string.Join(", ", clicks)}] at {width}x{height}, text {textPercent}%");
         }
     }
 
@@ -170,26 +181,27 @@ public class WindowShapeTests
         coach.readySign!.SetActive(true);
     }
 
-    public static TheoryData<int, int, int> RunCardsInShapes()
+    public static TheoryData<int, int, int, int> RunCardsInShapes()
     {
-        var data = new TheoryData<int, int, int>();
-        foreach (var shape in Shapes)
-            for (int c = 0; c < RunCards.Length; c++) data.Add((int)shape[0], (int)shape[1], c);
+        var data = new TheoryData<int, int, int, int>();
+        foreach (var shape in ShapesAtTextSizes())
+            for (int c = 0; c < RunCards.Length; c++) data.Add((int)shape[0], (int)shape[1], (int)shape[2], c);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(RunCardsInShapes))]
-    public void Every_run_card_keeps_its_widgets_in_the_window_its_buttons_apart_and_its_texts_inside(int width, int height, int card)
+    public void Every_run_card_keeps_its_widgets_in_the_window_its_buttons_apart_and_its_texts_inside(int width, int height, int textPercent, int card)
     {
         var (name, mode, show) = RunCards[card];
         var h = new RunHarness(gameMode: mode, scene: mode == GUIManager.LevelMode ? "Level 3" : "gameplay1");
+        GameSettings.SetTextScale(textPercent);
         h.Engine.Ui.ScreenSize = new Vector2(width, height);
         h.UntilOnTrack();
         h.Frames(60);
         show(h.Hud);
         h.Frames(60);
-        Check(h.Engine, $"{name} at {width}x{height}");
+        Check(h.Engine, $"{name} at {width}x{height}, text {textPercent}%");
     }
 
     private static void Bring(GameObject card, PanelMove move, GameObject? badge = null)
@@ -200,12 +212,14 @@ public class WindowShapeTests
     }
 
     [Theory]
-    [MemberData(nameof(Shapes))]
-    public void The_house_ad_keeps_its_offer_and_its_corners_in_the_window_for_a_runner_and_for_a_level(int width, int height)
+    [MemberData(nameof(ShapesAtTextSizes))]
+    public void The_house_ad_keeps_its_offer_and_its_corners_in_the_window_for_a_runner_and_for_a_level(int width, int height, int textPercent)
     {
         foreach (var content in new[] { new HouseAdContent(CharacterCatalog.Default.Characters[1], null), new HouseAdContent(null, HudSettings.Default.Levels[23]) })
         {
-            var h = new MenuHarness("main", firstFrame: false);
+            var store = new MemoryStore();
+            store.SetInt(StoredKeys.TextScale, textPercent);
+            var h = new MenuHarness("main", store, firstFrame: false);
             h.Engine.Ui.ScreenSize = new Vector2(width, height);
             h.Frames(1);
             HouseAdScreen.Open(content, () => { }).AdCloseBtn!.SetActive(true);
@@ -233,9 +247,11 @@ public class WindowShapeTests
         foreach (var (obj, r, _) in widgets)
         {
             if (obj.GetComponent<UiText>() is not { Chars.Length: > 0 } text) continue;
-            float wide = TextWidth.Of(text.Chars, text.FontSize);
-            Assert.True(wide <= r.W + 1f && text.FontSize <= r.H + 1f,
-                $"{obj.Name}'s \"{text.Text}\" ({wide:0}x{text.FontSize:0}) outgrows its {r.W:0}x{r.H:0} widget: {where}");
+            // As the window draws it: grown by the chosen text size as far as its widget has room.
+            float size = text.DrawnSize(engine.Ui.TextScale, TextWidth.Of(text.Chars, 1f), r.W, r.H);
+            float wide = TextWidth.Of(text.Chars, size);
+            Assert.True(wide <= r.W + 1f && size <= r.H + 1f,
+                $"{obj.Name}'s \"{text.Text}\" ({wide:0}x{size:0}) outgrows its {r.W:0}x{r.H:0} widget: {where}");
         }
     }
 

@@ -1,0 +1,124 @@
+using System.Numerics;
+using LaneRunner.Game.Items;
+using LaneRunner.Game.Scenes;
+using LaneRunner.Platform;
+
+namespace LaneRunner.Game.Tests;
+
+/// <summary>What a player must tell apart on the track differs by shape, and high contrast outlines the hazards and darkens the road.</summary>
+public class HighContrastTests
+{
+    private static readonly int[] Hazards = { ItemTemplates.Barrier, ItemTemplates.RollBar, ItemTemplates.MovingObstacle, ItemTemplates.Monster };
+    private static readonly int[] PowerUps = { ItemTemplates.PowerJump, ItemTemplates.PowerSprint, ItemTemplates.PowerMagnet, ItemTemplates.PowerMultiply };
+
+    // A template's drawing with its colours left out: each part's solid, size and turn, in order.
+    private static List<Shape> ShapesOf(GameObject obj)
+    {
+        var shapes = new List<Shape>();
+        obj.GetComponentsInChildren(shapes);
+        return shapes;
+    }
+
+    private static string Silhouette(GameObject obj)
+    {
+        var parts = new List<string>();
+        foreach (var shape in ShapesOf(obj))
+        {
+            if (shape.GameObject.GetComponent<HighContrastLook>() is { Outline: true }) continue;
+            var t = shape.Transform;
+            parts.Add($"{shape.Kind} {shape.Size.X:0.00}x{shape.Size.Y:0.00}x{shape.Size.Z:0.00} at {t.LocalPosition.X:0.00},{t.LocalPosition.Y:0.00},{t.LocalPosition.Z:0.00} turned {t.LocalEulerAngles.Z:0}");
+        }
+        return string.Join("; ", parts);
+    }
+
+    [Fact]
+    public void No_two_hazards_and_no_two_power_ups_differ_by_colour_alone()
+    {
+        new RunHarness();
+        var templates = ItemTemplates.Create();
+        foreach (var group in new[] { Hazards, PowerUps })
+            for (int a = 0; a < group.Length; a++)
+                for (int b = a + 1; b < group.Length; b++)
+                {
+                    string one = Silhouette(templates[group[a] - 1].Instantiate(Vector3.Zero));
+                    string other = Silhouette(templates[group[b] - 1].Instantiate(Vector3.Zero));
+                    Assert.True(one != other, $"templates {group[a]} and {group[b]} have the same shapes: {one}");
+                }
+    }
+
+    private static List<Shape> Outlines(GameObject obj)
+    {
+        var list = new List<Shape>();
+        foreach (var shape in ShapesOf(obj))
+            if (shape.GameObject.GetComponent<HighContrastLook>() is { Outline: true }) list.Add(shape);
+        return list;
+    }
+
+    // Switched from the pause panel's settings in a run: the hazards already on the track and the road change at
+    // once, and those built afterwards follow the setting as it stands.
+    [Fact]
+    public void High_contrast_switched_in_a_run_outlines_every_hazard_and_darkens_the_road_at_once()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        var templates = ItemTemplates.Create();
+        var before = new List<GameObject>();
+        foreach (int hazard in Hazards) before.Add(templates[hazard - 1].Instantiate(new Vector3(0f, 0f, h.Pos.Z + 40f)));
+        var road = GameObject.Find("Surface")!.GetComponent<Shape>()!;
+        var normalRoad = road.Color;
+        foreach (var obj in before)
+        {
+            Assert.NotEmpty(Outlines(obj));
+            Assert.All(Outlines(obj), o => Assert.False(o.Visible));
+        }
+
+        h.Hud.PauseBtn();
+        h.Frames(1);
+        Assert.True(h.Engine.Ui.ClickByName(SettingsPanel.OpenButton));
+        Assert.True(h.Engine.Ui.ClickByName("HighContrastBtn"));
+        Assert.Equal(1, h.Store.GetInt(StoredKeys.HighContrast));
+        foreach (var obj in before) Assert.All(Outlines(obj), o => Assert.True(o.Visible));
+        Assert.True(road.Color.R + road.Color.G + road.Color.B < 0.6f * (normalRoad.R + normalRoad.G + normalRoad.B), $"road {road.Color} against {normalRoad}");
+        var after = templates[ItemTemplates.RollBar - 1].Instantiate(new Vector3(0f, 0f, h.Pos.Z + 60f));
+        Assert.All(Outlines(after), o => Assert.True(o.Visible));
+
+        Assert.True(h.Engine.Ui.ClickByName("HighContrastBtn"));
+        foreach (var obj in before) Assert.All(Outlines(obj), o => Assert.False(o.Visible));
+        Assert.Equal(normalRoad, road.Color);
+    }
+
+    // Each outline stands behind its part as seen from the runner and round it by the same rim on every side.
+    [Fact]
+    public void An_outline_rims_its_part_from_behind()
+    {
+        new RunHarness();
+        foreach (int hazard in Hazards)
+        {
+            var obj = ItemTemplates.Create()[hazard - 1].Instantiate(Vector3.Zero);
+            foreach (var rim in Outlines(obj))
+            {
+                var part = obj.Transform.Find(rim.GameObject.Name[..^"Outline".Length])!.GameObject.GetComponent<Shape>()!;
+                var grow = rim.Size - part.Size;
+                Assert.True(grow.X > 0f && MathF.Abs(grow.X - grow.Y) < 1e-4f && grow.Z == 0f, $"{rim.GameObject.Name} of {hazard}: {grow}");
+                Assert.True(rim.Transform.LocalPosition.Z > part.Transform.LocalPosition.Z, $"{rim.GameObject.Name} of {hazard} stands in front of its part");
+            }
+        }
+    }
+
+    // The scene the docs' pictures of the hazards are taken in shows each kind once, so no picture leaves one out.
+    [Fact]
+    public void The_hazards_scene_stands_each_hazard_and_power_up_once()
+    {
+        var h = new Menus.MenuHarness(HazardsPreviewScene.Name);
+        h.Frames(2);
+        var seen = new HashSet<string>();
+        int items = 0;
+        foreach (var obj in h.Engine.Objects)
+            if (!obj.IsDestroyed && obj.GetComponent<Item>() != null && obj.ActiveInHierarchy)
+            {
+                items++;
+                seen.Add(Silhouette(obj));
+            }
+        Assert.Equal(Hazards.Length + PowerUps.Length, items);
+        Assert.Equal(items, seen.Count);
+    }
+}
