@@ -107,11 +107,11 @@ public static class TitleScene
             // Above QUIT in a wide window, above RUN in a tall one; the card hides the main menu while it is up.
             new(Widget.Button, SettingsPanel.OpenButton, "MainMenu", Place.Of(1f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 70f, 240f, 56f), "SETTINGS",
                 TypeScale.Caption, Palette.Grey, openSettings),
-            // Above PLAY in a wide window, above SETTINGS in a tall one.
-            new(Widget.Button, StatsButton, "MainMenu", Place.Of(0f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 150f, 240f, 56f), "STATS",
+            // Above PLAY in a wide window, above SETTINGS in a tall one, with WATCH beside it in both: a third row
+            // in a tall window would sit on the runner's name.
+            new(Widget.Button, StatsButton, "MainMenu", Place.Of(0f, 0.5f, 0f, 80f, 160f, 56f), Place.Of(0.5f, 1f, -130f, 150f, 240f, 56f), "STATS",
                 TypeScale.Caption, Palette.Grey, title is null ? null : title.StatsBtn),
-            // Beside STATS in a wide window, above it in a tall one.
-            new(Widget.Button, WatchButton, "MainMenu", Place.Of(0f, 0.5f, 180f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 0f, 230f, 240f, 56f), "WATCH",
+            new(Widget.Button, WatchButton, "MainMenu", Place.Of(0f, 0.5f, 180f, 80f, 160f, 56f), Place.Of(0.5f, 1f, 130f, 150f, 240f, 56f), "WATCH",
                 TypeScale.Caption, Palette.Grey, title is null ? null : title.WatchBtn),
         };
     }
@@ -163,7 +163,7 @@ public static class TitleScene
 
         int selected = Prefs.GetInt(StoredKeys.SelectPlayer, 0);
         string name = selected >= 0 && selected < characters.Count ? characters[selected].Name : characters[0].Name;
-        var caption = UiKit.Make(new UiRow(Widget.Label, "RunnerName", null, Place.Centred(-150f, -222f, 300f, 44f), Place.Centred(0f, -200f, 300f, 44f),
+        var caption = UiKit.Make(new UiRow(Widget.Label, "RunnerName", null, Place.Centred(-150f, -222f, 240f, 44f), Place.Centred(0f, -200f, 300f, 44f),
             name, TypeScale.Strong), null);
         display.TextGUI = caption;
         return display;

@@ -46,6 +46,23 @@ public class TitleMissionsPlaceTests
         }
     }
 
+    // WATCH, stacked above STATS in a tall window, sat on the runner's name.
+    [Theory]
+    [MemberData(nameof(WindowShapeTests.Shapes), MemberType = typeof(WindowShapeTests))]
+    public void No_button_of_the_main_menu_covers_the_runner_s_name(int width, int height)
+    {
+        var h = new MenuHarness("main", new MemoryStore(), firstFrame: false);
+        h.Engine.Ui.ScreenSize = new Vector2(width, height);
+        h.Frames(1);
+        var name = Rect("RunnerName");
+        foreach (var o in h.Engine.Objects)
+        {
+            if (!o.ActiveInHierarchy || o.IsDestroyed || o.GetComponent<UiButton>() == null) continue;
+            if (o.GetComponent<UiRect>() is not { HiddenInHierarchy: false } button) continue;
+            Assert.False(Overlap(name, button.ReferenceRect), $"{o.Name} {Show(button.ReferenceRect)} covers the runner's name {Show(name)} at {width}x{height}");
+        }
+    }
+
     // The screen box, in the interface's reference pixels, of the runner's every solid over a loop of its victory hop,
     // each seen at every turntable angle.
     private static (float X, float Y, float W, float H) RunnerBox(MenuHarness h, int runner)
