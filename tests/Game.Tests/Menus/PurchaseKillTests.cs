@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using LaneRunner.Game.Menus;
 using LaneRunner.Game.Runner;
 using LaneRunner.Platform;
@@ -10,7 +9,6 @@ public class PurchaseKillTests
 {
     private const int Kills = 50;
     private const int StartGold = 5_000_000;
-    private const int ReadyTimeoutMs = 30000;
 
     [Fact]
     public void Killing_the_game_while_it_buys_never_loses_gold_nor_keeps_a_purchase_unpaid()
@@ -28,7 +26,7 @@ public class PurchaseKillTests
             {
                 new FileStore(folder).SetInt(StoredKeys.Gold, StartGold);
                 // The shop's few runner buys come first and are over quickly; the stock buys go on until the kill.
-                RunAndKill(folder, delayMs: round % 3 == 0 ? round % 7 : 5 + (round * 37) % 120);
+                KilledChild.RunAndKill(Purchases.Mode, Purchases.ReadyLine, folder, who: "buyer", delayMs: round % 3 == 0 ? round % 7 : 5 + (round * 37) % 120);
 
                 var store = new FileStore(folder);
                 long spent = (long)prices.MagnetPrice * store.GetInt(StoredKeys.Magenet)
@@ -55,44 +53,5 @@ public class PurchaseKillTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         // The kills must have landed among both kinds of purchase for the check to mean anything.
         Assert.True(boughtRunners > 0 && boughtStocks > 0, $"runners {boughtRunners}, stocks {boughtStocks}");
-    }
-
-    private static void RunAndKill(string folder, int delayMs)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LaneRunner.StoreKill.dll"));
-        start.ArgumentList.Add(Purchases.Mode);
-        start.ArgumentList.Add(folder);
-
-        using var buyer = Process.Start(start)!;
-        var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var errors = new System.Text.StringBuilder();
-        buyer.OutputDataReceived += (_, e) => { if (e.Data == Purchases.ReadyLine) ready.TrySetResult(); };
-        buyer.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
-        buyer.BeginOutputReadLine();
-        buyer.BeginErrorReadLine();
-        try
-        {
-            if (!ready.Task.Wait(ReadyTimeoutMs)) Assert.Fail($"the buyer never got going; exited: {buyer.HasExited}; {errors}");
-            Thread.Sleep(delayMs);
-            Assert.False(buyer.HasExited, $"the buyer stopped by itself; {errors}");
-        }
-        finally
-        {
-            // SIGKILL: nothing of the buyer's own runs after this.
-            buyer.Kill(entireProcessTree: true);
-            buyer.WaitForExit();
-        }
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return string.IsNullOrEmpty(host) ? "dotnet" : host;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using LaneRunner.Game.Progress;
 using LaneRunner.Platform;
 
@@ -7,7 +6,6 @@ namespace LaneRunner.Game.Tests.Progress;
 public class MissionKillTests
 {
     private const int Kills = 40;
-    private const int ReadyTimeoutMs = 30000;
 
     // The missions in the order a book that finishes every mission it offers draws them: the file's order, then the
     // last tier round and round (three in a row of it never meet one another on offer).
@@ -29,7 +27,7 @@ public class MissionKillTests
             string folder = Path.Combine(AppContext.BaseDirectory, "scratch", "mission-kills", Guid.NewGuid().ToString("N"));
             try
             {
-                RunAndKill(folder, delayMs: round % 4 == 0 ? round % 5 : 5 + (round * 37) % 150);
+                KilledChild.RunAndKill(MissionPayments.Mode, MissionPayments.ReadyLine, folder, who: "payer", delayMs: round % 4 == 0 ? round % 5 : 5 + (round * 37) % 150);
                 var store = new FileStore(folder);
                 int offered = store.GetInt(MissionBook.NextKey, 0);
                 if (offered == 0) continue;
@@ -56,44 +54,5 @@ public class MissionKillTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         // The kills must have landed among many payments, past the end of the file, for the check to mean anything.
         Assert.True(settledRounds > Kills / 2 && mostOffered > catalog.Missions.Count, $"rounds with payments {settledRounds}, most offered {mostOffered}");
-    }
-
-    private static void RunAndKill(string folder, int delayMs)
-    {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "LaneRunner.StoreKill.dll"));
-        start.ArgumentList.Add(MissionPayments.Mode);
-        start.ArgumentList.Add(folder);
-
-        using var payer = Process.Start(start)!;
-        var ready = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var errors = new System.Text.StringBuilder();
-        payer.OutputDataReceived += (_, e) => { if (e.Data == MissionPayments.ReadyLine) ready.TrySetResult(); };
-        payer.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
-        payer.BeginOutputReadLine();
-        payer.BeginErrorReadLine();
-        try
-        {
-            if (!ready.Task.Wait(ReadyTimeoutMs)) Assert.Fail($"the payer never got going; exited: {payer.HasExited}; {errors}");
-            Thread.Sleep(delayMs);
-            Assert.False(payer.HasExited, $"the payer stopped by itself; {errors}");
-        }
-        finally
-        {
-            // SIGKILL: nothing of the payer's own runs after this.
-            payer.Kill(entireProcessTree: true);
-            payer.WaitForExit();
-        }
-    }
-
-    private static string DotnetHost()
-    {
-        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        return string.IsNullOrEmpty(host) ? "dotnet" : host;
     }
 }
