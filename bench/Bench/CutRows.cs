@@ -26,6 +26,7 @@ internal static class CutRows
     private static readonly Cut[] Cuts =
     {
         new("sky drawn only where the opaque world leaves it (else the gradient over the top 60 % first)", Full, new("sky first", RenderSavings.All & ~RenderSavings.SkyBehind, 1f)),
+        new("a shadow as one disc fading to its rim (else five stacked discs, each smaller than the last)", Full, new("stacked shadows", RenderSavings.All & ~RenderSavings.SoftShadows, 1f)),
         new("render scale 75 % against 100 %", new("75 %", RenderSavings.All, 0.75f), Full),
         new("render scale 50 % against 100 %", new("50 %", RenderSavings.All, 0.5f), Full),
     };
