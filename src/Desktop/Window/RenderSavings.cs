@@ -21,5 +21,7 @@ public enum RenderSavings
     SkyBehind = 64,
     /// <summary>Draw a shadow as one disc that fades to its rim (else five stacked discs, each smaller than the last).</summary>
     SoftShadows = 128,
-    All = DivideByLength | Cull | CoarseWhenSmall | FogCull | Budget | FlatParticles | SkyBehind | SoftShadows,
+    /// <summary>Gather from the engine's lists of drawn components, which change only when objects do (else walk every object and component).</summary>
+    DrawnLists = 256,
+    All = DivideByLength | Cull | CoarseWhenSmall | FogCull | Budget | FlatParticles | SkyBehind | SoftShadows | DrawnLists,
 }

@@ -31,7 +31,7 @@ public sealed class Renderer : IDisposable
         instancedShader = new ShapeShader(instanced: true);
         perDrawShader = new ShapeShader(instanced: false);
         batches = new ShapeBatches(meshes.Fit, m => ListCapacity(meshes.Triangles(m), DefaultTriangleBudget)) { View = view };
-        particles = new ParticleBatches(meshes);
+        particles = new ParticleBatches(meshes.Fit);
     }
 
     // Room for as many of a mesh as the triangle budget can draw, so the most crowded frame of a run grows no list
@@ -113,7 +113,7 @@ public sealed class Renderer : IDisposable
         float aspect = (float)width / height;
         BeginCamera(camera, aspect);
         var shader = Instanced ? instancedShader : perDrawShader;
-        var bend = FindBend(engine);
+        var bend = FindBend(engine, Savings);
         float bendV = bend?.Vertical ?? 0f, bendH = bend?.Horizontal ?? 0f;
         shader.Apply(engine.Look, bendV, bendH);
         SetView(camera, aspect, height, bendV, bendH);
@@ -176,8 +176,20 @@ public sealed class Renderer : IDisposable
     /// <summary>The first active camera of the scene, or null.</summary>
     internal static Camera? FindCamera(Engine engine) => engine.ViewCamera;
 
-    private static WorldBend? FindBend(Engine engine)
+    /// <summary>The first active world bend in object order, or null.</summary>
+    internal static WorldBend? FindBend(Engine engine, RenderSavings savings)
     {
+        if ((savings & RenderSavings.DrawnLists) != 0)
+        {
+            var bends = engine.DrawnBends;
+            int count = bends.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var o = bends[i].GameObject;
+                if (o.ActiveInHierarchy && !o.IsDestroyed) return bends[i];
+            }
+            return null;
+        }
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {

@@ -43,7 +43,7 @@ internal sealed class ShapeBatches
 
     public InstanceList Blended(int mesh) => blended[mesh];
 
-    /// <summary>Reads every active object's shapes; writes nothing back.</summary>
+    /// <summary>Reads every active object's shapes and shadows, in object order; writes nothing back.</summary>
     public void Gather(Engine engine)
     {
         for (int i = 0; i < ShapeMeshes.MeshKinds; i++)
@@ -52,6 +52,41 @@ internal sealed class ShapeBatches
             blended[i].Clear();
         }
         ShapeCount = 0;
+        if ((Savings & RenderSavings.DrawnLists) != 0) GatherListed(engine.DrawnShapes);
+        else GatherWalking(engine);
+    }
+
+    // The same components in the same order as the walk over every object meets them.
+    private void GatherListed(DrawnList<Component> drawn)
+    {
+        GameObject? at = null;
+        bool haveWorld = false;
+        Matrix4x4 localToWorld = default;
+        int count = drawn.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = drawn[i];
+            var obj = component.GameObject;
+            if (!ReferenceEquals(obj, at))
+            {
+                at = obj;
+                haveWorld = false;
+            }
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
+            if (component is ShadowCaster caster) AddShadow(obj.Transform.Position, caster);
+            if (component is not Shape shape || !shape.Visible || !(shape.Color.A > 0f)) continue;
+            if (!haveWorld)
+            {
+                localToWorld = obj.Transform.LocalToWorld;
+                haveWorld = true;
+            }
+            Add(shape, localToWorld);
+        }
+    }
+
+    // The old way, kept for timing against: every object and every component, each frame.
+    private void GatherWalking(Engine engine)
+    {
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
