@@ -138,6 +138,40 @@ public sealed class Renderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    // One solid's packed matrix, for the driver warm-up; made once, so warming allocates nothing.
+    private readonly Matrix4x4[] warmInstance = new Matrix4x4[1];
+    private const float WarmExtent = 100f;
+
+    /// <summary>
+    /// Draws, into one pixel of the picture being drawn, each kind of draw the world makes of the graphics driver: a
+    /// solid, the sky behind the world, a see-through soft disc. A software rasteriser builds a program for each
+    /// such state the first time it meets it, which costs a frame of its own; done under the loading panel, the first
+    /// frame of the world after it costs no more than the next. Whatever it leaves in the pixel is drawn over.
+    /// </summary>
+    public void WarmUp(Engine engine)
+    {
+        Raylib.BeginScissorMode(0, 0, 1, 1);
+        var eye = new Camera3D
+        {
+            Position = new Vector3(0f, 3f, 3f), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 45f, Projection = CameraProjection.Perspective,
+        };
+        Raylib.BeginMode3D(eye);
+        instancedShader.Apply(engine.Look, 0f, 0f);
+        // Large enough to cover the pixel from any side: a wall ahead, then a floor below.
+        warmInstance[0] = WorldSpace.PackModel(meshes.Fit(ShapeMeshes.Box) * Matrix4x4.CreateScale(WarmExtent, WarmExtent, 0.1f), new Platform.Color(1f, 1f, 1f), false);
+        Raylib.DrawMeshInstanced(meshes[ShapeMeshes.Box], instancedShader.Material, warmInstance, 1);
+        Raylib.EndMode3D();
+        DrawSkyBehind(engine.Look.Sky, (int)WarmExtent, (int)WarmExtent);
+        Raylib.BeginMode3D(eye);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        warmInstance[0] = WorldSpace.PackModel(meshes.Fit(ShapeMeshes.Disc) * Matrix4x4.CreateScale(WarmExtent), new Platform.Color(0f, 0f, 0f, 0.5f), true, soft: true);
+        Raylib.DrawMeshInstanced(meshes[ShapeMeshes.Disc], instancedShader.Material, warmInstance, 1);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Raylib.EndScissorMode();
+    }
+
     /// <summary>Clears a frame whose whole window something opaque covers, drawing no world.</summary>
     public void DrawCovered()
     {
