@@ -64,6 +64,8 @@ public static class Controls
         Key.E, Key.None, Key.PadX, Key.None,
     };
 
+    private static readonly int PadPauseSlot = (int)GameAction.Pause * Slots + KeySlots;
+
     private static readonly Key[] bound = new Key[Defaults.Length];
     private static readonly string[] storedKeys = MakeStoredKeys();
     private static Engine? loadedIn;
@@ -219,8 +221,14 @@ public static class Controls
         string storeKey = storedKeys[i];
         if (!Prefs.HasKey(storeKey)) return Free(Defaults[i], i);
         string text = Prefs.GetString(storeKey, "");
-        if (text.Length == 0 || string.Equals(text, NoneName, StringComparison.OrdinalIgnoreCase)) return Key.None;
         bool pad = IsPadSlot(i % Slots);
+        if (text.Length == 0 || string.Equals(text, NoneName, StringComparison.OrdinalIgnoreCase))
+        {
+            // Escape always pauses from the keyboard; the pad has nothing else, so its pause is never left without a button.
+            if (i != PadPauseSlot) return Key.None;
+            Log.Warning($"The stored {storeKey} ('{text}') leaves the pad no way to pause; {Name(Defaults[i])} is used instead.");
+            return Free(Defaults[i], i);
+        }
         Key key;
         bool named = pad ? KeyNames.TryParsePad(text, out key) : KeyNames.TryParse(text, out key);
         if (!named || !Fits(i % Slots, key))
