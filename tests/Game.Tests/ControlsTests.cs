@@ -210,7 +210,7 @@ public class ControlsPageTests
     }
 
     [Fact]
-    public void A_pad_button_waits_for_a_pad_button_refuses_one_another_action_holds_and_Select_cancels()
+    public void A_pad_button_waits_for_a_pad_button_stores_it_and_RESET_gives_the_pad_defaults_back()
     {
         var h = OpenPage();
         Assert.Equal("A", Shown(h, GameAction.Jump, 2));
@@ -218,36 +218,36 @@ public class ControlsPageTests
         h.Click(ControlsPanel.SlotButton(GameAction.Jump, 2));
         Assert.Contains("PRESS A PAD BUTTON FOR JUMP", h.Text(ControlsPanel.Note));
         Assert.Contains("SELECT OR ESCAPE CANCELS", h.Text(ControlsPanel.Note));
-        PressKey(h, Key.PadX);
-        Assert.Equal("X IS ALREADY THROW", h.Text(ControlsPanel.Note));
-        Assert.Equal("A", Shown(h, GameAction.Jump, 2));
-
-        h.Click(ControlsPanel.SlotButton(GameAction.Jump, 2));
         PressKey(h, Key.PadLT);
         Assert.Equal("LT", h.Store.GetString("PadJump", ""));
         Assert.Equal("LT", Shown(h, GameAction.Jump, 2));
         Assert.Equal(Key.PadLT, Controls.KeyOf(GameAction.Jump, 2));
 
-        // Select cancels; a key where a pad button goes is refused, so a player with no pad is not left waiting.
-        h.Click(ControlsPanel.SlotButton(GameAction.Roll, 2));
-        PressKey(h, Key.PadSelect);
-        Assert.Equal(ControlsMenu.IdleNote, h.Text(ControlsPanel.Note));
-        h.Click(ControlsPanel.SlotButton(GameAction.Roll, 2));
-        PressKey(h, Key.J);
-        Assert.Equal("J IS A KEY: THIS ONE TAKES A PAD BUTTON", h.Text(ControlsPanel.Note));
-        Assert.Equal(Key.PadBack, Controls.KeyOf(GameAction.Roll, 2));
-        // And the other way about: B cancels a wait for a key, A is refused there.
-        h.Click(ControlsPanel.SlotButton(GameAction.Roll, 0));
-        PressKey(h, Key.PadBack);
-        Assert.Equal(ControlsMenu.IdleNote, h.Text(ControlsPanel.Note));
-        h.Click(ControlsPanel.SlotButton(GameAction.Roll, 0));
-        PressKey(h, Key.PadA);
-        Assert.Equal("PAD A IS NO KEY: THIS ONE TAKES A KEY", h.Text(ControlsPanel.Note));
-        Assert.Equal(Key.S, Controls.KeyOf(GameAction.Roll, 0));
-
         h.Click(ControlsPanel.ResetButton);
         Assert.False(h.Store.HasKey("PadJump"));
         Assert.Equal("A", Shown(h, GameAction.Jump, 2));
+    }
+
+    // A slot waiting, what is pressed, and the note after: a cancel or a refusal, the slot's binding kept either way.
+    // A key where a pad button goes (or the other way about) is refused, so a player with no pad is not left waiting.
+    [Theory]
+    [InlineData(GameAction.Jump, 2, Key.PadX, "X IS ALREADY THROW")]
+    [InlineData(GameAction.Roll, 2, Key.PadSelect, null)]
+    [InlineData(GameAction.Roll, 2, Key.Escape, null)]
+    [InlineData(GameAction.Roll, 2, Key.J, "J IS A KEY: THIS ONE TAKES A PAD BUTTON")]
+    [InlineData(GameAction.Roll, 0, Key.PadBack, null)]          // B can never be a key: it cancels here
+    [InlineData(GameAction.Roll, 0, Key.PadSelect, null)]
+    [InlineData(GameAction.Roll, 0, Key.PadA, "PAD A IS NO KEY: THIS ONE TAKES A KEY")]
+    public void A_wait_is_cancelled_or_refused_and_the_slot_keeps_its_binding(GameAction action, int slot, Key pressed, string? refusal)
+    {
+        var h = OpenPage();
+        var had = Controls.KeyOf(action, slot);
+        h.Click(ControlsPanel.SlotButton(action, slot));
+        PressKey(h, pressed);
+        Assert.Equal(refusal ?? ControlsMenu.IdleNote, h.Text(ControlsPanel.Note));
+        Assert.Equal(had, Controls.KeyOf(action, slot));
+        Assert.False(h.Store.HasKey(Controls.StoredKey(action, slot)));
+        Assert.True(h.IsShown(ControlsPanel.Card));
     }
 
     [Fact]
