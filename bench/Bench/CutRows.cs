@@ -17,7 +17,8 @@ internal static class CutRows
     private const int SettleFrames = 60;
     private const int MeasuredFrames = 400;
 
-    private sealed record Way(string Name, RenderSavings Savings, float Scale);
+    // Through: the world goes through the off-screen picture even at full scale, to show what the stretch alone costs.
+    private sealed record Way(string Name, RenderSavings Savings, float Scale, bool Through = false);
 
     private sealed record Cut(string Name, Way With, Way Without);
 
@@ -26,6 +27,9 @@ internal static class CutRows
     private static readonly Cut[] Cuts =
     {
         new("sky drawn only where the opaque world leaves it (else the gradient over the top 60 % first)", Full, new("sky first", RenderSavings.All & ~RenderSavings.SkyBehind, 1f)),
+        new("a shadow as one disc fading to its rim (else five stacked discs, each smaller than the last)", Full, new("stacked shadows", RenderSavings.All & ~RenderSavings.SoftShadows, 1f)),
+        new("gathered from lists that change only when objects do (else every object and component walked each frame, and again per triangle-budget step)", Full, new("walked", RenderSavings.All & ~RenderSavings.DrawnLists, 1f)),
+        new("the off-screen picture at 100 % against none (what drawing through it and stretching it cost)", new("through the picture", RenderSavings.All, 1f, Through: true), Full),
         new("render scale 75 % against 100 %", new("75 %", RenderSavings.All, 0.75f), Full),
         new("render scale 50 % against 100 %", new("50 %", RenderSavings.All, 0.5f), Full),
     };
@@ -92,7 +96,17 @@ internal static class CutRows
         renderer.Savings = way.Savings;
         long t0 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        WindowHost.DrawScene(engine, renderer, ui, null, scaled, way.Scale);
+        if (way.Through)
+        {
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            scaled.BeginWorld(width, height);
+            renderer.Draw(engine, width, height);
+            scaled.EndWorld(width, height);
+            var order = engine.Ui.DrawOrder();
+            ui.Draw(engine, order, engine.Ui.ScreenCover(order));
+            ScreenParticles.Draw(engine);
+        }
+        else WindowHost.DrawScene(engine, renderer, ui, null, scaled, way.Scale);
         Raylib.EndDrawing();
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }

@@ -61,7 +61,8 @@ public class AutoScaleTests
     [Fact]
     public void Long_frames_step_the_scale_down_to_its_floor_and_roomy_frames_bring_it_back_to_full()
     {
-        var run = new Run().Frames(300, _ => 24);
+        // Half of it the fill, which follows the pixels: still over the line at the lowest scale, but cheaper there.
+        var run = new Run().Frames(300, s => 12 + 12 * s * s);
         Assert.Equal(AutoScale.Lowest, run.Last);
         Assert.All(run.Scales, s => Assert.InRange(s, AutoScale.Lowest, 1f));
         Assert.True(run.ShortestHold() > 1, "the scale changed in two frames running");
@@ -96,7 +97,7 @@ public class AutoScaleTests
     [Fact]
     public void Frames_the_loading_panel_covered_say_nothing_about_the_world()
     {
-        var run = new Run().Frames(200, _ => 24);
+        var run = new Run().Frames(200, s => 12 + 12 * s * s);
         float loaded = run.Last;
         Assert.True(loaded < 1f);
         run.Frames(2000, _ => 1, covered: true);
@@ -115,5 +116,31 @@ public class AutoScaleTests
         Assert.True(3 + 17 * run.Last * run.Last <= 1000.0 / 60.0, $"settled at {run.Last}, whose frames miss the budget");
         // After the first seconds, a rise that is taken back waits longer each time: a handful of changes in 80 s.
         Assert.InRange(run.Changes(from: 1200), 0, 8);
+    }
+
+    // Below full scale the world goes through an off-screen picture whose stretch over the window costs a share of
+    // its own. Where that share is more than the lowest scale saves, frames below full are never cheaper: auto goes
+    // back to full, holds there, and tries again seldom. Where the lowest scale does save, it stays below full.
+    [Theory]
+    [InlineData(15.0, 12.0, false)]  // a stretch dearer than the fill it saves: back to full
+    [InlineData(30.0, 3.0, true)]    // a heavy fill and a cheap stretch: the lower scale pays
+    public void A_scale_below_full_that_saves_nothing_gives_way_to_full(double fillMs, double stretchMs, bool staysBelow)
+    {
+        var run = new Run().Frames(6000, s => s < 1f ? stretchMs + fillMs * s * s : fillMs);
+        int full = run.Scales.Skip(1200).Count(s => s == 1f);
+        if (staysBelow)
+        {
+            Assert.True(run.Last < 1f, $"ended at {run.Last}");
+            Assert.True(full < 100, $"{full} of the last 4800 frames at full scale, whose frames take {fillMs} ms");
+        }
+        else
+        {
+            Assert.True(full > 4500, $"only {full} of the last 4800 frames at full scale, the cheapest here");
+            // Each try steps down, weighs and comes back; they come seldom, the wait doubling each time.
+            int tries = 0;
+            for (int i = 1201; i < run.Scales.Count; i++) if (run.Scales[i] == 1f && run.Scales[i - 1] < 1f) tries++;
+            Assert.InRange(tries, 1, 3);
+        }
+        Assert.True(run.ShortestHold() > 1, "the scale changed in two frames running");
     }
 }

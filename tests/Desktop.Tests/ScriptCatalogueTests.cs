@@ -58,6 +58,11 @@ public class ScriptCatalogueTests
             Assert.Equal(2100, closed);
             Assert.True(Panel(r.Frames[^1], "StartBtn"), "behind the ad the replay waits at TAP TO START");
         },
+        ["controls-pad.txt"] = r =>
+        {
+            Assert.Equal("LT", r.StoredText("PadJump"));
+            Assert.Null(r.StoredText("KeyJump"));
+        },
         ["busy-run.txt"] = r =>
         {
             Assert.NotEqual(0, r.First(f => RunnerFlag(f, "isSprint") && RunnerFlag(f, "isMagnet") && RunnerFlag(f, "isDoubleJump") && RunnerFlag(f, "isMultiply")));

@@ -243,7 +243,7 @@ public sealed class ShapeBatchTests
         Assert.True(Vector3.Distance(expected, centre) < 1e-4f, $"expected {expected}, got {centre}");
     }
 
-    // The widest ring of a shadow gathered for a caster at this height: its diameter and summed darkness.
+    // The widest ring of a shadow gathered for a caster at this height: its diameter, summed darkness and ring count.
     private (float Diameter, float Darkness, int Rings) Shadow(float y) => Shadow(y, 1f).Across;
 
     // The same, with the shadow's reach along the track as well.
@@ -261,7 +261,8 @@ public sealed class ShapeBatchTests
             var m = rings.Items[i];
             widest = MathF.Max(widest, new Vector3(m.M11, m.M21, m.M31).Length());
             longest = MathF.Max(longest, new Vector3(m.M13, m.M23, m.M33).Length());
-            dark += m.M44 - ShapeShader.UnlitMark;
+            float packed = m.M44 > ShapeShader.SoftMark ? m.M44 - ShapeShader.SoftMark : m.M44;
+            dark += packed - ShapeShader.UnlitMark;
             // Every ring lies flat just over the ground under the caster, whatever its height.
             Assert.InRange(m.M24, 0f, 0.05f);
             Assert.Equal((1f, -5f), (m.M14, m.M34));
@@ -269,12 +270,18 @@ public sealed class ShapeBatchTests
         return ((widest, dark, rings.Count), longest);
     }
 
-    [Fact]
-    public void A_shadow_lies_on_the_ground_below_its_caster_and_shrinks_and_fades_as_it_rises()
+    // One soft disc (each pixel filled once), or the stacked rings the bench times it against; either way the same size and darkness.
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 5)]
+    public void A_shadow_lies_on_the_ground_below_its_caster_and_shrinks_and_fades_as_it_rises(bool soft, int rings)
     {
+        if (!soft) batches.Savings &= ~RenderSavings.SoftShadows;
         var ground = Shadow(0f);
         var jump = Shadow(2f);
-        Assert.True(ground.Rings > 1, "a soft shadow is several rings");
+        Assert.Equal(rings, ground.Rings);
+        var disc = batches.Blended(ShapeMeshes.Disc);
+        Assert.Equal(soft, disc.Items[disc.Count - 1].M44 > ShapeShader.SoftMark);
         Assert.Equal(1f, ground.Diameter, 3);
         Assert.Equal(0.5f, ground.Darkness, 3);
         Assert.Equal(0.5f, jump.Diameter, 3);
@@ -286,7 +293,7 @@ public sealed class ShapeBatchTests
     [Fact]
     public void A_crowded_frame_within_the_triangle_budget_grows_no_instance_list()
     {
-        const int BoxTriangles = 12, Crates = 900, Shadows = 120;
+        const int BoxTriangles = 12, Crates = 900, Shadows = 600;
         var sized = new ShapeBatches(_ => Matrix4x4.Identity, _ => Renderer.ListCapacity(BoxTriangles, Renderer.DefaultTriangleBudget));
         new GameObject("First").AddComponent(Shape.Of(ShapeKind.Box, Red, Vector3.One));
         sized.Gather(engine);

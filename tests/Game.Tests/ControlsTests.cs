@@ -91,6 +91,43 @@ public class ControlsTests
         Assert.Equal("\u2190  or  J", TutorialCoach.PromptText(GuidedRun.Lesson.Left, InputDevice.Keyboard, false).Keys);
         Assert.Equal("PRESS T", TutorialCoach.PromptText(GuidedRun.Lesson.Throw, InputDevice.Keyboard, false).Keys);
     }
+
+    // What the store holds for a pad binding and what the run is given, with whether a warning is logged.
+    [Theory]
+    [InlineData("PadJump", "Banana", GameAction.Jump, 2, Key.PadA, true)]     // names no button
+    [InlineData("PadJump", "J", GameAction.Jump, 2, Key.PadA, true)]          // a key, not a button
+    [InlineData("PadJump", "Select", GameAction.Jump, 2, Key.PadA, true)]     // kept for cancelling
+    [InlineData("PadJump", "Left", GameAction.Jump, 2, Key.PadA, true)]       // Left holds the d-pad's left already
+    [InlineData("PadJump", "x", GameAction.Jump, 2, Key.PadX, false)]         // any letter case
+    [InlineData("PadRoll2", "LT", GameAction.Roll, 3, Key.PadLT, false)]
+    [InlineData("KeyJump", "PadA", GameAction.Jump, 0, Key.W, true)]          // a pad button in a key slot
+    public void A_stored_pad_binding_that_cannot_be_used_falls_back_to_the_default_with_a_log_line(string storeKey, string stored,
+        GameAction action, int slot, Key taken, bool logged)
+    {
+        var h = RunWith((storeKey, stored));
+        Assert.Equal(taken, Controls.KeyOf(action, slot));
+        if (logged) Assert.Contains(h.Log.Lines, l => l.Contains("warning: The stored " + storeKey + " ('" + stored + "')"));
+        else Assert.DoesNotContain(h.Log.Lines, l => l.Contains(storeKey));
+    }
+
+    [Fact]
+    public void The_skill_badges_and_the_prompts_name_the_pad_buttons_once_the_pad_is_used()
+    {
+        var h = RunWith(("PadMagnet", "LT"), ("PadLeft", "LB"));
+        var badge = GameObject.Find(SkillButtonsLayout.MagnetButton + "KeyText")!.GetComponent<UiText>()!;
+        Assert.Equal("2", badge.Text);
+        h.Input.Press(h.Frame + 1, Key.PadY);
+        h.Frames(2);
+        Assert.Equal("LT", badge.Text);
+        Assert.Equal("Y", GameObject.Find(SkillButtonsLayout.JumpButton + "KeyText")!.GetComponent<UiText>()!.Text);
+        h.Input.Press(h.Frame + 1, Key.Q);
+        h.Frames(2);
+        Assert.Equal("2", badge.Text);
+
+        Assert.Equal("LB", TutorialCoach.PromptText(GuidedRun.Lesson.Left, InputDevice.Gamepad, false).Keys);
+        Assert.Equal("A  or  D-PAD \u2191", TutorialCoach.PromptText(GuidedRun.Lesson.Jump, InputDevice.Gamepad, false).Keys);
+        Assert.Equal("PRESS LT", TutorialCoach.PromptText(GuidedRun.Lesson.PowerUp, InputDevice.Gamepad, true).Keys);
+    }
 }
 
 public class ControlsPageTests
@@ -170,5 +207,63 @@ public class ControlsPageTests
         Assert.Equal("\u2014", Shown(h, GameAction.Throw, 1));
         foreach (var action in Controls.Actions)
             for (int s = 0; s < Controls.Slots; s++) Assert.Equal(Controls.DefaultOf(action, s), Controls.KeyOf(action, s));
+    }
+
+    [Fact]
+    public void A_pad_button_waits_for_a_pad_button_stores_it_and_RESET_gives_the_pad_defaults_back()
+    {
+        var h = OpenPage();
+        Assert.Equal("A", Shown(h, GameAction.Jump, 2));
+        Assert.Equal("D-PAD \u2191", Shown(h, GameAction.Jump, 3));
+        h.Click(ControlsPanel.SlotButton(GameAction.Jump, 2));
+        Assert.Contains("PRESS A PAD BUTTON FOR JUMP", h.Text(ControlsPanel.Note));
+        Assert.Contains("SELECT OR ESCAPE CANCELS", h.Text(ControlsPanel.Note));
+        PressKey(h, Key.PadLT);
+        Assert.Equal("LT", h.Store.GetString("PadJump", ""));
+        Assert.Equal("LT", Shown(h, GameAction.Jump, 2));
+        Assert.Equal(Key.PadLT, Controls.KeyOf(GameAction.Jump, 2));
+
+        h.Click(ControlsPanel.ResetButton);
+        Assert.False(h.Store.HasKey("PadJump"));
+        Assert.Equal("A", Shown(h, GameAction.Jump, 2));
+    }
+
+    // A slot waiting, what is pressed, and the note after: a cancel or a refusal, the slot's binding kept either way.
+    // A key where a pad button goes (or the other way about) is refused, so a player with no pad is not left waiting.
+    [Theory]
+    [InlineData(GameAction.Jump, 2, Key.PadX, "X IS ALREADY THROW")]
+    [InlineData(GameAction.Roll, 2, Key.PadSelect, null)]
+    [InlineData(GameAction.Roll, 2, Key.Escape, null)]
+    [InlineData(GameAction.Roll, 2, Key.J, "J IS A KEY: THIS ONE TAKES A PAD BUTTON")]
+    [InlineData(GameAction.Roll, 0, Key.PadBack, null)]          // B can never be a key: it cancels here
+    [InlineData(GameAction.Roll, 0, Key.PadSelect, null)]
+    [InlineData(GameAction.Roll, 0, Key.PadA, "PAD A IS NO KEY: THIS ONE TAKES A KEY")]
+    public void A_wait_is_cancelled_or_refused_and_the_slot_keeps_its_binding(GameAction action, int slot, Key pressed, string? refusal)
+    {
+        var h = OpenPage();
+        var had = Controls.KeyOf(action, slot);
+        h.Click(ControlsPanel.SlotButton(action, slot));
+        PressKey(h, pressed);
+        Assert.Equal(refusal ?? ControlsMenu.IdleNote, h.Text(ControlsPanel.Note));
+        Assert.Equal(had, Controls.KeyOf(action, slot));
+        Assert.False(h.Store.HasKey(Controls.StoredKey(action, slot)));
+        Assert.True(h.IsShown(ControlsPanel.Card));
+    }
+
+    [Fact]
+    public void The_pad_works_the_menus_whatever_the_run_binds_its_buttons_to()
+    {
+        var store = new MemoryStore();
+        store.SetString("PadLeft", "A");
+        store.SetString("PadRight", "Down");
+        store.SetString("PadRoll", "Up");
+        var h = new Menus.MenuHarness(TitleGUI.SceneName, store);
+        Assert.Equal(TitleScene.RunButton, h.Engine.Ui.Focused?.GameObject.Name);
+        PressKey(h, Key.PadLeft);
+        Assert.Equal(TitleScene.ShopButton, h.Engine.Ui.Focused?.GameObject.Name);
+        PressKey(h, Key.PadA);
+        Assert.True(h.IsShown("SelectBuy"));
+        PressKey(h, Key.PadBack);
+        Assert.True(h.IsShown("MainMenu"));
     }
 }

@@ -54,31 +54,44 @@ public class HighContrastTests
         return list;
     }
 
+    // The templates' items stood on the track ahead, each with its outlines, hidden while high contrast is off.
+    private static List<GameObject> Ahead(RunHarness h, IEnumerable<int> kinds)
+    {
+        var templates = ItemTemplates.Create();
+        var items = new List<GameObject>();
+        foreach (int t in kinds)
+        {
+            var obj = templates[t - 1].Instantiate(new Vector3(0f, 0f, h.Pos.Z + 40f));
+            Assert.NotEmpty(Outlines(obj));
+            Assert.All(Outlines(obj), o => Assert.False(o.Visible));
+            items.Add(obj);
+        }
+        return items;
+    }
+
+    private static void SwitchFromThePausePanel(RunHarness h)
+    {
+        h.Hud.PauseBtn();
+        h.Frames(1);
+        Assert.True(h.Engine.Ui.ClickByName(SettingsPanel.OpenButton));
+        Assert.True(h.Engine.Ui.ClickByName("HighContrastBtn"));
+    }
+
     // Switched from the pause panel's settings in a run: the hazards already on the track and the road change at
     // once, and those built afterwards follow the setting as it stands.
     [Fact]
     public void High_contrast_switched_in_a_run_outlines_every_hazard_and_darkens_the_road_at_once()
     {
         var h = new RunHarness().UntilOnTrack();
-        var templates = ItemTemplates.Create();
-        var before = new List<GameObject>();
-        foreach (int hazard in Hazards) before.Add(templates[hazard - 1].Instantiate(new Vector3(0f, 0f, h.Pos.Z + 40f)));
+        var before = Ahead(h, Hazards);
         var road = GameObject.Find("Surface")!.GetComponent<Shape>()!;
         var normalRoad = road.Color;
-        foreach (var obj in before)
-        {
-            Assert.NotEmpty(Outlines(obj));
-            Assert.All(Outlines(obj), o => Assert.False(o.Visible));
-        }
 
-        h.Hud.PauseBtn();
-        h.Frames(1);
-        Assert.True(h.Engine.Ui.ClickByName(SettingsPanel.OpenButton));
-        Assert.True(h.Engine.Ui.ClickByName("HighContrastBtn"));
+        SwitchFromThePausePanel(h);
         Assert.Equal(1, h.Store.GetInt(StoredKeys.HighContrast));
         foreach (var obj in before) Assert.All(Outlines(obj), o => Assert.True(o.Visible));
         Assert.True(road.Color.R + road.Color.G + road.Color.B < 0.6f * (normalRoad.R + normalRoad.G + normalRoad.B), $"road {road.Color} against {normalRoad}");
-        var after = templates[ItemTemplates.RollBar - 1].Instantiate(new Vector3(0f, 0f, h.Pos.Z + 60f));
+        var after = ItemTemplates.Create()[ItemTemplates.RollBar - 1].Instantiate(new Vector3(0f, 0f, h.Pos.Z + 60f));
         Assert.All(Outlines(after), o => Assert.True(o.Visible));
 
         Assert.True(h.Engine.Ui.ClickByName("HighContrastBtn"));
@@ -120,5 +133,38 @@ public class HighContrastTests
             }
         Assert.Equal(Hazards.Length + PowerUps.Length, items);
         Assert.Equal(items, seen.Count);
+    }
+
+    // Coins and power-ups get their rims too, and the run's strips and cards the world shows through turn solid, so
+    // the score and the prompts stand on a dark backing; both at once when the switch changes mid-run.
+    [Fact]
+    public void High_contrast_rims_coins_and_power_ups_and_backs_the_run_texts_at_once()
+    {
+        var h = new RunHarness().UntilOnTrack();
+        var items = Ahead(h, new[] { ItemTemplates.Coin }.Concat(PowerUps));
+        var strip = GameObject.Find("m_PanelUP")!.GetComponent<UiImage>()!;
+        var prompt = h.Engine.Objects.First(o => o.Name == "ResumeCount").GetComponent<UiImage>()!;
+        float stripAlpha = strip.Color.A, promptAlpha = prompt.Color.A;
+        Assert.True(stripAlpha < 1f && promptAlpha < 1f);
+
+        SwitchFromThePausePanel(h);
+        foreach (var obj in items)
+            foreach (var rim in Outlines(obj))
+            {
+                Assert.True(rim.Visible, $"{rim.GameObject.Name} of {obj.Name}");
+                // Wider than its part across the face the runner sees: a disc facing the runner grows in x and z.
+                var part = rim.Transform.Parent!.Find(rim.GameObject.Name[..^"Outline".Length])!.GameObject.GetComponent<Shape>()!;
+                var grow = rim.Size - part.Size;
+                bool disc = part.Kind == ShapeKind.Cylinder;
+                Assert.True(grow.X > 0f && (disc ? grow.Z : grow.Y) > 0f, $"{rim.GameObject.Name} of {obj.Name}: {grow}");
+            }
+        Assert.Equal(1f, strip.Color.A);
+        Assert.Equal(1f, prompt.Color.A);
+        Assert.Equal(1f, h.Engine.Objects.First(o => o.Name == "m_Coinbar").GetComponent<UiImage>()!.Color.A);
+
+        Assert.True(h.Engine.Ui.ClickByName("HighContrastBtn"));
+        foreach (var obj in items) Assert.All(Outlines(obj), o => Assert.False(o.Visible));
+        Assert.Equal(stripAlpha, strip.Color.A);
+        Assert.Equal(promptAlpha, prompt.Color.A);
     }
 }

@@ -76,13 +76,15 @@ public class MenuFocusTests
     [InlineData("TopLeft", Key.Up, "TopLeft")]
     [InlineData("TopRight", Key.Right, "TopRight")]
     [InlineData("TopLeft", Key.PadBack, "TopLeft")]
+    [InlineData("TopLeft", Key.PadDown, "BottomLeft")]    // the pad's d-pad moves it as the arrows do
+    [InlineData("BottomRight", Key.PadLeft, "BottomLeft")]
+    [InlineData("Back", Key.PadUp, "BottomLeft")]
+    [InlineData("TopLeft", Key.PadRight, "TopRight")]
     public void Arrows_move_the_focus_to_the_nearest_usable_button_in_their_direction(string from, Key key, string expected)
     {
         var m = new Menu();
         m.Frames(1);
         Assert.True(m.World.Engine.Ui.FocusOn(m.Buttons[from]));
-        // The pad's back button holds Down as well, as the desktop's gamepad mapping does.
-        if (key == Key.PadBack) m.Keys.Tap(m.Frame + 1, Key.Down);
         m.Keys.Tap(m.Frame + 1, key);
         m.Frames(2);
         Assert.Equal(expected, m.Focused);
@@ -122,11 +124,16 @@ public class MenuFocusTests
         Assert.Same(m.Buttons["Back"], m.World.Engine.Ui.BackPressed);
         Assert.Equal("TopRight", m.Focused);
 
-        m.Keys.At(13, s => { s.SetKey(Key.PadBack, true); s.SetKey(Key.Down, true); });
-        m.Keys.At(14, s => { s.SetKey(Key.PadBack, false); s.SetKey(Key.Down, false); });
+        m.Keys.At(13, s => s.SetKey(Key.PadBack, true));
+        m.Keys.At(14, s => s.SetKey(Key.PadBack, false));
         m.Frames(3);
         Assert.Equal(new[] { "TopLeft", "TopRight", "Back", "Back" }, m.Pressed);
         Assert.Equal("TopRight", m.Focused);
+
+        // The pad's bottom face button presses the focused button, as Enter does.
+        m.Keys.Tap(m.Frame + 1, Key.PadA);
+        m.Frames(2);
+        Assert.Equal("TopRight", m.Pressed[^1]);
     }
 
     [Fact]

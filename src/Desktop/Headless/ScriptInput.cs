@@ -98,7 +98,7 @@ public sealed class ScriptInput : IInputSource
                 if (w.Length != 2 || (w[0] != "down" && w[0] != "up"))
                     throw new ScriptException($"{Where()}: expected '<frame> key down|up <Key>', got '{line}'.");
                 if (!KeyNames.TryParse(w[1], out var key))
-                    throw new ScriptException($"{Where()}: unknown key '{w[1]}'. Keys: A to Z, 0 to 9, Left, Right, Up, Down, Space, Escape.");
+                    throw new ScriptException($"{Where()}: unknown key '{w[1]}'. Keys: A to Z, 0 to 9, Left, Right, Up, Down, Space, Escape, Enter, and the pad's PadA, PadBack (B), PadX, PadY, PadLB, PadRB, PadLT, PadRT, PadStart, PadSelect, PadUp, PadDown, PadLeft, PadRight.");
                 return new Event(frame, w[0] == "down" ? Kind.KeyDown : Kind.KeyUp, key, default, null, lineNo);
             }
             case "pointer":

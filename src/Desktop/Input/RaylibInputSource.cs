@@ -7,29 +7,18 @@ namespace LaneRunner.Desktop.Input;
 
 /// <summary>
 /// The keyboard, mouse and first gamepad of the window. The mouse is the primary pointer; y is flipped to point
-/// up. The gamepad's D-pad and left-stick flicks hold the arrow keys, its bottom face button holds Space and its
-/// right face button holds Down, so the pad steers the runner with the same gestures as the keys; the right face
-/// button also holds the pad's own back key, which the menus read.
+/// up. The gamepad's buttons and left-stick flicks hold the pad's own keys (<see cref="GamepadReader"/>).
 /// </summary>
 public sealed class RaylibInputSource : IInputSource
 {
-    private const int Pad = 0;
-
     private static readonly (RKey Raylib, Key Game)[] Map = BuildMap();
 
-    private static readonly (GamepadButton Button, Key Game)[] PadButtons =
-    {
-        (GamepadButton.LeftFaceLeft, Key.Left),
-        (GamepadButton.LeftFaceRight, Key.Right),
-        (GamepadButton.LeftFaceUp, Key.Up),
-        (GamepadButton.LeftFaceDown, Key.Down),
-        (GamepadButton.RightFaceDown, Key.Space),
-        (GamepadButton.RightFaceRight, Key.Down),
-        (GamepadButton.RightFaceRight, Key.PadBack),
-    };
+    private readonly GamepadReader pad;
 
-    private readonly bool[] padHeld = new bool[KeyNames.Count];
-    private readonly StickFlick stick = new();
+    public RaylibInputSource() : this(new RaylibGamepad()) { }
+
+    /// <param name="gamepad">The pad to read (the window's first gamepad unless a test gives its own).</param>
+    public RaylibInputSource(IGamepad gamepad) => pad = new GamepadReader(gamepad);
 
     private static (RKey, Key)[] BuildMap()
     {
@@ -50,45 +39,17 @@ public sealed class RaylibInputSource : IInputSource
     /// <inheritdoc/>
     public void Poll(long frame, InputState state)
     {
-        ReadPad();
         // Alt+Enter is the window's full-screen key; the game must not also see an Enter that presses a button.
         bool alt = Raylib.IsKeyDown(RKey.LeftAlt) || Raylib.IsKeyDown(RKey.RightAlt);
         for (int i = 0; i < Map.Length; i++)
         {
             var key = Map[i].Game;
-            bool down = Raylib.IsKeyDown(Map[i].Raylib) && !(alt && key == Key.Enter);
-            state.SetKey(key, down || padHeld[(int)key]);
+            state.SetKey(key, Raylib.IsKeyDown(Map[i].Raylib) && !(alt && key == Key.Enter));
         }
-        state.SetKey(Key.PadBack, padHeld[(int)Key.PadBack]);
         var m = Raylib.GetMousePosition();
         state.SetPointerPosition(new Vector2(m.X, Raylib.GetScreenHeight() - m.Y));
         state.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left));
-        if (padPressed) state.NoteDevice(InputDevice.Gamepad);
+        // Last, so a pad button pressed with a key makes the pad the device the prompts show.
+        pad.Poll(state);
     }
-
-    // With no pad plugged in nothing is held, so the keyboard alone decides.
-    private void ReadPad()
-    {
-        Array.Clear(padHeld);
-        if (!Raylib.IsGamepadAvailable(Pad))
-        {
-            stick.Update(0f, 0f);
-            return;
-        }
-        for (int i = 0; i < PadButtons.Length; i++)
-            if (Raylib.IsGamepadButtonDown(Pad, PadButtons[i].Button)) padHeld[(int)PadButtons[i].Game] = true;
-        padPressed = false;
-        for (int i = 0; i < PadButtons.Length; i++)
-            if (Raylib.IsGamepadButtonPressed(Pad, PadButtons[i].Button)) padPressed = true;
-        // The stick's y grows downwards; the game's grows upwards.
-        var flick = stick.Update(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
-        if (flick != Key.None)
-        {
-            padHeld[(int)flick] = true;
-            padPressed = true;
-        }
-    }
-
-    // A pad button or a stick flick went down in this poll: prompts show the pad's buttons from then on.
-    private bool padPressed;
 }

@@ -4,7 +4,10 @@ namespace LaneRunner.Desktop.Window;
 /// The render scale that auto chooses, from how long each frame's work took: it steps down soon after frames run
 /// close to the 60 Hz budget and steps back up only after a long run of frames with room to spare. Each step waits
 /// for frames drawn at the new scale before the next, and a rise that had to be taken back soon waits longer
-/// before it is tried again, so the scale never swings frame to frame.
+/// before it is tried again, so the scale never swings frame to frame. Below full scale the world goes through an
+/// off-screen picture, and stretching that over the window costs a share of its own (on a software rasteriser, as
+/// much as a quarter of a frame at 1280×720): when frames below full cost no less than they did at full, even at
+/// the lowest scale, auto goes back to full and waits, longer each time, before it tries again.
 /// </summary>
 internal sealed class AutoScale
 {
@@ -30,7 +33,18 @@ internal sealed class AutoScale
     // A step down this soon after a step up shows the rise did not fit; a rise that lasted longer eases the wait again.
     private const int TakenBack = 120;
 
+    // Frames judged at a scale below full before it is weighed against full; how much cheaper it must be to pay.
+    private const int Weigh = 12;
+    private const double Pays = 0.97;
+    // How long full scale holds after a try below it did not pay, doubling with each try that does not, up to 80 s.
+    private const int HoldFull = 600, MostHoldFull = 600 * 8;
+    // The weight of the newest full-scale frame in their running average.
+    private const double FullWeight = 0.1;
+
     private readonly IPaceClock clock;
+    private double fullMs = double.NaN, fullWhenLeft, weighedMs;
+    private int weighed, holdFull, holdFullFor = HoldFull;
+    private bool paid;
     private long start;
     private int level, settle, slow, sinceSlow = int.MaxValue, roomy, sinceRise = int.MaxValue;
     private int roomyToStepUp = RoomyToStepUp;
@@ -58,6 +72,16 @@ internal sealed class AutoScale
             settle--;
             return;
         }
+        if (level == 0)
+        {
+            fullMs = double.IsNaN(fullMs) ? ms : fullMs + FullWeight * (ms - fullMs);
+            if (holdFull > 0)
+            {
+                holdFull--;
+                return;
+            }
+        }
+        else if (!paid && WeighedAgainstFull(ms)) return;
         if (ms > DownAbove)
         {
             if (sinceSlow >= SlowWindow) slow = 0;
@@ -70,6 +94,31 @@ internal sealed class AutoScale
         if (sinceSlow < int.MaxValue) sinceSlow++;
         roomy = ms < UpBelow ? roomy + 1 : 0;
         if (roomy >= roomyToStepUp) StepUp();
+    }
+
+    // True when the scale changed: a scale below full that costs no less than full did is left, for the lowest (the
+    // cheapest the off-screen picture gets), and from the lowest for full, which then holds for a while.
+    private bool WeighedAgainstFull(double ms)
+    {
+        weighedMs += ms;
+        if (++weighed < Weigh) return false;
+        if (double.IsNaN(fullWhenLeft) || weighedMs / weighed < Pays * fullWhenLeft)
+        {
+            paid = true;
+            holdFullFor = HoldFull;
+            return false;
+        }
+        if (level < Levels)
+        {
+            level = Levels;
+            Changed();
+            return true;
+        }
+        level = 0;
+        holdFull = holdFullFor;
+        holdFullFor = Math.Min(holdFullFor * 2, MostHoldFull);
+        Changed();
+        return true;
     }
 
     // The fill follows the pixels, the square of the scale: a frame far over the line steps as far down as its
@@ -85,6 +134,7 @@ internal sealed class AutoScale
     private void StepDown(int steps)
     {
         if (level == Levels) return;
+        if (level == 0) fullWhenLeft = fullMs;
         level = Math.Min(level + steps, Levels);
         if (sinceRise <= TakenBack) roomyToStepUp = Math.Min(roomyToStepUp * 2, MostRoomyToStepUp);
         sinceRise = int.MaxValue;
@@ -103,6 +153,9 @@ internal sealed class AutoScale
     private void Changed()
     {
         settle = Settle;
+        weighed = 0;
+        weighedMs = 0;
+        paid = false;
         slow = 0;
         sinceSlow = int.MaxValue;
         roomy = 0;

@@ -17,20 +17,40 @@ internal sealed class ParticleBatches
 
     private readonly Matrix4x4 discFit, sphereFit, cylinderFit;
 
-    public ParticleBatches(ShapeMeshes meshes)
+    /// <summary>Particles for meshes whose fit onto the unit box is <paramref name="meshFit"/>(mesh).</summary>
+    public ParticleBatches(Func<int, Matrix4x4> meshFit)
     {
-        discFit = meshes.Fit(ShapeMeshes.Disc);
-        sphereFit = meshes.Fit(ShapeMeshes.Sphere);
-        cylinderFit = meshes.Fit(ShapeMeshes.Cylinder);
+        discFit = meshFit(ShapeMeshes.Disc);
+        sphereFit = meshFit(ShapeMeshes.Sphere);
+        cylinderFit = meshFit(ShapeMeshes.Cylinder);
     }
 
     /// <summary>Particles added by the last <see cref="Gather"/>.</summary>
     public int ParticleCount { get; private set; }
 
-    /// <summary>Reads every active world or local particle system; writes nothing back.</summary>
+    /// <summary>Reads every active world or local particle system, in object order; writes nothing back.</summary>
     public void Gather(Engine engine, Vector3 cameraPosition, ShapeBatches into)
     {
         ParticleCount = 0;
+        if ((into.Savings & RenderSavings.DrawnLists) == 0)
+        {
+            GatherWalking(engine, cameraPosition, into);
+            return;
+        }
+        var drawn = engine.DrawnParticles;
+        int count = drawn.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var ps = drawn[i];
+            var obj = ps.GameObject;
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed || ps.Space == ParticleSpace.Screen || ps.ParticleCount == 0) continue;
+            Add(ps, cameraPosition, into);
+        }
+    }
+
+    // The old way, kept for timing against: every object and every component, each frame.
+    private void GatherWalking(Engine engine, Vector3 cameraPosition, ShapeBatches into)
+    {
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {

@@ -19,5 +19,9 @@ public enum RenderSavings
     FlatParticles = 32,
     /// <summary>Draw the sky after the opaque world, only where the world left the far depth (else first, over the whole top).</summary>
     SkyBehind = 64,
-    All = DivideByLength | Cull | CoarseWhenSmall | FogCull | Budget | FlatParticles | SkyBehind,
+    /// <summary>Draw a shadow as one disc that fades to its rim (else five stacked discs, each smaller than the last).</summary>
+    SoftShadows = 128,
+    /// <summary>Gather from the engine's lists of drawn components, which change only when objects do (else walk every object and component).</summary>
+    DrawnLists = 256,
+    All = DivideByLength | Cull | CoarseWhenSmall | FogCull | Budget | FlatParticles | SkyBehind | SoftShadows | DrawnLists,
 }

@@ -31,7 +31,7 @@ public sealed class Renderer : IDisposable
         instancedShader = new ShapeShader(instanced: true);
         perDrawShader = new ShapeShader(instanced: false);
         batches = new ShapeBatches(meshes.Fit, m => ListCapacity(meshes.Triangles(m), DefaultTriangleBudget)) { View = view };
-        particles = new ParticleBatches(meshes);
+        particles = new ParticleBatches(meshes.Fit);
     }
 
     // Room for as many of a mesh as the triangle budget can draw, so the most crowded frame of a run grows no list
@@ -113,7 +113,7 @@ public sealed class Renderer : IDisposable
         float aspect = (float)width / height;
         BeginCamera(camera, aspect);
         var shader = Instanced ? instancedShader : perDrawShader;
-        var bend = FindBend(engine);
+        var bend = FindBend(engine, Savings);
         float bendV = bend?.Vertical ?? 0f, bendH = bend?.Horizontal ?? 0f;
         shader.Apply(engine.Look, bendV, bendH);
         SetView(camera, aspect, height, bendV, bendH);
@@ -136,6 +136,40 @@ public sealed class Renderer : IDisposable
         }
         if ((Parts & RenderParts.Solids) != 0) DrawBlended(shader);
         Raylib.EndMode3D();
+    }
+
+    // One solid's packed matrix, for the driver warm-up; made once, so warming allocates nothing.
+    private readonly Matrix4x4[] warmInstance = new Matrix4x4[1];
+    private const float WarmExtent = 100f;
+
+    /// <summary>
+    /// Draws, into one pixel of the picture being drawn, each kind of draw the world makes of the graphics driver: a
+    /// solid, the sky behind the world, a see-through soft disc. A software rasteriser builds a program for each
+    /// such state the first time it meets it, which costs a frame of its own; done under the loading panel, the first
+    /// frame of the world after it costs no more than the next. Whatever it leaves in the pixel is drawn over.
+    /// </summary>
+    public void WarmUp(Engine engine)
+    {
+        Raylib.BeginScissorMode(0, 0, 1, 1);
+        var eye = new Camera3D
+        {
+            Position = new Vector3(0f, 3f, 3f), Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 45f, Projection = CameraProjection.Perspective,
+        };
+        Raylib.BeginMode3D(eye);
+        instancedShader.Apply(engine.Look, 0f, 0f);
+        // Large enough to cover the pixel from any side: a wall ahead, then a floor below.
+        warmInstance[0] = WorldSpace.PackModel(meshes.Fit(ShapeMeshes.Box) * Matrix4x4.CreateScale(WarmExtent, WarmExtent, 0.1f), new Platform.Color(1f, 1f, 1f), false);
+        Raylib.DrawMeshInstanced(meshes[ShapeMeshes.Box], instancedShader.Material, warmInstance, 1);
+        Raylib.EndMode3D();
+        DrawSkyBehind(engine.Look.Sky, (int)WarmExtent, (int)WarmExtent);
+        Raylib.BeginMode3D(eye);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        warmInstance[0] = WorldSpace.PackModel(meshes.Fit(ShapeMeshes.Disc) * Matrix4x4.CreateScale(WarmExtent), new Platform.Color(0f, 0f, 0f, 0.5f), true, soft: true);
+        Raylib.DrawMeshInstanced(meshes[ShapeMeshes.Disc], instancedShader.Material, warmInstance, 1);
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        Raylib.EndScissorMode();
     }
 
     /// <summary>Clears a frame whose whole window something opaque covers, drawing no world.</summary>
@@ -176,8 +210,20 @@ public sealed class Renderer : IDisposable
     /// <summary>The first active camera of the scene, or null.</summary>
     internal static Camera? FindCamera(Engine engine) => engine.ViewCamera;
 
-    private static WorldBend? FindBend(Engine engine)
+    /// <summary>The first active world bend in object order, or null.</summary>
+    internal static WorldBend? FindBend(Engine engine, RenderSavings savings)
     {
+        if ((savings & RenderSavings.DrawnLists) != 0)
+        {
+            var bends = engine.DrawnBends;
+            int count = bends.Count;
+            for (int i = 0; i < count; i++)
+            {
+                var o = bends[i].GameObject;
+                if (o.ActiveInHierarchy && !o.IsDestroyed) return bends[i];
+            }
+            return null;
+        }
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {

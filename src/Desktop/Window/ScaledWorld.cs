@@ -31,10 +31,11 @@ internal sealed class ScaledWorld : IDisposable
         Raylib.BeginTextureMode(target);
     }
 
-    /// <summary>Ends the world and stretches it over the window.</summary>
-    public void EndWorld(int screenWidth, int screenHeight)
+    /// <summary>Ends the world and stretches it over the window (over its one corner pixel alone when <paramref name="onePixel"/>).</summary>
+    public void EndWorld(int screenWidth, int screenHeight, bool onePixel = false)
     {
         Raylib.EndTextureMode();
+        if (onePixel) Raylib.BeginScissorMode(0, 0, 1, 1);
         // See-through solids leave the picture's alpha below one; blending it would let the cleared screen through.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -43,6 +44,7 @@ internal sealed class ScaledWorld : IDisposable
             Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        if (onePixel) Raylib.EndScissorMode();
     }
 
     public void Dispose()

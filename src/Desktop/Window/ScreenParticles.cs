@@ -15,14 +15,13 @@ internal static class ScreenParticles
     {
         float scale = engine.Ui.Scale;
         float screenHeight = Raylib.GetScreenHeight();
-        var objects = engine.Objects;
-        for (int i = 0; i < objects.Count; i++)
+        var drawn = engine.DrawnParticles;
+        int count = drawn.Count;
+        for (int i = 0; i < count; i++)
         {
-            var obj = objects[i];
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
-            var comps = obj.Components;
-            for (int c = 0; c < comps.Count; c++)
-                if (comps[c] is ParticleSystem ps && ps.Space == ParticleSpace.Screen) DrawSystem(ps, scale, screenHeight);
+            var ps = drawn[i];
+            var obj = ps.GameObject;
+            if (obj.ActiveInHierarchy && !obj.IsDestroyed && ps.Space == ParticleSpace.Screen) DrawSystem(ps, scale, screenHeight);
         }
     }
 

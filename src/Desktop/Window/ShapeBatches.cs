@@ -43,7 +43,7 @@ internal sealed class ShapeBatches
 
     public InstanceList Blended(int mesh) => blended[mesh];
 
-    /// <summary>Reads every active object's shapes; writes nothing back.</summary>
+    /// <summary>Reads every active object's shapes and shadows, in object order; writes nothing back.</summary>
     public void Gather(Engine engine)
     {
         for (int i = 0; i < ShapeMeshes.MeshKinds; i++)
@@ -52,6 +52,41 @@ internal sealed class ShapeBatches
             blended[i].Clear();
         }
         ShapeCount = 0;
+        if ((Savings & RenderSavings.DrawnLists) != 0) GatherListed(engine.DrawnShapes);
+        else GatherWalking(engine);
+    }
+
+    // The same components in the same order as the walk over every object meets them.
+    private void GatherListed(DrawnList<Component> drawn)
+    {
+        GameObject? at = null;
+        bool haveWorld = false;
+        Matrix4x4 localToWorld = default;
+        int count = drawn.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = drawn[i];
+            var obj = component.GameObject;
+            if (!ReferenceEquals(obj, at))
+            {
+                at = obj;
+                haveWorld = false;
+            }
+            if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
+            if (component is ShadowCaster caster) AddShadow(obj.Transform.Position, caster);
+            if (component is not Shape shape || !shape.Visible || !(shape.Color.A > 0f)) continue;
+            if (!haveWorld)
+            {
+                localToWorld = obj.Transform.LocalToWorld;
+                haveWorld = true;
+            }
+            Add(shape, localToWorld);
+        }
+    }
+
+    // The old way, kept for timing against: every object and every component, each frame.
+    private void GatherWalking(Engine engine)
+    {
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -208,26 +243,29 @@ internal sealed class ShapeBatches
         };
     }
 
-    // A soft round shadow: a few thin dark discs, each smaller than the last, blended one over another so the edge fades.
+    // A soft round shadow: one flat disc that fades from its middle to its rim, each of its pixels filled once. The
+    // old way, kept for timing against, stacks thin dark discs, each smaller than the last, blended one over another.
     private const int ShadowRings = 5;
     private const float ShadowLift = 0.015f, ShadowThickness = 0.002f;
 
     private void AddShadow(Vector3 at, ShadowCaster caster)
     {
         float fade = caster.FadeAt(at.Y);
-        float alpha = Math.Clamp(caster.Darkness, 0f, 1f) * fade / ShadowRings;
+        bool soft = (Savings & RenderSavings.SoftShadows) != 0;
+        int rings = soft ? 1 : ShadowRings;
+        float alpha = Math.Clamp(caster.Darkness, 0f, 1f) * fade / rings;
         if (!(alpha > 0f) || !(caster.Radius > 0f)) return;
         var colour = new Color(0f, 0f, 0f, alpha);
         float stretch = caster.Stretch > 0f ? caster.Stretch : 1f;
-        for (int ring = 0; ring < ShadowRings; ring++)
+        for (int ring = 0; ring < rings; ring++)
         {
-            float diameter = 2f * caster.Radius * fade * (1f - ring / (float)ShadowRings);
+            float diameter = 2f * caster.Radius * fade * (1f - ring / (float)rings);
             // A flat disc facing up: the camera only ever sees a shadow from above, and every ring is the same black,
             // so the rings blend alike in any order and may take whichever disc their size on the screen asks for.
             var world = fit[ShapeMeshes.Disc] * Matrix4x4.CreateScale(diameter, diameter, diameter * stretch)
                 * Matrix4x4.CreateTranslation(at.X, caster.GroundY + ShadowLift + ring * ShadowThickness, at.Z);
             if (!MayShow(world)) return;
-            blended[DiscFor(world)].Add(WorldSpace.PackModel(world, colour, true));
+            blended[DiscFor(world)].Add(WorldSpace.PackModel(world, colour, true, soft));
         }
     }
 

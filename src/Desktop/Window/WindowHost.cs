@@ -155,11 +155,18 @@ public static class WindowHost
     /// True when the frame was covered so.
     /// Below a <paramref name="scale"/> of 1 the world is drawn smaller and stretched over the window through
     /// <paramref name="scaled"/>, whose filter smooths its edges in place of the edge pass.
-    internal static bool DrawScene(Engine engine, Renderer renderer, UiRenderer ui, EdgeSmoothing? edges, ScaledWorld? scaled = null, float scale = 1f)
+    /// Under the cover, <paramref name="warm"/> meets the graphics driver's first-use costs, where the world may be
+    /// drawn below full scale (<paramref name="mayScale"/>) those of the off-screen picture too.
+    internal static bool DrawScene(Engine engine, Renderer renderer, UiRenderer ui, EdgeSmoothing? edges, ScaledWorld? scaled = null, float scale = 1f,
+        DriverWarmUp? warm = null, bool mayScale = false)
     {
         var order = engine.Ui.DrawOrder();
         int cover = engine.Ui.ScreenCover(order);
-        if (cover >= 0) renderer.DrawCovered();
+        if (cover >= 0)
+        {
+            renderer.DrawCovered();
+            warm?.Covered(engine, renderer, scaled, mayScale);
+        }
         else if (scaled != null && scale < 1f)
         {
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -185,6 +192,7 @@ public static class WindowHost
     {
         var pacer = new FramePacer();
         var auto = new AutoScale();
+        var warm = new DriverWarmUp();
         var window = engine.Window as DesktopWindowControl;
         while (!Raylib.WindowShouldClose())
         {
@@ -205,7 +213,7 @@ public static class WindowHost
             stats?.SimulationDone();
 
             Raylib.BeginDrawing();
-            bool covered = DrawScene(engine, renderer, ui, edges, scaled, scale);
+            bool covered = DrawScene(engine, renderer, ui, edges, scaled, scale, warm, mayScale: choice != 100);
             window?.DrawFrameRate();
             shots.Capture(engine.SessionFrame);
             stats?.DrawingDone(covered);

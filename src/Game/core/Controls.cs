@@ -18,20 +18,30 @@ public enum GameAction
 }
 
 /// <summary>
-/// The keys of each action, two each, as the player set them on the CONTROLS page: kept in the store as texts
-/// under <c>Key{Action}</c> and <c>Key{Action}2</c> (<c>KeyLeft = J</c>), read again for each launch. A stored text
-/// that names no key, names a key the game keeps for itself, or names a key an earlier action holds, gives the
-/// default, with a line in the log. The gamepad plays as the arrow keys and Space, so it follows their bindings.
-/// Space is always a jump key too and Escape always pauses and goes back: both keep the menus working whatever is
-/// bound.
+/// The keys and pad buttons of each action, two of each, as the player set them on the CONTROLS page: slots 0 and 1
+/// are keys, kept in the store as texts under <c>Key{Action}</c> and <c>Key{Action}2</c> (<c>KeyLeft = J</c>);
+/// slots 2 and 3 are gamepad buttons, under <c>Pad{Action}</c> and <c>Pad{Action}2</c> (<c>PadJump = X</c>). They
+/// are read again for each launch. A stored text that names nothing the slot can hold, names a key the game keeps
+/// for itself, or names a key an earlier action holds, gives the default, with a line in the log. Space is always a
+/// jump key too and Escape always pauses and goes back; the pad's d-pad, A and B always work the menus, and Select
+/// is never bound: each keeps the menus working whatever is bound.
 /// </summary>
 public static class Controls
 {
-    /// <summary>Keys per action.</summary>
-    public const int Slots = 2;
+    /// <summary>Slots per action: <see cref="KeySlots"/> keys, then <see cref="PadSlots"/> pad buttons.</summary>
+    public const int Slots = KeySlots + PadSlots;
 
-    /// <summary>Prefix of the stored bindings.</summary>
+    /// <summary>Keyboard keys per action (slots 0 and 1).</summary>
+    public const int KeySlots = 2;
+
+    /// <summary>Pad buttons per action (slots 2 and 3).</summary>
+    public const int PadSlots = 2;
+
+    /// <summary>Prefix of the stored keys.</summary>
     public const string StoredPrefix = "Key";
+
+    /// <summary>Prefix of the stored pad buttons.</summary>
+    public const string StoredPadPrefix = "Pad";
 
     /// <summary>Every action, in the order the CONTROLS page lists them.</summary>
     public static readonly GameAction[] Actions =
@@ -42,16 +52,16 @@ public static class Controls
 
     private static readonly Key[] Defaults =
     {
-        Key.A, Key.Left,
-        Key.D, Key.Right,
-        Key.W, Key.Up,
-        Key.S, Key.Down,
-        Key.P, Key.None,
-        Key.Alpha1, Key.None,
-        Key.Alpha2, Key.None,
-        Key.Alpha3, Key.None,
-        Key.Alpha4, Key.None,
-        Key.E, Key.None,
+        Key.A, Key.Left, Key.PadLeft, Key.None,
+        Key.D, Key.Right, Key.PadRight, Key.None,
+        Key.W, Key.Up, Key.PadA, Key.PadUp,
+        Key.S, Key.Down, Key.PadBack, Key.PadDown,
+        Key.P, Key.None, Key.PadStart, Key.None,
+        Key.Alpha1, Key.None, Key.PadLB, Key.None,
+        Key.Alpha2, Key.None, Key.PadRB, Key.None,
+        Key.Alpha3, Key.None, Key.PadY, Key.None,
+        Key.Alpha4, Key.None, Key.PadRT, Key.None,
+        Key.E, Key.None, Key.PadX, Key.None,
     };
 
     private static readonly Key[] bound = new Key[Defaults.Length];
@@ -59,17 +69,31 @@ public static class Controls
     private static Engine? loadedIn;
 
     // A new engine reads its own store's bindings.
-    static Controls() => ClassWide.Register(static () => loadedIn = null);
+    static Controls() => ClassWide.Register(static () =>
+    {
+        loadedIn = null;
+        Version = 0;
+    });
+
+    /// <summary>Grows whenever a binding changes (a load, a bind, a reset), so labels know to be made again.</summary>
+    public static int Version { get; private set; }
 
     private static string[] MakeStoredKeys()
     {
         var names = new string[Defaults.Length];
         for (int i = 0; i < Actions.Length; i++)
-            for (int s = 0; s < Slots; s++) names[i * Slots + s] = StoredPrefix + Actions[i] + (s == 0 ? "" : (s + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            for (int s = 0; s < Slots; s++)
+            {
+                int n = s % KeySlots;
+                names[i * Slots + s] = (IsPadSlot(s) ? StoredPadPrefix : StoredPrefix) + Actions[i] + (n == 0 ? "" : (n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
         return names;
     }
 
-    /// <summary>The store key of <paramref name="action"/>'s key in <paramref name="slot"/> (0 or 1).</summary>
+    /// <summary>True for the slots that hold pad buttons.</summary>
+    public static bool IsPadSlot(int slot) => slot >= KeySlots;
+
+    /// <summary>The store key of <paramref name="action"/>'s key in <paramref name="slot"/> (0 to 3).</summary>
     public static string StoredKey(GameAction action, int slot) => storedKeys[Index(action, slot)];
 
     /// <summary>The key of <paramref name="action"/> in <paramref name="slot"/>; <see cref="Key.None"/> when the slot is empty.</summary>
@@ -82,7 +106,7 @@ public static class Controls
     /// <summary>The default key of <paramref name="action"/> in <paramref name="slot"/>.</summary>
     public static Key DefaultOf(GameAction action, int slot) => Defaults[Index(action, slot)];
 
-    /// <summary>True in the frame one of <paramref name="action"/>'s keys went down (other than <paramref name="except"/>).</summary>
+    /// <summary>True in the frame one of <paramref name="action"/>'s keys or buttons went down (other than <paramref name="except"/>).</summary>
     public static bool Down(GameAction action, Key except = Key.None)
     {
         EnsureLoaded();
@@ -95,7 +119,7 @@ public static class Controls
         return false;
     }
 
-    /// <summary>True while one of <paramref name="action"/>'s keys is held.</summary>
+    /// <summary>True while one of <paramref name="action"/>'s keys or buttons is held.</summary>
     public static bool Held(GameAction action)
     {
         EnsureLoaded();
@@ -112,8 +136,14 @@ public static class Controls
         return key != Key.None && key != except && Input.GetKeyDown(key);
     }
 
-    /// <summary>Keys the game keeps for itself: Escape goes back and pauses, Enter and Space press buttons, F11 switches full screen.</summary>
-    public static bool Reserved(Key key) => key is Key.None or Key.Escape or Key.Enter or Key.Space or Key.F11 or Key.PadBack;
+    /// <summary>
+    /// Keys the game keeps for itself: Escape goes back and pauses, Enter and Space press buttons, F11 switches full
+    /// screen, and the pad's Select cancels a wait for a button.
+    /// </summary>
+    public static bool Reserved(Key key) => key is Key.None or Key.Escape or Key.Enter or Key.Space or Key.F11 or Key.PadSelect;
+
+    /// <summary>True when <paramref name="slot"/> can hold <paramref name="key"/>: a key in a key slot, a pad button in a pad slot, neither kept.</summary>
+    public static bool Fits(int slot, Key key) => !Reserved(key) && KeyNames.IsPad(key) == IsPadSlot(slot);
 
     /// <summary>The action that holds <paramref name="key"/>, if any.</summary>
     public static bool TryHolder(Key key, out GameAction action, out int slot)
@@ -133,7 +163,8 @@ public static class Controls
 
     /// <summary>
     /// Binds <paramref name="key"/> to <paramref name="action"/>'s <paramref name="slot"/> and stores it; refused, with
-    /// the reason in <paramref name="refusal"/>, for a key the game keeps or one another action holds.
+    /// the reason in <paramref name="refusal"/>, for a key the game keeps, one the slot cannot hold, or one another
+    /// action holds.
     /// </summary>
     public static bool TryBind(GameAction action, int slot, Key key, out string refusal)
     {
@@ -143,6 +174,11 @@ public static class Controls
             refusal = $"{Name(key)} is kept for the menus";
             return false;
         }
+        if (!Fits(slot, key))
+        {
+            refusal = IsPadSlot(slot) ? $"{Name(key)} is a key: this one takes a pad button" : $"Pad {Name(key)} is no key: this one takes a key";
+            return false;
+        }
         if (TryHolder(key, out var holder, out int holderSlot) && !(holder == action && holderSlot == slot))
         {
             refusal = $"{Name(key)} is already {Caption(holder)}";
@@ -150,11 +186,12 @@ public static class Controls
         }
         refusal = "";
         bound[Index(action, slot)] = key;
+        Version++;
         Prefs.SetString(StoredKey(action, slot), Name(key));
         return true;
     }
 
-    /// <summary>Every action back to its default keys; the stored bindings are removed.</summary>
+    /// <summary>Every action back to its default keys and buttons; the stored bindings are removed.</summary>
     public static void ResetAll()
     {
         EnsureLoaded();
@@ -164,6 +201,7 @@ public static class Controls
             bound[i] = Defaults[i];
             change.DeleteKey(storedKeys[i]);
         }
+        Version++;
         Prefs.Apply(change);
     }
 
@@ -173,6 +211,7 @@ public static class Controls
         loadedIn = Engine.Current;
         for (int i = 0; i < bound.Length; i++) bound[i] = Key.None;
         for (int i = 0; i < bound.Length; i++) bound[i] = Stored(i);
+        Version++;
     }
 
     private static Key Stored(int i)
@@ -181,14 +220,17 @@ public static class Controls
         if (!Prefs.HasKey(storeKey)) return Free(Defaults[i], i);
         string text = Prefs.GetString(storeKey, "");
         if (text.Length == 0 || string.Equals(text, NoneName, StringComparison.OrdinalIgnoreCase)) return Key.None;
-        if (!KeyNames.TryParse(text, out var key) || Reserved(key))
+        bool pad = IsPadSlot(i % Slots);
+        Key key;
+        bool named = pad ? KeyNames.TryParsePad(text, out key) : KeyNames.TryParse(text, out key);
+        if (!named || !Fits(i % Slots, key))
         {
-            Log.Warning($"The stored {storeKey} ('{text}') names no key a run can use; {Name(Defaults[i])} is used instead.");
+            Log.Warning($"The stored {storeKey} ('{text}') names no {(pad ? "pad button" : "key")} a run can use; {Name(Defaults[i])} is used instead.");
             return Free(Defaults[i], i);
         }
         if (Array.IndexOf(bound, key, 0, i) >= 0)
         {
-            Log.Warning($"The stored {storeKey} ('{text}') is a key another action holds; {Name(Defaults[i])} is used instead.");
+            Log.Warning($"The stored {storeKey} ('{text}') is a {(pad ? "button" : "key")} another action holds; {Name(Defaults[i])} is used instead.");
             return Free(Defaults[i], i);
         }
         return key;
@@ -211,24 +253,42 @@ public static class Controls
     /// <summary>The stored text of an empty slot.</summary>
     public const string NoneName = "None";
 
-    /// <summary>The name of <paramref name="key"/> as the store keeps it and the key labels show it: J, 1, Left, Space.</summary>
+    /// <summary>
+    /// The name of <paramref name="key"/> as the store keeps it and the refusals say it: J, 1, Left, Space, and a pad
+    /// button by its own name (A, LB, Start).
+    /// </summary>
     public static string Name(Key key) => key switch
     {
         >= Key.A and <= Key.Z => ((char)('A' + (key - Key.A))).ToString(),
         >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
         Key.None => NoneName,
+        _ when KeyNames.IsPad(key) => KeyNames.PadName(key),
         _ => key.ToString(),
     };
 
-    /// <summary>How a key is shown on a button or in a prompt: J, 1, and the arrows as arrows.</summary>
+    /// <summary>How a key is shown on a button or in a prompt: J, 1, the arrows as arrows, the d-pad as "D-PAD" and its arrow.</summary>
     public static string Shown(Key key) => key switch
     {
         Key.Left => "\u2190",
         Key.Right => "\u2192",
         Key.Up => "\u2191",
         Key.Down => "\u2193",
+        Key.PadLeft => "D-PAD \u2190",
+        Key.PadRight => "D-PAD \u2192",
+        Key.PadUp => "D-PAD \u2191",
+        Key.PadDown => "D-PAD \u2193",
         Key.None => "\u2014",
         _ => Name(key).ToUpperInvariant(),
+    };
+
+    /// <summary>How a skill button's small key badge shows a key: as <see cref="Shown"/>, the d-pad by its arrow alone.</summary>
+    public static string Badge(Key key) => key switch
+    {
+        Key.PadLeft => Shown(Key.Left),
+        Key.PadRight => Shown(Key.Right),
+        Key.PadUp => Shown(Key.Up),
+        Key.PadDown => Shown(Key.Down),
+        _ => Shown(key),
     };
 
     /// <summary>An action's keys as a prompt shows them: "\u2190  or  A", or the one key when it has one.</summary>
@@ -239,6 +299,24 @@ public static class Controls
         if (first == Key.None) return Shown(second);
         if (second == Key.None) return Shown(first);
         return Shown(second) + "  or  " + Shown(first);
+    }
+
+    /// <summary>An action's pad buttons as a prompt shows them: "A  or  D-PAD \u2191", or the one button when it has one.</summary>
+    public static string PadLabel(GameAction action)
+    {
+        var first = KeyOf(action, KeySlots);
+        var second = KeyOf(action, KeySlots + 1);
+        if (first == Key.None) return Shown(second);
+        if (second == Key.None) return Shown(first);
+        return Shown(first) + "  or  " + Shown(second);
+    }
+
+    /// <summary>The key or button a badge shows for <paramref name="action"/>: the first of the keys, or of the pad's buttons.</summary>
+    public static Key FirstOf(GameAction action, bool pad)
+    {
+        int from = pad ? KeySlots : 0;
+        var first = KeyOf(action, from);
+        return first != Key.None ? first : KeyOf(action, from + 1);
     }
 
     /// <summary>How the CONTROLS page and the refusals name an action.</summary>

@@ -112,10 +112,10 @@ public static class GameSettings
         Engine.Current.Window.ShowFrameRate = on;
     }
 
-    /// <summary>Hazards are drawn with bold outlines and the road darker.</summary>
+    /// <summary>Hazards, coins and power-ups are drawn with bold outlines, the road darker and the run's strips solid.</summary>
     public static bool HighContrast => Prefs.GetInt(StoredKeys.HighContrast, 0) != 0;
 
-    /// <summary>Stores high contrast and shows it at once on everything on the track.</summary>
+    /// <summary>Stores high contrast and shows it at once on everything on the track and on the run's strips.</summary>
     public static void SetHighContrast(bool on)
     {
         Prefs.SetInt(StoredKeys.HighContrast, on ? 1 : 0);

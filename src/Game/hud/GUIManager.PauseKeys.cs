@@ -18,7 +18,7 @@ public sealed partial class GUIManager
             if (RunIsLive() || ResumeCounting) PauseBtn();
             return;
         }
-        // The gamepad's back button resumes from the pause panel; in a live run it is the roll and never pauses.
+        // The gamepad's back button resumes from the pause panel; in a live run it is what the pad binds it to (the roll).
         if (Input.GetKeyDown(Key.PadBack) && PausePanelUp())
         {
             resumeBtn();

@@ -24,6 +24,12 @@ public sealed class SkillButtonLook
     /// <summary>The stock badge.</summary>
     public required GameObject Badge { get; init; }
 
+    /// <summary>The action whose key the key badge shows.</summary>
+    public required GameAction Action { get; init; }
+
+    /// <summary>The key badge's text: the action's first key, or its first pad button once the pad was used last.</summary>
+    public required UiText KeyText { get; init; }
+
     /// <summary>A sweep this look fills itself (the multiply and the throw have no timer bar of their own), or null.</summary>
     public UiImage? OwnSweep { get; init; }
 
@@ -34,7 +40,8 @@ public sealed class SkillButtonLook
 
 /// <summary>
 /// Keeps the skill buttons readable at a glance: a button that would refuse is dimmed, a running power-up counts
-/// its seconds down on its button, and the multiply's bought-stock badge shows only when there is one. Runs late,
+/// its seconds down on its button, the multiply's bought-stock badge shows only when there is one, and the key
+/// badges name the keys, or the pad's buttons when the pad was used last, as bound now. Runs late,
 /// after the power-up timers have counted the frame; widgets change only when what they show changes.
 /// </summary>
 public sealed class SkillButtonLooks : Behaviour, ILateUpdateStep
@@ -45,12 +52,16 @@ public sealed class SkillButtonLooks : Behaviour, ILateUpdateStep
     /// <summary>The buttons, filled by the scene.</summary>
     public SkillButtonLook[] Looks { get; set; } = Array.Empty<SkillButtonLook>();
 
+    private bool keysForPad;
+    private int keysVersion = -1;
+
     /// <inheritdoc/>
     void ILateUpdateStep.LateUpdate()
     {
         var hud = GUIManager.instance;
         if (hud == null) return;
         var runner = Controller.instace;
+        ShowKeys();
         for (int i = 0; i < Looks.Length; i++)
         {
             var look = Looks[i];
@@ -59,6 +70,17 @@ public sealed class SkillButtonLooks : Behaviour, ILateUpdateStep
             if (look.OwnSweep != null) look.OwnSweep.FillAmount = Sweep(look, hud, runner);
             if (look.Button == SkillButton.Double && look.Badge.ActiveSelf != hud.startDouble > 0) look.Badge.SetActive(hud.startDouble > 0);
         }
+    }
+
+    // Made again only when the device used last turns to or from the pad, or a binding changes (the pause panel's
+    // settings reach the CONTROLS page mid-run).
+    private void ShowKeys()
+    {
+        bool pad = Input.LastDevice == InputDevice.Gamepad;
+        if (pad == keysForPad && Controls.Version == keysVersion) return;
+        keysForPad = pad;
+        keysVersion = Controls.Version;
+        for (int i = 0; i < Looks.Length; i++) Looks[i].KeyText.Text = Controls.Badge(Controls.FirstOf(Looks[i].Action, pad));
     }
 
     private static void ShowRefusal(SkillButtonLook look, SkillRefusal refusal)

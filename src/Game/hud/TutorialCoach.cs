@@ -310,16 +310,20 @@ public sealed class TutorialCoach : Behaviour, IUpdateStep, Controller.IGestureG
     // The magnet when there is one to use; otherwise the coin multiply, which needs no stock.
     private static bool PowerUpKey() => GUIManager.instance != null && GUIManager.instance.startMagnet > 0;
 
-    /// <summary>The prompt of a lesson: the keys of <paramref name="device"/> and what they do.</summary>
+    /// <summary>The prompt of a lesson: the keys or pad buttons of <paramref name="device"/>, as bound, and what they do.</summary>
     public static (string Keys, string Action) PromptText(Lesson lesson, InputDevice device, bool magnet) => lesson switch
     {
-        Lesson.Left => (device switch { InputDevice.Pointer => "SWIPE \u2190", InputDevice.Gamepad => "D-PAD \u2190", _ => Controls.Label(GameAction.Left) }, "MOVE LEFT"),
-        Lesson.Right => (device switch { InputDevice.Pointer => "SWIPE \u2192", InputDevice.Gamepad => "D-PAD \u2192", _ => Controls.Label(GameAction.Right) }, "MOVE RIGHT"),
-        Lesson.Jump => (device switch { InputDevice.Pointer => "SWIPE \u2191", InputDevice.Gamepad => "A  or  D-PAD \u2191", _ => Controls.Label(GameAction.Jump) + "  or  SPACE" }, "JUMP"),
-        Lesson.Roll => (device switch { InputDevice.Pointer => "SWIPE \u2193", InputDevice.Gamepad => "B  or  D-PAD \u2193", _ => Controls.Label(GameAction.Roll) }, "ROLL"),
+        Lesson.Left => (device == InputDevice.Pointer ? "SWIPE \u2190" : Bound(GameAction.Left, device), "MOVE LEFT"),
+        Lesson.Right => (device == InputDevice.Pointer ? "SWIPE \u2192" : Bound(GameAction.Right, device), "MOVE RIGHT"),
+        // Space jumps whatever the keys are bound to; the pad has no such button.
+        Lesson.Jump => (device switch { InputDevice.Pointer => "SWIPE \u2191", InputDevice.Gamepad => Controls.PadLabel(GameAction.Jump), _ => Controls.Label(GameAction.Jump) + "  or  SPACE" }, "JUMP"),
+        Lesson.Roll => (device == InputDevice.Pointer ? "SWIPE \u2193" : Bound(GameAction.Roll, device), "ROLL"),
         Lesson.PowerUp => magnet
-            ? (device == InputDevice.Pointer ? "CLICK THE MAGNET" : "PRESS " + Controls.Label(GameAction.Magnet), "MAGNET: PULLS THE COINS IN")
-            : (device == InputDevice.Pointer ? "CLICK THE \u00d72 BUTTON" : "PRESS " + Controls.Label(GameAction.Multiply), "DOUBLE COINS"),
-        _ => (device == InputDevice.Pointer ? "CLICK THE STAR" : "PRESS " + Controls.Label(GameAction.Throw), "THROW A STAR AT THE MONSTER"),
+            ? (device == InputDevice.Pointer ? "CLICK THE MAGNET" : "PRESS " + Bound(GameAction.Magnet, device), "MAGNET: PULLS THE COINS IN")
+            : (device == InputDevice.Pointer ? "CLICK THE \u00d72 BUTTON" : "PRESS " + Bound(GameAction.Multiply, device), "DOUBLE COINS"),
+        _ => (device == InputDevice.Pointer ? "CLICK THE STAR" : "PRESS " + Bound(GameAction.Throw, device), "THROW A STAR AT THE MONSTER"),
     };
+
+    private static string Bound(GameAction action, InputDevice device) =>
+        device == InputDevice.Gamepad ? Controls.PadLabel(action) : Controls.Label(action);
 }

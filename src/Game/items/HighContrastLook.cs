@@ -3,7 +3,8 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game.Items;
 
 /// <summary>
-/// How one shape looks with high contrast on: a hazard's bold outline shows, or the road takes its darker colour.
+/// How one shape looks with high contrast on: a hazard's, coin's or power-up's bold outline shows, or the road takes its
+/// darker colour.
 /// Every such shape carries one, so switching the setting in a run changes what is on the track at once.
 /// </summary>
 public sealed class HighContrastLook : Component
@@ -33,10 +34,14 @@ public sealed class HighContrastLook : Component
         return look;
     }
 
-    /// <summary>Shows every high-contrast look in the scene for <paramref name="on"/>.</summary>
+    /// <summary>Shows every high-contrast look in the scene for <paramref name="on"/>, the run's cards' backings too.</summary>
     public static void ApplyAll(Engine engine, bool on)
     {
         foreach (var obj in engine.Objects)
-            if (!obj.IsDestroyed && obj.GetComponent<HighContrastLook>() is { } look) look.Apply(on);
+        {
+            if (obj.IsDestroyed) continue;
+            if (obj.GetComponent<HighContrastLook>() is { } look) look.Apply(on);
+            if (obj.GetComponent<Hud.HighContrastBacking>() is { } backing) backing.Apply(on);
+        }
     }
 }

@@ -80,6 +80,26 @@ public static partial class ItemTemplates
         return Part(parent, name, shape, at, euler);
     }
 
+    // A flat part facing the runner (a coin, a power-up's core) with its bold outline: a black copy wider across its
+    // face and thinner through it, at its middle, so the face stays in front and the copy's wider edge shows as a rim
+    // from every side, even as the part spins. Hidden unless high contrast is on. The part's thin axis is its local
+    // y when <paramref name="thinOnY"/> (a cylinder, turned to face the runner), else its z. A capsule is round
+    // through however thin it is made, so its rim is also set back from the camera by a little more than it is wider.
+    private static GameObject FlatOutlined(GameObject parent, string name, Shape shape, Vector3 at, Vector3 euler, float width, bool thinOnY)
+    {
+        float setBack = shape.Kind == ShapeKind.Capsule ? width * 1.7f : 0f;
+        var size = shape.Size;
+        var rim = Shape.Of(shape.Kind, OutlineInk, thinOnY
+            ? new Vector3(size.X + 2f * width, size.Y * FlatRimDepth, size.Z + 2f * width)
+            : new Vector3(size.X + 2f * width, size.Y + 2f * width, size.Z * FlatRimDepth), shape.Offset);
+        rim.Unlit = true;
+        HighContrastLook.On(Part(parent, name + "Outline", rim, at + AwayFromCamera * setBack, euler), rim, outline: true);
+        return Part(parent, name, shape, at, euler);
+    }
+
+    // How thick a flat part's rim is against the part itself: enough thinner that the part's face is always nearer.
+    private const float FlatRimDepth = 0.65f;
+
     // A gold disc standing on edge, facing the runner; it spins about its upright axis once the runner nears.
     private static void BuildCoin(GameObject obj)
     {
@@ -88,13 +108,18 @@ public static partial class ItemTemplates
         var spin = new GameObject(ItemRotate.SpinPart);
         spin.Transform.SetParent(obj.Transform, false);
         spin.Transform.LocalPosition = new Vector3(0f, 0.6f, 0f);
-        Part(spin, "Face", Shape.Of(ShapeKind.Cylinder, Gold, new Vector3(0.7f, 0.12f, 0.7f)), Vector3.Zero, new Vector3(90f, 0f, 0f));
+        // The coin spins, so its outline cannot stand behind it as a hazard's does.
+        FlatOutlined(spin, "Face", Shape.Of(ShapeKind.Cylinder, Gold, new Vector3(0.7f, 0.12f, 0.7f)), Vector3.Zero, new Vector3(90f, 0f, 0f),
+            SmallOutlineWidth, thinOnY: true);
         Part(spin, "Rim", Shape.Of(ShapeKind.Cylinder, GoldDark, new Vector3(0.45f, 0.14f, 0.45f)), Vector3.Zero, new Vector3(90f, 0f, 0f));
         obj.AddComponent<ClipPlayer>().AddClip(CoinSpin);
         item.itemRotate = obj.AddComponent<ItemRotate>();
         // A faint shadow below sets a coin in its lane, on the road or over it.
         obj.AddComponent(new ShadowCaster { Radius = 0.3f, Darkness = 0.3f });
     }
+
+    // A coin or a power-up's core is small beside a hazard: a thinner rim reads as bold on it.
+    private const float SmallOutlineWidth = 0.07f;
 
     // Shared by every coin: a clip is only read by the players that play it.
     private static readonly Clip CoinSpin = ItemRotate.MakeClip();
@@ -176,7 +201,8 @@ public static partial class ItemTemplates
         var core = Shape.Of(kind, color, new Vector3(0.4f, template == PowerMultiply ? 0.12f : 0.4f, template == PowerMultiply ? 0.4f : 0.12f));
         core.Unlit = true;
         var euler = template switch { PowerSprint => new Vector3(0f, 0f, 35f), PowerMultiply => new Vector3(90f, 0f, 0f), _ => Vector3.Zero };
-        Part(obj, "Core", core, new Vector3(0f, 0.8f, 0f), euler);
+        // With high contrast the core has a bold rim, seen through the halo.
+        FlatOutlined(obj, "Core", core, new Vector3(0f, 0.8f, 0f), euler, SmallOutlineWidth, thinOnY: template == PowerMultiply);
     }
 
     // The trigger box gives the runner its contact. An obstacle that can be run into also has a solid core exactly

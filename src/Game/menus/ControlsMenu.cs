@@ -3,10 +3,12 @@ using LaneRunner.Platform;
 namespace LaneRunner.Game.Menus;
 
 /// <summary>
-/// The CONTROLS page of the settings: each action's two keys on two buttons. A press on one waits for the next key
-/// (a gamepad button is the arrow key or Space it plays as); the key is taken unless the game keeps it for the menus
-/// or another action holds it, which the note says; Escape cancels the wait. RESET gives every action its defaults.
-/// While it waits, the menus' own keys do nothing, so an arrow or Escape is a key to bind like any other.
+/// The CONTROLS page of the settings: each action's two keys and two pad buttons on four buttons. A press on a key
+/// button waits for the next key, a press on a pad button for the next pad button; it is taken unless the game keeps
+/// it for the menus, is of the other kind, or another action holds it, which the note says. Escape cancels either
+/// wait, and so does the pad's Select (and its B while a key is awaited, since B can be a pad binding but never a
+/// key). RESET gives every action its defaults. While it waits, the menus' own keys do nothing, so an arrow or the d-pad is one to bind
+/// like any other.
 /// </summary>
 public sealed class ControlsMenu : Behaviour, IUpdateStep
 {
@@ -29,8 +31,11 @@ public sealed class ControlsMenu : Behaviour, IUpdateStep
     /// <summary>The note while waiting.</summary>
     public const string WaitingNote = "PRESS A KEY FOR {0}  \u00b7  ESCAPE CANCELS";
 
+    /// <summary>The note while waiting for a pad button.</summary>
+    public const string PadWaitingNote = "PRESS A PAD BUTTON FOR {0}  \u00b7  SELECT OR ESCAPE CANCELS";
+
     /// <summary>The note when nothing is under way.</summary>
-    public const string IdleNote = "CHOOSE A KEY TO CHANGE IT";
+    public const string IdleNote = "CHOOSE A KEY OR PAD BUTTON TO CHANGE IT";
 
     /// <summary>The page's card.</summary>
     public GameObject? panel;
@@ -89,7 +94,8 @@ public sealed class ControlsMenu : Behaviour, IUpdateStep
         // The key or click that pressed the button is not the key it waits for.
         waitFrom = Engine.Current.FrameCount + 1;
         MenuLabels.SetText(slot.Label, "\u2026");
-        MenuLabels.SetText(note, string.Format(System.Globalization.CultureInfo.InvariantCulture, WaitingNote, Controls.Caption(slot.Action).ToUpperInvariant()));
+        string waitNote = Controls.IsPadSlot(slot.Index) ? PadWaitingNote : WaitingNote;
+        MenuLabels.SetText(note, string.Format(System.Globalization.CultureInfo.InvariantCulture, waitNote, Controls.Caption(slot.Action).ToUpperInvariant()));
         // Nothing else takes the keys meanwhile: no focus moves, no button is pressed, Escape closes nothing.
         Engine.Current.Ui.Modal = note?.GameObject;
     }
@@ -101,7 +107,7 @@ public sealed class ControlsMenu : Behaviour, IUpdateStep
         MenuSounds.ButtonClick();
         Controls.ResetAll();
         ShowAll();
-        MenuLabels.SetText(note, "EVERY KEY IS BACK TO ITS DEFAULT");
+        MenuLabels.SetText(note, "EVERY KEY AND BUTTON IS BACK TO ITS DEFAULT");
     }
 
     /// <inheritdoc/>
@@ -121,13 +127,13 @@ public sealed class ControlsMenu : Behaviour, IUpdateStep
             return;
         }
         if (waiting == null || Engine.Current.FrameCount < waitFrom) return;
-        var key = FirstKeyDown(input);
-        if (key == Key.None) return;
         var slot = waiting;
+        var key = FirstKeyDown(input, Controls.IsPadSlot(slot.Index));
+        if (key == Key.None) return;
         waiting = null;
         taken = key;
         releasing = true;
-        if (key is Key.Escape or Key.PadBack)
+        if (Cancels(key, Controls.IsPadSlot(slot.Index)))
         {
             MenuLabels.SetText(note, IdleNote);
         }
@@ -145,14 +151,18 @@ public sealed class ControlsMenu : Behaviour, IUpdateStep
         refocus = slot.Button;
     }
 
-    private static Key FirstKeyDown(InputState input)
+    // A cancel first; otherwise a key of the wrong kind ends the wait too, refused, so a player without a pad who
+    // chose a pad slot is told so rather than left waiting.
+    private static Key FirstKeyDown(InputState input, bool padSlot)
     {
-        // The pad's back button holds Down as well; it cancels, as Escape does.
-        if (input.GetKeyDown(Key.PadBack)) return Key.PadBack;
+        for (int k = 1; k < KeyNames.Count; k++)
+            if (input.GetKeyDown((Key)k) && Cancels((Key)k, padSlot)) return (Key)k;
         for (int k = 1; k < KeyNames.Count; k++)
             if (input.GetKeyDown((Key)k)) return (Key)k;
         return Key.None;
     }
+
+    private static bool Cancels(Key key, bool padSlot) => key is Key.Escape or Key.PadSelect || (!padSlot && key == Key.PadBack);
 
     private void ShowAll()
     {

@@ -284,8 +284,8 @@ public sealed class ShopCharacter : Behaviour, IUpdateStep
         // The side keys turn the carousel; the focus stays on BUY, SELECT or SELECTED and never slides off to BACK.
         Engine.Current.Ui.SideKeysMoveFocus = false;
         shortOfGold.Tick();
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) ButtonLeft();
-        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) ButtonRight();
+        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.PadLeft)) ButtonLeft();
+        else if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D) || Input.GetKeyDown(Key.PadRight)) ButtonRight();
         // Development keys, only when the launch asks for them. E leaves this visit's gold as it was read; the next
         // visit sees the new balance.
         if (!Application.DevelopmentKeys) return;

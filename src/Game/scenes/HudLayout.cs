@@ -38,6 +38,7 @@ public static class HudLayout
         UiTable? ui = null;
         var rows = Rows(hud, () => settings.Open(ui!["m_Pause"], ui.Button("m_Pause/" + SettingsPanel.OpenButton)));
         ui = UiTable.Build(rows);
+        HighContrastBacking.OnSeeThroughCards(ui);
         Bind(hud, ui);
     }
 

@@ -18,8 +18,8 @@ public static class SkillButtonsLayout
 
     private readonly record struct Skill(SkillButton Button, string Name, GameAction Action, Color Colour, IconPart[] Icon)
     {
-        // The badge shows the action's first key as the player bound it.
-        public string KeyText => Controls.Shown(Controls.KeyOf(Action, 0) != Key.None ? Controls.KeyOf(Action, 0) : Controls.KeyOf(Action, 1));
+        // The badge shows the action's first key as the player bound it; the looks switch it to the pad's when the pad is used.
+        public string KeyText => Controls.Badge(Controls.FirstOf(Action, false));
     }
 
     // Left to right in the order of their default keys.
@@ -76,6 +76,7 @@ public static class SkillButtonsLayout
             {
                 Button = s.Button, Face = obj.GetComponent<UiImage>()!, Bright = s.Colour, Icon = ui[s.Name + "Icon"].GetComponent<UiIcon>()!,
                 Timer = ui.Text(s.Name + "Timer"), Badge = ui[s.Name + "Badge"], OwnSweep = ownSweep ? sweep : null,
+                Action = s.Action, KeyText = ui.Text(s.Name + "KeyText"),
             };
         }
         hud.GameObject.AddComponent<SkillButtonLooks>().Looks = looks;

@@ -30,6 +30,7 @@ public static class TutorialLayout
             new(Widget.Badge, ReadySign, null, Place.Of(0.5f, 0.5f, 0f, 150f, 520f, 90f), Text: "YOU'RE READY \u2014 RUN!", Font: TypeScale.Heading,
                 Colour: Palette.Teal, Order: Order, Role: Role.Off),
         });
+        Hud.HighContrastBacking.OnSeeThroughCards(ui);
         coach.prompt = ui[Prompt];
         coach.promptKeys = ui.Text("TutorialKeys");
         coach.promptAction = ui.Text("TutorialAction");

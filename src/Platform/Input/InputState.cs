@@ -79,7 +79,7 @@ public sealed class InputState
         if (down && !held[(int)key])
         {
             pressedThisFrame[(int)key] = true;
-            LastDevice = InputDevice.Keyboard;
+            LastDevice = KeyNames.IsPad(key) ? InputDevice.Gamepad : InputDevice.Keyboard;
         }
         held[(int)key] = down;
     }
@@ -108,7 +108,7 @@ public sealed class InputState
 
     /// <summary>
     /// The device the player touched last, for prompts that show its keys; the keyboard until anything else is used.
-    /// A source that feeds a gamepad through keys says so after setting them (<see cref="NoteDevice"/>).
+    /// A pad button's key says the gamepad; a source can also say so itself (<see cref="NoteDevice"/>).
     /// </summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
 

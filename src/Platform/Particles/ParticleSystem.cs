@@ -23,6 +23,10 @@ public sealed partial class ParticleSystem : Behaviour, ILateUpdateStep
     private bool playing;
     private bool cycleRunning;
 
+    internal override void OnAttached() => GameObject.Engine.DrawnParticles.Add(this);
+
+    internal override void OnDetached() => GameObject.Engine.DrawnParticles.Remove(this);
+
     /// <summary>A system with room for <see cref="DefaultMaxParticles"/> particles.</summary>
     public ParticleSystem() : this(DefaultMaxParticles) { }
 

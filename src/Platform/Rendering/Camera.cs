@@ -43,11 +43,16 @@ public sealed class WorldBend : Component
 
     static WorldBend() => ClassWide.Register(static () => Current = null);
 
-    internal override void OnAttached() => Current = this;
+    internal override void OnAttached()
+    {
+        Current = this;
+        GameObject.Engine.DrawnBends.Add(this);
+    }
 
     internal override void OnDetached()
     {
         if (Current == this) Current = null;
+        GameObject.Engine.DrawnBends.Remove(this);
     }
 
     /// <summary>The vertical bend size.</summary>

@@ -6,6 +6,10 @@ namespace LaneRunner.Platform;
 /// </summary>
 public sealed class ShadowCaster : Component
 {
+    internal override void OnAttached() => GameObject.Engine.DrawnShapes.Add(this);
+
+    internal override void OnDetached() => GameObject.Engine.DrawnShapes.Remove(this);
+
     /// <summary>Radius of the shadow with the object on the ground.</summary>
     public float Radius { get; set; } = 0.5f;
 

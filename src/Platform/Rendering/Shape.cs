@@ -11,6 +11,10 @@ public enum ShapeKind { Box, Sphere, Cylinder, Capsule, Plane }
 /// </summary>
 public sealed class Shape : Component
 {
+    internal override void OnAttached() => GameObject.Engine.DrawnShapes.Add(this);
+
+    internal override void OnDetached() => GameObject.Engine.DrawnShapes.Remove(this);
+
     /// <summary>Which solid to draw.</summary>
     public ShapeKind Kind { get; set; } = ShapeKind.Box;
 

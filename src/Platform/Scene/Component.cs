@@ -15,6 +15,9 @@ public abstract class Component
     /// <summary>The first component of type T on the same object or any descendant.</summary>
     public T? GetComponentInChildren<T>() where T : class => GameObject.GetComponentInChildren<T>();
 
+    // In one of the engine's drawn lists: cleared as it leaves, so the list can sweep it out later.
+    internal bool drawListed;
+
     /// <summary>Called once the component is attached, for components that register with an engine system.</summary>
     internal virtual void OnAttached() { }
 

@@ -74,16 +74,16 @@ public sealed partial class UiSystem
         }
         if (focused == null || !focusChosen) SetFocus(DefaultCandidate());
 
-        // The gamepad's back button also holds Down for the runner's roll; in a menu it only goes back.
+        // The pad's d-pad, bottom face button and back button work every menu, whatever a run binds them to.
         bool padBack = input.GetKeyDown(Key.PadBack);
-        if (input.GetKeyDown(Key.Up)) MoveFocus(new Vector2(0f, 1f));
-        else if (input.GetKeyDown(Key.Down) && !padBack) MoveFocus(new Vector2(0f, -1f));
-        else if (SideKeysMoveFocus && input.GetKeyDown(Key.Left)) MoveFocus(new Vector2(-1f, 0f));
-        else if (SideKeysMoveFocus && input.GetKeyDown(Key.Right)) MoveFocus(new Vector2(1f, 0f));
+        if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.PadUp)) MoveFocus(new Vector2(0f, 1f));
+        else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.PadDown)) MoveFocus(new Vector2(0f, -1f));
+        else if (SideKeysMoveFocus && (input.GetKeyDown(Key.Left) || input.GetKeyDown(Key.PadLeft))) MoveFocus(new Vector2(-1f, 0f));
+        else if (SideKeysMoveFocus && (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.PadRight))) MoveFocus(new Vector2(1f, 0f));
 
         if (focused != null)
         {
-            var key = input.GetKeyDown(Key.Enter) ? Key.Enter : input.GetKeyDown(Key.Space) ? Key.Space : Key.None;
+            var key = input.GetKeyDown(Key.Enter) ? Key.Enter : input.GetKeyDown(Key.Space) ? Key.Space : input.GetKeyDown(Key.PadA) ? Key.PadA : Key.None;
             if (key != Key.None && focused.Click()) KeyPressedButton = key;
         }
 

@@ -48,10 +48,7 @@ public class MenuKeysTests
     {
         var h = new MenuHarness(TitleGUI.SceneName);
         h.Click(TitleScene.PlayButton);
-        // The pad's back button holds Down as well; the focus must not move for it.
-        h.Input.At(h.Engine.FrameCount + 1, s => { s.SetKey(Key.PadBack, true); s.SetKey(Key.Down, true); });
-        h.Input.At(h.Engine.FrameCount + 2, s => { s.SetKey(Key.PadBack, false); s.SetKey(Key.Down, false); });
-        h.Frames(2);
+        Tap(h, Key.PadBack);
         Assert.True(h.IsShown("MainMenu"));
         Assert.False(h.IsShown("GamePlay"));
         Tap(h, Key.PadBack);
@@ -92,6 +89,7 @@ public class MenuKeysTests
         var h = new RunHarness();
         h.UntilOnTrack();
         PadBack(h);
+        Assert.True(h.Runner.isRoll, "B is the pad's roll by default");
         Assert.False(h.RunState.pause);
         Assert.True(h.Engine.Ui.ClickByName(HudLayout.PauseButton));
         h.Frames(30);
@@ -127,11 +125,9 @@ public class MenuKeysTests
         Assert.Equal(expected, SceneManager.ActiveSceneName);
     }
 
-    // As the desktop maps it: the pad's back button holds Down too.
     private static void PadBack(RunHarness h)
     {
-        h.Input.At(h.Frame + 1, s => { s.SetKey(Key.PadBack, true); s.SetKey(Key.Down, true); });
-        h.Input.At(h.Frame + 2, s => { s.SetKey(Key.PadBack, false); s.SetKey(Key.Down, false); });
+        h.Input.Press(h.Frame + 1, Key.PadBack);
         h.Frames(3);
     }
 }
