@@ -69,11 +69,13 @@ public static class Controls
     private static readonly Key[] bound = new Key[Defaults.Length];
     private static readonly string[] storedKeys = MakeStoredKeys();
     private static Engine? loadedIn;
+    private static IKeyValueStore? loadedFrom;
 
     // A new engine reads its own store's bindings.
     static Controls() => ClassWide.Register(static () =>
     {
         loadedIn = null;
+        loadedFrom = null;
         Version = 0;
     });
 
@@ -211,6 +213,7 @@ public static class Controls
     public static void Load()
     {
         loadedIn = Engine.Current;
+        loadedFrom = Engine.Current.GameStore;
         for (int i = 0; i < bound.Length; i++) bound[i] = Key.None;
         for (int i = 0; i < bound.Length; i++) bound[i] = Stored(i);
         Version++;
@@ -247,9 +250,11 @@ public static class Controls
     // A default another action was given by the store stays empty rather than act twice.
     private static Key Free(Key key, int i) => key != Key.None && Array.IndexOf(bound, key, 0, i) >= 0 ? Key.None : key;
 
+    // A watched run plays on a layer of the store that holds the bindings it was played with, and the player's come
+    // back with the store when the watching ends.
     private static void EnsureLoaded()
     {
-        if (loadedIn != Engine.Current) Load();
+        if (loadedIn != Engine.Current || !ReferenceEquals(loadedFrom, Engine.Current.GameStore)) Load();
     }
 
     private static int Index(GameAction action, int slot)
