@@ -150,6 +150,9 @@ public sealed class LiveRunAllocationTests : IDisposable
             File.WriteAllText(silent, $"<{AlsaConfig}>\npcm.!default {{ type null }}\nctl.!default {{ type hw card 0 }}\n");
             psi.Environment["ALSA_CONFIG_PATH"] = silent;
         }
+        // The game's stats count a frame's bytes on the thread's counter, which a background collection moves
+        // although the frame made nothing; these tests read that count, so the game runs with blocking ones.
+        psi.Environment["DOTNET_gcConcurrent"] = "0";
         psi.ArgumentList.Add(GameProcess.DllPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         return GameProcess.RunGuarded(psi, HangGuard);

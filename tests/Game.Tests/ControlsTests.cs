@@ -101,6 +101,9 @@ public class ControlsTests
     [InlineData("PadJump", "x", GameAction.Jump, 2, Key.PadX, false)]         // any letter case
     [InlineData("PadRoll2", "LT", GameAction.Roll, 3, Key.PadLT, false)]
     [InlineData("KeyJump", "PadA", GameAction.Jump, 0, Key.W, true)]          // a pad button in a key slot
+    [InlineData("PadPause", "None", GameAction.Pause, 2, Key.PadStart, true)]  // the pad could not pause at all
+    [InlineData("PadPause2", "None", GameAction.Pause, 3, Key.None, false)]
+    [InlineData("PadJump2", "None", GameAction.Jump, 3, Key.None, false)]
     public void A_stored_pad_binding_that_cannot_be_used_falls_back_to_the_default_with_a_log_line(string storeKey, string stored,
         GameAction action, int slot, Key taken, bool logged)
     {

@@ -64,14 +64,18 @@ public static class Controls
         Key.E, Key.None, Key.PadX, Key.None,
     };
 
+    private static readonly int PadPauseSlot = (int)GameAction.Pause * Slots + KeySlots;
+
     private static readonly Key[] bound = new Key[Defaults.Length];
     private static readonly string[] storedKeys = MakeStoredKeys();
     private static Engine? loadedIn;
+    private static IKeyValueStore? loadedFrom;
 
     // A new engine reads its own store's bindings.
     static Controls() => ClassWide.Register(static () =>
     {
         loadedIn = null;
+        loadedFrom = null;
         Version = 0;
     });
 
@@ -209,6 +213,7 @@ public static class Controls
     public static void Load()
     {
         loadedIn = Engine.Current;
+        loadedFrom = Engine.Current.GameStore;
         for (int i = 0; i < bound.Length; i++) bound[i] = Key.None;
         for (int i = 0; i < bound.Length; i++) bound[i] = Stored(i);
         Version++;
@@ -219,8 +224,14 @@ public static class Controls
         string storeKey = storedKeys[i];
         if (!Prefs.HasKey(storeKey)) return Free(Defaults[i], i);
         string text = Prefs.GetString(storeKey, "");
-        if (text.Length == 0 || string.Equals(text, NoneName, StringComparison.OrdinalIgnoreCase)) return Key.None;
         bool pad = IsPadSlot(i % Slots);
+        if (text.Length == 0 || string.Equals(text, NoneName, StringComparison.OrdinalIgnoreCase))
+        {
+            // Escape always pauses from the keyboard; the pad has nothing else, so its pause is never left without a button.
+            if (i != PadPauseSlot) return Key.None;
+            Log.Warning($"The stored {storeKey} ('{text}') leaves the pad no way to pause; {Name(Defaults[i])} is used instead.");
+            return Free(Defaults[i], i);
+        }
         Key key;
         bool named = pad ? KeyNames.TryParsePad(text, out key) : KeyNames.TryParse(text, out key);
         if (!named || !Fits(i % Slots, key))
@@ -239,9 +250,11 @@ public static class Controls
     // A default another action was given by the store stays empty rather than act twice.
     private static Key Free(Key key, int i) => key != Key.None && Array.IndexOf(bound, key, 0, i) >= 0 ? Key.None : key;
 
+    // A watched run plays on a layer of the store that holds the bindings it was played with, and the player's come
+    // back with the store when the watching ends.
     private static void EnsureLoaded()
     {
-        if (loadedIn != Engine.Current) Load();
+        if (loadedIn != Engine.Current || !ReferenceEquals(loadedFrom, Engine.Current.GameStore)) Load();
     }
 
     private static int Index(GameAction action, int slot)

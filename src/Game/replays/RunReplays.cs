@@ -23,18 +23,30 @@ public static class RunReplays
     /// <summary>
     /// The stored values that change a run's course: the stocks it can spend, the runner, the mode and level, the
     /// guide, the best score it races (the day's for a daily run), the missions it counts towards, the camera's shake
-    /// (the camera is in the trace). A replay starts its run from them.
+    /// (the camera is in the trace), the assist speed, and the keys and pad buttons of every action (a replay holds
+    /// the keys pressed, which act as the bindings of the run said). A replay starts its run from them.
     /// </summary>
-    public static readonly string[] StoredKeys =
+    public static readonly string[] StoredKeys = CourseKeys();
+
+    private static string[] CourseKeys()
     {
-        Progress.MissionBook.SlotKey(0), Progress.MissionBook.SlotKey(1), Progress.MissionBook.SlotKey(2),
-        Progress.MissionBook.ProgressKey(0), Progress.MissionBook.ProgressKey(1), Progress.MissionBook.ProgressKey(2),
-        Progress.MissionBook.NextKey,
-        Game.StoredKeys.Gold, Game.StoredKeys.Coin, Game.StoredKeys.Highscore, Game.StoredKeys.GameMode,
-        Game.StoredKeys.SelectPlayer, Game.StoredKeys.Magenet, Game.StoredKeys.Sprint, Game.StoredKeys.DoubleJump,
-        Game.StoredKeys.Double, Game.StoredKeys.Shriken, Game.StoredKeys.LevelName, Game.StoredKeys.SettingsCameraShake,
-        Game.StoredKeys.TutorialDone, Progress.DailyRun.DateKey, Progress.DailyRun.BestKey,
-    };
+        var keys = new List<string>
+        {
+            Progress.MissionBook.SlotKey(0), Progress.MissionBook.SlotKey(1), Progress.MissionBook.SlotKey(2),
+            Progress.MissionBook.ProgressKey(0), Progress.MissionBook.ProgressKey(1), Progress.MissionBook.ProgressKey(2),
+            Progress.MissionBook.NextKey,
+            Game.StoredKeys.Gold, Game.StoredKeys.Coin, Game.StoredKeys.Highscore, Game.StoredKeys.GameMode,
+            Game.StoredKeys.SelectPlayer, Game.StoredKeys.Magenet, Game.StoredKeys.Sprint, Game.StoredKeys.DoubleJump,
+            Game.StoredKeys.Double, Game.StoredKeys.Shriken, Game.StoredKeys.LevelName, Game.StoredKeys.SettingsCameraShake,
+            Game.StoredKeys.TutorialDone, Progress.DailyRun.DateKey, Progress.DailyRun.BestKey, Game.StoredKeys.AssistSpeed,
+        };
+        // An assisted run races the best of its own speed.
+        for (int i = 0; i < GameSettings.AssistSpeeds.Length; i++)
+            if (GameSettings.AssistSpeeds[i] != 100) keys.Add(Game.StoredKeys.BestKey(GameSettings.AssistSpeeds[i]));
+        for (int a = 0; a < Controls.Actions.Length; a++)
+            for (int slot = 0; slot < Controls.Slots; slot++) keys.Add(Controls.StoredKey(Controls.Actions[a], slot));
+        return keys.ToArray();
+    }
 
     /// <summary>The kind of a daily run's replay.</summary>
     public const string Daily = "daily";

@@ -14,7 +14,8 @@ internal sealed class GestureReader
     private const float NearVertical = 89f;
 
     // Presses made in one frame act in this order, one a frame: each action's first key (A, D, W, S unless the
-    // player bound others), then its second (the arrow keys), then Space, always a jump, and a swipe last.
+    // player bound others), then its second (the arrow keys), then its pad buttons likewise, then Space, always a
+    // jump, and a swipe last.
     private static readonly GameAction[] GestureActions = { GameAction.Left, GameAction.Right, GameAction.Jump, GameAction.Roll };
 
     private static readonly Controller.DirectionInput[] ActionGestures =

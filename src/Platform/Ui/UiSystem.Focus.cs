@@ -38,7 +38,7 @@ public sealed partial class UiSystem
     public bool FocusOn(UiButton button)
     {
         GatherCandidates();
-        if (!candidates.Contains(button)) return false;
+        if (!IsCandidate(button)) return false;
         SetFocus(button);
         focusChosen = true;
         return true;
@@ -67,7 +67,7 @@ public sealed partial class UiSystem
         BackPressed = null;
         GatherCandidates();
         StepHover(input);
-        if (focused != null && !candidates.Contains(focused))
+        if (focused != null && !IsCandidate(focused))
         {
             SetFocus(null);
             focusChosen = false;
@@ -108,7 +108,7 @@ public sealed partial class UiSystem
         if (!moved && (hovered == null || (IsLive(hovered) && hovered.GameObject.GetComponent<UiRect>()?.Contains(reference) == true))) return;
         var over = HitTest(reference);
         SetHover(over);
-        if (moved && over != null && candidates.Contains(over))
+        if (moved && over != null && IsCandidate(over))
         {
             SetFocus(over);
             focusChosen = true;
@@ -132,6 +132,14 @@ public sealed partial class UiSystem
             if ((c.X < low.X || c.X > high.X || c.Y < low.Y || c.Y > high.Y) && !SlidingIn(b.GameObject)) continue;
             candidates.Add(b);
         }
+    }
+
+    // By reference: List.Contains goes through the type's default comparer, which the runtime builds on its first
+    // use, and that first use can fall in a live run (the first button to come up over a run, such as an ad's close).
+    private bool IsCandidate(UiButton button)
+    {
+        for (int i = 0; i < candidates.Count; i++) if (ReferenceEquals(candidates[i], button)) return true;
+        return false;
     }
 
     private static bool SlidingIn(GameObject obj)

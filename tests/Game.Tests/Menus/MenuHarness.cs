@@ -31,6 +31,7 @@ internal sealed class MenuHarness
             DevelopmentKeys = dev,
             Today = today,
             Replays = replays,
+            ReplayKeys = Game.Replays.RunReplays.StoredKeys,
         });
         Assert.True(Engine.LoadFirstScene(scene));
         if (firstFrame) Engine.Frame();

@@ -16,15 +16,17 @@ public sealed class WatchFromTitleTests : IDisposable
         try { Directory.Delete(folder, true); } catch (IOException) { }
     }
 
-    private MenuHarness PlayOneRun(out float score)
+    private MenuHarness PlayOneRun(out float score, Action<MemoryStore>? settings = null, Key steer = Key.None)
     {
         var store = new MemoryStore();
         store.SetInt(StoredKeys.TutorialDone, 1);
+        settings?.Invoke(store);
         var h = new MenuHarness("main", store, replays: new ReplayShelf(folder, "test"));
         h.Click(TitleScene.RunButton);
         // TAP TO START as a player's click comes: through the frame's input, which the replay records.
         for (int i = 0; i < 120 && !h.IsShown(HudLayout.StartButton); i++) h.Frames(1);
         h.Input.At(h.Engine.FrameCount + 1, s => s.QueueClick(HudLayout.StartButton));
+        if (steer != Key.None) h.Input.Press(h.Engine.FrameCount + 90, steer);
         // No hands: the runner meets a barrier, and the game-over card comes up and keeps the run.
         for (int i = 0; i < 3000 && !(GUIManager.instance?.m_muhanend?.ActiveSelf ?? false); i++) h.Frames(1);
         Assert.True(GUIManager.instance!.play_fail, "the run never ended");
@@ -71,6 +73,38 @@ public sealed class WatchFromTitleTests : IDisposable
         Assert.Equal(best, h.Store.GetInt(StoredKeys.Highscore));
         Assert.Equal(kept, File.ReadAllBytes(Path.Combine(folder, RunReplays.EndlessFile)));
         Assert.Single(Directory.GetFiles(folder));
+    }
+
+    // What the player changes on the settings and CONTROLS pages after a run must not change the run when watched.
+    [Theory]
+    [InlineData(StoredKeys.AssistSpeed, "70", Key.None)]
+    [InlineData("KeyLeft", "J", Key.J)]
+    public void A_kept_run_is_watched_with_the_speed_and_keys_it_was_played_with(string key, string value, Key steer)
+    {
+        var h = PlayOneRun(out float score, s =>
+        {
+            if (int.TryParse(value, out int n)) s.SetInt(key, n);
+            else s.SetString(key, value);
+        }, steer);
+        float distance = GameAttribute.gameAttribute!.distance;
+        h.Click(HudLayout.ExitButton);
+        h.Frames(2);
+        // Put back as a player would, on the settings card and with RESET on the CONTROLS page.
+        GameSettings.SetAssistSpeed(100);
+        Controls.ResetAll();
+
+        h.Click(TitleScene.WatchButton);
+        h.Click(WatchList.SlotButton(0));
+        int pictures = 0;
+        while (!h.Engine.Playback!.Finished && pictures++ < 5000)
+            for (int n = h.Engine.FramesThisShow(); n > 0; n--) h.Engine.Frame();
+        Assert.Equal((score, distance), (GameAttribute.gameAttribute!.coin, GameAttribute.gameAttribute.distance));
+
+        // The player's own choices are back once the watching ends.
+        h.Input.Press(h.Engine.SessionFrame + 1, Key.Escape);
+        for (int i = 0; i < 3; i++) for (int n = h.Engine.FramesThisShow(); n > 0; n--) h.Engine.Frame();
+        Assert.False(h.Engine.Watching);
+        Assert.Equal((100, Key.A), (GameSettings.AssistSpeed, Controls.KeyOf(GameAction.Left, 0)));
     }
 
     [Fact]
