@@ -26,7 +26,7 @@ internal sealed class BareLoop : IDisposable
     private readonly Renderer renderer;
     private readonly UiRenderer ui;
     private readonly ShapeMeshes meshes;
-    private readonly ShapeShader shader;
+    private readonly ShapeShader shader, soft;
     private readonly UiFont font;
     private readonly UiTextCache texts;
     private readonly List<Label> labels = new();
@@ -44,6 +44,7 @@ internal sealed class BareLoop : IDisposable
         renderer = new Renderer();
         meshes = new ShapeMeshes();
         shader = new ShapeShader(instanced: true);
+        soft = new ShapeShader(instanced: true, soft: true);
         font = UiFont.Load();
         texts = new UiTextCache(font);
         ui = new UiRenderer(font);
@@ -104,10 +105,19 @@ internal sealed class BareLoop : IDisposable
         {
             BeginCamera(camera, (float)width / height);
             shader.Apply(look, bendV, bendH);
-            for (int m = 0; m < ShapeMeshes.MeshKinds; m++) Draw(m, renderer.OpaqueList(m));
+            soft.Apply(look, bendV, bendH);
+            for (int m = 0; m < ShapeMeshes.MeshKinds; m++) Draw(m, renderer.OpaqueList(m), shader);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
-            for (int m = 0; m < ShapeMeshes.MeshKinds; m++) Draw(m, renderer.BlendedList(m));
+            for (int m = 0; m < ShapeMeshes.MeshKinds; m++)
+            {
+                if (m == ShapeMeshes.Disc)
+                {
+                    Draw(ShapeMeshes.Disc, renderer.SoftShadows(ShapeMeshes.Disc), soft);
+                    Draw(ShapeMeshes.SmallDisc, renderer.SoftShadows(ShapeMeshes.SmallDisc), soft);
+                }
+                Draw(m, renderer.BlendedList(m), shader);
+            }
             Rlgl.EnableDepthMask();
             Raylib.EndMode3D();
         }
@@ -116,10 +126,10 @@ internal sealed class BareLoop : IDisposable
         BareMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
-    private void Draw(int mesh, InstanceList list)
+    private void Draw(int mesh, InstanceList list, ShapeShader with)
     {
         if (list.Count == 0) return;
-        Raylib.DrawMeshInstanced(meshes[mesh], shader.Material, list.Items, list.Count);
+        Raylib.DrawMeshInstanced(meshes[mesh], with.Material, list.Items, list.Count);
         Triangles += (long)list.Count * meshes.Triangles(mesh);
     }
 
@@ -204,6 +214,7 @@ internal sealed class BareLoop : IDisposable
 
     public void Dispose()
     {
+        soft.Dispose();
         shader.Dispose();
         meshes.Dispose();
         renderer.Dispose();

@@ -49,6 +49,8 @@ public sealed class DrawnGatherTests
                 AssertSame(walked.Blended(m), listed.Blended(m), f, m, "see-through");
                 instances += listed.Opaque(m).Count + listed.Blended(m).Count;
             }
+            AssertSame(walked.Shadows(ShapeMeshes.Disc), listed.Shadows(ShapeMeshes.Disc), f, ShapeMeshes.Disc, "shadows");
+            AssertSame(walked.Shadows(ShapeMeshes.SmallDisc), listed.Shadows(ShapeMeshes.SmallDisc), f, ShapeMeshes.SmallDisc, "shadows");
             Assert.Equal(walked.ShapeCount, listed.ShapeCount);
             Assert.Same(Renderer.FindBend(engine, walked.Savings), Renderer.FindBend(engine, listed.Savings));
             if (GameAttribute.gameAttribute?.IsLive == true) live++;

@@ -254,15 +254,15 @@ public sealed class ShapeBatchTests
         obj.AddComponent(new ShadowCaster { Radius = 0.5f, Darkness = 0.5f, Stretch = stretch });
         batches.Gather(engine);
         obj.SetActive(false);
-        var rings = batches.Blended(ShapeMeshes.Disc);
+        bool soft = (batches.Savings & RenderSavings.SoftShadows) != 0;
+        var rings = soft ? batches.Shadows(ShapeMeshes.Disc) : batches.Blended(ShapeMeshes.Disc);
         float widest = 0f, longest = 0f, dark = 0f;
         for (int i = 0; i < rings.Count; i++)
         {
             var m = rings.Items[i];
             widest = MathF.Max(widest, new Vector3(m.M11, m.M21, m.M31).Length());
             longest = MathF.Max(longest, new Vector3(m.M13, m.M23, m.M33).Length());
-            float packed = m.M44 > ShapeShader.SoftMark ? m.M44 - ShapeShader.SoftMark : m.M44;
-            dark += packed - ShapeShader.UnlitMark;
+            dark += m.M44 - ShapeShader.UnlitMark;
             // Every ring lies flat just over the ground under the caster, whatever its height.
             Assert.InRange(m.M24, 0f, 0.05f);
             Assert.Equal((1f, -5f), (m.M14, m.M34));
@@ -270,7 +270,8 @@ public sealed class ShapeBatchTests
         return ((widest, dark, rings.Count), longest);
     }
 
-    // One soft disc (each pixel filled once), or the stacked rings the bench times it against; either way the same size and darkness.
+    // One soft disc (each pixel filled once) in the list the soft shader draws, or the stacked rings the bench times it
+    // against among the see-through discs; either way the same size and darkness.
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 5)]
@@ -280,8 +281,7 @@ public sealed class ShapeBatchTests
         var ground = Shadow(0f);
         var jump = Shadow(2f);
         Assert.Equal(rings, ground.Rings);
-        var disc = batches.Blended(ShapeMeshes.Disc);
-        Assert.Equal(soft, disc.Items[disc.Count - 1].M44 > ShapeShader.SoftMark);
+        Assert.Equal(soft ? 0 : rings, batches.Blended(ShapeMeshes.Disc).Count + batches.Blended(ShapeMeshes.SmallDisc).Count);
         Assert.Equal(1f, ground.Diameter, 3);
         Assert.Equal(0.5f, ground.Darkness, 3);
         Assert.Equal(0.5f, jump.Diameter, 3);
@@ -310,7 +310,7 @@ public sealed class ShapeBatchTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(Crates + 1, sized.Opaque(ShapeMeshes.Box).Count);
-        Assert.True(sized.Blended(ShapeMeshes.Disc).Count + sized.Blended(ShapeMeshes.SmallDisc).Count > 4 * InstanceList.InitialCapacity);
+        Assert.True(sized.Shadows(ShapeMeshes.Disc).Count + sized.Shadows(ShapeMeshes.SmallDisc).Count > 4 * InstanceList.InitialCapacity);
         Assert.Equal(0, allocated);
         Assert.True((long)Crates * BoxTriangles < Renderer.DefaultTriangleBudget);
     }

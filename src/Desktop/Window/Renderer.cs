@@ -20,6 +20,7 @@ public sealed class Renderer : IDisposable
     private readonly ShapeMeshes meshes;
     private readonly ShapeShader instancedShader;
     private readonly ShapeShader perDrawShader;
+    private readonly ShapeShader softInstancedShader, softPerDrawShader;
     private readonly ShapeBatches batches;
     private readonly ParticleBatches particles;
     private readonly ViewVolume view = new();
@@ -30,6 +31,8 @@ public sealed class Renderer : IDisposable
         meshes = new ShapeMeshes();
         instancedShader = new ShapeShader(instanced: true);
         perDrawShader = new ShapeShader(instanced: false);
+        softInstancedShader = new ShapeShader(instanced: true, soft: true);
+        softPerDrawShader = new ShapeShader(instanced: false, soft: true);
         batches = new ShapeBatches(meshes.Fit, m => ListCapacity(meshes.Triangles(m), DefaultTriangleBudget)) { View = view };
         particles = new ParticleBatches(meshes.Fit);
     }
@@ -82,7 +85,12 @@ public sealed class Renderer : IDisposable
     public long MeshMask { get; set; } = (1L << ShapeMeshes.MeshKinds) - 1;
 
     /// <summary>Instances of mesh kind <paramref name="mesh"/> drawn in the last frame, opaque and see-through.</summary>
-    public int Instances(int mesh) => batches.Opaque(mesh).Count + batches.Blended(mesh).Count;
+    public int Instances(int mesh) => batches.Opaque(mesh).Count + batches.Blended(mesh).Count + SoftShadows(mesh).Count;
+
+    /// <summary>The soft shadows of mesh kind <paramref name="mesh"/> gathered in the last frame (none but on the discs).</summary>
+    internal InstanceList SoftShadows(int mesh) => mesh is ShapeMeshes.Disc or ShapeMeshes.SmallDisc ? batches.Shadows(mesh) : NoShadows;
+
+    private static readonly InstanceList NoShadows = new(1);
 
     /// <summary>The opaque instances of mesh kind <paramref name="mesh"/> gathered in the last frame (the bench draws them bare).</summary>
     internal InstanceList OpaqueList(int mesh) => batches.Opaque(mesh);
@@ -113,9 +121,11 @@ public sealed class Renderer : IDisposable
         float aspect = (float)width / height;
         BeginCamera(camera, aspect);
         var shader = Instanced ? instancedShader : perDrawShader;
+        var soft = Instanced ? softInstancedShader : softPerDrawShader;
         var bend = FindBend(engine, Savings);
         float bendV = bend?.Vertical ?? 0f, bendH = bend?.Horizontal ?? 0f;
         shader.Apply(engine.Look, bendV, bendH);
+        soft.Apply(engine.Look, bendV, bendH);
         SetView(camera, aspect, height, bendV, bendH);
         bool fogged = (Savings & RenderSavings.FogCull) != 0 && engine.Look.FogEnd > engine.Look.FogStart;
         view.FogEnd = fogged ? engine.Look.FogEnd : float.PositiveInfinity;
@@ -134,7 +144,7 @@ public sealed class Renderer : IDisposable
             DrawSkyBehind(sky, width, height);
             BeginCamera(camera, aspect);
         }
-        if ((Parts & RenderParts.Solids) != 0) DrawBlended(shader);
+        if ((Parts & RenderParts.Solids) != 0) DrawBlended(shader, soft);
         Raylib.EndMode3D();
     }
 
@@ -144,7 +154,7 @@ public sealed class Renderer : IDisposable
 
     /// <summary>
     /// Draws, into one pixel of the picture being drawn, each kind of draw the world makes of the graphics driver: a
-    /// solid, the sky behind the world, a see-through soft disc. A software rasteriser builds a program for each
+    /// solid, the sky behind the world, a see-through disc and a shadow. A software rasteriser builds a program for each
     /// such state the first time it meets it, which costs a frame of its own; done under the loading panel, the first
     /// frame of the world after it costs no more than the next. Whatever it leaves in the pixel is drawn over.
     /// </summary>
@@ -165,8 +175,10 @@ public sealed class Renderer : IDisposable
         Raylib.BeginMode3D(eye);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        warmInstance[0] = WorldSpace.PackModel(meshes.Fit(ShapeMeshes.Disc) * Matrix4x4.CreateScale(WarmExtent), new Platform.Color(0f, 0f, 0f, 0.5f), true, soft: true);
+        warmInstance[0] = WorldSpace.PackModel(meshes.Fit(ShapeMeshes.Disc) * Matrix4x4.CreateScale(WarmExtent), new Platform.Color(0f, 0f, 0f, 0.5f), true);
         Raylib.DrawMeshInstanced(meshes[ShapeMeshes.Disc], instancedShader.Material, warmInstance, 1);
+        softInstancedShader.Apply(engine.Look, 0f, 0f);
+        Raylib.DrawMeshInstanced(meshes[ShapeMeshes.Disc], softInstancedShader.Material, warmInstance, 1);
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         Raylib.EndScissorMode();
@@ -275,11 +287,20 @@ public sealed class Renderer : IDisposable
     }
 
     // See-through solids last, over the sky too, without writing depth, so they never hide what lies behind them.
-    private void DrawBlended(ShapeShader shader)
+    // The shadows lie on the ground under everything else that blends on a disc, so they go first of those.
+    private void DrawBlended(ShapeShader shader, ShapeShader soft)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        for (int m = 0; m < ShapeMeshes.MeshKinds; m++) DrawList(m, batches.Blended(m), shader);
+        for (int m = 0; m < ShapeMeshes.MeshKinds; m++)
+        {
+            if (m == ShapeMeshes.Disc)
+            {
+                DrawList(ShapeMeshes.Disc, batches.Shadows(ShapeMeshes.Disc), soft);
+                DrawList(ShapeMeshes.SmallDisc, batches.Shadows(ShapeMeshes.SmallDisc), soft);
+            }
+            DrawList(m, batches.Blended(m), shader);
+        }
         Rlgl.EnableDepthMask();
     }
 
@@ -300,6 +321,8 @@ public sealed class Renderer : IDisposable
     /// <summary>Frees the meshes and shaders.</summary>
     public void Dispose()
     {
+        softPerDrawShader.Dispose();
+        softInstancedShader.Dispose();
         perDrawShader.Dispose();
         instancedShader.Dispose();
         meshes.Dispose();

@@ -14,6 +14,8 @@ internal sealed class ShapeBatches
     private readonly InstanceList[] opaque = new InstanceList[ShapeMeshes.MeshKinds];
     private readonly InstanceList[] blended = new InstanceList[ShapeMeshes.MeshKinds];
     private readonly Matrix4x4[] fit = new Matrix4x4[ShapeMeshes.MeshKinds];
+    // Soft shadows on the fine and the small disc, drawn with a shader of their own.
+    private readonly InstanceList shadows, smallShadows;
 
     /// <summary>
     /// Batches for meshes whose fit onto the unit box is <paramref name="meshFit"/>(mesh), each list made with room
@@ -28,6 +30,8 @@ internal sealed class ShapeBatches
             blended[i] = new InstanceList(room);
             fit[i] = meshFit(i);
         }
+        shadows = new InstanceList(capacity?.Invoke(ShapeMeshes.Disc) ?? InstanceList.InitialCapacity);
+        smallShadows = new InstanceList(capacity?.Invoke(ShapeMeshes.SmallDisc) ?? InstanceList.InitialCapacity);
     }
 
     /// <summary>The camera's view, for leaving out what it cannot see; null keeps every solid.</summary>
@@ -43,6 +47,9 @@ internal sealed class ShapeBatches
 
     public InstanceList Blended(int mesh) => blended[mesh];
 
+    /// <summary>The soft shadows on the disc mesh <paramref name="mesh"/> (<see cref="ShapeMeshes.Disc"/> or <see cref="ShapeMeshes.SmallDisc"/>).</summary>
+    public InstanceList Shadows(int mesh) => mesh == ShapeMeshes.SmallDisc ? smallShadows : shadows;
+
     /// <summary>Reads every active object's shapes and shadows, in object order; writes nothing back.</summary>
     public void Gather(Engine engine)
     {
@@ -51,6 +58,8 @@ internal sealed class ShapeBatches
             opaque[i].Clear();
             blended[i].Clear();
         }
+        shadows.Clear();
+        smallShadows.Clear();
         ShapeCount = 0;
         if ((Savings & RenderSavings.DrawnLists) != 0) GatherListed(engine.DrawnShapes);
         else GatherWalking(engine);
@@ -243,8 +252,9 @@ internal sealed class ShapeBatches
         };
     }
 
-    // A soft round shadow: one flat disc that fades from its middle to its rim, each of its pixels filled once. The
-    // old way, kept for timing against, stacks thin dark discs, each smaller than the last, blended one over another.
+    // A soft round shadow: one flat disc that fades from its middle to its rim, each of its pixels filled once, in a
+    // list of its own for the shader that fades it. The old way, kept for timing against, stacks thin dark discs,
+    // each smaller than the last, blended one over another.
     private const int ShadowRings = 5;
     private const float ShadowLift = 0.015f, ShadowThickness = 0.002f;
 
@@ -265,7 +275,8 @@ internal sealed class ShapeBatches
             var world = fit[ShapeMeshes.Disc] * Matrix4x4.CreateScale(diameter, diameter, diameter * stretch)
                 * Matrix4x4.CreateTranslation(at.X, caster.GroundY + ShadowLift + ring * ShadowThickness, at.Z);
             if (!MayShow(world)) return;
-            blended[DiscFor(world)].Add(WorldSpace.PackModel(world, colour, true, soft));
+            int disc = DiscFor(world);
+            (soft ? Shadows(disc) : blended[disc]).Add(WorldSpace.PackModel(world, colour, true));
         }
     }
 

@@ -20,9 +20,6 @@ internal sealed class ShapeShader : IDisposable
     /// <summary>Added to a packed alpha to mark an unlit solid.</summary>
     public const float UnlitMark = 2f;
 
-    /// <summary>Added to a packed alpha (after the unlit mark) to mark a disc that fades from its middle to its rim.</summary>
-    public const float SoftMark = 4f;
-
     /// <summary>
     /// A soft disc keeps its full darkness out to this share of its radius and fades evenly to nothing at the rim:
     /// as dark on the whole as five stacked discs of even steps, which leave their darkest fifth in the middle.
@@ -33,7 +30,10 @@ internal sealed class ShapeShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        #ifdef SOFT
         in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        #endif
         #ifdef INSTANCED
         in mat4 instanceTransform;
         #else
@@ -47,8 +47,6 @@ internal sealed class ShapeShader : IDisposable
         out vec4 fragTint;
         out vec3 fragViewPos;
         out float fragUnlit;
-        out float fragSoft;
-        out vec2 fragTexCoord;
 
         void main()
         {
@@ -69,11 +67,11 @@ internal sealed class ShapeShader : IDisposable
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             fragNormal = cofactor * vertexNormal;
 
-            fragSoft = tint.a > SOFT_MARK - 0.5 ? 1.0 : 0.0;
-            float a = tint.a - fragSoft * SOFT_MARK;
-            fragUnlit = a > 1.5 ? 1.0 : 0.0;
-            fragTint = vec4(tint.rgb, a - fragUnlit * UNLIT_MARK);
+            fragUnlit = tint.a > 1.5 ? 1.0 : 0.0;
+            fragTint = vec4(tint.rgb, tint.a - fragUnlit * UNLIT_MARK);
+        #ifdef SOFT
             fragTexCoord = vertexTexCoord;
+        #endif
 
             vec4 viewPos = matView * (model * vec4(vertexPosition, 1.0));
             // The distance is taken per pixel, so fog never depends on how finely a solid is divided.
@@ -92,8 +90,9 @@ internal sealed class ShapeShader : IDisposable
         in vec4 fragTint;
         in vec3 fragViewPos;
         in float fragUnlit;
-        in float fragSoft;
+        #ifdef SOFT
         in vec2 fragTexCoord;
+        #endif
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambient;
@@ -109,23 +108,29 @@ internal sealed class ShapeShader : IDisposable
             vec3 lit = fragTint.rgb * (ambient + lightColor * sun);
             vec3 rgb = mix(lit, fragTint.rgb, fragUnlit);
             float fog = clamp((length(fragViewPos) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
+        #ifdef SOFT
             // A disc's texture coordinates run from its middle at 0.5 to its rim at 0.5 away.
             float rim = clamp((1.0 - 2.0 * length(fragTexCoord - vec2(0.5))) / (1.0 - SOFT_CORE), 0.0, 1.0);
-            float alpha = fragTint.a * mix(1.0, rim, fragSoft);
-            finalColor = vec4(mix(rgb, fogColor, fog), alpha);
+            finalColor = vec4(mix(rgb, fogColor, fog), fragTint.a * rim);
+        #else
+            finalColor = vec4(mix(rgb, fogColor, fog), fragTint.a);
+        #endif
         }
         """;
 
     private readonly int lightDirectionLoc, lightColorLoc, ambientLoc, fogColorLoc, fogStartLoc, fogEndLoc, bendVLoc, bendHLoc;
 
-    /// <summary>Compiles the shader, instanced (model matrix per instance) or per draw.</summary>
-    public unsafe ShapeShader(bool instanced)
+    /// <summary>
+    /// Compiles the shader, instanced (model matrix per instance) or per draw; a <paramref name="soft"/> one fades a
+    /// disc from its middle to nothing at its rim (a shadow), and only shadows pay for that in their pixels.
+    /// </summary>
+    public unsafe ShapeShader(bool instanced, bool soft = false)
     {
-        string defines = (instanced ? "#define INSTANCED\n" : "") +
+        string both = soft ? "#define SOFT\n" : "";
+        string defines = both + (instanced ? "#define INSTANCED\n" : "") +
             $"#define BEND_SCALE {BendScale.ToString("0.0######", System.Globalization.CultureInfo.InvariantCulture)}\n" +
-            $"#define UNLIT_MARK {UnlitMark.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)}\n" +
-            $"#define SOFT_MARK {SoftMark.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)}\n";
-        string fragmentDefines = $"#define SOFT_CORE {SoftCore.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture)}\n";
+            $"#define UNLIT_MARK {UnlitMark.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)}\n";
+        string fragmentDefines = both + $"#define SOFT_CORE {SoftCore.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture)}\n";
         Shader = Raylib.LoadShaderFromMemory(WithDefines(VertexSource, defines), WithDefines(FragmentSource, fragmentDefines));
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The solid shader did not compile.");
         if (instanced)

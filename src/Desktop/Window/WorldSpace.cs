@@ -16,13 +16,7 @@ internal static class WorldSpace
     /// A game local-to-world matrix (row vectors) as a raylib model matrix, with the colour packed into the
     /// bottom row for the solid shader. Mirror · Mᵀ · mirror negates each entry that mixes z with another axis.
     /// </summary>
-    public static Matrix4x4 PackModel(in Matrix4x4 world, Platform.Color color, bool unlit) => PackModel(world, color, unlit, soft: false);
-
-    /// <summary>
-    /// The same, for a flat disc that fades from its middle to nothing at its rim when <paramref name="soft"/>
-    /// (a shadow); the shader reads the mark from the alpha.
-    /// </summary>
-    public static Matrix4x4 PackModel(in Matrix4x4 world, Platform.Color color, bool unlit, bool soft)
+    public static Matrix4x4 PackModel(in Matrix4x4 world, Platform.Color color, bool unlit)
     {
         var m = Matrix4x4.Transpose(world);
         m.M13 = -m.M13;
@@ -33,7 +27,7 @@ internal static class WorldSpace
         m.M41 = color.R;
         m.M42 = color.G;
         m.M43 = color.B;
-        m.M44 = Math.Clamp(color.A, 0f, 1f) + (unlit ? ShapeShader.UnlitMark : 0f) + (soft ? ShapeShader.SoftMark : 0f);
+        m.M44 = Math.Clamp(color.A, 0f, 1f) + (unlit ? ShapeShader.UnlitMark : 0f);
         return m;
     }
 }
