@@ -230,15 +230,21 @@ public static class HudLayout
         .Button(ExitButton, "TITLE", hud.ExitBtn, Role.Cancel)
         .Rows(bottom: 2f * CardPad);
 
-    // Across the top of the picture with its buttons on one line, so the runner's victory below stays in view.
-    private static List<UiRow> LevelCleared(GUIManager hud) => new RunCard("m_LevelClear", "LEVEL CLEARED")
-        .Line(new(Widget.Label, "LevelText", null, default, Font: TypeScale.Body, Colour: Palette.Plain), 400f, 34f)
-        .Numbers(("UILevelCoin", "GoldCaption", "GOLD EARNED"), ("TotalCoin", "TotalCaption", "GOLD"), TypeScale.Fine, TypeScale.Large, 24f, 40f, 200f)
-        .Gap()
-        .ButtonsAcross((NextButton, "NEXT", hud.NextBtn, Role.None), (RestartButton, "REPLAY", hud.restartBtn, Role.None),
-            (LevelButton, "LEVELS", hud.LevelBtn, Role.Cancel))
-        .Below(new(Widget.Node, "fireworks", null, Place.Centred(0f, 0f, 10f, 10f)))
-        .Rows(bottom: CardPad, atTop: true);
+    // Across the top of the picture with its buttons on one line, so the runner's victory below stays in view. The
+    // last level has no next one, so its card offers none.
+    private static List<UiRow> LevelCleared(GUIManager hud)
+    {
+        var replay = (RestartButton, "REPLAY", (Action)hud.restartBtn, Role.None);
+        var levels = (LevelButton, "LEVELS", (Action)hud.LevelBtn, Role.Cancel);
+        bool last = LevelProgress.IndexOf(SceneManager.ActiveSceneName) + 1 == GameplayScene.LastLevel;
+        return new RunCard("m_LevelClear", "LEVEL CLEARED")
+            .Line(new(Widget.Label, "LevelText", null, default, Font: TypeScale.Body, Colour: Palette.Plain), 400f, 34f)
+            .Numbers(("UILevelCoin", "GoldCaption", "GOLD EARNED"), ("TotalCoin", "TotalCaption", "GOLD"), TypeScale.Fine, TypeScale.Large, 24f, 40f, 200f)
+            .Gap()
+            .ButtonsAcross(last ? new[] { replay, levels } : new[] { (NextButton, "NEXT", (Action)hud.NextBtn, Role.None), replay, levels })
+            .Below(new(Widget.Node, "fireworks", null, Place.Centred(0f, 0f, 10f, 10f)))
+            .Rows(bottom: CardPad, atTop: true);
+    }
 
     private static void Bind(GUIManager hud, UiTable ui)
     {

@@ -208,6 +208,21 @@ public class RunMenuTests
         Assert.Equal(level != next, !ReferenceEquals(hud, h.Hud));
     }
 
+    // Cleared, a level's card offers the next level and starts on it; the last level's card has no next to offer, so
+    // it shows no NEXT that would do nothing and starts on REPLAY.
+    [Theory]
+    [InlineData("Level 23", true)]
+    [InlineData("Level 24", false)]
+    public void The_cleared_card_offers_NEXT_only_where_a_next_level_follows(string level, bool next)
+    {
+        var h = new RunHarness(gameMode: GUIManager.LevelMode, scene: level).UntilOnTrack();
+        h.RunState.coin = h.Hud.levelcoin;
+        h.Frames(4 * 60);
+        Assert.True(h.Hud.m_LevelClear!.ActiveInHierarchy);
+        Assert.Equal(next, h.Engine.Objects.Any(o => o.Name == Scenes.HudLayout.NextButton && o.ActiveInHierarchy));
+        Assert.Equal(next ? Scenes.HudLayout.NextButton : Scenes.HudLayout.RestartButton, h.Engine.Ui.Focused?.GameObject.Name);
+    }
+
     [Fact]
     public void The_level_menu_exit_and_privacy_buttons_go_where_they_say()
     {
