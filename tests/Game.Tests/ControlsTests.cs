@@ -220,7 +220,7 @@ public class ControlsPageTests
         Assert.Equal("D-PAD \u2191", Shown(h, GameAction.Jump, 3));
         h.Click(ControlsPanel.SlotButton(GameAction.Jump, 2));
         Assert.Contains("PRESS A PAD BUTTON FOR JUMP", h.Text(ControlsPanel.Note));
-        Assert.Contains("SELECT OR ESCAPE CANCELS", h.Text(ControlsPanel.Note));
+        Assert.Contains("SELECT OR ESCAPE CANCELS", h.Text(ControlsPanel.Hint));
         PressKey(h, Key.PadLT);
         Assert.Equal("LT", h.Store.GetString("PadJump", ""));
         Assert.Equal("LT", Shown(h, GameAction.Jump, 2));
@@ -251,6 +251,73 @@ public class ControlsPageTests
         Assert.Equal(had, Controls.KeyOf(action, slot));
         Assert.False(h.Store.HasKey(Controls.StoredKey(action, slot)));
         Assert.True(h.IsShown(ControlsPanel.Card));
+    }
+
+    // Every line the page's note and hint can show, as the window draws them at the normal text size: each wait
+    // (the widest action's name on a key slot and on a pad slot), every key and pad button refused on either kind of
+    // slot, a binding taken and RESET.
+    [Fact]
+    public void Every_note_and_hint_the_page_shows_fits_its_line()
+    {
+        var h = OpenPage();
+        var seen = new List<string>();
+        void Look()
+        {
+            foreach (var name in new[] { ControlsPanel.Note, ControlsPanel.Hint })
+            {
+                var obj = GameObject.Find(name)!;
+                var text = obj.GetComponent<UiText>()!;
+                if (!obj.ActiveInHierarchy || text.Chars.Length == 0) continue;
+                var r = obj.GetComponent<UiRect>()!.ReferenceRect;
+                float wide = Ui.TextWidth.Of(text.Chars, text.FontSize);
+                if (wide > r.W + 1f || text.FontSize > r.H + 1f) seen.Add($"{name} \"{text.Text}\" ({wide:0}x{text.FontSize:0} in {r.W:0}x{r.H:0})");
+            }
+        }
+        Look();
+        foreach (var action in Controls.Actions)
+            foreach (int slot in new[] { 0, Controls.KeySlots })
+            {
+                h.Click(ControlsPanel.SlotButton(action, slot));
+                Look();
+                PressKey(h, Key.Escape);
+            }
+        foreach (int slot in new[] { 0, Controls.KeySlots })
+            for (int k = 1; k < KeyNames.Count; k++)
+            {
+                h.Click(ControlsPanel.SlotButton(GameAction.Multiply, slot));
+                PressKey(h, (Key)k);
+                Look();
+                h.Click(ControlsPanel.ResetButton);
+                Look();
+            }
+        Assert.True(seen.Count == 0, "outgrown: " + string.Join("; ", seen.Distinct()));
+    }
+
+    // The page waiting for the widest action's pad button, in each window shape: the card in the window, and the note
+    // and the hint each on a line of their own between the last row and RESET / BACK.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_note_and_the_hint_stand_apart_between_the_rows_and_the_buttons_in_the_window(int width, int height)
+    {
+        var h = new Menus.MenuHarness(TitleGUI.SceneName, firstFrame: false);
+        h.Engine.Ui.ScreenSize = new Vector2(width, height);
+        h.Frames(1);
+        h.Click(SettingsPanel.OpenButton);
+        h.Click(ControlsPanel.OpenButton);
+        h.Click(ControlsPanel.SlotButton(GameAction.Multiply, Controls.KeySlots));
+        var rect = (string name) => GameObject.Find(name)!.GetComponent<UiRect>()!.ReferenceRect;
+        var canvas = h.Engine.Ui.CanvasSize;
+        var card = rect(ControlsPanel.Card);
+        string at = $" at {width}x{height}";
+        Assert.True(card.X >= 0f && card.Y >= 0f && card.X + card.W <= canvas.X + 0.5f && card.Y + card.H <= canvas.Y + 0.5f, "the card leaves the window" + at);
+        var (lastRow, note, hint, reset) = (rect("Controls" + GameAction.Throw + "Row"), rect(ControlsPanel.Note), rect(ControlsPanel.Hint),
+            rect(ControlsPanel.ResetButton));
+        // Top to bottom (y counts upwards): the last row, the note, the hint, the buttons.
+        Assert.True(lastRow.Y >= note.Y + note.H && note.Y >= hint.Y + hint.H && hint.Y >= reset.Y + reset.H, "the note, the hint and the rows overlap" + at);
+        Assert.Equal(ControlsMenu.PadWaitingHint, h.Text(ControlsPanel.Hint));
     }
 
     [Fact]

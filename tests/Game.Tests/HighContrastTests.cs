@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneRunner.Game.Hud;
 using LaneRunner.Game.Items;
 using LaneRunner.Game.Scenes;
 using LaneRunner.Platform;
@@ -166,5 +167,25 @@ public class HighContrastTests
         foreach (var obj in items) Assert.All(Outlines(obj), o => Assert.False(o.Visible));
         Assert.Equal(stripAlpha, strip.Color.A);
         Assert.Equal(promptAlpha, prompt.Color.A);
+    }
+
+    // The missions card beside each panel that stops a run lets the world through like the run's other cards, so it
+    // turns solid with them, at once from the pause panel and as built when high contrast is already on.
+    [Fact]
+    public void The_missions_cards_beside_the_run_panels_turn_solid_with_high_contrast()
+    {
+        string[] cards = { "m_Pause Missions", "m_muhanend Missions" };
+        UiImage Card(RunHarness run, string name) => run.Engine.Objects.First(o => o.Name == name).GetComponent<UiImage>()!;
+        var h = new RunHarness().UntilOnTrack();
+        var normal = cards.Select(c => Card(h, c).Color.A).ToArray();
+        Assert.All(normal, a => Assert.True(a < 1f));
+
+        SwitchFromThePausePanel(h);
+        foreach (var name in cards) Assert.Equal(1f, Card(h, name).Color.A);
+        Assert.True(h.Engine.Ui.ClickByName("HighContrastBtn"));
+        for (int i = 0; i < cards.Length; i++) Assert.Equal(normal[i], Card(h, cards[i]).Color.A);
+
+        var level = new RunHarness(gameMode: GUIManager.LevelMode, scene: "Level 3", store: s => s.SetInt(StoredKeys.HighContrast, 1)).UntilOnTrack();
+        foreach (var name in new[] { "m_GameEnd Missions", "m_LevelClear Missions" }) Assert.Equal(1f, Card(level, name).Color.A);
     }
 }

@@ -28,12 +28,18 @@ public sealed class HighContrastBacking : Component
         var rows = ui.Rows;
         for (int i = 0; i < rows.Count; i++)
         {
-            if (rows[i].Kind != Widget.Card) continue;
-            var obj = ui[rows[i].Name];
-            var image = obj.GetComponent<UiImage>();
-            // A clear panel only places its widgets; there is nothing to make solid.
-            if (image == null || image.Color.A >= 1f || image.Color.A <= 0f) continue;
-            obj.AddComponent(new HighContrastBacking { Image = image, Normal = image.Color }).Apply(on);
+            if (rows[i].Kind == Widget.Card) On(ui[rows[i].Name], on);
         }
+    }
+
+    /// <summary>Puts the backing on the card <paramref name="card"/> if it lets the world through, shown as the setting stands now.</summary>
+    public static void OnSeeThroughCard(GameObject card) => On(card, GameSettings.HighContrast);
+
+    private static void On(GameObject obj, bool on)
+    {
+        var image = obj.GetComponent<UiImage>();
+        // A clear panel only places its widgets; there is nothing to make solid.
+        if (image == null || image.Color.A >= 1f || image.Color.A <= 0f) return;
+        obj.AddComponent(new HighContrastBacking { Image = image, Normal = image.Color }).Apply(on);
     }
 }

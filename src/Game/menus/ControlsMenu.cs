@@ -28,11 +28,14 @@ public sealed class ControlsMenu : Behaviour, IUpdateStep
         public UiButton? Button;
     }
 
-    /// <summary>The note while waiting.</summary>
-    public const string WaitingNote = "PRESS A KEY FOR {0}  \u00b7  ESCAPE CANCELS";
+    /// <summary>The note while waiting, and the hint under it.</summary>
+    public const string WaitingNote = "PRESS A KEY FOR {0}", WaitingHint = "ESCAPE CANCELS";
 
-    /// <summary>The note while waiting for a pad button.</summary>
-    public const string PadWaitingNote = "PRESS A PAD BUTTON FOR {0}  \u00b7  SELECT OR ESCAPE CANCELS";
+    /// <summary>The note while waiting for a pad button, and the hint under it.</summary>
+    public const string PadWaitingNote = "PRESS A PAD BUTTON FOR {0}", PadWaitingHint = "SELECT OR ESCAPE CANCELS";
+
+    /// <summary>The note once RESET is pressed.</summary>
+    public const string ResetNote = "EVERY KEY AND BUTTON IS BACK TO DEFAULT";
 
     /// <summary>The note when nothing is under way.</summary>
     public const string IdleNote = "CHOOSE A KEY OR PAD BUTTON TO CHANGE IT";
@@ -48,6 +51,9 @@ public sealed class ControlsMenu : Behaviour, IUpdateStep
 
     /// <summary>The line under the rows: what the page waits for, or why a key was refused.</summary>
     public UiText? note;
+
+    /// <summary>The line under the note: how to cancel a wait, empty otherwise.</summary>
+    public UiText? hint;
 
     /// <summary>The key buttons, action by action.</summary>
     public readonly List<Slot> slots = new();
@@ -71,6 +77,7 @@ public sealed class ControlsMenu : Behaviour, IUpdateStep
         MenuSounds.ButtonClick();
         ShowAll();
         MenuLabels.SetText(note, IdleNote);
+        MenuLabels.SetText(hint, "");
         under?.SetActive(false);
         panel.SetActive(true);
     }
@@ -94,8 +101,10 @@ public sealed class ControlsMenu : Behaviour, IUpdateStep
         // The key or click that pressed the button is not the key it waits for.
         waitFrom = Engine.Current.FrameCount + 1;
         MenuLabels.SetText(slot.Label, "\u2026");
-        string waitNote = Controls.IsPadSlot(slot.Index) ? PadWaitingNote : WaitingNote;
-        MenuLabels.SetText(note, string.Format(System.Globalization.CultureInfo.InvariantCulture, waitNote, Controls.Caption(slot.Action).ToUpperInvariant()));
+        bool pad = Controls.IsPadSlot(slot.Index);
+        MenuLabels.SetText(note, string.Format(System.Globalization.CultureInfo.InvariantCulture, pad ? PadWaitingNote : WaitingNote,
+            Controls.Caption(slot.Action).ToUpperInvariant()));
+        MenuLabels.SetText(hint, pad ? PadWaitingHint : WaitingHint);
         // Nothing else takes the keys meanwhile: no focus moves, no button is pressed, Escape closes nothing.
         Engine.Current.Ui.Modal = note?.GameObject;
     }
@@ -107,7 +116,7 @@ public sealed class ControlsMenu : Behaviour, IUpdateStep
         MenuSounds.ButtonClick();
         Controls.ResetAll();
         ShowAll();
-        MenuLabels.SetText(note, "EVERY KEY AND BUTTON IS BACK TO ITS DEFAULT");
+        MenuLabels.SetText(note, ResetNote);
     }
 
     /// <inheritdoc/>
@@ -131,6 +140,7 @@ public sealed class ControlsMenu : Behaviour, IUpdateStep
         var key = FirstKeyDown(input, Controls.IsPadSlot(slot.Index));
         if (key == Key.None) return;
         waiting = null;
+        MenuLabels.SetText(hint, "");
         taken = key;
         releasing = true;
         if (Cancels(key, Controls.IsPadSlot(slot.Index)))

@@ -17,8 +17,8 @@ public static class ControlsPanel
     /// <summary>The page's buttons that restore the defaults and close it.</summary>
     public const string ResetButton = "ControlsResetBtn", BackButton = "ControlsBackBtn";
 
-    /// <summary>The page's card and its note.</summary>
-    public const string Card = "ControlsPanel", Note = "ControlsNote";
+    /// <summary>The page's card, its note and, under the note while a slot waits, how to cancel the wait.</summary>
+    public const string Card = "ControlsPanel", Note = "ControlsNote", Hint = "ControlsHint";
 
     // As wide as the card of a tall window allows: four buttons a row leave the captions just their room.
     private const float Width = 680f, RowHeight = 40f, RowGap = 6f, RowsTop = -74f, KeyWidth = 106f, KeyGap = 8f, PadGap = 16f;
@@ -36,12 +36,13 @@ public static class ControlsPanel
     public static ControlsMenu Build(GameObject settings, int order)
     {
         var actions = Controls.Actions;
-        float height = -RowsTop + actions.Length * (RowHeight + RowGap) + 130f;
+        // Room under the rows for two lines, the note and the hint, over RESET and BACK.
+        float height = -RowsTop + actions.Length * (RowHeight + RowGap) + 158f;
         ControlsMenu? menu = null;
         var slots = new List<ControlsMenu.Slot>();
         var rows = new List<UiRow>
         {
-            new(Widget.Card, Card, null, Place.Centred(0f, -10f, Width, height), Colour: Palette.SolidCard, Order: order, Role: Role.Off),
+            new(Widget.Card, Card, null, Place.Centred(0f, -2f, Width, height), Colour: Palette.SolidCard, Order: order, Role: Role.Off),
             // The title stands at the left, so the column headings share its line.
             new(Widget.Label, "ControlsTitle", Card, Place.Of(0f, 1f, CaptionLeft, -14f, CaptionWidth, 50f), Text: "Controls", Font: TypeScale.Heading,
                 Colour: Palette.Gold, Align: TextAlign.Left),
@@ -64,8 +65,9 @@ public static class ControlsPanel
                     Font: TypeScale.Note, Colour: Palette.Grey, OnClick: () => menu!.Choose(slot), Role: i == 0 && s == 0 ? Role.DefaultFocus : Role.None));
             }
         }
-        rows.Add(new(Widget.Label, Note, Card, Place.Of(0.5f, 0f, 0f, 92f, Width - 40f, 32f), Text: ControlsMenu.IdleNote, Font: TypeScale.Note,
+        rows.Add(new(Widget.Label, Note, Card, Place.Of(0.5f, 0f, 0f, 118f, Width - 40f, 32f), Text: ControlsMenu.IdleNote, Font: TypeScale.Note,
             Colour: Palette.Gold));
+        rows.Add(new(Widget.Label, Hint, Card, Place.Of(0.5f, 0f, 0f, 88f, Width - 40f, 28f), Text: "", Font: TypeScale.Caption));
         rows.Add(new(Widget.Button, ResetButton, Card, Place.Of(0.5f, 0f, -125f, 20f, 220f, 60f), Text: "RESET", Font: TypeScale.Body,
             Colour: Palette.Grey, OnClick: () => menu!.ResetAll()));
         rows.Add(new(Widget.Button, BackButton, Card, Place.Of(0.5f, 0f, 125f, 20f, 220f, 60f), Text: "BACK", Font: TypeScale.Body,
@@ -76,6 +78,7 @@ public static class ControlsPanel
         menu.panel = ui[Card];
         menu.under = settings;
         menu.note = ui.Text(Note);
+        menu.hint = ui.Text(Hint);
         for (int i = 0; i < slots.Count; i++)
         {
             var name = SlotButton(slots[i].Action, slots[i].Index);

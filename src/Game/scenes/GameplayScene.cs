@@ -136,6 +136,7 @@ public static class GameplayScene
         var wide = new Place(new Vector2(0f, 0.5f), new Vector2(-16f, 0f), new Vector2(form.Width, h), new Vector2(1f, 0.5f));
         var tall = new Place(new Vector2(0.5f, 0f), new Vector2(0f, -14f), new Vector2(form.Width, h), new Vector2(0.5f, 1f));
         MissionCard.Build(board, panel.Name + " Missions", panel, wide, tall);
+        Hud.HighContrastBacking.OnSeeThroughCard(panel.Transform.Find(panel.Name + " Missions")!.GameObject);
     }
 
     // The guided first run: its lessons' floors are laid first, and the guide watches the runner meet them.

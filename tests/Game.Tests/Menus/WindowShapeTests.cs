@@ -97,7 +97,7 @@ public class WindowShapeTests
 
     // The kept runs of a long-standing player: a best endless and today's daily of six figures, past dailies and level
     // clears, more than a page of the WATCH card.
-    private static readonly Lazy<ReplayShelf> KeptRuns = new(() =>
+    internal static readonly Lazy<ReplayShelf> KeptRuns = new(() =>
     {
         string folder = Path.Combine(AppContext.BaseDirectory, "scratch", "kept-runs-" + Guid.NewGuid().ToString("N"));
         var shelf = new ReplayShelf(folder, "layout");
