@@ -20,6 +20,9 @@ public sealed partial class GUIManager
     /// <summary>The 24 levels, looked up by name in this order (data/hud.txt).</summary>
     public static IReadOnlyList<LevelRow> LevelTable => HudSettings.Default.Levels;
 
+    /// <summary>The current level's par in seconds (data/hud.txt), against which a clear's time earns its stars.</summary>
+    public float LevelPar { get; private set; }
+
     /// <summary>Decides the run's rules from the game mode and, in level mode, the current level's row.</summary>
     public void LevelCheck()
     {
@@ -39,6 +42,7 @@ public sealed partial class GUIManager
             Level = r.Level;
             levelGold = r.Gold;
             levelcoin = r.Coin;
+            LevelPar = r.Par;
             SetBend(r.Vertical, r.Horizontal);
             randdelegate = Grant(r.Grant);
         }

@@ -108,7 +108,7 @@ public sealed partial class GUIManager : Behaviour
     public UiText? m_Gameplay_Text_Magnet, m_Gameplay_Text_JUMP, m_Gameplay_Text_POWER, m_Gameplay_Text_Weapon;
 
     /// <summary>Level-cleared panel: gold earned, new gold balance, level name.</summary>
-    public UiText? UILevelCoin, TotalCoin, LevelText;
+    public UiText? UILevelCoin, TotalCoin, LevelText, LevelStars;
 
     /// <summary>Game-over panels: best score and the run's coin score.</summary>
     public UiText? GameEnd_Text_BestScore, GameEnd_Text_Score;

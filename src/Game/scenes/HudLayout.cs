@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using LaneRunner.Game.Hud;
 using LaneRunner.Game.Ui;
@@ -230,9 +231,19 @@ public static class HudLayout
         .Button(ExitButton, "TITLE", hud.ExitBtn, Role.Cancel)
         .Rows(bottom: 2f * CardPad);
 
+    /// <summary>The level-cleared card's line of the clear's stars and time against the level's par.</summary>
+    public const string LevelStarsLabel = "LevelStars";
+
+    /// <summary>What that line says of a clear in <paramref name="seconds"/>: the stars its own time earns, drawn as the level menu draws them, and the time against <paramref name="par"/>.</summary>
+    public static string ClearText(float seconds, float par) => seconds > 0f && par > 0f
+        ? string.Create(CultureInfo.InvariantCulture,
+            $"{LevelSelectScene.StarText(Progress.LevelBests.Stars(seconds, par))}   {seconds:0.0} s \u00b7 par {par:0.#} s")
+        : "";
+
     // Across the top of the picture with its buttons on one line, so the runner's victory below stays in view.
     private static List<UiRow> LevelCleared(GUIManager hud) => new RunCard("m_LevelClear", "LEVEL CLEARED")
         .Line(new(Widget.Label, "LevelText", null, default, Font: TypeScale.Body, Colour: Palette.Plain), 400f, 34f)
+        .Line(new(Widget.Label, LevelStarsLabel, null, default, Font: TypeScale.Body, Colour: Palette.Gold), 400f, 34f)
         .Numbers(("UILevelCoin", "GoldCaption", "GOLD EARNED"), ("TotalCoin", "TotalCaption", "GOLD"), TypeScale.Fine, TypeScale.Large, 24f, 40f, 200f)
         .Gap()
         .ButtonsAcross((NextButton, "NEXT", hud.NextBtn, Role.None), (RestartButton, "REPLAY", hud.restartBtn, Role.None),
@@ -283,6 +294,7 @@ public static class HudLayout
         hud.m_LevelClear = ui["m_LevelClear"];
         hud.GA_LevelClear = PanelMove.On(hud.m_LevelClear, CardOut, startsIn: false);
         hud.LevelText = ui.Text("LevelText");
+        hud.LevelStars = ui.Text(LevelStarsLabel);
         hud.UILevelCoin = ui.Text("UILevelCoin");
         hud.TotalCoin = ui.Text("TotalCoin");
         hud.fireworks = ui["fireworks"].AddComponent(Fireworks());

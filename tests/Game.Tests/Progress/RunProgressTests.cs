@@ -107,7 +107,7 @@ public class RunProgressTests
     }
 
     [Fact]
-    public void A_cleared_level_keeps_its_best_time_and_coins_and_the_level_menu_shows_its_stars_and_moves_on()
+    public void A_cleared_level_shows_its_stars_keeps_its_best_time_and_coins_and_the_level_menu_shows_them_and_moves_on()
     {
         var h = new RunHarness(gameMode: 1, scene: "Level 1").UntilOnTrack();
         h.Frames(30);
@@ -118,6 +118,8 @@ public class RunProgressTests
         Assert.InRange(time, 0.4f, 3f);
         Assert.Equal((int)h.RunState.coin, LevelBests.BestCoins(h.Store, "Level 1"));
         Assert.Equal(1, h.Store.GetInt(LifetimeStats.LevelClears));
+        Assert.Equal(Scenes.HudLayout.ClearText(time, 4f), h.Hud.LevelStars!.Text);
+        Assert.True(h.Hud.LevelStars.GameObject.ActiveInHierarchy);
 
         h.Engine.LoadFirstScene(Scenes.LevelSelectScene.Name);
         h.Frames(1);
@@ -140,6 +142,14 @@ public class RunProgressTests
     [InlineData(0f, 4f, 0)]
     [InlineData(float.NaN, 4f, 0)]
     public void Stars_follow_the_time_against_par(float seconds, float par, int stars) => Assert.Equal(stars, LevelBests.Stars(seconds, par));
+
+    [Theory]
+    [InlineData(2.04f, 4f, "\u2605\u2605\u2605   2.0 s \u00b7 par 4 s")]
+    [InlineData(5.5f, 4f, "\u2605\u2605\u2606   5.5 s \u00b7 par 4 s")]
+    [InlineData(12.25f, 7.5f, "\u2605\u2606\u2606   12.3 s \u00b7 par 7.5 s")]
+    [InlineData(0f, 4f, "")]
+    public void The_level_cleared_card_says_the_clear_s_stars_and_time_against_par(float seconds, float par, string line) =>
+        Assert.Equal(line, Scenes.HudLayout.ClearText(seconds, par));
 
     [Fact]
     public void The_title_demo_counts_nothing_and_offers_no_missions()
