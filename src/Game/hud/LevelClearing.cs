@@ -44,7 +44,11 @@ internal sealed class LevelClearing
         if (hud.UILevelCoin != null) hud.UILevelCoin.Text = NumberText.Whole(hud.levelGold);
         if (hud.TotalCoin != null) hud.TotalCoin.Text = NumberText.Whole(hud.NewGold);
         if (hud.LevelText != null) hud.LevelText.Text = LevelProgress.CurrentLevelName ?? "";
-        if (hud.LevelStars != null) hud.LevelStars.Text = Scenes.HudLayout.ClearText(Progress.RunTally.Current?.Seconds ?? 0f, hud.LevelPar);
+        if (hud.LevelStars != null)
+        {
+            Span<char> line = stackalloc char[Scenes.HudLayout.ClearTextRoom];
+            hud.LevelStars.SetChars(line[..Scenes.HudLayout.WriteClearText(line, Progress.RunTally.Current?.Seconds ?? 0f, hud.LevelPar)]);
+        }
         hud.m_Coinbar?.SetActive(false);
         hud.m_PanelDown?.SetActive(false);
         hud.m_LevelClear?.SetActive(true);

@@ -235,10 +235,22 @@ public static class HudLayout
     public const string LevelStarsLabel = "LevelStars";
 
     /// <summary>What that line says of a clear in <paramref name="seconds"/>: the stars its own time earns, drawn as the level menu draws them, and the time against <paramref name="par"/>.</summary>
-    public static string ClearText(float seconds, float par) => seconds > 0f && par > 0f
-        ? string.Create(CultureInfo.InvariantCulture,
-            $"{LevelSelectScene.StarText(Progress.LevelBests.Stars(seconds, par))}   {seconds:0.0} s \u00b7 par {par:0.#} s")
-        : "";
+    public static string ClearText(float seconds, float par)
+    {
+        Span<char> line = stackalloc char[ClearTextRoom];
+        return new string(line[..WriteClearText(line, seconds, par)]);
+    }
+
+    /// <summary>Room for <see cref="ClearText"/>'s line, with a time and a par of up to 600 s.</summary>
+    public const int ClearTextRoom = 48;
+
+    /// <summary>Writes <see cref="ClearText"/>'s line into <paramref name="into"/> without making a string (the card comes up in a live run's frame); returns its length.</summary>
+    public static int WriteClearText(Span<char> into, float seconds, float par)
+    {
+        if (!(seconds > 0f && par > 0f)) return 0;
+        string stars = LevelSelectScene.StarText(Progress.LevelBests.Stars(seconds, par));
+        return into.TryWrite(CultureInfo.InvariantCulture, $"{stars}   {seconds:0.0} s \u00b7 par {par:0.#} s", out int written) ? written : 0;
+    }
 
     // Across the top of the picture with its buttons on one line, so the runner's victory below stays in view. The
     // last level has no next one, so its card offers none.
@@ -301,6 +313,7 @@ public static class HudLayout
         hud.GA_LevelClear = PanelMove.On(hud.m_LevelClear, CardOut, startsIn: false);
         hud.LevelText = ui.Text("LevelText");
         hud.LevelStars = ui.Text(LevelStarsLabel);
+        hud.LevelStars.ReserveChars(ClearTextRoom);
         hud.UILevelCoin = ui.Text("UILevelCoin");
         hud.TotalCoin = ui.Text("TotalCoin");
         hud.fireworks = ui["fireworks"].AddComponent(Fireworks());

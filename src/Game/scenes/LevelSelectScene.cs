@@ -92,7 +92,10 @@ public static class LevelSelectScene
     }
 
     /// <summary>Three stars, the earned ones filled.</summary>
-    public static string StarText(int stars) => new string('\u2605', stars) + new string('\u2606', 3 - stars);
+    public static string StarText(int stars) => StarTexts[stars];
+
+    // Made once: the level-cleared card shows them in a live run's last frame too.
+    private static readonly string[] StarTexts = { "\u2606\u2606\u2606", "\u2605\u2606\u2606", "\u2605\u2605\u2606", "\u2605\u2605\u2605" };
 
     private static string Info(LevelRow row) => string.Create(CultureInfo.InvariantCulture,
         $"{row.Coin * (int)GUIManager.CoinTargetFactor:N0} \u2192 {row.Gold:N0} G");
