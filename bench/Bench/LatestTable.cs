@@ -3,13 +3,13 @@ using System.Diagnostics;
 namespace LaneRunner.Bench;
 
 /// <summary>
-/// Writes the table of this run into the docs page under its "Latest table" heading, with when it was measured,
+/// Writes the table of this run into a page under its "Latest benchmark table" heading, with when it was measured,
 /// on how many cores, under what load and beside which build, in place of the last run's: the page keeps the
 /// table of the last run and no older figures.
 /// </summary>
 internal static class LatestTable
 {
-    public const string Heading = "## Latest table";
+    public const string Heading = "## Latest benchmark table";
 
     /// <summary>The page's text with everything from the heading to the next heading put in place of <paramref name="section"/>.</summary>
     public static string Replace(string page, string section)

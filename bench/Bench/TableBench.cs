@@ -26,17 +26,17 @@ internal static class TableBench
             previousFolder = rows[at + 1];
             rows.RemoveRange(at, 2);
         }
-        // "--docs FILE": the table goes into that page under its latest-table heading as well (docs/benchmark.md).
-        string? docs = null;
-        at = rows.IndexOf("--docs");
-        if (at >= 0)
+        // "--docs FILE", as often as wanted: the table goes into each page under its latest-table heading as well
+        // (docs/benchmark.md, README.md).
+        var docs = new List<string>();
+        while ((at = rows.IndexOf("--docs")) >= 0)
         {
             if (at + 1 >= rows.Count || !File.Exists(rows[at + 1]) || !File.ReadAllText(rows[at + 1]).Contains("\n" + LatestTable.Heading + "\n"))
             {
-                Console.Error.WriteLine($"--docs takes a page with a '{LatestTable.Heading}' heading (docs/benchmark.md).");
+                Console.Error.WriteLine($"--docs takes a page with a '{LatestTable.Heading}' heading (docs/benchmark.md, README.md).");
                 return 2;
             }
-            docs = rows[at + 1];
+            docs.Add(rows[at + 1]);
             rows.RemoveRange(at, 2);
         }
         string loadAtStart = BusyLoad.LoadAverage();
@@ -60,8 +60,8 @@ internal static class TableBench
         if (all || rows.Contains("native")) NativeRows.Run(table, game);
         Console.WriteLine();
         table.Print();
-        if (docs != null)
-            File.WriteAllText(docs, LatestTable.Replace(File.ReadAllText(docs), LatestTable.Section(table.Markdown(), loadAtStart, BusyLoad.LoadAverage(), previousFolder)));
+        string section = LatestTable.Section(table.Markdown(), loadAtStart, BusyLoad.LoadAverage(), previousFolder);
+        foreach (string page in docs) File.WriteAllText(page, LatestTable.Replace(File.ReadAllText(page), section));
         return 0;
     }
 

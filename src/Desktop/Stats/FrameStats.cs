@@ -81,10 +81,19 @@ public sealed class FrameStats : IDisposable
         sample.Covered = covered;
     }
 
+    /// <summary>
+    /// Marks the driver's finishing of the frame's drawing, when the frame then waits for its due time before it is
+    /// handed to the display: the finishing counts as the hand-over's, the wait in no part.
+    /// </summary>
+    public void FinishDone() => sample.PresentMs = Lap();
+
+    /// <summary>Marks the end of the wait for the frame's due time.</summary>
+    public void WaitDone() => mark = Stopwatch.GetTimestamp();
+
     /// <summary>Marks the end of the hand-over to the display.</summary>
     public void PresentDone()
     {
-        sample.PresentMs = Lap();
+        sample.PresentMs += Lap();
         sample.ShownMs = Stopwatch.GetElapsedTime(origin, mark).TotalMilliseconds;
         shown = true;
     }

@@ -60,10 +60,7 @@ public static class SmoothingModes
     /// <summary>The current OpenGL context's renderer name, or null when the GL library cannot be asked.</summary>
     public static unsafe string? CurrentRenderer()
     {
-        string lib = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(lib, out var handle)) return null;
-        if (!NativeLibrary.TryGetExport(handle, "glGetString", out var export)) return null;
+        if (!GlLibrary.TryGet("glGetString", out var export)) return null;
         var glGetString = (delegate* unmanaged<int, byte*>)export;
         byte* name = glGetString(GlRenderer);
         return name == null ? null : Marshal.PtrToStringUTF8((IntPtr)name);

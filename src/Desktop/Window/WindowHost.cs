@@ -191,10 +191,10 @@ public static class WindowHost
     private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, FrameRateReadout frameRate, Screenshots shots, FrameStats? stats,
         EdgeSmoothing? edges, ScaledWorld scaled, bool software, ref WindowSize windowed, bool followFocus)
     {
-        var pacer = new FramePacer();
         var auto = new AutoScale();
         var warm = new DriverWarmUp();
         var window = engine.Window as DesktopWindowControl;
+        var handOver = new FrameHandOver(new WindowDisplay(), onBeat: software);
         while (!Raylib.WindowShouldClose())
         {
             stats?.BeginFrame();
@@ -221,15 +221,8 @@ public static class WindowHost
             // A graphics card's hand-over waits for the display's refresh, which says nothing of the frame's cost;
             // a software rasteriser does most of its work in it.
             if (choice == RenderScales.Auto && !software) auto.EndFrame(covered);
-            Raylib.EndDrawing();
-            if (choice == RenderScales.Auto && software) auto.EndFrame(covered);
-            if (stats != null)
-            {
-                stats.PresentDone();
-                stats.EndFrame(engine, renderer.Triangles, renderer.DrawCalls, scale);
-            }
-            // Waiting for the frame rate's next tick comes after the present, so it is in none of the measured parts.
-            pacer.Wait(engine.Clock.TargetFrameRate);
+            handOver.Show(engine.Clock.TargetFrameRate, stats, choice == RenderScales.Auto && software ? auto : null, covered);
+            stats?.EndFrame(engine, renderer.Triangles, renderer.DrawCalls, scale);
 
             if (gate.ShouldStop(engine, out int code)) return code;
         }
