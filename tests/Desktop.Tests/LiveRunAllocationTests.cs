@@ -90,8 +90,10 @@ public sealed class LiveRunAllocationTests : IDisposable
         string store = folder.File("store");
         Directory.CreateDirectory(store);
         string Stock(string key) => $"\"{key}\": {{ \"type\": \"int\", \"value\": {BusyStock} }}";
+        // The frame rate shown as well: its number changes through the run, and the window places it every frame.
         File.WriteAllText(Path.Combine(store, "store.json"),
-            "{ " + string.Join(", ", Stock(StoredKeys.Sprint), Stock(StoredKeys.Magenet), Stock(StoredKeys.DoubleJump), Stock(StoredKeys.Double)) + " }");
+            "{ " + string.Join(", ", Stock(StoredKeys.Sprint), Stock(StoredKeys.Magenet), Stock(StoredKeys.DoubleJump), Stock(StoredKeys.Double),
+                $"\"{StoredKeys.SettingsShowFrameRate}\": {{ \"type\": \"int\", \"value\": 1 }}") + " }");
         string stats = folder.File("stats.jsonl"), trace = folder.File("trace.jsonl");
         var all = new List<string>(args)
         {

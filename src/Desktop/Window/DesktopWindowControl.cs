@@ -5,7 +5,7 @@ namespace LaneRunner.Desktop.Window;
 
 /// <summary>
 /// The game's wishes for the window, carried out by the window loop between frames: full screen (borderless, so
-/// switching is quick and leaves the desktop's resolution alone) and the frame-rate corner.
+/// switching is quick and leaves the desktop's resolution alone), and the frame-rate readout and how it is backed.
 /// </summary>
 public sealed class DesktopWindowControl : IWindowControl
 {
@@ -14,6 +14,9 @@ public sealed class DesktopWindowControl : IWindowControl
 
     /// <inheritdoc/>
     public bool ShowFrameRate { get; set; }
+
+    /// <inheritdoc/>
+    public bool HighContrast { get; set; }
 
     /// <inheritdoc/>
     public int RenderScale { get; set; } = RenderScales.Auto;
@@ -28,10 +31,5 @@ public sealed class DesktopWindowControl : IWindowControl
     internal void Apply()
     {
         if (Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
-    }
-
-    internal void DrawFrameRate()
-    {
-        if (ShowFrameRate) Raylib.DrawFPS(10, 10);
     }
 }

@@ -54,12 +54,13 @@ public static class WindowHost
         // Disposed with the renderer, before the window closes: its texture and shader die with the graphics context.
         var edges = smoothing == Smoothing.Edges ? new EdgeSmoothing() : null;
         var ui = new UiRenderer(font);
+        var frameRate = new FrameRateReadout(font);
         var shots = new Screenshots(options.Screenshots);
         var scaled = new ScaledWorld();
         int code = 0;
         try
         {
-            code = Loop(engine, gate, renderer, ui, shots, stats, edges, scaled, software, ref windowed, followFocus: options.InputFile == null);
+            code = Loop(engine, gate, renderer, ui, frameRate, shots, stats, edges, scaled, software, ref windowed, followFocus: options.InputFile == null);
         }
         finally
         {
@@ -187,7 +188,7 @@ public static class WindowHost
         return cover >= 0;
     }
 
-    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, Screenshots shots, FrameStats? stats,
+    private static int Loop(Engine engine, RunGate gate, Renderer renderer, UiRenderer ui, FrameRateReadout frameRate, Screenshots shots, FrameStats? stats,
         EdgeSmoothing? edges, ScaledWorld scaled, bool software, ref WindowSize windowed, bool followFocus)
     {
         var auto = new AutoScale();
@@ -214,7 +215,7 @@ public static class WindowHost
 
             Raylib.BeginDrawing();
             bool covered = DrawScene(engine, renderer, ui, edges, scaled, scale, warm, mayScale: choice != 100);
-            window?.DrawFrameRate();
+            if (window is { ShowFrameRate: true }) frameRate.Draw(engine, Raylib.GetFPS(), window.HighContrast);
             shots.Capture(engine.SessionFrame);
             stats?.DrawingDone(covered);
             // A graphics card's hand-over waits for the display's refresh, which says nothing of the frame's cost;

@@ -77,6 +77,7 @@ public static class GameSettings
         ApplyMusic(MusicVolume);
         ApplyEffects(EffectsVolume);
         engine.Window.ShowFrameRate = ShowFrameRate;
+        engine.Window.HighContrast = HighContrast;
         engine.Ui.TextScale = StoredTextScale() / 100f;
         // Left to the window when never chosen: it knows whether it draws on a graphics card.
         if (Prefs.HasKey(StoredKeys.RenderScale) && RenderScales.TryParse(Prefs.GetString(StoredKeys.RenderScale), out int scale))
@@ -112,7 +113,7 @@ public static class GameSettings
         Engine.Current.Window.ShowFrameRate = on;
     }
 
-    /// <summary>Hazards, coins and power-ups are drawn with bold outlines, the road darker and the run's strips solid.</summary>
+    /// <summary>Hazards, coins and power-ups are drawn with bold outlines, the road darker, the run's strips and the frame rate's backing solid.</summary>
     public static bool HighContrast => Prefs.GetInt(StoredKeys.HighContrast, 0) != 0;
 
     /// <summary>Stores high contrast and shows it at once on everything on the track and on the run's strips.</summary>
@@ -120,6 +121,7 @@ public static class GameSettings
     {
         Prefs.SetInt(StoredKeys.HighContrast, on ? 1 : 0);
         Items.HighContrastLook.ApplyAll(Engine.Current, on);
+        Engine.Current.Window.HighContrast = on;
     }
 
     /// <summary>The text size in effect, in percent (one of <see cref="TypeScale.Percents"/>).</summary>

@@ -9,6 +9,9 @@ public interface IWindowControl
     /// <summary>The host draws the frame rate in a corner of the window.</summary>
     bool ShowFrameRate { get; set; }
 
+    /// <summary>What the host draws over the game (the frame rate) stands on a solid backing, as the game's cards do with high contrast.</summary>
+    bool HighContrast { get; set; }
+
     /// <summary>
     /// The share of the window's width and height the world is drawn at, in percent (<see cref="RenderScales"/>), or
     /// <see cref="RenderScales.Auto"/> to let the host follow the frame time; the interface is always drawn whole.
@@ -56,6 +59,9 @@ public sealed class NullWindowControl : IWindowControl
 
     /// <inheritdoc/>
     public bool ShowFrameRate { get; set; }
+
+    /// <inheritdoc/>
+    public bool HighContrast { get; set; }
 
     /// <inheritdoc/>
     public int RenderScale { get; set; } = RenderScales.Auto;
