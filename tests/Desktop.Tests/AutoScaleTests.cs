@@ -143,4 +143,18 @@ public class AutoScaleTests
         }
         Assert.True(run.ShortestHold() > 1, "the scale changed in two frames running");
     }
+
+    // A loaded machine: the title's frames are cheap at full scale, the run's are not, and below full the run still
+    // pays the stretch and the rest of the frame. Weighed against the title's frames the lowest scale looks no
+    // cheaper; timed against the run's own frames at full it is, so auto keeps to it.
+    [Fact]
+    public void A_lower_scale_is_weighed_against_full_as_the_scene_is_now_not_as_a_lighter_one_was()
+    {
+        var run = new Run().Frames(300, _ => 8);
+        run.Frames(2400, s => s < 1f ? 9 + 13 * s * s : 22);
+        int full = run.Scales.Skip(300 + 120).Count(s => s == 1f);
+        Assert.True(full < 60, $"{full} of the run's frames after its first two seconds at full scale, where they take 22 ms against 12");
+        Assert.Equal(AutoScale.Lowest, run.Last);
+        Assert.True(run.ShortestHold() > 1, "the scale changed in two frames running");
+    }
 }

@@ -7,7 +7,8 @@ namespace LaneRunner.Desktop.Window;
 /// before it is tried again, so the scale never swings frame to frame. Below full scale the world goes through an
 /// off-screen picture, and stretching that over the window costs a share of its own (on a software rasteriser, as
 /// much as a quarter of a frame at 1280×720): when frames below full cost no less than they did at full, even at
-/// the lowest scale, auto goes back to full and waits, longer each time, before it tries again.
+/// the lowest scale, auto goes back to full, times it afresh, and unless the lowest scale was cheaper after all
+/// waits there, longer each time, before it tries again.
 /// </summary>
 internal sealed class AutoScale
 {
@@ -42,8 +43,9 @@ internal sealed class AutoScale
     private const double FullWeight = 0.1;
 
     private readonly IPaceClock clock;
-    private double fullMs = double.NaN, fullWhenLeft, weighedMs;
-    private int weighed, holdFull, holdFullFor = HoldFull;
+    private double fullMs = double.NaN, fullWhenLeft, weighedMs, lowestMs;
+    private readonly double[] lowestFrames = new double[Weigh], fullFrames = new double[Weigh];
+    private int weighed, holdFull, holdFullFor = HoldFull, recheck;
     private bool paid;
     private long start;
     private int level, settle, slow, sinceSlow = int.MaxValue, roomy, sinceRise = int.MaxValue;
@@ -75,6 +77,11 @@ internal sealed class AutoScale
         if (level == 0)
         {
             fullMs = double.IsNaN(fullMs) ? ms : fullMs + FullWeight * (ms - fullMs);
+            if (recheck > 0)
+            {
+                Recheck(ms);
+                return;
+            }
             if (holdFull > 0)
             {
                 holdFull--;
@@ -101,6 +108,7 @@ internal sealed class AutoScale
     private bool WeighedAgainstFull(double ms)
     {
         weighedMs += ms;
+        lowestFrames[weighed] = ms;
         if (++weighed < Weigh) return false;
         if (double.IsNaN(fullWhenLeft) || weighedMs / weighed < Pays * fullWhenLeft)
         {
@@ -114,11 +122,46 @@ internal sealed class AutoScale
             Changed();
             return true;
         }
+        lowestMs = Median(lowestFrames);
         level = 0;
+        Changed();
+        recheck = Weigh;
+        return true;
+    }
+
+    // The frames at full that the lowest scale was weighed against may be of a lighter scene than now (a menu
+    // before the run): full is timed afresh before it holds. Where the lowest scale was cheaper after all, it is
+    // taken back at once, and not weighed again until the scale moves.
+    private void Recheck(double ms)
+    {
+        fullFrames[Weigh - recheck] = ms;
+        if (--recheck > 0) return;
+        // Medians: a hitch among a dozen frames (the machine's other work) would sway a mean either way.
+        double full = Median(fullFrames);
+        if (lowestMs < Pays * full)
+        {
+            fullWhenLeft = full;
+            holdFullFor = HoldFull;
+            level = Levels;
+            Changed();
+            paid = true;
+            return;
+        }
         holdFull = holdFullFor;
         holdFullFor = Math.Min(holdFullFor * 2, MostHoldFull);
-        Changed();
-        return true;
+    }
+
+    private static double Median(double[] frames)
+    {
+        // A dozen values: sorted in place, where the library's sort would set itself up on first use, mid-run.
+        for (int i = 1; i < frames.Length; i++)
+        {
+            double x = frames[i];
+            int j = i - 1;
+            for (; j >= 0 && frames[j] > x; j--) frames[j + 1] = frames[j];
+            frames[j + 1] = x;
+        }
+        return (frames[Weigh / 2 - 1] + frames[Weigh / 2]) / 2;
     }
 
     // The fill follows the pixels, the square of the scale: a frame far over the line steps as far down as its
@@ -156,6 +199,7 @@ internal sealed class AutoScale
         weighed = 0;
         weighedMs = 0;
         paid = false;
+        recheck = 0;
         slow = 0;
         sinceSlow = int.MaxValue;
         roomy = 0;
