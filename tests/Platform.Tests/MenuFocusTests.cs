@@ -136,6 +136,28 @@ public class MenuFocusTests
         Assert.Equal("TopRight", m.Pressed[^1]);
     }
 
+    // A run's start button has a back button beside it that the arrows must not reach, since they steer there.
+    [Fact]
+    public void A_cancel_button_the_arrows_never_reach_is_still_pressed_by_the_back_key_while_it_is_up()
+    {
+        var m = new Menu();
+        m.Buttons["Back"].Focusable = false;
+        m.Frames(1);
+        Assert.True(m.World.Engine.Ui.FocusOn(m.Buttons["BottomLeft"]));
+        m.Keys.Tap(m.Frame + 1, Key.Down);
+        m.Frames(2);
+        Assert.Equal("BottomLeft", m.Focused);
+
+        m.Keys.Tap(m.Frame + 1, Key.Escape);
+        m.Frames(2);
+        Assert.Equal(new[] { "Back" }, m.Pressed);
+
+        m.Buttons["Back"].GameObject.SetActive(false);
+        m.Keys.Tap(m.Frame + 1, Key.PadBack);
+        m.Frames(2);
+        Assert.Equal(new[] { "Back" }, m.Pressed);
+    }
+
     [Fact]
     public void When_the_focused_button_goes_away_the_focus_moves_to_what_is_still_up()
     {

@@ -87,6 +87,22 @@ public sealed partial class GUIManager
         StartBtn?.SetActive(false);
     }
 
+    /// <summary>
+    /// The back button under the start button, and the back key there: leaves the run before it has begun, the way the
+    /// player came in, as the cards that end a run do: a level for the level menu, an endless or daily run for the
+    /// title. A run never started is no run: nothing of it is counted or kept.
+    /// </summary>
+    public void StartBackBtn()
+    {
+        PlaySound(ButtonSound);
+        if (GameModeState == LevelMode)
+        {
+            Prefs.SetInt(StoredKeys.GameMode, LevelMode);
+            LevelProgress.LoadLevel(LevelSelectScene);
+        }
+        else LevelProgress.LoadLevel(TitleScene);
+    }
+
     /// <summary>The pause button: pauses the run under the pause panel, unless the run has ended.</summary>
     public void PauseBtn()
     {

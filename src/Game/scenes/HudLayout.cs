@@ -15,7 +15,7 @@ namespace LaneRunner.Game.Scenes;
 public static class HudLayout
 {
     /// <summary>Button object names (clicked by scripts and tests).</summary>
-    public const string StartButton = "StartBtn", PauseButton = "PauseBtn", ResumeButton = "ResumeBtn", RestartButton = "RestartBtn",
+    public const string StartButton = "StartBtn", StartBackButton = "StartBackBtn", PauseButton = "PauseBtn", ResumeButton = "ResumeBtn", RestartButton = "RestartBtn",
         ExitButton = "ExitBtn", LevelButton = "LevelBtn", NextButton = "NextBtn", PrivacyButton = "PrivacyBtn";
 
     /// <summary>The cards that end or pause a run, by object name.</summary>
@@ -102,6 +102,11 @@ public static class HudLayout
         // Worded for the keyboard until the player touches another device; the HUD rewords it as the device changes.
         new(Widget.Button, StartButton, null, Place.Centred(0f, -40f, 520f, 90f), null, GUIManager.StartText(InputDevice.Keyboard), TypeScale.Large,
             OnClick: hud.startBtn, Order: StartOrder),
+        // Comes and goes with the start button, under its left end so the runner stays in view. The back key presses it,
+        // as it presses a card's way out; the arrows never reach it, so a player trying the steering before the start
+        // cannot leave by Space.
+        new(Widget.Button, StartBackButton, StartButton, Place.Of(0f, 0f, 0f, -16f, 200f, 56f).Pivoted(0f, 1f), null, "BACK", TypeScale.Note,
+            Colour: Palette.Grey, OnClick: hud.StartBackBtn, Order: StartOrder, Role: Role.Cancel | Role.NoFocus),
     };
 
     // One big number in a disc over the road while a resume counts down; nothing else of the run is covered.

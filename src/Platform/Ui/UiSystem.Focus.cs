@@ -123,15 +123,19 @@ public sealed partial class UiSystem
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
-            if (!b.Focusable || !IsLive(b) || !Reachable(b.GameObject)) continue;
-            var rect = b.GameObject.GetComponent<UiRect>();
-            if (rect == null || rect.HiddenInHierarchy) continue;
-            var c = Centre(rect);
-            // A panel slid out of view keeps its buttons switched on; they are not part of what is up. One on its way
-            // in is: a player pressing as soon as it shows must not lose the press.
-            if ((c.X < low.X || c.X > high.X || c.Y < low.Y || c.Y > high.Y) && !SlidingIn(b.GameObject)) continue;
-            candidates.Add(b);
+            if (b.Focusable && IsUp(b, low, high)) candidates.Add(b);
         }
+    }
+
+    private bool IsUp(UiButton b, Vector2 low, Vector2 high)
+    {
+        if (!IsLive(b) || !Reachable(b.GameObject)) return false;
+        var rect = b.GameObject.GetComponent<UiRect>();
+        if (rect == null || rect.HiddenInHierarchy) return false;
+        var c = Centre(rect);
+        // A panel slid out of view keeps its buttons switched on; they are not part of what is up. One on its way
+        // in is: a player pressing as soon as it shows must not lose the press.
+        return (c.X >= low.X && c.X <= high.X && c.Y >= low.Y && c.Y <= high.Y) || SlidingIn(b.GameObject);
     }
 
     // By reference: List.Contains goes through the type's default comparer, which the runtime builds on its first
@@ -158,10 +162,13 @@ public sealed partial class UiSystem
         return candidates.Count > 0 ? candidates[0] : null;
     }
 
-    // The newest cancel button is the one on the panel that came up last.
+    // The newest cancel button is the one on the panel that came up last. One the arrows never reach (beside a run's
+    // start button, where the arrows steer) is pressed by the back key all the same.
     private UiButton? CancelCandidate()
     {
-        for (int i = candidates.Count - 1; i >= 0; i--) if (candidates[i].Cancel) return candidates[i];
+        var low = ToReference(Vector2.Zero);
+        var high = ToReference(ScreenSize);
+        for (int i = buttons.Count - 1; i >= 0; i--) if (buttons[i].Cancel && IsUp(buttons[i], low, high)) return buttons[i];
         return null;
     }
 

@@ -183,7 +183,7 @@ public sealed class UiButton : Component
     /// <summary>Takes the focus first when its panel comes up.</summary>
     public bool DefaultFocus { get; set; }
 
-    /// <summary>The back key (Escape, the gamepad's right face button) presses it while its panel is up.</summary>
+    /// <summary>The back key (Escape, the gamepad's right face button) presses it while its panel is up, focusable or not.</summary>
     public bool Cancel { get; set; }
 
     /// <summary>True while it holds the keyboard and gamepad focus.</summary>

@@ -122,12 +122,48 @@ public class PauseKeysTests
             else h.RunState.coin = h.Hud.levelcoin;
             h.Frames(1);
         }
-        Tap(h, Key.Escape);
+        // Escape on the start sign leaves the run (below); P and a lost focus leave it waiting.
+        if (moment != Moment.WaitingToStart) Tap(h, Key.Escape);
         Tap(h, Key.P);
         h.Engine.WindowFocused = false;
         h.Frames(1);
         Assert.False(h.Hud.m_Pause!.ActiveSelf);
         Assert.Equal(moment == Moment.WaitingToStart, h.RunState.pause);
+    }
+
+    // The start sign's way back is the one the cards that end a run take: a level to the level menu, an endless or a
+    // daily run to the title. Escape, the pad's back button and a click on BACK all take it, and the run left so was
+    // never one: its clock never ran, and neither the lifetime counts nor the missions saw it.
+    [Theory]
+    [InlineData(GUIManager.LevelMode, "Level 4", Key.Escape, GUIManager.LevelSelectScene)]
+    [InlineData(GUIManager.LevelMode, "Level 4", Key.PadBack, GUIManager.LevelSelectScene)]
+    [InlineData(GUIManager.LevelMode, "Level 4", Key.None, GUIManager.LevelSelectScene)]
+    [InlineData(GUIManager.EndlessMode, "gameplay2", Key.Escape, GUIManager.TitleScene)]
+    [InlineData(GUIManager.EndlessMode, "gameplay2", Key.PadBack, GUIManager.TitleScene)]
+    [InlineData(GUIManager.EndlessMode, Game.Progress.DailyRun.SceneName, Key.Escape, GUIManager.TitleScene)]
+    public void The_back_key_on_the_start_sign_leaves_the_way_the_player_came_in_and_counts_no_run(int mode, string scene, Key key, string leadsTo)
+    {
+        var h = new RunHarness(gameMode: mode, scene: scene, pressStart: false);
+        var hud = h.Hud;
+        while (!hud.StartBtn!.ActiveSelf) h.Frames(1);
+        h.Frames(30);
+        var tally = Game.Progress.RunTally.Active!;
+        float seconds = tally.Seconds;
+        // Left and Down first, as a player trying the steering would: the focus stays on the start button.
+        Tap(h, Key.Left);
+        Tap(h, Key.Down);
+        Assert.Same(hud.StartBtn.GetComponent<UiButton>(), h.Engine.Ui.Focused);
+        Assert.Equal(scene, SceneManager.ActiveSceneName);
+
+        if (key == Key.None) Assert.True(h.Engine.Ui.ClickByName(HudLayout.StartBackButton));
+        else Tap(h, key);
+        h.Frames(2);
+
+        Assert.Equal(leadsTo, SceneManager.ActiveSceneName);
+        Assert.Equal(seconds, tally.Seconds);
+        Assert.False(tally.Settled);
+        Assert.Equal(0, h.Store.GetInt(Game.Progress.LifetimeStats.Runs, 0));
+        Assert.Equal(mode, h.Store.GetInt(StoredKeys.GameMode, -1));
     }
 
     [Fact]

@@ -127,4 +127,56 @@ public sealed class WatchFromTitleTests : IDisposable
         Picture();
         Assert.Equal(frame + 1, h.Engine.FrameCount);
     }
+
+    // The watcher's click on a button the watched run shows: a press and a release over its middle, in screen pixels.
+    private static void ClickOn(MenuHarness h, string button)
+    {
+        var (x, y, w, hh) = h.Engine.FindByName(button)!.GetComponent<UiRect>()!.ReferenceRect;
+        var at = new System.Numerics.Vector2(x + w / 2f, y + hh / 2f) * h.Engine.Ui.Scale;
+        long f = h.Engine.SessionFrame;
+        h.Input.At(f + 1, s => { s.SetPointerPosition(at); s.SetPointer(true); });
+        h.Input.At(f + 2, s => s.SetPointer(false));
+    }
+
+    [Fact]
+    public void The_watched_run_s_pause_button_pauses_the_watch_and_its_start_sign_s_back_leaves_for_the_list()
+    {
+        var h = PlayOneRun(out _);
+        h.Click(HudLayout.ExitButton);
+        h.Frames(2);
+        h.Click(TitleScene.WatchButton);
+        h.Click(WatchList.SlotButton(0));
+        void Picture() { for (int n = h.Engine.FramesThisShow(); n > 0; n--) h.Engine.Frame(); }
+
+        // Under the start sign of the watched run, its BACK leaves as Escape does.
+        // The run was started at once, so the watch is paused to find its sign still up.
+        for (int i = 0; i < 200 && h.Engine.FindByName(HudLayout.StartBackButton) == null; i++) Picture();
+        h.Input.Press(h.Engine.SessionFrame + 1, Key.Space);
+        Picture();
+        Assert.True(h.Engine.Playback!.Paused);
+        ClickOn(h, HudLayout.StartBackButton);
+        for (int i = 0; i < 4; i++) Picture();
+        Assert.False(h.Engine.Watching);
+        h.Frames(1);
+        Assert.True(h.IsShown(WatchList.CardName));
+
+        // In the watched run, II pauses the watch and plays it on, and the run itself never pauses.
+        h.Click(WatchList.SlotButton(0));
+        for (int i = 0; i < 300 && !(GameAttribute.gameAttribute is { IsLive: true } && h.Engine.FindByName(HudLayout.PauseButton) != null); i++) Picture();
+        for (int i = 0; i < 10; i++) Picture();
+        ClickOn(h, HudLayout.PauseButton);
+        Picture();
+        Picture();
+        Assert.True(h.Engine.Playback!.Paused);
+        long frame = h.Engine.FrameCount;
+        for (int i = 0; i < 5; i++) Picture();
+        Assert.Equal(frame, h.Engine.FrameCount);
+        Assert.False(GameAttribute.gameAttribute!.pause);
+        ClickOn(h, HudLayout.PauseButton);
+        Picture();
+        Picture();
+        Assert.False(h.Engine.Playback.Paused);
+        Assert.True(h.Engine.FrameCount > frame);
+        Assert.False(GameAttribute.gameAttribute!.pause);
+    }
 }
