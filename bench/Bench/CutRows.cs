@@ -28,6 +28,7 @@ internal static class CutRows
     {
         new("sky drawn only where the opaque world leaves it (else the gradient over the top 60 % first)", Full, new("sky first", RenderSavings.All & ~RenderSavings.SkyBehind, 1f)),
         new("a shadow as one disc fading to its rim (else five stacked discs, each smaller than the last)", Full, new("stacked shadows", RenderSavings.All & ~RenderSavings.SoftShadows, 1f)),
+        new("light worked out at the solids' corners and blended across their faces (else in every pixel)", Full, new("lit per pixel", RenderSavings.All & ~RenderSavings.VertexLight, 1f)),
         new("gathered from lists that change only when objects do (else every object and component walked each frame, and again per triangle-budget step)", Full, new("walked", RenderSavings.All & ~RenderSavings.DrawnLists, 1f)),
         new("the off-screen picture at 100 % against none (what drawing through it and stretching it cost)", new("through the picture", RenderSavings.All, 1f, Through: true), Full),
         new("render scale 75 % against 100 %", new("75 %", RenderSavings.All, 0.75f), Full),

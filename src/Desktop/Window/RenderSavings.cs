@@ -23,5 +23,7 @@ public enum RenderSavings
     SoftShadows = 128,
     /// <summary>Gather from the engine's lists of drawn components, which change only when objects do (else walk every object and component).</summary>
     DrawnLists = 256,
-    All = DivideByLength | Cull | CoarseWhenSmall | FogCull | Budget | FlatParticles | SkyBehind | SoftShadows | DrawnLists,
+    /// <summary>Light solids at their corners and blend the light across their faces (else work it out in every pixel).</summary>
+    VertexLight = 512,
+    All = DivideByLength | Cull | CoarseWhenSmall | FogCull | Budget | FlatParticles | SkyBehind | SoftShadows | DrawnLists | VertexLight,
 }

@@ -21,6 +21,8 @@ public sealed class Renderer : IDisposable
     private readonly ShapeShader instancedShader;
     private readonly ShapeShader perDrawShader;
     private readonly ShapeShader softInstancedShader, softPerDrawShader;
+    // The same four lit in every pixel, made only when the old way is timed: instanced, per draw, soft instanced, soft per draw.
+    private readonly ShapeShader?[] pixelLit = new ShapeShader?[4];
     private readonly ShapeBatches batches;
     private readonly ParticleBatches particles;
     private readonly ViewVolume view = new();
@@ -122,6 +124,11 @@ public sealed class Renderer : IDisposable
         BeginCamera(camera, aspect);
         var shader = Instanced ? instancedShader : perDrawShader;
         var soft = Instanced ? softInstancedShader : softPerDrawShader;
+        if ((Savings & RenderSavings.VertexLight) == 0)
+        {
+            shader = PixelLit(Instanced, soft: false);
+            soft = PixelLit(Instanced, soft: true);
+        }
         var bend = FindBend(engine, Savings);
         float bendV = bend?.Vertical ?? 0f, bendH = bend?.Horizontal ?? 0f;
         shader.Apply(engine.Look, bendV, bendH);
@@ -146,6 +153,12 @@ public sealed class Renderer : IDisposable
         }
         if ((Parts & RenderParts.Solids) != 0) DrawBlended(shader, soft);
         Raylib.EndMode3D();
+    }
+
+    private ShapeShader PixelLit(bool instanced, bool soft)
+    {
+        int i = (instanced ? 0 : 1) + (soft ? 2 : 0);
+        return pixelLit[i] ??= new ShapeShader(instanced, soft, pixelLight: true);
     }
 
     // One solid's packed matrix, for the driver warm-up; made once, so warming allocates nothing.
@@ -321,6 +334,7 @@ public sealed class Renderer : IDisposable
     /// <summary>Frees the meshes and shaders.</summary>
     public void Dispose()
     {
+        foreach (var lit in pixelLit) lit?.Dispose();
         softPerDrawShader.Dispose();
         softInstancedShader.Dispose();
         perDrawShader.Dispose();

@@ -5,7 +5,10 @@ using Raylib_cs;
 namespace LaneRunner.Desktop.Window;
 
 /// <summary>
-/// The one shader every solid is drawn with: sun and ambient light, linear distance fog and the world bend.
+/// The one shader every solid is drawn with: sun and ambient light, linear distance fog and the world bend. The
+/// light is worked out at a solid's corners and blended across its faces: the world's faces are flat or finely
+/// rounded, so a pixel's own light would differ by a shade at most, and on a software rasteriser it costs a few
+/// hundredths of a busy frame. The fog stays per pixel, since the road is one long face from near to far.
 /// A solid's colour rides in the bottom row of its model matrix (affine transforms never use that row),
 /// so one instanced draw covers every colour of a kind.
 /// </summary>
@@ -43,10 +46,15 @@ internal sealed class ShapeShader : IDisposable
         uniform mat4 matProjection;
         uniform float bendVertical;
         uniform float bendHorizontal;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        #ifdef PIXEL_LIGHT
         out vec3 fragNormal;
+        out float fragUnlit;
+        #endif
         out vec4 fragTint;
         out vec3 fragViewPos;
-        out float fragUnlit;
 
         void main()
         {
@@ -65,10 +73,17 @@ internal sealed class ShapeShader : IDisposable
             // Cofactor matrix: the inverse transpose up to scale, so stretched boxes keep true normals.
             mat3 m = mat3(model);
             mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = cofactor * vertexNormal;
-
-            fragUnlit = tint.a > 1.5 ? 1.0 : 0.0;
-            fragTint = vec4(tint.rgb, tint.a - fragUnlit * UNLIT_MARK);
+            vec3 normal = cofactor * vertexNormal;
+            float unlit = tint.a > 1.5 ? 1.0 : 0.0;
+        #ifdef PIXEL_LIGHT
+            fragNormal = normal;
+            fragUnlit = unlit;
+            fragTint = vec4(tint.rgb, tint.a - unlit * UNLIT_MARK);
+        #else
+            float sun = max(dot(normalize(normal), -lightDirection), 0.0);
+            vec3 lit = tint.rgb * (ambient + lightColor * sun);
+            fragTint = vec4(mix(lit, tint.rgb, unlit), tint.a - unlit * UNLIT_MARK);
+        #endif
         #ifdef SOFT
             fragTexCoord = vertexTexCoord;
         #endif
@@ -86,16 +101,18 @@ internal sealed class ShapeShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragNormal;
         in vec4 fragTint;
         in vec3 fragViewPos;
+        #ifdef PIXEL_LIGHT
+        in vec3 fragNormal;
         in float fragUnlit;
-        #ifdef SOFT
-        in vec2 fragTexCoord;
-        #endif
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        #endif
+        #ifdef SOFT
+        in vec2 fragTexCoord;
+        #endif
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
@@ -103,10 +120,14 @@ internal sealed class ShapeShader : IDisposable
 
         void main()
         {
+        #ifdef PIXEL_LIGHT
             vec3 n = normalize(fragNormal);
             float sun = max(dot(n, -lightDirection), 0.0);
             vec3 lit = fragTint.rgb * (ambient + lightColor * sun);
             vec3 rgb = mix(lit, fragTint.rgb, fragUnlit);
+        #else
+            vec3 rgb = fragTint.rgb;
+        #endif
             float fog = clamp((length(fragViewPos) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
         #ifdef SOFT
             // A disc's texture coordinates run from its middle at 0.5 to its rim at 0.5 away.
@@ -122,11 +143,12 @@ internal sealed class ShapeShader : IDisposable
 
     /// <summary>
     /// Compiles the shader, instanced (model matrix per instance) or per draw; a <paramref name="soft"/> one fades a
-    /// disc from its middle to nothing at its rim (a shadow), and only shadows pay for that in their pixels.
+    /// disc from its middle to nothing at its rim (a shadow), and only shadows pay for that in their pixels. One
+    /// <paramref name="pixelLight"/> works the light out in every pixel instead, for timing the old way.
     /// </summary>
-    public unsafe ShapeShader(bool instanced, bool soft = false)
+    public unsafe ShapeShader(bool instanced, bool soft = false, bool pixelLight = false)
     {
-        string both = soft ? "#define SOFT\n" : "";
+        string both = (soft ? "#define SOFT\n" : "") + (pixelLight ? "#define PIXEL_LIGHT\n" : "");
         string defines = both + (instanced ? "#define INSTANCED\n" : "") +
             $"#define BEND_SCALE {BendScale.ToString("0.0######", System.Globalization.CultureInfo.InvariantCulture)}\n" +
             $"#define UNLIT_MARK {UnlitMark.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)}\n";
