@@ -107,15 +107,28 @@ public sealed class WatchFromTitleTests : IDisposable
         Assert.Equal((100, Key.A), (GameSettings.AssistSpeed, Controls.KeyOf(GameAction.Left, 0)));
     }
 
-    [Fact]
-    public void Pausing_stops_the_watch_and_a_step_plays_one_frame()
+    // One run played and kept, then chosen from the title's WATCH list.
+    private MenuHarness WatchTheKeptRun()
     {
         var h = PlayOneRun(out _);
         h.Click(HudLayout.ExitButton);
         h.Frames(2);
         h.Click(TitleScene.WatchButton);
         h.Click(WatchList.SlotButton(0));
-        void Picture() { for (int n = h.Engine.FramesThisShow(); n > 0; n--) h.Engine.Frame(); }
+        return h;
+    }
+
+    // One picture of the watch: as many of the run's frames as its speed plays.
+    private static void ShowPicture(MenuHarness h)
+    {
+        for (int n = h.Engine.FramesThisShow(); n > 0; n--) h.Engine.Frame();
+    }
+
+    [Fact]
+    public void Pausing_stops_the_watch_and_a_step_plays_one_frame()
+    {
+        var h = WatchTheKeptRun();
+        void Picture() => ShowPicture(h);
         for (int i = 0; i < 10; i++) Picture();
         long frame = h.Engine.FrameCount;
         h.Input.Press(h.Engine.SessionFrame + 1, Key.Space);
@@ -141,12 +154,8 @@ public sealed class WatchFromTitleTests : IDisposable
     [Fact]
     public void The_watched_run_s_pause_button_pauses_the_watch_and_its_start_sign_s_back_leaves_for_the_list()
     {
-        var h = PlayOneRun(out _);
-        h.Click(HudLayout.ExitButton);
-        h.Frames(2);
-        h.Click(TitleScene.WatchButton);
-        h.Click(WatchList.SlotButton(0));
-        void Picture() { for (int n = h.Engine.FramesThisShow(); n > 0; n--) h.Engine.Frame(); }
+        var h = WatchTheKeptRun();
+        void Picture() => ShowPicture(h);
 
         // Under the start sign of the watched run, its BACK leaves as Escape does.
         // The run was started at once, so the watch is paused to find its sign still up.
